@@ -1,0 +1,77 @@
+namespace Kestrow.Engine;
+
+/// <summary>
+/// Behaviour attached to an <see cref="Entity"/>. Authoring rules:
+/// <list type="bullet">
+/// <item><c>Construct</c> (any public or private method of that name) receives services from the scene's
+/// container when the entity joins a live scene, before <see cref="OnCreate"/>.</item>
+/// <item><see cref="OnCreate"/> runs once, the first time the component is active in a live scene;
+/// <see cref="OnEnable"/>/<see cref="OnDisable"/> every time it becomes active/inactive;
+/// <see cref="Start"/> once, on the frame after it first became active, before its first <see cref="Update"/>.</item>
+/// <item>Timed sequences started by a component stop when it becomes inactive or is destroyed.</item>
+/// <item>Contact callbacks arrive after every component's <see cref="Update"/> of the frame.</item>
+/// </list>
+/// </summary>
+public abstract class Component
+{
+    private bool _enabled = true;
+
+    internal bool Injected;
+    internal bool Created;
+    internal bool Started;
+    internal bool StartQueued;
+    internal bool EnabledNotified;
+    internal bool Destroyed;
+    internal int UpdateSlot = -1;
+    internal int LateUpdateSlot = -1;
+
+    /// <summary>The entity the component lives on; set when it is added.</summary>
+    public Entity Entity { get; internal set; } = null!;
+
+    /// <summary>Convenience: the entity's name.</summary>
+    public string Name => Entity?.Name ?? GetType().Name;
+
+    public bool IsDestroyed => Destroyed;
+
+    /// <summary>Component-level switch; an entity can stay active while one of its components rests.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            Entity?.RefreshComponent(this);
+        }
+    }
+
+    /// <summary>True while enabled and its entity is active in a live scene.</summary>
+    public bool IsActiveAndEnabled => EnabledNotified;
+
+    protected internal virtual void OnCreate() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+
+    protected internal virtual void OnContactBegin(Collider other) { }
+    protected internal virtual void OnContactStay(Collider other) { }
+    protected internal virtual void OnContactEnd(Collider other) { }
+
+    /// <summary>Starts a timed sequence owned by this component.</summary>
+    public Sequence StartSequence(IEnumerator<object?> routine)
+    {
+        var world = Entity?.Scene?.Engine ?? throw new InvalidOperationException($"{GetType().Name} on '{Name}' is not in a live scene");
+        return world.Sequences.Start(this, routine);
+    }
+
+    public void StopSequence(Sequence? sequence) => sequence?.Stop();
+
+    public void StopAllSequences() => Entity?.Scene?.Engine.Sequences.StopAll(this);
+
+    public T? GetComponent<T>() where T : class => Entity.GetComponent<T>();
+
+    public override string ToString() => $"{Name} ({GetType().Name})";
+}

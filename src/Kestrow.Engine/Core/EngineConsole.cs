@@ -1,0 +1,34 @@
+namespace Kestrow.Engine;
+
+public enum ConsoleLevel
+{
+    Info = 0,
+    Warning = 1,
+    Error = 2,
+}
+
+/// <summary>The engine's console: standard output, plus any listeners (tests capture lines here).</summary>
+public static class EngineConsole
+{
+    /// <summary>Called for every line, on the thread that wrote it.</summary>
+    public static event Action<ConsoleLevel, string>? OnLine;
+
+    /// <summary>When false, lines reach only the listeners (benchmarks and tests keep the terminal quiet).</summary>
+    public static bool WriteToStdout { get; set; } = true;
+
+    public static void Log(string line) => Write(ConsoleLevel.Info, line);
+
+    public static void LogWarning(string line) => Write(ConsoleLevel.Warning, line);
+
+    public static void LogError(string line) => Write(ConsoleLevel.Error, line);
+
+    public static void Write(ConsoleLevel level, string line)
+    {
+        if (WriteToStdout)
+        {
+            var w = level == ConsoleLevel.Error ? Console.Error : Console.Out;
+            w.WriteLine(line);
+        }
+        OnLine?.Invoke(level, line);
+    }
+}

@@ -1,0 +1,27 @@
+namespace Kestrow.Engine;
+
+/// <summary>The time state behind <see cref="Time"/>; one per engine.</summary>
+public sealed class FrameClock
+{
+    /// <summary>A frame longer than this (a stall, a debugger break) is simulated as this long.</summary>
+    public const float MaxDeltaTime = 0.1f;
+
+    public float DeltaTime { get; private set; }
+    public float UnscaledDeltaTime { get; private set; }
+    public double GameTime { get; private set; }
+    public double UnscaledTime { get; private set; }
+    public int FrameCount { get; private set; }
+    public float TimeScale { get; set; } = 1f;
+    public int TargetFrameRate { get; set; } = 60;
+
+    public void Advance(float unscaledDelta)
+    {
+        if (unscaledDelta < 0 || float.IsNaN(unscaledDelta)) unscaledDelta = 0;
+        if (unscaledDelta > MaxDeltaTime) unscaledDelta = MaxDeltaTime;
+        FrameCount++;
+        UnscaledDeltaTime = unscaledDelta;
+        DeltaTime = unscaledDelta * TimeScale;
+        UnscaledTime += unscaledDelta;
+        GameTime += DeltaTime;
+    }
+}

@@ -1,0 +1,20 @@
+namespace Kestrow.Engine.Input;
+
+/// <summary>The running engine's input of this frame.</summary>
+public static class GameInput
+{
+    internal static InputState State = new();
+
+    public static Vec2 PointerPosition => State.PointerPosition;
+    public static bool PointerDown => State.PointerDown;
+    public static bool PointerPressed => State.PointerPressed;
+    public static bool PointerReleased => State.PointerReleased;
+    public static bool GamepadConnected => State.GamepadConnected;
+    public static Vec2 GamepadLeftStick => State.GamepadLeftStick;
+    public static bool WindowFocused => State.WindowFocused;
+
+    public static bool IsKeyDown(Key key) => State.IsKeyDown(key);
+    public static bool WasKeyPressed(Key key) => State.WasKeyPressed(key);
+    public static bool IsButtonDown(GamepadButton b) => State.IsButtonDown(b);
+    public static bool WasButtonPressed(GamepadButton b) => State.WasButtonPressed(b);
+}

@@ -1,0 +1,27 @@
+namespace Kestrow.Engine.Rendering;
+
+/// <summary>A rectangle: x, y, width, height.</summary>
+public readonly record struct Rect(float X, float Y, float Width, float Height)
+{
+    public static readonly Rect Zero = default;
+
+    public float XMin => X;
+    public float YMin => Y;
+    public float XMax => X + Width;
+    public float YMax => Y + Height;
+    public Vec2 Min => new(X, Y);
+    public Vec2 Max => new(X + Width, Y + Height);
+    public Vec2 Center => new(X + Width * 0.5f, Y + Height * 0.5f);
+    public Vec2 Size => new(Width, Height);
+
+    public static Rect MinMax(float xMin, float yMin, float xMax, float yMax) => new(xMin, yMin, xMax - xMin, yMax - yMin);
+
+    public static Rect FromCenter(Vec2 center, Vec2 size) => new(center.X - size.X * 0.5f, center.Y - size.Y * 0.5f, size.X, size.Y);
+
+    public bool Contains(Vec2 p) => p.X >= X && p.X <= X + Width && p.Y >= Y && p.Y <= Y + Height;
+
+    /// <summary>True when the rectangles share any point (touching edges count).</summary>
+    public bool Overlaps(in Rect o) => o.X <= XMax && o.XMax >= X && o.Y <= YMax && o.YMax >= Y;
+
+    public Rect Inflate(float by) => new(X - by, Y - by, Width + 2 * by, Height + 2 * by);
+}

@@ -1,0 +1,61 @@
+namespace Kestrow.Engine;
+
+/// <summary>A running timed sequence: an iterator stepped by the engine once per frame on the main thread.</summary>
+public sealed class Sequence
+{
+    private readonly Stack<IEnumerator<object?>> _stack = new();
+
+    internal Sequence(Component owner, IEnumerator<object?> routine)
+    {
+        Owner = owner;
+        _stack.Push(routine);
+    }
+
+    public Component Owner { get; }
+    public bool IsRunning { get; private set; } = true;
+
+    internal Wait? Current { get; private set; }
+
+    /// <summary>Frame in which the current wait began; a one-frame wait never ends in that same frame.</summary>
+    internal int YieldFrame { get; private set; }
+
+    public void Stop()
+    {
+        IsRunning = false;
+        _stack.Clear();
+        Current = null;
+    }
+
+    /// <summary>Steps the iterator until it yields a wait that is not yet over; false when finished.</summary>
+    internal bool Step()
+    {
+        while (IsRunning && _stack.Count > 0)
+        {
+            var top = _stack.Peek();
+            if (!top.MoveNext())
+            {
+                _stack.Pop();
+                continue;
+            }
+            if (!IsRunning) return false;
+            YieldFrame = Time.FrameCount;
+            switch (top.Current)
+            {
+                case null:
+                    Current = null;
+                    return true;
+                case Wait w:
+                    w.Begin();
+                    Current = w;
+                    return true;
+                case IEnumerator<object?> nested:
+                    _stack.Push(nested);
+                    continue;
+                default:
+                    throw new InvalidOperationException($"A timed sequence of {Owner.GetType().Name} yielded {top.Current.GetType().Name}; yield null, a Wait or a nested sequence");
+            }
+        }
+        IsRunning = false;
+        return false;
+    }
+}

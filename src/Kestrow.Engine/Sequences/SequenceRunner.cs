@@ -1,0 +1,61 @@
+namespace Kestrow.Engine;
+
+/// <summary>Steps all timed sequences: frame waits after the components' updates, end-of-frame waits after drawing.</summary>
+public sealed class SequenceRunner
+{
+    private readonly List<Sequence> _running = new();
+
+    public int Count => _running.Count;
+
+    internal Sequence Start(Component owner, IEnumerator<object?> routine)
+    {
+        var seq = new Sequence(owner, routine);
+        if (!owner.IsActiveAndEnabled)
+        {
+            seq.Stop();
+            return seq;
+        }
+        // Like a call: the routine runs up to its first wait at once.
+        if (seq.Step()) _running.Add(seq);
+        return seq;
+    }
+
+    internal void StopAll(Component owner)
+    {
+        for (int i = 0; i < _running.Count; i++)
+            if (_running[i].Owner == owner) _running[i].Stop();
+    }
+
+    internal void Tick(bool endOfFrame)
+    {
+        int count = _running.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var s = _running[i];
+            if (!s.IsRunning) continue;
+            var w = s.Current;
+            if (w == null)
+            {
+                if (endOfFrame || s.YieldFrame == Time.FrameCount) continue;
+            }
+            else
+            {
+                if (w.AtEndOfFrame != endOfFrame) continue;
+                if (!w.IsDone()) continue;
+            }
+            s.Step();
+        }
+        Compact();
+    }
+
+    private void Compact()
+    {
+        int write = 0;
+        for (int read = 0; read < _running.Count; read++)
+        {
+            var s = _running[read];
+            if (s.IsRunning) _running[write++] = s;
+        }
+        if (write < _running.Count) _running.RemoveRange(write, _running.Count - write);
+    }
+}

@@ -1,0 +1,38 @@
+namespace Kestrow.Engine.UI;
+
+// Handlers are looked up on the hit graphic's entity and then up its parents; the first found receives the event.
+
+public interface IPointerDownHandler
+{
+    void OnPointerDown(PointerEvent e);
+}
+
+public interface IPointerUpHandler
+{
+    void OnPointerUp(PointerEvent e);
+}
+
+public interface IPointerClickHandler
+{
+    void OnPointerClick(PointerEvent e);
+}
+
+public interface IBeginDragHandler
+{
+    void OnBeginDrag(PointerEvent e);
+}
+
+public interface IDragHandler
+{
+    void OnDrag(PointerEvent e);
+}
+
+public interface IEndDragHandler
+{
+    void OnEndDrag(PointerEvent e);
+}
+
+public interface IDropHandler
+{
+    void OnDrop(PointerEvent e);
+}

@@ -1,0 +1,149 @@
+using Kestrow.Engine.Rendering;
+
+namespace Kestrow.Engine.UI;
+
+/// <summary>A text label in the bundled font: aligned in its rectangle, optionally wrapped or shrunk to fit,
+/// with an optional shadow and outline. Line breaks are worked out again only when the text or size changes.</summary>
+public sealed class TextLabel : UIGraphic
+{
+    private readonly List<(int Start, int Length)> _lines = new();
+    private string _text = "";
+    private string? _laidOutText;
+    private float _laidOutSize;
+    private float _laidOutWidth;
+    private float _fitSize;
+
+    public TextLabel()
+    {
+        RaycastTarget = false;
+    }
+
+    public string Text
+    {
+        get => _text;
+        set => _text = value ?? "";
+    }
+
+    public float FontSize { get; set; } = 48f;
+    public TextAlign HorizontalAlign { get; set; } = TextAlign.Center;
+    public TextAlign VerticalAlign { get; set; } = TextAlign.Center;
+    public bool Wrap { get; set; }
+
+    /// <summary>When set (and not wrapping), a too-long line is drawn smaller, down to this size.</summary>
+    public float MinFontSize { get; set; }
+
+    public float LineSpacing { get; set; } = 1.15f;
+    public float LetterSpacing { get; set; }
+    public Color ShadowColor { get; set; } = Color.Clear;
+    public Vec2 ShadowOffset { get; set; } = new(0, 4);
+    public Color OutlineColor { get; set; } = Color.Clear;
+    public float OutlineWidth { get; set; } = 3f;
+
+    public int LineCount => _lines.Count;
+
+    public override void DrawUI(in UIDrawContext ctx)
+    {
+        if (_text.Length == 0) return;
+        var color = Color.MultiplyAlpha(ctx.Alpha);
+        if (color.A <= 0.001f) return;
+        var g = ctx.Renderer;
+        var r = ctx.Rect;
+        float size = FontSize * ctx.Scale;
+        Layout(g, size, r.Width);
+        size = _fitSize;
+
+        float lineH = size * LineSpacing;
+        float blockH = lineH * (_lines.Count - 1) + size;
+        float y = VerticalAlign switch
+        {
+            TextAlign.Start => r.Y,
+            TextAlign.End => r.YMax - blockH,
+            _ => r.Y + (r.Height - blockH) * 0.5f,
+        };
+        var shadow = ShadowColor.MultiplyAlpha(ctx.Alpha);
+        var outline = OutlineColor.MultiplyAlpha(ctx.Alpha);
+        float ow = OutlineWidth * ctx.Scale;
+        for (int i = 0; i < _lines.Count; i++)
+        {
+            var span = _text.AsSpan(_lines[i].Start, _lines[i].Length);
+            float w = g.MeasureText(span, size, LetterSpacing).X;
+            float x = HorizontalAlign switch
+            {
+                TextAlign.Start => r.X,
+                TextAlign.End => r.XMax - w,
+                _ => r.X + (r.Width - w) * 0.5f,
+            };
+            var p = new Vec2(x, y + i * lineH);
+            if (shadow.A > 0) g.DrawText(span, p + ShadowOffset * ctx.Scale, size, shadow, LetterSpacing);
+            if (outline.A > 0 && ow > 0)
+            {
+                g.DrawText(span, p + new Vec2(-ow, 0), size, outline, LetterSpacing);
+                g.DrawText(span, p + new Vec2(ow, 0), size, outline, LetterSpacing);
+                g.DrawText(span, p + new Vec2(0, -ow), size, outline, LetterSpacing);
+                g.DrawText(span, p + new Vec2(0, ow), size, outline, LetterSpacing);
+            }
+            g.DrawText(span, p, size, color, LetterSpacing);
+        }
+    }
+
+    /// <summary>Splits the text into lines for a width; cached until text, size or width change.</summary>
+    public void Layout(IRenderer g, float size, float width)
+    {
+        if (ReferenceEquals(_laidOutText, _text) && _laidOutSize == size && MathF.Abs(_laidOutWidth - width) < 0.5f) return;
+        _laidOutText = _text;
+        _laidOutSize = size;
+        _laidOutWidth = width;
+        _fitSize = size;
+        _lines.Clear();
+
+        var text = _text.AsSpan();
+        int lineStart = 0;
+        for (int i = 0; i <= text.Length; i++)
+        {
+            if (i < text.Length && text[i] != '\n') continue;
+            AddParagraph(g, lineStart, i - lineStart, size, width);
+            lineStart = i + 1;
+        }
+
+        if (!Wrap && MinFontSize > 0 && width > 0)
+        {
+            float widest = 0;
+            foreach (var (s, l) in _lines) widest = MathF.Max(widest, g.MeasureText(text.Slice(s, l), size, LetterSpacing).X);
+            if (widest > width) _fitSize = MathF.Max(MinFontSize * (size / FontSize), size * width / widest);
+        }
+    }
+
+    private void AddParagraph(IRenderer g, int start, int length, float size, float width)
+    {
+        if (!Wrap || width <= 0)
+        {
+            _lines.Add((start, length));
+            return;
+        }
+        int end = start + length;
+        int lineStart = start;
+        while (lineStart < end)
+        {
+            int lastBreak = -1;
+            int i = lineStart;
+            for (; i < end; i++)
+            {
+                if (_text[i] == ' ') lastBreak = i;
+                if (g.MeasureText(_text.AsSpan(lineStart, i - lineStart + 1), size, LetterSpacing).X > width && i > lineStart)
+                {
+                    break;
+                }
+            }
+            if (i >= end)
+            {
+                _lines.Add((lineStart, end - lineStart));
+                return;
+            }
+            int cut = lastBreak > lineStart ? lastBreak : i;
+            _lines.Add((lineStart, cut - lineStart));
+            lineStart = cut;
+            while (lineStart < end && _text[lineStart] == ' ') lineStart++;
+        }
+        if (length == 0) _lines.Add((start, 0));
+    }
+}

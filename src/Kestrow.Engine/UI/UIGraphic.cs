@@ -1,0 +1,16 @@
+using Kestrow.Engine.Rendering;
+
+namespace Kestrow.Engine.UI;
+
+/// <summary>Something drawn in an interface rectangle; a pointer target when <see cref="RaycastTarget"/> is on.</summary>
+public abstract class UIGraphic : Component
+{
+    public Color Color { get; set; } = Color.White;
+
+    public bool RaycastTarget { get; set; } = true;
+
+    /// <summary>The rectangle of the last layout pass.</summary>
+    public Rect ScreenRect { get; internal set; }
+
+    public abstract void DrawUI(in UIDrawContext context);
+}
