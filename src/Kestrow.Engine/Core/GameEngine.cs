@@ -35,6 +35,7 @@ public sealed class GameEngine
         Scenes = new SceneManager(this);
         UI = new UISystem(this);
         Templates = new TemplateRegistry();
+        MainThread = new MainThreadQueue();
         MakeCurrent();
     }
 
@@ -47,6 +48,7 @@ public sealed class GameEngine
     public SceneManager Scenes { get; }
     public UISystem UI { get; }
     public TemplateRegistry Templates { get; }
+    public MainThreadQueue MainThread { get; }
 
     /// <summary>The scene that lives as long as the application (project services and their entities).</summary>
     public Scene? ProjectScene { get; private set; }
@@ -206,6 +208,7 @@ public sealed class GameEngine
         MakeCurrent();
         Clock.Advance(unscaledDelta);
         Scenes.Step();
+        MainThread.Drain();
         RunStarts();
         UI.DispatchInput();
         _updates.Run();

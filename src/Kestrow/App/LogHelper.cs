@@ -1,0 +1,163 @@
+using System.Globalization;
+using System.Text;
+using Kestrow.Session;
+
+namespace Kestrow.App;
+
+/// <summary>
+/// The one logging facade. Every line gets a time prefix (time since start, or since the run began), the
+/// run's frame count while a run is on, and the project tag; it goes to the console and, with file logging
+/// on, to the log writer. The static side works before the component is constructed (console only).
+/// </summary>
+public sealed class LogHelper : Component
+{
+    public const string LogNamePrefix = "log_";
+    public const string LogNameExt = ".txt";
+    public const string SpecialLogName = "special.txt";
+    private const string Tag = ": kestrow_log: ";
+
+    private static bool _isFileLog;
+    private static LogLevel _logLevel;
+    private static bool _logSoundEvents;
+    private static bool _resetTimeOnBeginLevel;
+    private static bool _useFlush;
+    private static GameSceneController? _gameSceneController;
+    private static LogWriter? _logWriter;
+    private static readonly StringBuilder _prefix = new(64);
+
+    public bool logToFile = true;
+    public LogLevel logLevel = LogLevel.Detailed;
+    public bool resetTimeOnBeginLevel;
+    public bool logSoundEvents;
+    public bool useFlush;
+
+    private SceneLoadingController? _sceneLoadingController;
+
+    public static LogLevel LogLevel => _logLevel;
+    public static bool LogSound => _logSoundEvents;
+    public static bool IsFileLog => _isFileLog;
+
+    /// <summary>The writer in use (tests and the end of the application look at it).</summary>
+    internal static LogWriter? Writer => _logWriter;
+
+    public void Construct(SceneLoadingController sceneLoadingController)
+    {
+        _sceneLoadingController = sceneLoadingController;
+        _isFileLog = logToFile;
+        _logLevel = logLevel;
+        _logSoundEvents = logSoundEvents;
+        _resetTimeOnBeginLevel = resetTimeOnBeginLevel;
+        _useFlush = useFlush;
+        if (logToFile) InitLogWriter();
+        sceneLoadingController.OnSceneLoaded += OnSceneLoaded;
+        _gameSceneController = sceneLoadingController.GetGameSceneControllerIfGameScene();
+    }
+
+    public void OnSceneLoaded(string sceneName)
+    {
+        if (sceneName == SceneNames.Game)
+            _gameSceneController = _sceneLoadingController?.GetCurrentSceneController() as GameSceneController;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_sceneLoadingController != null) _sceneLoadingController.OnSceneLoaded -= OnSceneLoaded;
+        if (_isFileLog) _logWriter?.OnClose();
+    }
+
+    public static string TimePrefix
+    {
+        get
+        {
+            var controller = _gameSceneController;
+            bool inRun = controller != null && !controller.IsDestroyed && controller.GameState == GameState.Game;
+            double t = Time.TimeAsDouble;
+            if (inRun && _resetTimeOnBeginLevel) t -= controller!.TimeOfLevelStart;
+            var span = TimeSpan.FromMilliseconds(Math.Round(t * 1000.0));
+            var sb = _prefix;
+            sb.Clear();
+            sb.Append('"');
+            sb.AppendFormat(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}:{3:D3}", span.Hours, span.Minutes, span.Seconds, span.Milliseconds);
+            sb.Append('"');
+            if (inRun) sb.AppendFormat(CultureInfo.InvariantCulture, " ({0})", controller!.LevelUpdatesCount);
+            sb.Append(Tag);
+            return sb.ToString();
+        }
+    }
+
+    public static void Log(object? obj)
+    {
+        var line = TimePrefix + Text(obj);
+        EngineConsole.Log(line);
+        WriteToDisk(line);
+    }
+
+    public static void Log(params object?[] args)
+    {
+        var sb = new StringBuilder(TimePrefix);
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (i > 0) sb.Append(" : ");
+            sb.Append(Text(args[i]));
+        }
+        var line = sb.ToString();
+        EngineConsole.Log(line);
+        WriteToDisk(line);
+    }
+
+    public static void LogWarning(object? obj)
+    {
+        EngineConsole.LogWarning(TimePrefix + Text(obj));
+        WriteToDisk(TimePrefix + " *WARNING*" + Text(obj));
+    }
+
+    public static void LogError(object? obj)
+    {
+        EngineConsole.LogError(TimePrefix + Text(obj));
+        WriteToDisk(TimePrefix + " *ERROR*" + Text(obj));
+    }
+
+    public static void LogSpecialValue(object? value, string label)
+    {
+        if (_isFileLog) _logWriter?.LogSpecialValue(value, label);
+    }
+
+    public static void SetFileLog(bool isEnabled)
+    {
+        _isFileLog = isEnabled;
+        if (isEnabled) InitLogWriter();
+    }
+
+    public static void SetLogLevel(LogLevel newLogLevel) => _logLevel = newLogLevel;
+
+    /// <summary>Sets whether the sound controller's diagnostic lines are written.</summary>
+    public static void SetLogSound(bool enabled) => _logSoundEvents = enabled;
+
+    public static void Flush() => _logWriter?.Flush();
+
+    private static void WriteToDisk(string line)
+    {
+        if (_isFileLog) _logWriter?.WriteLineToDisk(line);
+    }
+
+    private static void InitLogWriter()
+    {
+        if (_logWriter != null) return;
+        _logWriter = LogWriters.GetLogWriter(_useFlush);
+    }
+
+    private static string Text(object? obj) => obj?.ToString() ?? "";
+
+    /// <summary>Back to the state before any configuration (a new application in tests).</summary>
+    internal static void ResetForTests()
+    {
+        _logWriter?.OnClose();
+        _logWriter = null;
+        _isFileLog = false;
+        _logLevel = LogLevel.Brief;
+        _logSoundEvents = false;
+        _resetTimeOnBeginLevel = false;
+        _useFlush = false;
+        _gameSceneController = null;
+    }
+}

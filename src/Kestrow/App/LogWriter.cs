@@ -1,0 +1,23 @@
+namespace Kestrow.App;
+
+/// <summary>Base of the platform log writers.</summary>
+public abstract class LogWriter
+{
+    protected readonly bool _useFlush;
+    protected bool _isClosed;
+
+    protected LogWriter(bool useFlush)
+    {
+        _useFlush = useFlush;
+    }
+
+    public bool IsClosed => _isClosed;
+
+    public virtual void WriteLineToDisk(string line) { }
+
+    public virtual void Flush() { }
+
+    public virtual void OnClose() => _isClosed = true;
+
+    public virtual void LogSpecialValue(object? value, string label) { }
+}

@@ -1,0 +1,37 @@
+using System.Globalization;
+using Kestrow.Engine.Platform;
+
+namespace Kestrow.App;
+
+/// <summary>
+/// The desktop writer: the Android writer's files in the data folder. A new log file is made every run, so
+/// the oldest beyond <see cref="KeptLogs"/> are removed when it starts.
+/// </summary>
+public sealed class LogWriterDesktop : LogWriterAndroid
+{
+    public const int KeptLogs = 20;
+
+    public LogWriterDesktop(bool useFlush) : base(useFlush)
+    {
+        PruneOldLogs(Application.PersistentDataPath, _logPath);
+    }
+
+    internal static void PruneOldLogs(string folder, string current)
+    {
+        try
+        {
+            var logs = new List<(long Stamp, string Path)>();
+            foreach (var path in Directory.EnumerateFiles(folder, LogHelper.LogNamePrefix + "*" + LogHelper.LogNameExt))
+            {
+                var name = Path.GetFileNameWithoutExtension(path)[LogHelper.LogNamePrefix.Length..];
+                if (long.TryParse(name, NumberStyles.None, CultureInfo.InvariantCulture, out long stamp) && path != current) logs.Add((stamp, path));
+            }
+            logs.Sort((a, b) => b.Stamp.CompareTo(a.Stamp));
+            for (int i = KeptLogs - 1; i < logs.Count; i++) File.Delete(logs[i].Path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineConsole.LogWarning("Old log files could not be removed: " + e.Message);
+        }
+    }
+}

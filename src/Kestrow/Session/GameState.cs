@@ -1,0 +1,8 @@
+namespace Kestrow.Session;
+
+public enum GameState
+{
+    Loading = 0,
+    Game = 1,
+    GameOver = 2,
+}
