@@ -90,6 +90,15 @@ public sealed class GameEngine
         return scene;
     }
 
+    /// <summary>Ends the application's life: the active scene, then the project scene, are destroyed.</summary>
+    public void DestroyProjectScene()
+    {
+        if (Scenes.ActiveScene != null) UnloadScene(Scenes.ActiveScene);
+        if (ProjectScene == null) return;
+        UnloadScene(ProjectScene);
+        ProjectScene = null;
+    }
+
     internal Scene BuildScene(ISceneBuilder builder)
     {
         var project = ProjectScene?.Services ?? throw new InvalidOperationException("Scenes need the project scene first");
@@ -98,6 +107,7 @@ public sealed class GameEngine
         var context = new SceneBuildContext(scene, registry, project);
         builder.Build(context);
         scene.Services = project.CreateChild(builder.SceneName, registry, scene);
+        context.RaiseContainerBuilt(scene.Services);
         GoLive(scene);
         return scene;
     }

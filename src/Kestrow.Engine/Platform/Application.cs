@@ -40,6 +40,19 @@ public static class Application
 
     public static event Action? OnQuitRequested;
 
+    /// <summary>Raised on the main thread when the window gains (true) or loses (false) the focus.</summary>
+    public static event Action<bool>? OnFocusChanged;
+
+    public static bool IsFocused { get; private set; } = true;
+
+    /// <summary>Called by the frame loop when the backend reports a change of focus.</summary>
+    public static void SetFocused(bool focused)
+    {
+        if (IsFocused == focused) return;
+        IsFocused = focused;
+        OnFocusChanged?.Invoke(focused);
+    }
+
     public static void Quit() => OnQuitRequested?.Invoke();
 
     /// <summary>$XDG_DATA_HOME/name, else ~/.local/share/name (the platform's application data folder elsewhere).</summary>

@@ -20,6 +20,11 @@ public sealed class SceneBuildContext
     /// <summary>The project container, for services the builder needs while building.</summary>
     public ServiceContainer ParentContainer { get; }
 
+    /// <summary>Raised once the scene's container has been built, before the scene goes live.</summary>
+    public event Action<ServiceContainer>? OnContainerBuilt;
+
+    internal void RaiseContainerBuilt(ServiceContainer container) => OnContainerBuilt?.Invoke(container);
+
     public Entity CreateEntity(string name, Entity? parent = null) => Scene.CreateEntity(name, parent);
 
     /// <summary>Builds a template into the scene; its components are injected when the scene goes live.</summary>

@@ -10,7 +10,9 @@ public sealed class SequenceRunner
     internal Sequence Start(Component owner, IEnumerator<object?> routine)
     {
         var seq = new Sequence(owner, routine);
-        if (!owner.IsActiveAndEnabled)
+        // A component may start a sequence from OnCreate, just before it is told it is enabled.
+        bool active = owner.IsActiveAndEnabled || (owner.Enabled && !owner.IsDestroyed && owner.Entity is { ActiveInHierarchy: true });
+        if (!active)
         {
             seq.Stop();
             return seq;

@@ -25,6 +25,10 @@ public sealed class LogHelper : Component
     private static LogWriter? _logWriter;
     private static readonly StringBuilder _prefix = new(64);
 
+    // Lines written before the log file exists; they open the file once it does, so it tells the whole start.
+    private static readonly List<string> _earlyLines = new();
+    private const int MaxEarlyLines = 500;
+
     public bool logToFile = true;
     public LogLevel logLevel = LogLevel.Detailed;
     public bool resetTimeOnBeginLevel;
@@ -135,24 +139,41 @@ public sealed class LogHelper : Component
 
     public static void Flush() => _logWriter?.Flush();
 
+    /// <summary>Records a line that went to the console directly (before the facade was set up) for the log file.</summary>
+    public static void RecordConsoleLine(string text) => Remember(TimePrefix + text);
+
     private static void WriteToDisk(string line)
     {
-        if (_isFileLog) _logWriter?.WriteLineToDisk(line);
+        if (_isFileLog && _logWriter != null) _logWriter.WriteLineToDisk(line);
+        else if (_logWriter == null) Remember(line);
+    }
+
+    private static void Remember(string line)
+    {
+        if (_logWriter != null)
+        {
+            if (_isFileLog) _logWriter.WriteLineToDisk(line);
+            return;
+        }
+        if (_earlyLines.Count < MaxEarlyLines) _earlyLines.Add(line);
     }
 
     private static void InitLogWriter()
     {
         if (_logWriter != null) return;
         _logWriter = LogWriters.GetLogWriter(_useFlush);
+        foreach (var line in _earlyLines) _logWriter.WriteLineToDisk(line);
+        _earlyLines.Clear();
     }
 
     private static string Text(object? obj) => obj?.ToString() ?? "";
 
-    /// <summary>Back to the state before any configuration (a new application in tests).</summary>
-    internal static void ResetForTests()
+    /// <summary>Closes the writer and returns to the state before any configuration (end of a run, tests).</summary>
+    internal static void Shutdown()
     {
         _logWriter?.OnClose();
         _logWriter = null;
+        _earlyLines.Clear();
         _isFileLog = false;
         _logLevel = LogLevel.Brief;
         _logSoundEvents = false;

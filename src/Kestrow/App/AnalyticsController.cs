@@ -1,0 +1,109 @@
+using System.Text;
+
+namespace Kestrow.App;
+
+/// <summary>Reports the game's analytics events; the only component that talks to the analytics service.</summary>
+public sealed class AnalyticsController : Component
+{
+    public bool enableAnalytics = true;
+
+    /// <summary>Events sent at most once per application run.</summary>
+    public readonly AnalyticsEvent[] SendOnceEvents = { AnalyticsEvent.GameStarted };
+
+    private readonly List<AnalyticsEvent> _sentEvents = new();
+    private readonly StringBuilder _stringBuilder = new();
+    private readonly IStatsHubSdk _sdk;
+    private bool _isInit;
+    private object? _app;
+    private WaitForInitializationController? _waitForInitializationController;
+
+    public AnalyticsController(IStatsHubSdk sdk)
+    {
+        _sdk = sdk;
+    }
+
+    public bool IsInitialized => _isInit;
+
+    public void Construct(WaitForInitializationController waitForInitializationController)
+    {
+        _waitForInitializationController = waitForInitializationController;
+        waitForInitializationController.OnFirstSceneIsLoaded -= OnFirstSceneIsLoaded;
+        waitForInitializationController.OnFirstSceneIsLoaded += OnFirstSceneIsLoaded;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_waitForInitializationController != null) _waitForInitializationController.OnFirstSceneIsLoaded -= OnFirstSceneIsLoaded;
+    }
+
+    private void OnFirstSceneIsLoaded() => Init();
+
+    public void Init()
+    {
+        if (_isInit) return;
+        var engine = Entity?.Scene?.Engine ?? GameEngine.Current;
+        _sdk.CheckAndFixDependenciesAsync().ContinueWith(t =>
+        {
+            var status = t.IsCompletedSuccessfully ? t.Result : DependencyStatus.UnavailableOther;
+            if (engine != null) engine.MainThread.Post(() => OnDependencies(status));
+            else OnDependencies(status);
+        }, TaskScheduler.Default);
+    }
+
+    private void OnDependencies(DependencyStatus status)
+    {
+        if (status == DependencyStatus.Available)
+        {
+            _app = _sdk.DefaultApp;
+            _isInit = true;
+            _sdk.SetAnalyticsCollectionEnabled(true);
+            LogHelper.Log("StatsHub analytics successfully initialized");
+        }
+        else
+        {
+            LogHelper.LogError("StatsHub analytics was not initialized. " + string.Format("Could not resolve all StatsHub dependencies: {0}", status));
+        }
+    }
+
+    public void LogEvent(AnalyticsEvent analyticsEvent)
+    {
+        if (!enableAnalytics) return;
+        bool once = Array.IndexOf(SendOnceEvents, analyticsEvent) >= 0;
+        if (once && _sentEvents.Contains(analyticsEvent)) return;
+        var name = analyticsEvent.ToString();
+        _sdk.LogEvent(name);
+        if (once) _sentEvents.Add(analyticsEvent);
+        LogHelper.Log("Sending StatsHub event: '" + name + "'");
+    }
+
+    public void LogEvent(AnalyticsEvent analyticsEvent, string parameterName, int parameterValue)
+    {
+        if (!enableAnalytics) return;
+        var name = analyticsEvent.ToString();
+        _sdk.LogEvent(name, parameterName, parameterValue);
+        LogHelper.Log(string.Format("Sending StatsHub event: '{0}' with parameter '{1}' and value '{2}'", name, parameterName, parameterValue));
+    }
+
+    public void LogEvent(AnalyticsEvent analyticsEvent, string parameterName, string parameterValue)
+    {
+        if (!enableAnalytics) return;
+        var name = analyticsEvent.ToString();
+        _sdk.LogEvent(name, parameterName, parameterValue);
+        LogHelper.Log("Sending StatsHub event: '" + name + "' with parameter '" + parameterName + "' and value '" + parameterValue + "'");
+    }
+
+    public void LogEvent(AnalyticsEvent analyticsEvent, IReadOnlyList<AnalyticsParameter> parameters)
+    {
+        if (!enableAnalytics) return;
+        var name = analyticsEvent.ToString();
+        _sdk.LogEvent(name, parameters);
+        _stringBuilder.Clear();
+        _stringBuilder.Append("Sending StatsHub event: '").Append(name).Append("' with the list of parameters: ");
+        for (int i = 0; i < parameters.Count; i++)
+        {
+            if (i > 0) _stringBuilder.Append(", ");
+            _stringBuilder.Append(parameters[i].ToString());
+        }
+        LogHelper.Log(_stringBuilder.ToString());
+    }
+}

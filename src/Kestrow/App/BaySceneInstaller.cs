@@ -1,0 +1,16 @@
+using Kestrow.Engine.Scenes;
+using Kestrow.Harbour;
+
+namespace Kestrow.App;
+
+/// <summary>The harbour scene's composition root.</summary>
+public sealed class BaySceneInstaller
+{
+    public BaySceneController baySceneController = null!;
+
+    public void InstallBindings(SceneBuildContext context)
+    {
+        context.OnContainerBuilt += c => SceneDiContainer.Container = c;
+        context.Services.RegisterInstance(baySceneController);
+    }
+}

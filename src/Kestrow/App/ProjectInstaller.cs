@@ -1,0 +1,35 @@
+using Kestrow.Engine.Services;
+
+namespace Kestrow.App;
+
+/// <summary>
+/// The project composition root: registers every project-wide service, in a fixed order, in the project
+/// container. The designer-set references are made by <see cref="ProjectContext"/> before this runs.
+/// </summary>
+public sealed class ProjectInstaller
+{
+    public const string StartLine = "kestrow_log: Starting project installer";
+
+    public StartSettings startSettings = null!;
+    public SceneLoadingController sceneLoadingController = null!;
+    public AnalyticsController analyticsController = null!;
+    public BlockAndWaitScreenUI blockAndWaitScreen = null!;
+
+    public ServiceContainer InstallBindings()
+    {
+        EngineConsole.Log(StartLine);
+        LogHelper.RecordConsoleLine("Starting project installer");
+        var container = ServiceContainer.CreateRoot("Project");
+        ProjectDiContainer.Container = container;
+
+        var r = new ServiceRegistry();
+        r.RegisterInstance(startSettings);
+        r.RegisterSingle<WaitForInitializationController>(eager: true);
+        r.RegisterInstance(sceneLoadingController);
+        r.RegisterInstance(analyticsController, eager: true);
+        r.RegisterSingle<SettingsSaveController>();
+        r.RegisterInstance(blockAndWaitScreen);
+        container.Build(r);
+        return container;
+    }
+}

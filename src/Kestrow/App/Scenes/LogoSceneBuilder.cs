@@ -1,0 +1,48 @@
+using Kestrow.App.Logo;
+using Kestrow.Engine.Rendering;
+using Kestrow.Engine.Scenes;
+using Kestrow.Engine.UI;
+
+namespace Kestrow.App.Scenes;
+
+/// <summary>The start-up screen: the emblem and title over the open sea, and a progress bar.</summary>
+public sealed class LogoSceneBuilder : ISceneBuilder
+{
+    private readonly AppSettings _settings;
+
+    public LogoSceneBuilder(AppSettings settings)
+    {
+        _settings = settings;
+    }
+
+    public string SceneName => SceneNames.Logo;
+
+    public void Build(SceneBuildContext ctx)
+    {
+        var scene = ctx.Scene;
+        var canvas = SceneUI.Canvas(scene, "LogoCanvas", SceneUI.SceneCanvasOrder);
+        SceneUI.Layer("Sea", canvas).AddComponent<SeaBackdropUI>();
+
+        var content = SceneUI.Layer("Content", canvas);
+        var group = content.AddComponent(new UIGroup { Alpha = 0 });
+
+        SceneUI.Rect("Emblem", content, new Vec2(0.5f, 0.38f), Vec2.Zero, new Vec2(560, 560)).AddComponent<LogoEmblemUI>();
+        var title = SceneUI.Label(content, "Title", "KESTROW", 190, Color.Hex("#f7d77a"), new Vec2(0.5f, 0.38f), new Vec2(0, 420), new Vec2(1000, 220));
+        title.OutlineColor = Color.Hex("#3a2208");
+        title.OutlineWidth = 7;
+        title.LetterSpacing = 14;
+        title.ShadowOffset = new Vec2(0, 14);
+        SceneUI.Label(content, "Subtitle", "", 54, Color.Hex("#e8f4fb"), new Vec2(0.5f, 0.38f), new Vec2(0, 560), new Vec2(1000, 80));
+
+        var barBack = SceneUI.Rect("ProgressBack", content, new Vec2(0.5f, 0.86f), Vec2.Zero, new Vec2(560, 26));
+        barBack.AddComponent(new UIImage { Color = new Color(0, 0, 0, 0.35f), CornerRadius = 13, RaycastTarget = false });
+        var barFill = SceneUI.Layer("ProgressFill", barBack);
+        var bar = barFill.AddComponent(new UIImage { Color = Color.Hex("#f2c14e"), FillMethod = FillMethod.Horizontal, FillAmount = 0, RaycastTarget = false });
+
+        var controllerEntity = scene.CreateEntity("LogoSceneController");
+        controllerEntity.AddComponent(new LogoSceneController { sceneLoadDelay = _settings.logoSceneLoadDelay, sceneToLoad = SceneNames.Bay });
+        controllerEntity.AddComponent(new LogoScreenAnimator { content = group, progressBar = bar, duration = _settings.logoSceneLoadDelay });
+
+        SceneUI.Curtain(scene, waitDrawBack: false);
+    }
+}

@@ -1,0 +1,18 @@
+using Kestrow.Engine.Platform;
+
+namespace Kestrow.App;
+
+/// <summary>What the command line asked for.</summary>
+public sealed class StartOptions
+{
+    public bool Headless;
+    public int? Frames;
+    public string Scene = SceneNames.StartingScene;
+    public string DataDir = Application.DefaultDataPath("kestrow");
+    public int? Seed;
+    public string? Screenshot;
+    public bool Autoplay;
+    public LogLevel? LogLevel;
+    public bool LogSound;
+    public bool ShowHelp;
+}
