@@ -1,9 +1,21 @@
 namespace Kestrow.Bench;
 
+/// <summary>Benchmarks that print figures. Run with -c Release: `dotnet run -c Release --project bench/Kestrow.Bench -- NAME`.</summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        return 0;
+        var name = args.Length > 0 ? args[0] : "frameloop";
+        var rest = args.Skip(1).ToArray();
+        switch (name)
+        {
+            case "frameloop":
+                return FrameLoopBench.Run(rest);
+            case "startup":
+                return StartupBench.Run(rest);
+            default:
+                Console.Error.WriteLine("Benchmarks: frameloop | startup");
+                return 2;
+        }
     }
 }
