@@ -1,0 +1,166 @@
+using System.Text;
+using Kestrow.Engine.Platform;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+namespace Kestrow.Engine.Raylib;
+
+/// <summary>
+/// The game's font, rasterised once at a large size into a mipmapped atlas so that small text stays smooth.
+/// Drawing and measuring walk the text's characters without allocating; a character the atlas lacks is drawn
+/// as '?'.
+/// </summary>
+internal sealed unsafe class FontAtlas : IDisposable
+{
+    public const int BaseSize = 96;
+    public const string RelativePath = "fonts/Comfortaa-Bold.ttf";
+    private const int DirectRange = 0x500;
+
+    private readonly struct Glyph(Rectangle source, float offsetX, float offsetY, float advance, bool visible)
+    {
+        public readonly Rectangle Source = source;
+        public readonly float OffsetX = offsetX;
+        public readonly float OffsetY = offsetY;
+        public readonly float Advance = advance;
+        public readonly bool Visible = visible;
+    }
+
+    private readonly Font _font;
+    private readonly Glyph[] _glyphs;
+    private readonly int[] _direct = new int[DirectRange];
+    private readonly Dictionary<int, int> _others = new();
+    private readonly int _fallback;
+
+    private FontAtlas(Font font)
+    {
+        _font = font;
+        _glyphs = new Glyph[font.GlyphCount];
+        Array.Fill(_direct, -1);
+        float pad = font.GlyphPadding;
+        int question = -1;
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            var info = font.Glyphs[i];
+            var rec = font.Recs[i];
+            // The font file lacks this character: no advance, nothing to draw.
+            if (info.AdvanceX == 0 && rec.Width == 0) continue;
+            _glyphs[i] = new Glyph(
+                new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad),
+                info.OffsetX - pad,
+                info.OffsetY - pad,
+                info.AdvanceX != 0 ? info.AdvanceX : rec.Width,
+                rec.Width > 0 && rec.Height > 0);
+            if (info.Value is >= 0 and < DirectRange) _direct[info.Value] = i;
+            else _others[info.Value] = i;
+            if (info.Value == '?') question = i;
+        }
+        _fallback = question >= 0 ? question : 0;
+    }
+
+    public static string DefaultPath => Path.Combine(Assets.AssetStore.DefaultRoot, RelativePath);
+
+    public Texture2D Texture => _font.Texture;
+
+    /// <summary>ASCII, Latin-1 signs, Cyrillic and the typographic punctuation the game's texts use.</summary>
+    public static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (int c = 0x20; c <= 0x7E; c++) list.Add(c);
+        for (int c = 0xA0; c <= 0xFF; c++) list.Add(c);
+        for (int c = 0x400; c <= 0x4FF; c++) list.Add(c);
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x201E, 0x2022, 0x2026, 0x2116, 0x2190, 0x2191, 0x2192, 0x2193]);
+        return list.ToArray();
+    }
+
+    /// <summary>Loads the font; needs an open window.</summary>
+    public static FontAtlas Load(string path)
+    {
+        if (!File.Exists(path)) throw new PlatformException($"The game's font is missing: {path}");
+        var cps = Codepoints();
+        var font = Rl.LoadFontEx(path, BaseSize, cps, cps.Length);
+        if (font.GlyphCount == 0 || font.Texture.Id == 0 || font.Glyphs == null)
+            throw new PlatformException($"The font could not be loaded: {path}");
+        Rl.GenTextureMipmaps(ref font.Texture);
+        Rl.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        return new FontAtlas(font);
+    }
+
+    /// <summary>True when the atlas has the character itself rather than the '?' stand-in.</summary>
+    public bool HasGlyph(int codepoint) => Find(codepoint) >= 0;
+
+    public void Draw(ReadOnlySpan<char> text, Vec2 position, float size, Color tint, float spacing)
+    {
+        if (size <= 0) return;
+        float scale = size / BaseSize;
+        float x = position.X, y = position.Y;
+        var zero = Vec2.Zero;
+        int i = 0;
+        while (i < text.Length)
+        {
+            int cp = Next(text, ref i);
+            if (cp == '\n')
+            {
+                x = position.X;
+                y += size;
+                continue;
+            }
+            ref readonly var g = ref _glyphs[Index(cp)];
+            if (g.Visible)
+            {
+                var dest = new Rectangle(x + g.OffsetX * scale, y + g.OffsetY * scale, g.Source.Width * scale, g.Source.Height * scale);
+                Rl.DrawTexturePro(_font.Texture, g.Source, dest, zero, 0f, tint);
+            }
+            x += g.Advance * scale + spacing;
+        }
+    }
+
+    /// <summary>Width of the widest line and the height of all lines (a line is <paramref name="size"/> tall).</summary>
+    public Vec2 Measure(ReadOnlySpan<char> text, float size, float spacing)
+    {
+        if (text.IsEmpty || size <= 0) return new Vec2(0, size > 0 ? size : 0);
+        float scale = size / BaseSize;
+        float widest = 0, line = 0;
+        int lines = 1, inLine = 0;
+        int i = 0;
+        while (i < text.Length)
+        {
+            int cp = Next(text, ref i);
+            if (cp == '\n')
+            {
+                widest = MathF.Max(widest, LineWidth(line, inLine, spacing));
+                line = 0;
+                inLine = 0;
+                lines++;
+                continue;
+            }
+            line += _glyphs[Index(cp)].Advance * scale;
+            inLine++;
+        }
+        widest = MathF.Max(widest, LineWidth(line, inLine, spacing));
+        return new Vec2(widest, lines * size);
+    }
+
+    public void Dispose() => Rl.UnloadFont(_font);
+
+    private static float LineWidth(float advances, int count, float spacing) => count > 0 ? advances + (count - 1) * spacing : 0;
+
+    private int Index(int codepoint)
+    {
+        int i = Find(codepoint);
+        return i >= 0 ? i : _fallback;
+    }
+
+    private int Find(int codepoint)
+    {
+        if (codepoint == 0xA0) codepoint = ' ';
+        if (codepoint is >= 0 and < DirectRange) return _direct[codepoint];
+        return _others.TryGetValue(codepoint, out int i) ? i : -1;
+    }
+
+    private static int Next(ReadOnlySpan<char> text, ref int i)
+    {
+        Rune.DecodeFromUtf16(text[i..], out var rune, out int used);
+        i += used > 0 ? used : 1;
+        return rune.Value;
+    }
+}

@@ -1,0 +1,19 @@
+using Raylib_cs;
+
+namespace Kestrow.Engine.Raylib;
+
+/// <summary>The device state the input mapping reads; the window reads the graphics library, tests a fake.</summary>
+internal interface IRawInput
+{
+    bool IsKeyDown(KeyboardKey key);
+    bool IsKeyPressed(KeyboardKey key);
+
+    /// <summary>The mouse in window pixels, the same pixels the picture is drawn in.</summary>
+    Vec2 MousePosition { get; }
+
+    bool IsMouseButtonDown(MouseButton button);
+    bool IsGamepadAvailable(int gamepad);
+    float GetGamepadAxis(int gamepad, GamepadAxis axis);
+    bool IsGamepadButtonDown(int gamepad, Raylib_cs.GamepadButton button);
+    bool WindowFocused { get; }
+}

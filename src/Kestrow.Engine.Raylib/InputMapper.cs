@@ -1,0 +1,121 @@
+using Kestrow.Engine.Input;
+using Kestrow.Engine.Rendering;
+using Raylib_cs;
+using PadButton = Kestrow.Engine.Input.GamepadButton;
+using RlPadButton = Raylib_cs.GamepadButton;
+
+namespace Kestrow.Engine.Raylib;
+
+/// <summary>
+/// Fills the game's <see cref="InputState"/> from the devices. F11 and Alt+Enter belong to the window
+/// (fullscreen) and never reach the game.
+/// </summary>
+internal sealed class InputMapper
+{
+    public const float StickDeadZone = 0.15f;
+    public const int MaxGamepads = 4;
+
+    private static readonly KeyboardKey[] KeyMap = BuildKeyMap();
+    private static readonly RlPadButton[] ButtonMap = BuildButtonMap();
+
+    private bool _enterHeldByToggle;
+
+    /// <summary>Fills <paramref name="input"/>; returns true when the player asked to toggle fullscreen.</summary>
+    public bool Fill(InputState input, IRawInput raw, in ScreenMapping mapping)
+    {
+        bool alt = raw.IsKeyDown(KeyboardKey.LeftAlt) || raw.IsKeyDown(KeyboardKey.RightAlt);
+        bool enterDown = raw.IsKeyDown(KeyboardKey.Enter) || raw.IsKeyDown(KeyboardKey.KpEnter);
+        bool toggle = raw.IsKeyPressed(KeyboardKey.F11);
+        if (alt && (raw.IsKeyPressed(KeyboardKey.Enter) || raw.IsKeyPressed(KeyboardKey.KpEnter)))
+        {
+            toggle = true;
+            _enterHeldByToggle = true;
+        }
+        if (!enterDown) _enterHeldByToggle = false;
+
+        for (int k = 1; k < KeyMap.Length; k++) input.SetKey((Key)k, raw.IsKeyDown(KeyMap[k]));
+        input.SetKey(Key.Enter, enterDown && !_enterHeldByToggle);
+
+        input.PointerPosition = mapping.WindowToVirtual(raw.MousePosition);
+        input.PointerDown = raw.IsMouseButtonDown(MouseButton.Left);
+        input.WindowFocused = raw.WindowFocused;
+
+        int pad = FirstGamepad(raw);
+        input.GamepadConnected = pad >= 0;
+        if (pad >= 0)
+        {
+            // The game's stick is y up, like its world; the device reports y down.
+            var stick = new Vec2(raw.GetGamepadAxis(pad, GamepadAxis.LeftX), -raw.GetGamepadAxis(pad, GamepadAxis.LeftY));
+            input.GamepadLeftStick = ApplyDeadZone(stick, StickDeadZone);
+        }
+        else
+        {
+            input.GamepadLeftStick = Vec2.Zero;
+        }
+        for (int b = 1; b < ButtonMap.Length; b++)
+            input.SetButton((PadButton)b, pad >= 0 && raw.IsGamepadButtonDown(pad, ButtonMap[b]));
+        return toggle;
+    }
+
+    /// <summary>Radial dead zone: nothing inside it, then rescaled so the stick still reaches length 1.</summary>
+    public static Vec2 ApplyDeadZone(Vec2 stick, float deadZone)
+    {
+        float len = stick.Length();
+        if (len <= deadZone || len == 0) return Vec2.Zero;
+        float scaled = MathF.Min(1f, (len - deadZone) / (1f - deadZone));
+        return stick * (scaled / len);
+    }
+
+    public static KeyboardKey ToKeyboardKey(Key key) => key > Key.None && key < Key.Count ? KeyMap[(int)key] : KeyboardKey.Null;
+
+    public static RlPadButton ToRaylibButton(PadButton b) => b > PadButton.None && b < PadButton.Count ? ButtonMap[(int)b] : RlPadButton.Unknown;
+
+    private static int FirstGamepad(IRawInput raw)
+    {
+        for (int i = 0; i < MaxGamepads; i++)
+        {
+            if (raw.IsGamepadAvailable(i)) return i;
+        }
+        return -1;
+    }
+
+    private static KeyboardKey[] BuildKeyMap()
+    {
+        var map = new KeyboardKey[(int)Key.Count];
+        map[(int)Key.Escape] = KeyboardKey.Escape;
+        map[(int)Key.Enter] = KeyboardKey.Enter;
+        map[(int)Key.Space] = KeyboardKey.Space;
+        map[(int)Key.Backspace] = KeyboardKey.Backspace;
+        map[(int)Key.Tab] = KeyboardKey.Tab;
+        map[(int)Key.Up] = KeyboardKey.Up;
+        map[(int)Key.Down] = KeyboardKey.Down;
+        map[(int)Key.Left] = KeyboardKey.Left;
+        map[(int)Key.Right] = KeyboardKey.Right;
+        map[(int)Key.W] = KeyboardKey.W;
+        map[(int)Key.A] = KeyboardKey.A;
+        map[(int)Key.S] = KeyboardKey.S;
+        map[(int)Key.D] = KeyboardKey.D;
+        map[(int)Key.P] = KeyboardKey.P;
+        map[(int)Key.F1] = KeyboardKey.F1;
+        map[(int)Key.F2] = KeyboardKey.F2;
+        map[(int)Key.F3] = KeyboardKey.F3;
+        map[(int)Key.F12] = KeyboardKey.F12;
+        return map;
+    }
+
+    private static RlPadButton[] BuildButtonMap()
+    {
+        var map = new RlPadButton[(int)PadButton.Count];
+        map[(int)PadButton.South] = RlPadButton.RightFaceDown;
+        map[(int)PadButton.East] = RlPadButton.RightFaceRight;
+        map[(int)PadButton.West] = RlPadButton.RightFaceLeft;
+        map[(int)PadButton.North] = RlPadButton.RightFaceUp;
+        map[(int)PadButton.DPadUp] = RlPadButton.LeftFaceUp;
+        map[(int)PadButton.DPadDown] = RlPadButton.LeftFaceDown;
+        map[(int)PadButton.DPadLeft] = RlPadButton.LeftFaceLeft;
+        map[(int)PadButton.DPadRight] = RlPadButton.LeftFaceRight;
+        map[(int)PadButton.Start] = RlPadButton.MiddleRight;
+        map[(int)PadButton.Select] = RlPadButton.MiddleLeft;
+        return map;
+    }
+}

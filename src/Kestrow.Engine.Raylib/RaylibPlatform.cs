@@ -1,0 +1,252 @@
+using Kestrow.Engine.Input;
+using Kestrow.Engine.Platform;
+using Kestrow.Engine.Rendering;
+using Raylib_cs;
+using Color = Kestrow.Engine.Rendering.Color;
+using Rl = Raylib_cs.Raylib;
+
+namespace Kestrow.Engine.Raylib;
+
+/// <summary>
+/// The window backend: a resizable portrait window showing the virtual screen letterboxed by one uniform
+/// scale, real frame time, mouse, keyboard and the first gamepad. F11 or Alt+Enter toggles borderless
+/// fullscreen. All calls come from the thread that opened the window.
+/// </summary>
+public sealed class RaylibPlatform : IPlatform
+{
+    /// <summary>The bars around the virtual screen when the window's shape differs from it.</summary>
+    public static readonly Color LetterboxColor = new(10 / 255f, 12 / 255f, 18 / 255f);
+
+    private const int SweepInterval = 600;
+
+    private static RaylibPlatform? _current;
+
+    private readonly bool _unthrottled;
+    private readonly string _fontPath;
+    private readonly int _windowWidth;
+    private readonly int _windowHeight;
+    private readonly bool _antialias;
+    private readonly InputMapper _inputMapper = new();
+    private readonly IRawInput _rawInput = new RaylibRawInput();
+    private readonly ScreenShake _shake = new();
+    private readonly TextureCache _textures = new();
+    private FontAtlas? _font;
+    private RaylibRenderer? _renderer;
+    private ScreenMapping _mapping = ScreenMapping.For(Screen.Width, Screen.DefaultHeight);
+    private int _threadId;
+    private int _targetFps = -1;
+    private double _lastTime;
+    private bool _drawing;
+    private int _frames;
+    private bool _disposed;
+
+    /// <param name="unthrottled">Frames as fast as possible instead of <see cref="Time.TargetFrameRate"/> (tests, benchmarks).</param>
+    /// <param name="fontPath">The TTF for all text; the bundled font under the assets folder by default.</param>
+    /// <param name="windowWidth">Opening width in pixels; 0 fits the window to the monitor.</param>
+    /// <param name="windowHeight">Opening height in pixels; 0 fits the window to the monitor.</param>
+    /// <param name="antialias">Multisampled edges for shapes.</param>
+    public RaylibPlatform(bool unthrottled = false, string? fontPath = null, int windowWidth = 0, int windowHeight = 0, bool antialias = true)
+    {
+        _unthrottled = unthrottled;
+        _fontPath = fontPath ?? FontAtlas.DefaultPath;
+        _windowWidth = windowWidth;
+        _windowHeight = windowHeight;
+        _antialias = antialias;
+    }
+
+    public string Name => "window";
+    public bool IsHeadless => false;
+    public bool IsOpen => _renderer != null;
+    public bool CloseRequested => IsOpen && Rl.WindowShouldClose();
+
+    /// <summary>This frame's placement of the virtual screen in the window (without the shake).</summary>
+    public ScreenMapping Mapping => _mapping;
+
+    /// <summary>Cropped to the virtual screen, without the bars; tests turn it off to see the bars.</summary>
+    internal bool CropScreenshots { get; set; } = true;
+
+    internal RaylibRenderer Renderer => _renderer ?? throw new InvalidOperationException("The window is not open");
+
+    internal TextureCache Textures => _textures;
+
+    internal ScreenShake Shake => _shake;
+
+    public void Open(string title)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (IsOpen) throw new InvalidOperationException("The window is already open");
+        if (_current != null) throw new InvalidOperationException("Another window is open; the graphics library allows one");
+        DisplayCheck.EnsureDisplay();
+        if (!File.Exists(_fontPath)) throw new PlatformException($"The game's font is missing: {_fontPath}");
+
+        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
+        if (_antialias) flags |= ConfigFlags.Msaa4xHint;
+        Rl.SetConfigFlags(flags);
+        Rl.InitWindow(WindowSizing.FallbackWidth, WindowSizing.FallbackHeight, title);
+        if (!Rl.IsWindowReady()) throw new PlatformException("The window could not be opened (OpenGL 3.3 is needed).");
+        _current = this;
+        _threadId = Environment.CurrentManagedThreadId;
+        try
+        {
+            PlaceWindow();
+            Rl.SetExitKey(KeyboardKey.Null);
+            Rl.SetWindowMinSize(WindowSizing.MinWidth, WindowSizing.MinHeight);
+            // Shapes may come in either winding; culling would drop the clockwise ones.
+            Rlgl.DisableBackfaceCulling();
+            ApplyTargetFps();
+            _font = FontAtlas.Load(_fontPath);
+            _renderer = new RaylibRenderer(_font, _textures);
+        }
+        catch
+        {
+            _font?.Dispose();
+            _font = null;
+            Rl.CloseWindow();
+            _current = null;
+            throw;
+        }
+        UpdateMapping();
+        _lastTime = Rl.GetTime();
+    }
+
+    public float BeginFrame(InputState input)
+    {
+        CheckOpen();
+        double now = Rl.GetTime();
+        float dt = (float)(now - _lastTime);
+        _lastTime = now;
+        ApplyTargetFps();
+        UpdateMapping();
+        _shake.Update(dt);
+
+        input.BeginFrame();
+        if (_inputMapper.Fill(input, _rawInput, _mapping)) Rl.ToggleBorderlessWindowed();
+        input.EndUpdate();
+        return dt;
+    }
+
+    public IRenderer BeginDraw()
+    {
+        CheckOpen();
+        var renderer = _renderer!;
+        if (_drawing) return renderer;
+        _drawing = true;
+        Rl.BeginDrawing();
+        Rl.ClearBackground(RaylibRenderer.ToRl(LetterboxColor));
+        var camera = renderer.BeginFrame(_mapping.Scale, _mapping.Offset + _shake.Offset * _mapping.Scale);
+        Rl.BeginMode2D(camera);
+        return renderer;
+    }
+
+    public void EndFrame(string? screenshotPath)
+    {
+        CheckOpen();
+        if (!_drawing) BeginDraw();
+        _renderer!.EndFrame();
+        Rl.EndMode2D();
+        DrawLetterbox();
+        if (screenshotPath != null) SaveScreenshot(screenshotPath);
+        Rl.EndDrawing();
+        _drawing = false;
+        if (++_frames % SweepInterval == 0) _textures.Sweep();
+    }
+
+    /// <summary>There is no rumble on this platform: the picture shakes instead, the world stays put.</summary>
+    public void Vibrate(float seconds, float strength) => _shake.Start(seconds, strength);
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        if (!IsOpen) return;
+        _textures.Dispose();
+        _font?.Dispose();
+        _font = null;
+        _renderer = null;
+        Rl.CloseWindow();
+        _current = null;
+    }
+
+    private void PlaceWindow()
+    {
+        int monitor = Rl.GetCurrentMonitor();
+        int mw = Rl.GetMonitorWidth(monitor), mh = Rl.GetMonitorHeight(monitor);
+        var (w, h) = _windowWidth > 0 && _windowHeight > 0 ? (_windowWidth, _windowHeight) : WindowSizing.Fit(mw, mh);
+        Rl.SetWindowSize(w, h);
+        var pos = Rl.GetMonitorPosition(monitor);
+        if (mw > 0 && mh > 0) Rl.SetWindowPosition((int)pos.X + Math.Max(0, (mw - w) / 2), (int)pos.Y + Math.Max(0, (mh - h) / 2));
+        // The resize reaches the framebuffer through the event queue; wait for it so the first frame has the final size.
+        for (int i = 0; i < 50 && (Rl.GetRenderWidth() != w || Rl.GetRenderHeight() != h); i++)
+        {
+            Thread.Sleep(2);
+            Rl.PollInputEvents();
+        }
+        Rl.ClearWindowState(ConfigFlags.HiddenWindow);
+    }
+
+    private void UpdateMapping()
+    {
+        float w = Rl.GetRenderWidth(), h = Rl.GetRenderHeight();
+        _mapping = ScreenMapping.For(w, h);
+        Screen.Set(_mapping.VirtualSize.Y, new Vec2(w, h));
+    }
+
+    private void ApplyTargetFps()
+    {
+        int fps = _unthrottled ? 0 : Math.Max(0, Time.TargetFrameRate);
+        if (fps == _targetFps) return;
+        _targetFps = fps;
+        Rl.SetTargetFPS(fps);
+    }
+
+    private void DrawLetterbox()
+    {
+        float ww = Rl.GetRenderWidth(), wh = Rl.GetRenderHeight();
+        var (x0, y0, x1, y1) = VirtualArea();
+        var c = RaylibRenderer.ToRl(LetterboxColor);
+        if (x0 > 0) Rl.DrawRectangleRec(new Rectangle(0, 0, x0, wh), c);
+        if (x1 < ww) Rl.DrawRectangleRec(new Rectangle(x1, 0, ww - x1, wh), c);
+        if (y0 > 0) Rl.DrawRectangleRec(new Rectangle(x0, 0, x1 - x0, y0), c);
+        if (y1 < wh) Rl.DrawRectangleRec(new Rectangle(x0, y1, x1 - x0, wh - y1), c);
+    }
+
+    /// <summary>The virtual screen's window pixels, rounded to whole pixels.</summary>
+    private (int X0, int Y0, int X1, int Y1) VirtualArea()
+    {
+        var m = _mapping;
+        int x0 = (int)MathF.Round(m.Offset.X), y0 = (int)MathF.Round(m.Offset.Y);
+        int x1 = (int)MathF.Round(m.Offset.X + m.VirtualSize.X * m.Scale);
+        int y1 = (int)MathF.Round(m.Offset.Y + m.VirtualSize.Y * m.Scale);
+        int ww = Rl.GetRenderWidth(), wh = Rl.GetRenderHeight();
+        return (Math.Clamp(x0, 0, ww), Math.Clamp(y0, 0, wh), Math.Clamp(x1, 0, ww), Math.Clamp(y1, 0, wh));
+    }
+
+    private void SaveScreenshot(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        // The batch is flushed so the read sees every shape, and read before the swap, while the frame is still in the back buffer.
+        Rlgl.DrawRenderBatchActive();
+        var image = Rl.LoadImageFromScreen();
+        try
+        {
+            var (x0, y0, x1, y1) = VirtualArea();
+            bool whole = x0 == 0 && y0 == 0 && x1 == image.Width && y1 == image.Height;
+            if (CropScreenshots && !whole && x1 > x0 && y1 > y0) Rl.ImageCrop(ref image, new Rectangle(x0, y0, x1 - x0, y1 - y0));
+            if (!Rl.ExportImage(image, full)) throw new IOException($"Could not save the screenshot {full}");
+        }
+        finally
+        {
+            Rl.UnloadImage(image);
+        }
+    }
+
+    private void CheckOpen()
+    {
+        if (!IsOpen) throw new InvalidOperationException("The window is not open");
+        if (Environment.CurrentManagedThreadId != _threadId)
+            throw new InvalidOperationException("The window is used from the thread that opened it only");
+    }
+}

@@ -1,0 +1,39 @@
+using Raylib_cs;
+
+namespace Kestrow.Engine.Raylib.Tests;
+
+internal sealed class FakeRawInput : IRawInput
+{
+    public readonly HashSet<KeyboardKey> Down = new();
+    public readonly HashSet<KeyboardKey> Pressed = new();
+    public readonly HashSet<Raylib_cs.GamepadButton> Buttons = new();
+    public int ConnectedPad = -1;
+    public Vec2 Stick;
+
+    public Vec2 MousePosition { get; set; }
+    public bool LeftButton { get; set; }
+    public bool WindowFocused { get; set; } = true;
+
+    public bool IsKeyDown(KeyboardKey key) => Down.Contains(key);
+    public bool IsKeyPressed(KeyboardKey key) => Pressed.Contains(key);
+    public bool IsMouseButtonDown(MouseButton button) => button == MouseButton.Left && LeftButton;
+    public bool IsGamepadAvailable(int gamepad) => gamepad == ConnectedPad;
+
+    public float GetGamepadAxis(int gamepad, GamepadAxis axis) => gamepad != ConnectedPad ? 0 : axis switch
+    {
+        GamepadAxis.LeftX => Stick.X,
+        GamepadAxis.LeftY => Stick.Y,
+        _ => 0,
+    };
+
+    public bool IsGamepadButtonDown(int gamepad, Raylib_cs.GamepadButton button) => gamepad == ConnectedPad && Buttons.Contains(button);
+
+    /// <summary>Presses a key as the device would: down, and pressed for one frame.</summary>
+    public void Press(KeyboardKey key)
+    {
+        Down.Add(key);
+        Pressed.Add(key);
+    }
+
+    public void NextFrame() => Pressed.Clear();
+}
