@@ -32,7 +32,8 @@ public static class GameApp
         return Run(options, CreatePlatform(options));
     }
 
-    public static IPlatform CreatePlatform(StartOptions options) => new HeadlessPlatform();
+    public static IPlatform CreatePlatform(StartOptions options) =>
+        options.Headless ? new HeadlessPlatform() : new Engine.Raylib.RaylibPlatform(unthrottled: options.Screenshot != null);
 
     /// <summary>Runs the game with a given backend until it quits; returns the exit code.</summary>
     public static int Run(StartOptions options, IPlatform platform)
