@@ -275,6 +275,31 @@ public sealed class ComponentLifecycleTests : IDisposable
         Assert.Equal(["p.OnDisable", "p.OnDestroy"], _log);
     }
 
+    [Fact]
+    public void Moving_a_tree_out_of_the_live_scene_disables_it_and_bringing_it_back_enables_it_again()
+    {
+        var e = _world.Create("e");
+        var child = _world.Create("child", e);
+        var p = AddProbe(e, "p");
+        var c = AddProbe(child, "c");
+        _world.Step();
+        var pool = new Entity("pool");
+        _log.Clear();
+
+        e.SetParent(pool);
+        _world.Step(2);
+
+        Assert.Equal(["c.OnDisable", "p.OnDisable"], _log);
+        Assert.Null(e.Scene);
+        Assert.Null(child.Scene);
+        Assert.False(p.IsActiveAndEnabled || c.IsActiveAndEnabled);
+
+        _log.Clear();
+        _world.ProjectScene.Add(pool);
+        _world.Step();
+        Assert.Equal(["p.OnEnable", "c.OnEnable", "p.Update", "c.Update", "p.LateUpdate", "c.LateUpdate"], _log);
+    }
+
     // Three components update in the order a, b, c. In the second frame `actor` runs `action` on `target`
     // from its Update; the update counts after that frame and the next show no skipped or doubled update.
     [Theory]

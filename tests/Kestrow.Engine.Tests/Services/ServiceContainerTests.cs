@@ -102,6 +102,18 @@ public sealed class ServiceContainerTests
     }
 
     [Fact]
+    public void A_registered_service_that_fails_to_be_made_is_not_reported_as_missing()
+    {
+        var c = Build(r => r.RegisterSingle<IAlpha, Broken>().RegisterSingle<Beta>().RegisterInstance(new Greeting("hi")));
+
+        var e = Assert.Throws<InvalidOperationException>(() => c.Inject(new Derived()));
+
+        Assert.Contains("IAlpha", e.Message);
+        Assert.Contains("the hull leaks", e.Message);
+        Assert.DoesNotContain("does not have", e.Message);
+    }
+
+    [Fact]
     public void A_component_needing_a_missing_service_fails_when_it_joins_a_live_scene()
     {
         using var world = new TestWorld();
@@ -172,6 +184,11 @@ public sealed class ServiceContainerTests
         public bool Disposed { get; private set; }
 
         public void Dispose() => Disposed = true;
+    }
+
+    private sealed class Broken : IAlpha
+    {
+        public Broken() => throw new InvalidOperationException("the hull leaks");
     }
 
     private sealed class Beta
