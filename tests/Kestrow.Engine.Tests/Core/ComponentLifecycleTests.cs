@@ -148,6 +148,7 @@ public sealed class ComponentLifecycleTests : IDisposable
         AddProbe(e, "p");
         e.SetActive(false);
         _world.Step(2);
+        Assert.DoesNotContain("p.Start", _log);
         e.SetActive(true);
         e.SetActive(false);
         e.SetActive(true);
