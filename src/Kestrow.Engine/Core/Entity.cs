@@ -159,7 +159,12 @@ public sealed class Entity
         if (newScene != oldScene)
         {
             if (newScene != null) newScene.Attach(this);
-            else SetSceneRecursive(null);
+            else
+            {
+                // The detached parent is inactive: switch the tree off while its engine is still known.
+                RefreshActivation();
+                SetSceneRecursive(null);
+            }
         }
         else
         {

@@ -27,7 +27,10 @@ public static class ConstructInjector
                 }
                 catch (InvalidOperationException e)
                 {
-                    throw new InvalidOperationException($"{target.GetType().Name}.Construct needs {ps[i].ParameterType.Name}, which container '{container.Name}' does not have", e);
+                    var type = ps[i].ParameterType;
+                    throw new InvalidOperationException(container.IsRegistered(type)
+                        ? $"{target.GetType().Name}.Construct needs {type.Name}, which container '{container.Name}' could not make: {e.Message}"
+                        : $"{target.GetType().Name}.Construct needs {type.Name}, which container '{container.Name}' does not have", e);
                 }
             }
             method.Invoke(target, args);

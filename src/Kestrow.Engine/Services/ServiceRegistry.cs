@@ -40,7 +40,8 @@ public sealed class ServiceRegistry
     /// <summary>One instance made by a factory on first request.</summary>
     public ServiceRegistry RegisterSingle<T>(Func<ServiceContainer, T> factory, bool eager = false) where T : class
     {
-        _steps.Add(b => b.Register(c => factory(ServiceContainer.For(c.Resolve<ILifetimeScope>()))).As<T>().SingleInstance());
+        // Each scope registers its own wrapper, and a single is made in the scope it was registered in.
+        _steps.Add(b => b.Register(c => factory(c.Resolve<ServiceContainer>())).As<T>().SingleInstance());
         if (eager) _eager.Add(typeof(T));
         return this;
     }

@@ -3,7 +3,7 @@ using Kestrow.Engine.Rendering;
 namespace Kestrow.Engine.UI;
 
 /// <summary>A text label in the bundled font: aligned in its rectangle, optionally wrapped or shrunk to fit,
-/// with an optional shadow and outline. Line breaks are worked out again only when the text or size changes.</summary>
+/// with an optional shadow and outline. Line breaks are worked out again only when the text, size or breaking style changes.</summary>
 public sealed class TextLabel : UIGraphic
 {
     private readonly List<(int Start, int Length)> _lines = new();
@@ -11,6 +11,7 @@ public sealed class TextLabel : UIGraphic
     private string? _laidOutText;
     private float _laidOutSize;
     private float _laidOutWidth;
+    private (bool Wrap, float Spacing, float MinSize) _laidOutStyle;
     private float _fitSize;
 
     public TextLabel()
@@ -86,11 +87,13 @@ public sealed class TextLabel : UIGraphic
         }
     }
 
-    /// <summary>Splits the text into lines for a width; cached until text, size or width change.</summary>
+    /// <summary>Splits the text into lines for a width; cached until text, size, width or breaking style change.</summary>
     public void Layout(IRenderer g, float size, float width)
     {
-        if (ReferenceEquals(_laidOutText, _text) && _laidOutSize == size && MathF.Abs(_laidOutWidth - width) < 0.5f) return;
+        var style = (Wrap, LetterSpacing, MinFontSize);
+        if (ReferenceEquals(_laidOutText, _text) && _laidOutSize == size && MathF.Abs(_laidOutWidth - width) < 0.5f && _laidOutStyle == style) return;
         _laidOutText = _text;
+        _laidOutStyle = style;
         _laidOutSize = size;
         _laidOutWidth = width;
         _fitSize = size;

@@ -1,0 +1,140 @@
+using Kestrow.Engine.Input;
+using Kestrow.Engine.UI;
+
+namespace Kestrow.Engine.Tests.UI;
+
+public sealed class FocusTests : IDisposable
+{
+    private readonly TestWorld _world = new();
+    private readonly Entity _canvas;
+    private readonly List<string> _log = new();
+
+    public FocusTests()
+    {
+        _canvas = _world.Create("canvas");
+        _canvas.AddComponent<UICanvas>();
+    }
+
+    public void Dispose() => _world.Dispose();
+
+    private UISystem UI => _world.Engine.UI;
+
+    private UIButton Button(Entity parent, string name, float y)
+    {
+        var e = _world.Create(name, parent);
+        e.AddComponent<UIRect>().Place(Vec2.Zero, new Vec2(100, y), new Vec2(300, 100));
+        e.AddComponent<UIImage>();
+        var b = e.AddComponent<UIButton>();
+        b.OnClick += () => _log.Add(name);
+        return b;
+    }
+
+    [Fact]
+    public void Tab_walks_the_interactable_buttons_in_order_and_Enter_or_Space_presses_the_focused_one()
+    {
+        var a = Button(_canvas, "a", 100);
+        Button(_canvas, "off", 300).Interactable = false;
+        var b = Button(_canvas, "b", 500);
+        _world.Step();
+        Assert.Null(UI.Focused);
+
+        _world.PressKey(Key.Tab);
+        Assert.Same(a, UI.Focused);
+        Assert.True(UI.FocusVisible);
+        _world.PressKey(Key.Enter);
+
+        _world.PressKey(Key.Tab);
+        Assert.Same(b, UI.Focused);
+        _world.PressKey(Key.Space);
+
+        _world.PressKey(Key.Tab);
+        Assert.Same(a, UI.Focused);
+        _world.PressKey(Key.Up);
+        Assert.Same(b, UI.Focused);
+        _world.PressKey(Key.Down);
+        Assert.Same(a, UI.Focused);
+
+        Assert.Equal(["a", "b"], _log);
+    }
+
+    [Fact]
+    public void Enter_presses_nothing_until_something_has_visible_focus()
+    {
+        var a = Button(_canvas, "a", 100);
+        _world.Step();
+        _world.PressKey(Key.Enter);
+        Assert.Empty(_log);
+
+        UI.SetFocus(a);
+        _world.PressKey(Key.Enter);
+        Assert.Equal(["a"], _log);
+
+        // Touching the screen hides the ring: the keyboard has to take over again first.
+        _world.Tap(new Vec2(1000, 1800));
+        Assert.False(UI.FocusVisible);
+        _world.PressKey(Key.Enter);
+        Assert.Equal(["a"], _log);
+        _world.PressKey(Key.Tab);
+        _world.PressKey(Key.Enter);
+        Assert.Equal(["a", "a"], _log);
+    }
+
+    [Fact]
+    public void A_modal_group_keeps_the_focus_among_its_own_buttons()
+    {
+        Button(_canvas, "behind", 100);
+        var modal = _world.Create("modal", _canvas);
+        modal.AddComponent(new UIGroup { IsModal = true });
+        var ok = Button(modal, "ok", 500);
+        _world.Step();
+
+        _world.PressKey(Key.Tab);
+        Assert.Same(ok, UI.Focused);
+        _world.PressKey(Key.Tab);
+        Assert.Same(ok, UI.Focused);
+        _world.PressKey(Key.Enter);
+
+        modal.SetActive(false);
+        _world.Step();
+        _world.PressKey(Key.Tab);
+        _world.PressKey(Key.Enter);
+        Assert.Equal(["ok", "behind"], _log);
+    }
+
+    [Fact]
+    public void Arrow_keys_leave_the_focus_alone_when_arrow_navigation_is_off()
+    {
+        var a = Button(_canvas, "a", 100);
+        Button(_canvas, "b", 300);
+        UI.ArrowNavigation = false;
+        _world.Step();
+        UI.SetFocus(a);
+        _world.PressKey(Key.Down);
+        Assert.Same(a, UI.Focused);
+    }
+
+    [Theory]
+    [InlineData("non-interactable")]
+    [InlineData("inactive")]
+    [InlineData("destroyed")]
+    [InlineData("group not interactable")]
+    public void A_focused_button_that_can_no_longer_be_pressed_loses_the_focus(string how)
+    {
+        var group = _canvas.AddComponent<UIGroup>();
+        var a = Button(_canvas, "a", 100);
+        _world.Step();
+        UI.SetFocus(a);
+        switch (how)
+        {
+            case "non-interactable": a.Interactable = false; break;
+            case "inactive": a.Entity.SetActive(false); break;
+            case "destroyed": a.Entity.Destroy(); break;
+            default: group.Interactable = false; break;
+        }
+        _world.Step(2);
+        _world.PressKey(Key.Enter);
+
+        Assert.Null(UI.Focused);
+        Assert.Empty(_log);
+    }
+}
