@@ -7,7 +7,8 @@ namespace Kestrow.Engine;
 /// container when the entity joins a live scene, before <see cref="OnCreate"/>.</item>
 /// <item><see cref="OnCreate"/> runs once, the first time the component is active in a live scene;
 /// <see cref="OnEnable"/>/<see cref="OnDisable"/> every time it becomes active/inactive;
-/// <see cref="Start"/> once, on the frame after it first became active, before its first <see cref="Update"/>.</item>
+/// <see cref="Start"/> once, at the next start step after it first became active (the following frame, or the
+/// same frame for a scene that was just loaded), always before its first <see cref="Update"/>.</item>
 /// <item>Timed sequences started by a component stop when it becomes inactive or is destroyed.</item>
 /// <item>Contact callbacks arrive after every component's <see cref="Update"/> of the frame.</item>
 /// </list>
