@@ -71,6 +71,9 @@ public static class GameApp
             return ExitFailure;
         }
 
+        int seed = options.Seed ?? Environment.TickCount;
+        World.Util.RandomHelper.Seed(seed);
+
         var engine = new GameEngine();
         var quit = false;
         void OnQuit() => quit = true;
@@ -81,6 +84,7 @@ public static class GameApp
             engine.Scenes.Register(new BaySceneBuilder());
             engine.Scenes.Register(new GameSceneBuilder());
             var project = new ProjectContext(config, options).Build(engine);
+            LogHelper.Log("Random seed: " + seed);
             engine.Scenes.LoadScene(options.Scene);
 
             int frames = options.Frames ?? (options.Screenshot != null ? DefaultScreenshotFrames : int.MaxValue);
