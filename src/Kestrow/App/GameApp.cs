@@ -1,3 +1,4 @@
+using System.Globalization;
 using Kestrow.App.Scenes;
 using Kestrow.Engine.Assets;
 using Kestrow.Engine.Platform;
@@ -35,6 +36,23 @@ public static class GameApp
     public static IPlatform CreatePlatform(StartOptions options) =>
         options.Headless ? new HeadlessPlatform() : new Engine.Raylib.RaylibPlatform(unthrottled: options.Screenshot != null);
 
+    private sealed record Prepared(GameConfig Config, GameEngine Engine);
+
+    /// <summary>Reads the configuration, composes the project and builds the first scene; no backend needed.</summary>
+    private static Prepared Prepare(StartOptions options, int seed)
+    {
+        var config = GameConfig.Load(new ConfigLoader(new AssetStore(AssetStore.DefaultRoot)));
+        World.Util.RandomHelper.Seed(seed);
+        var engine = new GameEngine();
+        engine.Scenes.Register(new LogoSceneBuilder(config.App));
+        engine.Scenes.Register(new BaySceneBuilder());
+        engine.Scenes.Register(new GameSceneBuilder());
+        new ProjectContext(config, options).Build(engine);
+        LogHelper.Log("Random seed: " + seed);
+        engine.Scenes.LoadScene(options.Scene);
+        return new Prepared(config, engine);
+    }
+
     /// <summary>Runs the game with a given backend until it quits; returns the exit code.</summary>
     public static int Run(StartOptions options, IPlatform platform)
     {
@@ -50,43 +68,42 @@ public static class GameApp
         }
         PreferenceStore.ReportError = LogHelper.LogError;
 
-        GameConfig config;
-        try
-        {
-            config = GameConfig.Load(new ConfigLoader(new AssetStore(AssetStore.DefaultRoot)));
-        }
-        catch (ConfigException e)
-        {
-            Console.Error.WriteLine("Kestrow cannot start: " + e.Message);
-            return ExitFailure;
-        }
-
+        // The window opens on this thread while the configuration is read and the project and first scene are
+        // composed on another; neither needs the other, and together they are most of the start-up time.
+        int seed = options.Seed ?? Environment.TickCount;
+        var prepare = Task.Run(() => Prepare(options, seed));
         try
         {
             platform.Open("Kestrow");
         }
         catch (PlatformException e)
         {
+            prepare.ContinueWith(static _ => { }, TaskScheduler.Default).Wait();
+            LogHelper.Shutdown();
             Console.Error.WriteLine("Kestrow cannot start: " + e.Message);
             return ExitFailure;
         }
 
-        int seed = options.Seed ?? Environment.TickCount;
-        World.Util.RandomHelper.Seed(seed);
+        Prepared prepared;
+        try
+        {
+            prepared = prepare.GetAwaiter().GetResult();
+        }
+        catch (Exception e)
+        {
+            platform.Dispose();
+            LogHelper.Shutdown();
+            Console.Error.WriteLine(e is ConfigException ? "Kestrow cannot start: " + e.Message : "Kestrow could not start because of an error: " + e);
+            return ExitFailure;
+        }
 
-        var engine = new GameEngine();
+        var engine = prepared.Engine;
+        engine.MakeCurrent();
         var quit = false;
         void OnQuit() => quit = true;
         Application.OnQuitRequested += OnQuit;
         try
         {
-            engine.Scenes.Register(new LogoSceneBuilder(config.App));
-            engine.Scenes.Register(new BaySceneBuilder());
-            engine.Scenes.Register(new GameSceneBuilder());
-            var project = new ProjectContext(config, options).Build(engine);
-            LogHelper.Log("Random seed: " + seed);
-            engine.Scenes.LoadScene(options.Scene);
-
             int frames = options.Frames ?? (options.Screenshot != null ? DefaultScreenshotFrames : int.MaxValue);
             for (int frame = 1; frame <= frames && !quit && !platform.CloseRequested; frame++)
             {
@@ -97,10 +114,12 @@ public static class GameApp
                 engine.Draw(renderer);
                 platform.EndFrame(frame == frames ? options.Screenshot : null);
                 engine.EndFrame();
+                if (frame == 1) LogHelper.Log("First frame presented after " + StartupClock.MillisecondsSinceProcessStart().ToString("F0", CultureInfo.InvariantCulture) + " ms");
             }
+            LogHelper.Log("Peak memory: " + StartupClock.PeakMemoryMegabytes().ToString("F1", CultureInfo.InvariantCulture) + " MB");
 
             LogHelper.Flush();
-            project.Engine.DestroyProjectScene();
+            engine.DestroyProjectScene();
             return ExitOk;
         }
         catch (Exception e)
