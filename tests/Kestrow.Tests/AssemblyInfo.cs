@@ -1,2 +1,3 @@
-// The game keeps process-wide state in statics (logging, random streams, the current scene container).
+// The game keeps process-wide state (the logging facade, the language, the window controller), so its
+// test classes run one after another.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -1,0 +1,10 @@
+namespace Kestrow.Progress;
+
+/// <summary>How long a chest of one type takes to open once placed in a slot.</summary>
+public sealed class ChestOpenTime
+{
+    public ChestType chestType;
+
+    /// <summary>Timer length in seconds.</summary>
+    public int timeToOpen;
+}

@@ -1,0 +1,91 @@
+using System.Runtime.Serialization;
+using Kestrow.App;
+using Kestrow.Engine.Assets;
+using Newtonsoft.Json;
+
+namespace Kestrow.Progress;
+
+/// <summary>
+/// The ships: for each id its template and its data, in id order (an id is also a position), and the star
+/// table they share. Read-only at run time.
+/// </summary>
+public sealed class PlayerShipCatalog : IValidatedConfig
+{
+    public const string FileName = "ships.json";
+    public const string TemplateFolder = "PlayerShips/";
+
+    public PlayerShipCatalogItem[] shipItems = [];
+
+    /// <summary>The star table every ship of the catalog uses.</summary>
+    public ShipStarData starTable = new();
+
+    [JsonIgnore]
+    public int ShipCount => shipItems?.Length ?? 0;
+
+    /// <summary>The ship's template ("PlayerShips/" + its template name), or none (reported).</summary>
+    public EntityTemplate? GetPlayerShipTemplate(PlayerShip shipId)
+    {
+        var item = Find(shipId);
+        if (item == null) return null;
+        var path = TemplateFolder + item.templateName;
+        var template = GameEngine.Current?.Templates.Get(path);
+        if (template == null) LogHelper.LogError("Template with path '" + path + "' is not found");
+        return template;
+    }
+
+    /// <summary>The ship's shared data, or none (reported).</summary>
+    public PlayerShipData? GetPlayerShipData(PlayerShip shipId) => Find(shipId)?.shipData;
+
+    public PlayerShip NextShipId(PlayerShip shipId) => (int)shipId + 1 < ShipCount ? shipId + 1 : PlayerShip.Base;
+
+    public PlayerShip PrevShipId(PlayerShip shipId) => (int)shipId - 1 < 0 ? (PlayerShip)(ShipCount - 1) : shipId - 1;
+
+    /// <summary>A new array of the ids in catalog order.</summary>
+    public PlayerShip[] GetAllShipIds()
+    {
+        var ids = new PlayerShip[ShipCount];
+        for (int i = 0; i < ids.Length; i++) ids[i] = shipItems[i].shipId;
+        return ids;
+    }
+
+    private PlayerShipCatalogItem? Find(PlayerShip shipId)
+    {
+        var items = shipItems;
+        if (items != null)
+        {
+            for (int i = 0; i < items.Length; i++)
+                if (items[i] != null && items[i].shipId == shipId) return items[i];
+        }
+        LogHelper.LogError($"Ship with ID '{shipId}' is not found in catalog");
+        return null;
+    }
+
+    /// <summary>Hands the catalog's star table to every ship.</summary>
+    public void LinkStarTable()
+    {
+        if (shipItems == null) return;
+        foreach (var item in shipItems)
+            if (item?.shipData != null) item.shipData.starData = starTable;
+    }
+
+    [OnDeserialized]
+    private void OnLoaded(StreamingContext context) => LinkStarTable();
+
+    public void Validate(ConfigValidator v)
+    {
+        v.Nested(nameof(starTable), starTable);
+        var ids = Enum.GetValues<PlayerShip>();
+        v.Require(shipItems != null && shipItems.Length == ids.Length, nameof(shipItems),
+            $"must list {ids.Length} ships, one for each of {string.Join(", ", ids)}, in that order");
+        v.Each(nameof(shipItems), shipItems, (item, i) =>
+        {
+            v.Require(item.shipId == ids[i], nameof(item.shipId), $"must be {ids[i]}: a ship stands at the position of its id");
+            v.Require(!string.IsNullOrWhiteSpace(item.templateName), nameof(item.templateName), "must name the ship's template");
+            v.Nested(nameof(item.shipData), item.shipData);
+            bool ownedByEveryone = item.shipId is PlayerShip.Base or PlayerShip.Ship5;
+            var data = item.shipData!;
+            v.Require(ownedByEveryone || data.costCoins > 0 || data.costKeys > 0 || data.opensForArtefacts, nameof(item.shipData),
+                "must have a price: costCoins, costKeys or opensForArtefacts");
+        });
+    }
+}
