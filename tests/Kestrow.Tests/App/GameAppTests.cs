@@ -106,6 +106,34 @@ public sealed class GameAppTests : AppTestBase
         Assert.Matches(new Regex("^Kestrow cannot start: "), line);
     }
 
+    [Theory]
+    [InlineData("--bogus", GameApp.ExitUsage, "Kestrow: unknown option '--bogus'")]
+    [InlineData("--screenshot a.png --headless", GameApp.ExitUsage, "Kestrow: --screenshot needs the window; leave out --headless")]
+    [InlineData("--help", GameApp.ExitOk, null)]
+    public void CommandLine_ThatStartsNoGame_PrintsTheUsage(string args, int exitCode, string? errorLine)
+    {
+        var (previousOut, previousError) = (Console.Out, Console.Error);
+        var (output, errors) = (new StringWriter(), new StringWriter());
+        Console.SetOut(output);
+        Console.SetError(errors);
+        int code;
+        try
+        {
+            code = GameApp.Run(args.Split(' '));
+        }
+        finally
+        {
+            Console.SetOut(previousOut);
+            Console.SetError(previousError);
+        }
+
+        Assert.Equal(exitCode, code);
+        var usageGoesTo = errorLine == null ? output.ToString() : errors.ToString();
+        Assert.Contains(CommandLine.Usage, usageGoesTo, StringComparison.Ordinal);
+        if (errorLine != null) Assert.StartsWith(errorLine + Environment.NewLine, errors.ToString(), StringComparison.Ordinal);
+        else Assert.Empty(errors.ToString());
+    }
+
     [Fact]
     public void TwoRunsInOneProcess_EachStartAfresh()
     {
