@@ -60,6 +60,7 @@ public static class CommandLine
                     break;
                 case "--help":
                 case "-h":
+                    if (!Flag()) { error = flagError; return null; }
                     o.ShowHelp = true;
                     break;
                 case "--frames":

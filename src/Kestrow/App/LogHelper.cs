@@ -96,8 +96,14 @@ public sealed class LogHelper : Component
         WriteToDisk(line);
     }
 
-    public static void Log(params object?[] args)
+    public static void Log(params object?[]? args)
     {
+        // A bare Log(null) binds here; it means one empty value, as Log(object) does.
+        if (args == null)
+        {
+            Log((object?)null);
+            return;
+        }
         var sb = new StringBuilder(TimePrefix);
         for (int i = 0; i < args.Length; i++)
         {

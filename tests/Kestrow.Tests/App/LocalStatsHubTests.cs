@@ -1,0 +1,50 @@
+using Kestrow.App;
+using Kestrow.Engine;
+using Newtonsoft.Json.Linq;
+
+namespace Kestrow.Tests.App;
+
+public sealed class LocalStatsHubTests : AppTestBase
+{
+    [Fact]
+    public void EachEvent_IsOneJsonLine_WithTimeNameAndTypedParameters_EvenBeforeCollectionIsEnabled()
+    {
+        var hub = new LocalStatsHub(DataDir);
+        Assert.Equal(Path.Combine(DataDir, "analytics", "events.jsonl"), hub.EventsPath);
+
+        hub.LogEvent("GameStarted");
+        hub.SetAnalyticsCollectionEnabled(true);
+        hub.LogEvent("ShipUnlocked", "ship_id", 3);
+        hub.LogEvent("ShipUnlocked", "ship_name", "Ship \"3\"");
+        hub.LogEvent("IslandLootedParams", new AnalyticsParameter[] { new("chests", 1), new("strength_percent", 12.5), new("provision_sec", 30.0) });
+
+        var lines = File.ReadAllText(hub.EventsPath).Split('\n');
+        Assert.Equal(5, lines.Length);
+        Assert.Equal("", lines[^1]);
+        var events = lines[..^1].Select(JObject.Parse).ToArray();
+        Assert.All(events, e => Assert.Equal(Now, (int)e["time"]!));
+        Assert.Equal(new[] { "GameStarted", "ShipUnlocked", "ShipUnlocked", "IslandLootedParams" }, events.Select(e => (string)e["name"]!));
+        Assert.Empty((JObject)events[0]["parameters"]!);
+        Assert.Equal(3, (long)events[1]["parameters"]!["ship_id"]!);
+        Assert.Equal("Ship \"3\"", (string)events[2]["parameters"]!["ship_name"]!);
+        var loot = (JObject)events[3]["parameters"]!;
+        Assert.Equal(new[] { "chests", "strength_percent", "provision_sec" }, loot.Properties().Select(p => p.Name));
+        Assert.Equal(JTokenType.Integer, loot["chests"]!.Type);
+        Assert.Equal(JTokenType.Float, loot["provision_sec"]!.Type);
+        Assert.Equal(12.5, (double)loot["strength_percent"]!);
+    }
+
+    [Fact]
+    public void AFolderThatCannotBeWritten_IsReportedOnce_AndNeverStopsTheGame()
+    {
+        var blocked = Path.Combine(DataDir, "blocked");
+        File.WriteAllText(blocked, "a file, not a folder");
+        var hub = new LocalStatsHub(blocked);
+
+        hub.LogEvent("GameStarted");
+        hub.LogEvent("GameSessionWon");
+
+        var warning = Assert.Single(Messages(ConsoleLevel.Warning));
+        Assert.StartsWith("Analytics events cannot be recorded in '" + hub.EventsPath + "'", warning, StringComparison.Ordinal);
+    }
+}
