@@ -7,10 +7,12 @@ namespace Kestrow.App;
 public sealed class BaySceneInstaller
 {
     public BaySceneController baySceneController = null!;
+    public ScreenCurtainUI screenCurtain = null!;
 
     public void InstallBindings(SceneBuildContext context)
     {
         context.OnContainerBuilt += c => SceneDiContainer.Container = c;
         context.Services.RegisterInstance(baySceneController);
+        context.Services.RegisterInstance(screenCurtain);
     }
 }

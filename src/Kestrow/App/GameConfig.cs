@@ -1,4 +1,6 @@
 using Kestrow.Engine.Assets;
+using Kestrow.Harbour;
+using Kestrow.Progress;
 
 namespace Kestrow.App;
 
@@ -7,11 +9,17 @@ public sealed class GameConfig
 {
     public AppSettings App { get; private init; } = null!;
     public StartSettings Start { get; private init; } = null!;
+    public PlayerShipCatalog Ships { get; private init; } = null!;
+    public ChestSettings Chests { get; private init; } = null!;
+    public BaySettings Bay { get; private init; } = null!;
 
     /// <summary>Loads all configuration files; throws <see cref="ConfigException"/> naming the file and field.</summary>
     public static GameConfig Load(ConfigLoader loader) => new()
     {
         App = loader.Load<AppSettings>(AppSettings.FileName),
         Start = loader.Load<StartSettings>(StartSettings.FileName),
+        Ships = loader.Load<PlayerShipCatalog>(PlayerShipCatalog.FileName),
+        Chests = loader.Load<ChestSettings>(ChestSettings.FileName),
+        Bay = loader.Load<BaySettings>(BaySettings.FileName),
     };
 }

@@ -46,6 +46,9 @@ public sealed class ProjectContext
             startSettings = Config.Start,
             sceneLoadingController = loader,
             analyticsController = analytics,
+            baySettings = Config.Bay,
+            chestSettings = Config.Chests,
+            playerShipCatalog = Config.Ships,
             blockAndWaitScreen = block,
         };
         var container = installer.InstallBindings();

@@ -1,4 +1,6 @@
 using Kestrow.Engine.Services;
+using Kestrow.Harbour;
+using Kestrow.Progress;
 
 namespace Kestrow.App;
 
@@ -13,6 +15,9 @@ public sealed class ProjectInstaller
     public StartSettings startSettings = null!;
     public SceneLoadingController sceneLoadingController = null!;
     public AnalyticsController analyticsController = null!;
+    public BaySettings baySettings = null!;
+    public ChestSettings chestSettings = null!;
+    public PlayerShipCatalog playerShipCatalog = null!;
     public BlockAndWaitScreenUI blockAndWaitScreen = null!;
 
     public ServiceContainer InstallBindings()
@@ -28,6 +33,10 @@ public sealed class ProjectInstaller
         r.RegisterInstance(sceneLoadingController);
         r.RegisterInstance(analyticsController, eager: true);
         r.RegisterSingle<SettingsSaveController>();
+        r.RegisterSingle<PlayerAssetsSaveController>();
+        r.RegisterInstance(baySettings);
+        r.RegisterInstance(chestSettings);
+        r.RegisterInstance(playerShipCatalog);
         r.RegisterInstance(blockAndWaitScreen);
         container.Build(r);
         return container;

@@ -7,9 +7,9 @@ namespace Kestrow.Harbour;
 public sealed class PlayButtonUI : Component
 {
     private UIButton? _button;
-    private IHarbourGameStarter _baySceneController = null!;
+    private BaySceneController _baySceneController = null!;
 
-    public void Construct(IHarbourGameStarter baySceneController)
+    public void Construct(BaySceneController baySceneController)
     {
         _baySceneController = baySceneController;
     }

@@ -22,7 +22,7 @@ public sealed class HarbourWidgetsTests : IDisposable
         var container = ServiceContainer.CreateRoot("Project");
         var registry = new ServiceRegistry();
         registry.RegisterInstance(_store);
-        registry.RegisterInstance<IHarbourGameStarter>(_harbour);
+        registry.RegisterInstance<BaySceneController>(_harbour);
         container.Build(registry);
         _scene = _engine.CreateProjectScene(container, _ => { });
     }
@@ -33,11 +33,11 @@ public sealed class HarbourWidgetsTests : IDisposable
         _fx.Dispose();
     }
 
-    private sealed class FakeHarbour : IHarbourGameStarter
+    private sealed class FakeHarbour : BaySceneController
     {
         public int Plays;
 
-        public void PlayGame() => Plays++;
+        public override void PlayGame() => Plays++;
     }
 
     /// <summary>A widget on its own entity with the label one level down, as a kit look would build it.</summary>

@@ -22,7 +22,6 @@ public sealed class BaySceneBuilder : ISceneBuilder
 
         var controller = scene.CreateEntity("BaySceneController").AddComponent<BaySceneController>();
         var curtain = SceneUI.Curtain(scene, waitDrawBack: true);
-        controller.SetCurtain(curtain);
-        new BaySceneInstaller { baySceneController = controller }.InstallBindings(ctx);
+        new BaySceneInstaller { baySceneController = controller, screenCurtain = curtain }.InstallBindings(ctx);
     }
 }
