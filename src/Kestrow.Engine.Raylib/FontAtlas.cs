@@ -15,6 +15,7 @@ internal sealed unsafe class FontAtlas : IDisposable
     public const int BaseSize = 96;
     public const string RelativePath = "fonts/Comfortaa-Bold.ttf";
     private const int DirectRange = 0x500;
+    private const int Padding = 4;
 
     private readonly struct Glyph(Rectangle source, float offsetX, float offsetY, float advance, bool visible)
     {
@@ -73,16 +74,65 @@ internal sealed unsafe class FontAtlas : IDisposable
     }
 
     /// <summary>Loads the font; needs an open window.</summary>
-    public static FontAtlas Load(string path)
+    public static FontAtlas Load(string path) => Upload(Rasterize(path));
+
+    /// <summary>Rasterises the glyphs into an atlas image: CPU work only, so it may run on any thread while the
+    /// window opens. Hand the result to <see cref="Upload"/> (or <see cref="FontRaster.Release"/>).</summary>
+    public static FontRaster Rasterize(string path)
     {
         if (!File.Exists(path)) throw new PlatformException($"The game's font is missing: {path}");
+        var data = File.ReadAllBytes(path);
         var cps = Codepoints();
-        var font = Rl.LoadFontEx(path, BaseSize, cps, cps.Length);
-        if (font.GlyphCount == 0 || font.Texture.Id == 0 || font.Glyphs == null)
-            throw new PlatformException($"The font could not be loaded: {path}");
+        fixed (byte* d = data)
+        fixed (int* c = cps)
+        {
+            GlyphInfo* glyphs = Rl.LoadFontData(d, data.Length, BaseSize, c, cps.Length, FontType.Default);
+            if (glyphs == null) throw new PlatformException($"The font could not be loaded: {path}");
+            Rectangle* recs = null;
+            var atlas = Rl.GenImageFontAtlas(glyphs, &recs, cps.Length, BaseSize, Padding, 0);
+            return new FontRaster(glyphs, recs, atlas, cps.Length, path);
+        }
+    }
+
+    /// <summary>Turns a rasterised atlas into the font; needs an open window (main thread).</summary>
+    public static FontAtlas Upload(FontRaster raster)
+    {
+        var font = new Font
+        {
+            BaseSize = BaseSize,
+            GlyphCount = raster.Count,
+            GlyphPadding = Padding,
+            Glyphs = raster.Glyphs,
+            Recs = raster.Recs,
+            Texture = Rl.LoadTextureFromImage(raster.Atlas),
+        };
+        Rl.UnloadImage(raster.Atlas);
+        if (font.GlyphCount == 0 || font.Texture.Id == 0)
+        {
+            Rl.UnloadFont(font);
+            throw new PlatformException($"The font could not be loaded: {raster.Path}");
+        }
         Rl.GenTextureMipmaps(ref font.Texture);
         Rl.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return new FontAtlas(font);
+    }
+
+    /// <summary>Glyphs rasterised off the main thread, waiting to be uploaded.</summary>
+    internal sealed class FontRaster(GlyphInfo* glyphs, Rectangle* recs, Image atlas, int count, string path)
+    {
+        public GlyphInfo* Glyphs { get; } = glyphs;
+        public Rectangle* Recs { get; } = recs;
+        public Image Atlas { get; } = atlas;
+        public int Count { get; } = count;
+        public string Path { get; } = path;
+
+        /// <summary>Frees the memory when the atlas will not be uploaded after all.</summary>
+        public void Release()
+        {
+            Rl.UnloadImage(Atlas);
+            Rl.UnloadFontData(Glyphs, Count);
+            Rl.MemFree(Recs);
+        }
     }
 
     /// <summary>True when the atlas has the character itself rather than the '?' stand-in.</summary>

@@ -80,11 +80,17 @@ public sealed class RaylibPlatform : IPlatform
         if (!File.Exists(_fontPath)) throw new PlatformException($"The game's font is missing: {_fontPath}");
 
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The glyphs rasterise on another thread while the window opens.
+        var raster = Task.Run(() => FontAtlas.Rasterize(_fontPath));
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
         if (_antialias) flags |= ConfigFlags.Msaa4xHint;
         Rl.SetConfigFlags(flags);
         Rl.InitWindow(WindowSizing.FallbackWidth, WindowSizing.FallbackHeight, title);
-        if (!Rl.IsWindowReady()) throw new PlatformException("The window could not be opened (OpenGL 3.3 is needed).");
+        if (!Rl.IsWindowReady())
+        {
+            ReleaseWhenDone(raster);
+            throw new PlatformException("The window could not be opened (OpenGL 3.3 is needed).");
+        }
         _current = this;
         _threadId = Environment.CurrentManagedThreadId;
         try
@@ -95,7 +101,7 @@ public sealed class RaylibPlatform : IPlatform
             // Shapes may come in either winding; culling would drop the clockwise ones.
             Rlgl.DisableBackfaceCulling();
             ApplyTargetFps();
-            _font = FontAtlas.Load(_fontPath);
+            _font = FontAtlas.Upload(raster.GetAwaiter().GetResult());
             _renderer = new RaylibRenderer(_font, _textures);
         }
         catch
@@ -166,6 +172,18 @@ public sealed class RaylibPlatform : IPlatform
         _renderer = null;
         Rl.CloseWindow();
         _current = null;
+    }
+
+    private static void ReleaseWhenDone(Task<FontAtlas.FontRaster> raster)
+    {
+        try
+        {
+            raster.GetAwaiter().GetResult().Release();
+        }
+        catch (PlatformException)
+        {
+            // Nothing was allocated.
+        }
     }
 
     private void PlaceWindow()
