@@ -1,13 +1,102 @@
+using Kestrow.Engine.Rendering;
+
 namespace Kestrow.Engine;
 
 /// <summary>
-/// A trigger area on an entity. The contact step reports begin, stay and end to the components of both
-/// entities, once per frame after the updates; the other side's entity carries the collision category.
+/// A trigger area on an entity (there is no physical response). While it is active, the entity's
+/// <see cref="ContactSystem"/> (created and added to the engine by the first collider that becomes active) reports
+/// begin, stay and end to the active components of both entities, once per frame after the updates; the other
+/// side's entity carries the collision category. Each activation is a new registration with a new, higher
+/// <see cref="Id"/>: a collider that is disabled and enabled again ends its contacts and begins them anew.
 /// </summary>
 public abstract class Collider : Component
 {
-    /// <summary>The collision layer of this collider (the entity's by default).</summary>
+    private Vec2 _offset;
+    private int _version;
+    private int _builtVersion = -1;
+    private Vec2 _builtPosition;
+    private float _builtRotation;
+    private Vec2 _builtScale;
+    private ContactSystem? _system;
+
+    internal readonly WorldShape Shape = new();
+
+    private protected Collider()
+    {
+    }
+
+    /// <summary>The collision layer of this collider (the entity's).</summary>
     public int Layer => Entity.Layer;
 
     public string Category => Entity.Category;
+
+    /// <summary>Shift of the shape from the entity's origin, in local units.</summary>
+    public Vec2 Offset
+    {
+        get => _offset;
+        set
+        {
+            _offset = value;
+            MarkShapeChanged();
+        }
+    }
+
+    /// <summary>Registration number while active (higher = registered later); 0 while inactive.</summary>
+    public int Id { get; internal set; }
+
+    /// <summary>The world-space box around the shape as it stands now.</summary>
+    public Rect WorldBounds
+    {
+        get
+        {
+            RefreshShape();
+            return Shape.Aabb;
+        }
+    }
+
+    /// <summary>Whether a world point lies in the shape (works while inactive too).</summary>
+    public bool OverlapPoint(Vec2 worldPoint)
+    {
+        RefreshShape();
+        return ContactGeometry.ContainsPoint(Shape, worldPoint);
+    }
+
+    /// <summary>Whether the two shapes overlap now, whatever their layers and activation.</summary>
+    public bool Overlaps(Collider other)
+    {
+        RefreshShape();
+        other.RefreshShape();
+        return ContactGeometry.Overlap(Shape, other.Shape);
+    }
+
+    private protected void MarkShapeChanged() => _version++;
+
+    /// <summary>Writes the shape in world space for the given transform of the entity.</summary>
+    private protected abstract void BuildShape(in Transform2D transform, Vec2 offset, WorldShape shape);
+
+    internal void RefreshShape()
+    {
+        var e = Entity;
+        var position = e.Position;
+        float rotation = e.Rotation;
+        var scale = e.LossyScale;
+        if (_builtVersion == _version && position == _builtPosition && rotation == _builtRotation && scale == _builtScale) return;
+        _builtVersion = _version;
+        _builtPosition = position;
+        _builtRotation = rotation;
+        _builtScale = scale;
+        BuildShape(new Transform2D(position, rotation, scale), _offset, Shape);
+    }
+
+    protected internal sealed override void OnEnable()
+    {
+        _system = ContactSystem.Of(Entity.Scene!.Engine);
+        _system.Register(this);
+    }
+
+    protected internal sealed override void OnDisable()
+    {
+        _system?.Unregister(this);
+        _system = null;
+    }
 }

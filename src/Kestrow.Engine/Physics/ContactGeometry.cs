@@ -1,0 +1,164 @@
+using Kestrow.Engine.Rendering;
+
+namespace Kestrow.Engine;
+
+/// <summary>
+/// Overlap tests between world shapes. Polygons may be concave and have holes: two polygons overlap when an edge
+/// of one crosses an edge of the other or one lies inside the other; a circle overlaps a polygon when its centre
+/// is inside or an edge comes within its radius. Touching counts as overlapping.
+/// </summary>
+internal static class ContactGeometry
+{
+    public static bool Overlap(WorldShape a, WorldShape b)
+    {
+        if (!a.Aabb.Overlaps(b.Aabb)) return false;
+        if (a.IsCircle && b.IsCircle)
+        {
+            float r = a.Radius + b.Radius;
+            return Vec2.DistanceSquared(a.Center, b.Center) <= r * r;
+        }
+        if (a.IsCircle) return CirclePolygon(a.Center, a.Radius, b);
+        if (b.IsCircle) return CirclePolygon(b.Center, b.Radius, a);
+        return PolygonPolygon(a, b);
+    }
+
+    public static bool ContainsPoint(WorldShape s, Vec2 p)
+    {
+        if (!s.Aabb.Contains(p)) return false;
+        if (s.IsCircle) return Vec2.DistanceSquared(s.Center, p) <= s.Radius * s.Radius;
+        return PolygonContains(s, p);
+    }
+
+    /// <summary>Even-odd containment over all paths of the polygon.</summary>
+    public static bool PolygonContains(WorldShape s, Vec2 p)
+    {
+        bool inside = false;
+        int start = 0;
+        for (int path = 0; path < s.PathCount; path++)
+        {
+            int end = s.PathEnds[path];
+            if (end - start >= 3 && PathContains(s.Points, start, end, p)) inside = !inside;
+            start = end;
+        }
+        return inside;
+    }
+
+    private static bool PathContains(Vec2[] pts, int start, int end, Vec2 p)
+    {
+        bool inside = false;
+        for (int i = start, j = end - 1; i < end; j = i++)
+        {
+            var a = pts[i];
+            var b = pts[j];
+            if ((a.Y > p.Y) != (b.Y > p.Y) && p.X < (b.X - a.X) * (p.Y - a.Y) / (b.Y - a.Y) + a.X) inside = !inside;
+        }
+        return inside;
+    }
+
+    public static bool CirclePolygon(Vec2 c, float r, WorldShape poly)
+    {
+        var box = new Rect(c.X - r, c.Y - r, r * 2, r * 2);
+        if (!box.Overlaps(poly.Aabb)) return false;
+        if (PolygonContains(poly, c)) return true;
+        float r2 = r * r;
+        var pts = poly.Points;
+        int start = 0;
+        for (int path = 0; path < poly.PathCount; path++)
+        {
+            int end = poly.PathEnds[path];
+            for (int i = start, j = end - 1; i < end; j = i++)
+            {
+                if (SegmentDistanceSquared(c, pts[j], pts[i]) <= r2) return true;
+            }
+            start = end;
+        }
+        return false;
+    }
+
+    public static bool PolygonPolygon(WorldShape a, WorldShape b)
+    {
+        if (!a.Aabb.Overlaps(b.Aabb)) return false;
+        if (EdgesCross(a, b)) return true;
+        // No edges cross: each path of one lies wholly on one side of the other's boundary.
+        return AnyPathInside(a, b) || AnyPathInside(b, a);
+    }
+
+    private static bool AnyPathInside(WorldShape inner, WorldShape outer)
+    {
+        int start = 0;
+        for (int path = 0; path < inner.PathCount; path++)
+        {
+            int end = inner.PathEnds[path];
+            if (end > start && PolygonContains(outer, inner.Points[start])) return true;
+            start = end;
+        }
+        return false;
+    }
+
+    private static bool EdgesCross(WorldShape a, WorldShape b)
+    {
+        var pa = a.Points;
+        var bb = b.Aabb;
+        int startA = 0;
+        for (int pathA = 0; pathA < a.PathCount; pathA++)
+        {
+            int endA = a.PathEnds[pathA];
+            for (int i = startA, j = endA - 1; i < endA; j = i++)
+            {
+                var p0 = pa[j];
+                var p1 = pa[i];
+                // Edges away from the other shape's box cannot cross it.
+                if (MathF.Max(p0.X, p1.X) < bb.X || MathF.Min(p0.X, p1.X) > bb.XMax ||
+                    MathF.Max(p0.Y, p1.Y) < bb.Y || MathF.Min(p0.Y, p1.Y) > bb.YMax) continue;
+                if (EdgeCrossesAny(p0, p1, b)) return true;
+            }
+            startA = endA;
+        }
+        return false;
+    }
+
+    private static bool EdgeCrossesAny(Vec2 p0, Vec2 p1, WorldShape b)
+    {
+        var pb = b.Points;
+        int start = 0;
+        for (int path = 0; path < b.PathCount; path++)
+        {
+            int end = b.PathEnds[path];
+            for (int i = start, j = end - 1; i < end; j = i++)
+            {
+                if (SegmentsIntersect(p0, p1, pb[j], pb[i])) return true;
+            }
+            start = end;
+        }
+        return false;
+    }
+
+    /// <summary>True when segments ab and cd share a point (touching and collinear overlap included).</summary>
+    public static bool SegmentsIntersect(Vec2 a, Vec2 b, Vec2 c, Vec2 d)
+    {
+        float d1 = Cross(b - a, c - a);
+        float d2 = Cross(b - a, d - a);
+        float d3 = Cross(d - c, a - c);
+        float d4 = Cross(d - c, b - c);
+        if (((d1 > 0 && d2 < 0) || (d1 < 0 && d2 > 0)) && ((d3 > 0 && d4 < 0) || (d3 < 0 && d4 > 0))) return true;
+        if (d1 == 0 && OnSegment(a, b, c)) return true;
+        if (d2 == 0 && OnSegment(a, b, d)) return true;
+        if (d3 == 0 && OnSegment(c, d, a)) return true;
+        if (d4 == 0 && OnSegment(c, d, b)) return true;
+        return false;
+    }
+
+    public static float SegmentDistanceSquared(Vec2 p, Vec2 a, Vec2 b)
+    {
+        var ab = b - a;
+        float len2 = ab.LengthSquared();
+        float t = len2 > 0 ? Math.Clamp(Vec2.Dot(p - a, ab) / len2, 0f, 1f) : 0f;
+        return Vec2.DistanceSquared(p, a + ab * t);
+    }
+
+    private static float Cross(Vec2 u, Vec2 v) => u.X * v.Y - u.Y * v.X;
+
+    // For a point known to be collinear with ab: whether it lies within the segment's box.
+    private static bool OnSegment(Vec2 a, Vec2 b, Vec2 p) =>
+        p.X >= MathF.Min(a.X, b.X) && p.X <= MathF.Max(a.X, b.X) && p.Y >= MathF.Min(a.Y, b.Y) && p.Y <= MathF.Max(a.Y, b.Y);
+}

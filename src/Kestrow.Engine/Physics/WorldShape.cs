@@ -1,0 +1,78 @@
+using Kestrow.Engine.Rendering;
+
+namespace Kestrow.Engine;
+
+/// <summary>
+/// A collider's geometry in world space: a circle, or one or more closed paths (a box is one path of four
+/// points). Paths combine by the even-odd rule, so a path inside another is a hole.
+/// </summary>
+internal sealed class WorldShape
+{
+    public bool IsCircle;
+    public Vec2 Center;
+    public float Radius;
+    public Vec2[] Points = new Vec2[4];
+    public int PointCount;
+
+    /// <summary>End (exclusive) of each path in <see cref="Points"/>.</summary>
+    public int[] PathEnds = new int[1];
+
+    public int PathCount;
+    public Rect Aabb;
+
+    public void SetCircle(Vec2 center, float radius)
+    {
+        IsCircle = true;
+        Center = center;
+        Radius = MathF.Abs(radius);
+        PointCount = 0;
+        PathCount = 0;
+        Aabb = new Rect(center.X - Radius, center.Y - Radius, Radius * 2, Radius * 2);
+    }
+
+    /// <summary>Starts a polygon of the given size; fill <see cref="Points"/> and <see cref="PathEnds"/>, then call
+    /// <see cref="FinishPolygon"/>.</summary>
+    public void BeginPolygon(int pointCount, int pathCount)
+    {
+        IsCircle = false;
+        if (Points.Length < pointCount) Points = new Vec2[Math.Max(pointCount, Points.Length * 2)];
+        if (PathEnds.Length < pathCount) PathEnds = new int[Math.Max(pathCount, PathEnds.Length * 2)];
+        PointCount = pointCount;
+        PathCount = pathCount;
+    }
+
+    public void FinishPolygon()
+    {
+        if (PointCount == 0)
+        {
+            Aabb = default;
+            return;
+        }
+        float minX = float.PositiveInfinity, minY = float.PositiveInfinity;
+        float maxX = float.NegativeInfinity, maxY = float.NegativeInfinity;
+        for (int i = 0; i < PointCount; i++)
+        {
+            var p = Points[i];
+            if (p.X < minX) minX = p.X;
+            if (p.X > maxX) maxX = p.X;
+            if (p.Y < minY) minY = p.Y;
+            if (p.Y > maxY) maxY = p.Y;
+        }
+        Aabb = Rect.MinMax(minX, minY, maxX, maxY);
+        Center = Aabb.Center;
+    }
+
+    /// <summary>Sets a rotated rectangle (one path, counter-clockwise).</summary>
+    public void SetBox(Vec2 center, Vec2 size, float angleDeg)
+    {
+        var t = new Transform2D(center, angleDeg, Vec2.One);
+        var h = size * 0.5f;
+        BeginPolygon(4, 1);
+        Points[0] = t.Apply(new Vec2(-h.X, -h.Y));
+        Points[1] = t.Apply(new Vec2(h.X, -h.Y));
+        Points[2] = t.Apply(new Vec2(h.X, h.Y));
+        Points[3] = t.Apply(new Vec2(-h.X, h.Y));
+        PathEnds[0] = 4;
+        FinishPolygon();
+    }
+}
