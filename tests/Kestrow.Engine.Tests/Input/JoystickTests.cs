@@ -3,7 +3,6 @@ using Kestrow.Engine.Rendering;
 using Kestrow.Engine.Tests.Physics;
 using Kestrow.Engine.Tests.Rendering;
 using Kestrow.Engine.UI;
-using Vec2 = System.Numerics.Vector2;
 
 namespace Kestrow.Engine.Tests.Input;
 

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Xunit.Abstractions;
-using Vec2 = System.Numerics.Vector2;
 
 namespace Kestrow.Engine.Tests.Physics;
 

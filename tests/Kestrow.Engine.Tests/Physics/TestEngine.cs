@@ -1,5 +1,4 @@
 using Kestrow.Engine.Services;
-using Vec2 = System.Numerics.Vector2;
 
 namespace Kestrow.Engine.Tests.Physics;
 

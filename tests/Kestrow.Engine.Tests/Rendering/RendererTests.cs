@@ -1,6 +1,5 @@
 using Kestrow.Engine.Rendering;
 using Kestrow.Engine.Tests.Physics;
-using Vec2 = System.Numerics.Vector2;
 
 namespace Kestrow.Engine.Tests.Rendering;
 
