@@ -1,0 +1,151 @@
+namespace Kestrow.Locale;
+
+/// <summary>Ids of the texts in the localization database (config/localization.json).</summary>
+public static class TextIds
+{
+    // General
+    public const int Ok = 1;
+    public const int Close = 2;
+    public const int Yes = 3;
+    public const int No = 4;
+    public const int SecondsShort = 5;
+    public const int MinutesShort = 6;
+    public const int HoursShort = 7;
+    public const int Loading = 8;
+    public const int Back = 9;
+    public const int Free = 10;
+    public const int WatchVideo = 11;
+
+    // Start-up screen
+    public const int GameTitle = 20;
+    public const int GameSubtitle = 21;
+
+    // Harbour
+    public const int HarbourTitle = 40;
+    public const int Play = 41;
+    public const int Coins = 42;
+    public const int Keys = 43;
+    public const int BestTime = 44;
+    public const int Ships = 45;
+    public const int StatStrength = 46;
+    public const int StatProvision = 47;
+    public const int StatSpeed = 48;
+    public const int StatAgility = 49;
+    public const int Repair = 50;
+    public const int RepairForAd = 51;
+    public const int ShipDamaged = 52;
+    public const int ShipCondition = 53;
+    public const int Unlock = 54;
+    public const int UnlockForKeys = 55;
+    public const int UnlockByCollection = 56;
+    public const int ChooseShip = 57;
+    public const int ShipChosen = 58;
+    public const int ShipLocked = 59;
+    public const int Chests = 60;
+    public const int Collection = 61;
+    public const int Settings = 62;
+    public const int NotEnoughCoins = 63;
+    public const int NotEnoughKeys = 64;
+    public const int ShipNameBase = 65;
+    public const int ShipName2 = 66;
+    public const int ShipName3 = 67;
+    public const int ShipName4 = 68;
+    public const int ShipName5 = 69;
+    public const int ShipRepaired = 70;
+    public const int ShipUnlocked = 71;
+
+    // Session HUD
+    public const int Pause = 80;
+    public const int Resume = 81;
+    public const int HudStrength = 82;
+    public const int HudProvision = 83;
+    public const int HudChests = 84;
+    public const int StormWarning = 85;
+    public const int ProvisionLow = 86;
+    public const int BayAhead = 87;
+    public const int PiratesAlert = 88;
+    public const int GamePaused = 89;
+    public const int LootChest = 90;
+
+    // End-of-session screen
+    public const int WinTitle = 100;
+    public const int WinSubtitle = 101;
+    public const int LossTitle = 102;
+    public const int LossWrecked = 103;
+    public const int LossNoProvision = 104;
+    public const int ResultTime = 105;
+    public const int ResultIslandsLooted = 106;
+    public const int ResultPiratesSunk = 107;
+    public const int ResultChests = 108;
+    public const int ToHarbour = 109;
+    public const int SailAgain = 110;
+    public const int KeepChestsForAd = 111;
+    public const int ChestsWillBeLost = 112;
+    public const int ChestsKept = 113;
+    public const int NewRecord = 114;
+
+    // Settings window
+    public const int SettingsTitle = 130;
+    public const int Sound = 131;
+    public const int Vibration = 132;
+    public const int Language = 133;
+    public const int Tutorial = 134;
+    public const int Quit = 135;
+    public const int On = 136;
+    public const int Off = 137;
+    public const int Music = 138;
+    public const int QuitQuestion = 139;
+
+    // Tutorial window
+    public const int TutorialTitle = 150;
+    public const int TutorialSteer = 151;
+    public const int TutorialLoot = 152;
+    public const int TutorialProvision = 153;
+    public const int TutorialDanger = 154;
+    public const int TutorialPirates = 155;
+    public const int TutorialBay = 156;
+    public const int Next = 157;
+    public const int GotIt = 158;
+    public const int Skip = 159;
+
+    // Chest window
+    public const int ChestsTitle = 170;
+    public const int ChestOrdinary = 171;
+    public const int ChestValuable = 172;
+    public const int ChestLegendary = 173;
+    public const int ChestDragHint = 174;
+    public const int SlotFree = 175;
+    public const int ChestOpening = 176;
+    public const int ChestOpen = 177;
+    public const int ChestHalveForAd = 178;
+    public const int ChestReady = 179;
+    public const int NoChests = 180;
+    public const int ChestLootTitle = 181;
+    public const int Artefact = 182;
+    public const int SlotsBusy = 183;
+
+    // Collection window
+    public const int CollectionTitle = 190;
+    public const int CollectionMaps = 191;
+    public const int CollectionTreasures = 192;
+    public const int CollectionPendants = 193;
+    public const int CollectionPirates = 194;
+    public const int CollectionProgress = 195;
+    public const int CollectionComplete = 196;
+    public const int ArtefactNotFound = 197;
+
+    // Advertisements
+    public const int AdsNotAvailableTitle = 220;
+    public const int AdsNotAvailableText = 221;
+    public const int SponsorTitle = 222;
+    public const int SponsorSlogan = 223;
+    public const int RewardCountdown = 224;
+    public const int RewardEarned = 225;
+    public const int SponsorCloseWarning = 226;
+
+    // Consent dialog
+    public const int ConsentTitle = 240;
+    public const int ConsentText = 241;
+    public const int ConsentAccept = 242;
+    public const int ConsentDecline = 243;
+}

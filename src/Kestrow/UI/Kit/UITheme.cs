@@ -1,0 +1,75 @@
+using Kestrow.Engine.Rendering;
+
+namespace Kestrow.UI.Kit;
+
+/// <summary>The game's interface look: deep sea blues, parchment and wood panels, gold accents, and font sizes
+/// in virtual pixels (the screen is 1080 wide).</summary>
+public static class UITheme
+{
+    // Sea
+    public static readonly Color SeaDeep = Color.Hex("#0a2540");
+    public static readonly Color Sea = Color.Hex("#134a72");
+    public static readonly Color SeaLight = Color.Hex("#2f88ba");
+    public static readonly Color Foam = Color.Hex("#d8f2f8");
+
+    // Parchment and wood
+    public static readonly Color Parchment = Color.Hex("#f7e8c9");
+    public static readonly Color ParchmentShade = Color.Hex("#e6cf9f");
+    public static readonly Color ParchmentEdge = Color.Hex("#a8773f");
+    public static readonly Color Wood = Color.Hex("#94613a");
+    public static readonly Color WoodDark = Color.Hex("#5a371c");
+    public static readonly Color WoodLight = Color.Hex("#c08a58");
+
+    // Gold
+    public static readonly Color Gold = Color.Hex("#f6c34c");
+    public static readonly Color GoldLight = Color.Hex("#ffe597");
+    public static readonly Color GoldDark = Color.Hex("#b07c1c");
+
+    // Text
+    public static readonly Color TextDark = Color.Hex("#3e2813");
+    public static readonly Color TextMuted = Color.Hex("#7d5c3b");
+    public static readonly Color TextLight = Color.Hex("#fff9ec");
+    public static readonly Color TextOutline = Color.Hex("#2a190b");
+
+    // Signals
+    public static readonly Color Good = Color.Hex("#4fae3c");
+    public static readonly Color Bad = Color.Hex("#d24b3c");
+
+    // Covers and shadows
+    public static readonly Color Dimmer = new(0.02f, 0.07f, 0.13f, 0.7f);
+    public static readonly Color Shadow = new(0.04f, 0.03f, 0.02f, 0.3f);
+    public static readonly Color Disabled = Color.Hex("#9b9a96");
+
+    public static readonly ButtonColors ButtonGreen = new(Color.Hex("#59ba47"), Color.Hex("#92de70"), Color.Hex("#2c6f23"));
+    public static readonly ButtonColors ButtonBlue = new(Color.Hex("#3a95d2"), Color.Hex("#80c7f2"), Color.Hex("#1c4f7c"));
+    public static readonly ButtonColors ButtonRed = new(Color.Hex("#d9503f"), Color.Hex("#f48f7b"), Color.Hex("#86261c"));
+    public static readonly ButtonColors ButtonGold = new(Color.Hex("#f2b93a"), Color.Hex("#ffe08a"), Color.Hex("#94620f"));
+    public static readonly ButtonColors ButtonWood = new(Color.Hex("#a36b3f"), Color.Hex("#cf9a66"), Color.Hex("#4d2e16"));
+    public static readonly ButtonColors ButtonGrey = new(Color.Hex("#a3a19c"), Color.Hex("#c9c7c1"), Color.Hex("#5d5b57"));
+
+    // Font sizes
+    public const float FontHuge = 120f;
+    public const float FontTitle = 74f;
+    public const float FontHeading = 58f;
+    public const float FontButton = 54f;
+    public const float FontBody = 46f;
+    public const float FontSmall = 36f;
+
+    // Shapes
+    public const float PanelRadius = 46f;
+    public const float ButtonRadius = 36f;
+    public const float EdgeWidth = 7f;
+    public const float ShadowDrop = 14f;
+    public const float ButtonHeight = 150f;
+    public const float RoundButtonSize = 120f;
+
+    public static ButtonColors Button(ButtonStyle style) => style switch
+    {
+        ButtonStyle.Blue => ButtonBlue,
+        ButtonStyle.Red => ButtonRed,
+        ButtonStyle.Gold => ButtonGold,
+        ButtonStyle.Wood => ButtonWood,
+        ButtonStyle.Grey => ButtonGrey,
+        _ => ButtonGreen,
+    };
+}
