@@ -1,5 +1,6 @@
 using Kestrow.Engine.Assets;
 using Kestrow.Harbour;
+using Kestrow.Locale;
 using Kestrow.Progress;
 
 namespace Kestrow.App;
@@ -8,6 +9,7 @@ namespace Kestrow.App;
 public sealed class GameConfig
 {
     public AppSettings App { get; private init; } = null!;
+    public LocalizationDatabase Texts { get; private init; } = null!;
     public StartSettings Start { get; private init; } = null!;
     public PlayerShipCatalog Ships { get; private init; } = null!;
     public ChestSettings Chests { get; private init; } = null!;
@@ -17,6 +19,7 @@ public sealed class GameConfig
     public static GameConfig Load(ConfigLoader loader) => new()
     {
         App = loader.Load<AppSettings>(AppSettings.FileName),
+        Texts = LocalizationDatabase.Load(loader),
         Start = loader.Load<StartSettings>(StartSettings.FileName),
         Ships = loader.Load<PlayerShipCatalog>(PlayerShipCatalog.FileName),
         Chests = loader.Load<ChestSettings>(ChestSettings.FileName),

@@ -1,7 +1,8 @@
+using Kestrow.Ads;
 using Kestrow.App.Scenes;
 using Kestrow.Engine.Platform;
-using Kestrow.Engine.Rendering;
 using Kestrow.Engine.UI;
+using Kestrow.UI;
 
 namespace Kestrow.App;
 
@@ -39,17 +40,21 @@ public sealed class ProjectContext
         canvas.AddComponent(new UICanvas { SortOrder = SceneUI.ProjectCanvasOrder });
         canvas.AddComponent<UIRect>().Stretch();
         canvas.SetParent(root);
-        var block = BuildBlockScreen(canvas);
+        var block = ProjectPopups.BuildWaitScreen(canvas);
+        ProjectPopups.Build(canvas);
+        var ads = Child(root, "AdgridAdsController").AddComponent(new AdgridAdsController { appKey = Config.App.appKey });
 
         var installer = new ProjectInstaller
         {
             startSettings = Config.Start,
+            localizationDatabase = Config.Texts,
             sceneLoadingController = loader,
             analyticsController = analytics,
             baySettings = Config.Bay,
             chestSettings = Config.Chests,
             playerShipCatalog = Config.Ships,
             blockAndWaitScreen = block,
+            adsController = ads,
         };
         var container = installer.InstallBindings();
         return engine.CreateProjectScene(container, scene => scene.Add(root));
@@ -60,19 +65,5 @@ public sealed class ProjectContext
         var e = new Entity(name);
         e.SetParent(parent);
         return e;
-    }
-
-    private static BlockAndWaitScreenUI BuildBlockScreen(Entity canvas)
-    {
-        var e = new Entity("BlockAndWaitScreen");
-        e.AddComponent<UIRect>().Stretch();
-        e.AddComponent(new UIImage { Color = new Color(0.01f, 0.04f, 0.08f, 0.6f) });
-        var spinner = new Entity("Spinner");
-        spinner.AddComponent<UIRect>().Place(new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(140, 140));
-        spinner.AddComponent<WaitSpinnerUI>();
-        spinner.SetParent(e);
-        e.SetParent(canvas);
-        e.SetActive(false);
-        return e.AddComponent<BlockAndWaitScreenUI>();
     }
 }

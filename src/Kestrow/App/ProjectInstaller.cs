@@ -1,5 +1,8 @@
 using Kestrow.Engine.Services;
+using Kestrow.Ads;
 using Kestrow.Harbour;
+using Kestrow.Locale;
+using Kestrow.UI;
 using Kestrow.Progress;
 
 namespace Kestrow.App;
@@ -14,11 +17,13 @@ public sealed class ProjectInstaller
 
     public StartSettings startSettings = null!;
     public SceneLoadingController sceneLoadingController = null!;
+    public LocalizationDatabase localizationDatabase = null!;
     public AnalyticsController analyticsController = null!;
     public BaySettings baySettings = null!;
     public ChestSettings chestSettings = null!;
     public PlayerShipCatalog playerShipCatalog = null!;
     public BlockAndWaitScreenUI blockAndWaitScreen = null!;
+    public AdgridAdsController adsController = null!;
 
     public ServiceContainer InstallBindings()
     {
@@ -26,18 +31,23 @@ public sealed class ProjectInstaller
         LogHelper.RecordConsoleLine("Starting project installer");
         var container = ServiceContainer.CreateRoot("Project");
         ProjectDiContainer.Container = container;
+        localizationDatabase.Init();
 
         var r = new ServiceRegistry();
         r.RegisterInstance(startSettings);
+        r.RegisterInstance(localizationDatabase);
+        r.RegisterSingle<Localization>(eager: true);
         r.RegisterSingle<WaitForInitializationController>(eager: true);
         r.RegisterInstance(sceneLoadingController);
         r.RegisterInstance(analyticsController, eager: true);
         r.RegisterSingle<SettingsSaveController>();
+        r.RegisterSingle<WindowController>(eager: true);
         r.RegisterSingle<PlayerAssetsSaveController>();
         r.RegisterInstance(baySettings);
         r.RegisterInstance(chestSettings);
         r.RegisterInstance(playerShipCatalog);
         r.RegisterInstance(blockAndWaitScreen);
+        r.RegisterInstance(adsController, eager: true);
         container.Build(r);
         return container;
     }

@@ -1,4 +1,7 @@
+using Kestrow.Ads;
 using Kestrow.App;
+using Kestrow.Engine.Popups;
+using Kestrow.UI;
 
 namespace Kestrow.Harbour;
 
@@ -8,21 +11,38 @@ public class BaySceneController : SceneController
     private SceneLoadingController _sceneLoadingController = null!;
     private WaitForInitializationController _waitForInitializationController = null!;
     private ScreenCurtainUI _sceneCurtain = null!;
+    private AdgridAdsController _adsController = null!;
     private AnalyticsController _analyticsController = null!;
+    private SettingsSaveController _settingsSaveController = null!;
 
     public bool IsStarted { get; private set; }
 
     public void Construct(SceneLoadingController sceneLoadingController, WaitForInitializationController waitForInitializationController,
-        ScreenCurtainUI sceneCurtain, AnalyticsController analyticsController)
+        ScreenCurtainUI sceneCurtain, AdgridAdsController adsController, AnalyticsController analyticsController,
+        SettingsSaveController settingsSaveController)
     {
         _sceneLoadingController = sceneLoadingController;
         _waitForInitializationController = waitForInitializationController;
         _sceneCurtain = sceneCurtain;
+        _adsController = adsController;
         _analyticsController = analyticsController;
+        _settingsSaveController = settingsSaveController;
     }
 
-    protected override void Start()
+    protected override void Start() => StartSequence(AwaitConsent());
+
+    /// <summary>Asks for consent and waits for the answer; only its completion matters.</summary>
+    private IEnumerator<object?> AwaitConsent()
     {
+        var task = new PrivacyConsent().Request();
+        while (!task.IsCompleted) yield return null;
+        OnAwaitConsentEnded();
+    }
+
+    private void OnAwaitConsentEnded()
+    {
+        LogHelper.Log("Await consent ended");
+        _adsController.ConfirmConsent();
         _waitForInitializationController.OnWaitEnded += StartScene;
         _waitForInitializationController.OnSceneLoaded();
     }
@@ -39,6 +59,14 @@ public class BaySceneController : SceneController
         _waitForInitializationController.OnWaitEnded -= StartScene;
         IsStarted = true;
         _analyticsController.LogEvent(AnalyticsEvent.GameStarted);
+        OpenTutorial();
+    }
+
+    private void OpenTutorial()
+    {
+        // The tutorial's window is built with the harbour's own screens; until a scene has it there is nothing to open.
+        if (PopupViews.Get(nameof(PopupWindow.TutorialWindow)) == null) return;
+        if (!_settingsSaveController.Read().IsTutorialShown) WindowController.Open(PopupWindow.TutorialWindow);
     }
 
     public virtual void PlayGame() => _sceneLoadingController.LoadSceneAsync(SceneNames.Game);

@@ -12,6 +12,13 @@ public sealed class GameAppTests : AppTestBase
 
     private StartOptions Options(int frames) => new() { Headless = true, Frames = frames, DataDir = DataDir };
 
+    /// <summary>A returning player has answered the consent question; a first run waits for that answer.</summary>
+    private void ConsentAlreadyAnswered()
+    {
+        Directory.CreateDirectory(Path.Combine(DataDir, "prefs"));
+        File.WriteAllText(Path.Combine(DataDir, "prefs", Kestrow.Ads.ConsentStandInSdk.PreferenceKey), "1");
+    }
+
     /// <summary>What the running game showed before each frame: the active scene and whether the harbour had started.</summary>
     private sealed record Seen(string? Scene, bool HarbourStarted);
 
@@ -39,6 +46,7 @@ public sealed class GameAppTests : AppTestBase
     [Fact]
     public void HeadlessRun_StartsInTheLogo_MovesToTheHarbourAfterTwoAndAHalfSeconds_AndExitsZero()
     {
+        ConsentAlreadyAnswered();
         var seen = new List<Seen>(); // seen[k]: after k frames
 
         int code = GameApp.Run(Options(400), Watching(seen));
@@ -78,16 +86,24 @@ public sealed class GameAppTests : AppTestBase
         Assert.Equal(GameApp.ExitOk, GameApp.Run(Options(200), new HeadlessPlatform()));
     }
 
-    [Fact(Skip = "Waits for the first start-up service that reads the settings record; until then nothing reads it in a run")]
+    [Fact]
     public void HeadlessRun_WithUnreadableSettings_KeepsThemAside_AndStoresTheDefaults()
     {
         Directory.CreateDirectory(PrefsDir);
         File.WriteAllText(Path.Combine(PrefsDir, "Settings"), "{{ not a record");
-
-        Assert.Equal(GameApp.ExitOk, GameApp.Run(Options(200), new HeadlessPlatform()));
+        Application.SystemLanguageOverride = "en";
+        try
+        {
+            Assert.Equal(GameApp.ExitOk, GameApp.Run(Options(200), new HeadlessPlatform()));
+        }
+        finally
+        {
+            Application.SystemLanguageOverride = null;
+        }
 
         Assert.Equal("{{ not a record", File.ReadAllText(Path.Combine(PrefsDir, "Settings.unreadable-" + Now)));
-        Assert.Equal(FirstRunSettings, File.ReadAllText(Path.Combine(PrefsDir, "Settings")));
+        // The default record, with the language chosen at start-up from the system's (English).
+        Assert.Equal(FirstRunSettings.Replace("\"Language\":0", "\"Language\":2"), File.ReadAllText(Path.Combine(PrefsDir, "Settings")));
         var log = File.ReadAllText(Assert.Single(LogFiles()));
         Assert.Contains(" *ERROR*Unable to convert json string to valid model", log, StringComparison.Ordinal);
     }
@@ -140,6 +156,7 @@ public sealed class GameAppTests : AppTestBase
         Assert.Equal(GameApp.ExitOk, GameApp.Run(Options(5), new HeadlessPlatform()));
         File.Delete(Assert.Single(LogFiles()));
         ClearConsole();
+        ConsentAlreadyAnswered();
 
         var seen = new List<Seen>();
         Assert.Equal(GameApp.ExitOk, GameApp.Run(Options(170), Watching(seen)));

@@ -111,7 +111,7 @@ internal sealed class UITestWorld : IDisposable
     private static void ResetStatics()
     {
         PopupViews.Clear();
-        LogHelper.ResetForTests();
+        LogHelper.Shutdown();
         Localization.ResetForTests();
         AdgridAdsController.SimulateShowAds = false;
     }

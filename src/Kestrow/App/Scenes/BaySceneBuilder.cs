@@ -2,6 +2,7 @@ using Kestrow.App.Logo;
 using Kestrow.Engine.Rendering;
 using Kestrow.Engine.Scenes;
 using Kestrow.Harbour;
+using Kestrow.Locale;
 
 namespace Kestrow.App.Scenes;
 
@@ -19,6 +20,7 @@ public sealed class BaySceneBuilder : ISceneBuilder
         var title = SceneUI.Label(canvas, "Title", "", 96, Color.Hex("#f7d77a"), new Vec2(0.5f, 0f), new Vec2(0, 170), new Vec2(1000, 140));
         title.OutlineColor = Color.Hex("#3a2208");
         title.OutlineWidth = 5;
+        title.Entity.AddComponent(new TxtTextLocalization { localizationId = TextIds.HarbourTitle });
 
         var controller = scene.CreateEntity("BaySceneController").AddComponent<BaySceneController>();
         var curtain = SceneUI.Curtain(scene, waitDrawBack: true);

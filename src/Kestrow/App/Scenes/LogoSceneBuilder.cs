@@ -2,6 +2,7 @@ using Kestrow.App.Logo;
 using Kestrow.Engine.Rendering;
 using Kestrow.Engine.Scenes;
 using Kestrow.Engine.UI;
+using Kestrow.Locale;
 
 namespace Kestrow.App.Scenes;
 
@@ -32,7 +33,8 @@ public sealed class LogoSceneBuilder : ISceneBuilder
         title.OutlineWidth = 7;
         title.LetterSpacing = 14;
         title.ShadowOffset = new Vec2(0, 14);
-        SceneUI.Label(content, "Subtitle", "", 54, Color.Hex("#e8f4fb"), new Vec2(0.5f, 0.38f), new Vec2(0, 560), new Vec2(1000, 80));
+        var subtitle = SceneUI.Label(content, "Subtitle", "", 54, Color.Hex("#e8f4fb"), new Vec2(0.5f, 0.38f), new Vec2(0, 560), new Vec2(1000, 80));
+        subtitle.Entity.AddComponent(new TxtTextLocalization { localizationId = TextIds.GameSubtitle });
 
         var barBack = SceneUI.Rect("ProgressBack", content, new Vec2(0.5f, 0.86f), Vec2.Zero, new Vec2(560, 26));
         barBack.AddComponent(new UIImage { Color = new Color(0, 0, 0, 0.35f), CornerRadius = 13, RaycastTarget = false });
