@@ -3,7 +3,7 @@ using Kestrow.App;
 namespace Kestrow.Session;
 
 /// <summary>The sailing session's controller: state, clock and the run's frame count.</summary>
-public class GameSceneController : SceneController
+public partial class GameSceneController : SceneController
 {
     public GameState GameState { get; protected set; } = GameState.Loading;
 

@@ -1,0 +1,176 @@
+using Kestrow.Engine.Rendering;
+
+namespace Kestrow.World.Art;
+
+/// <summary>
+/// A picture being baked: float colours with straight alpha, and the mapping between its pixels (rows from the
+/// top) and local world units (y up, the origin at the picture's centre).
+/// </summary>
+internal sealed class ArtImage
+{
+    public ArtImage(Vec2 sizeUnits, float pixelsPerUnit)
+    {
+        Ppu = pixelsPerUnit;
+        Width = Math.Max(1, (int)MathF.Ceiling(sizeUnits.X * pixelsPerUnit));
+        Height = Math.Max(1, (int)MathF.Ceiling(sizeUnits.Y * pixelsPerUnit));
+        Size = new Vec2(Width / pixelsPerUnit, Height / pixelsPerUnit);
+        Px = new Color[Width * Height];
+    }
+
+    public int Width { get; }
+    public int Height { get; }
+    public float Ppu { get; }
+
+    /// <summary>Size in world units (whole pixels).</summary>
+    public Vec2 Size { get; }
+
+    public Color[] Px { get; }
+
+    public float PixelSize => 1f / Ppu;
+
+    public Vec2 LocalOf(int x, int y) => new((x + 0.5f) / Ppu - Size.X * 0.5f, Size.Y * 0.5f - (y + 0.5f) / Ppu);
+
+    public Vec2 PixelOf(Vec2 local) => new((local.X + Size.X * 0.5f) * Ppu - 0.5f, (Size.Y * 0.5f - local.Y) * Ppu - 0.5f);
+
+    /// <summary>Colours every pixel from its local position (rows in parallel).</summary>
+    public void Shade(Func<int, Vec2, Color> shader)
+    {
+        Parallel.For(0, Height, y =>
+        {
+            for (int x = 0; x < Width; x++)
+            {
+                int i = y * Width + x;
+                Px[i] = shader(i, LocalOf(x, y));
+            }
+        });
+    }
+
+    /// <summary>Blends a colour from every pixel's local position over what is there (rows in parallel).</summary>
+    public void Overlay(Func<int, Vec2, Color> shader)
+    {
+        Parallel.For(0, Height, y =>
+        {
+            for (int x = 0; x < Width; x++)
+            {
+                int i = y * Width + x;
+                Blend(i, shader(i, LocalOf(x, y)));
+            }
+        });
+    }
+
+    public void Blend(int index, Color c)
+    {
+        if (c.A <= 0f) return;
+        var d = Px[index];
+        float a = c.A + d.A * (1f - c.A);
+        if (a <= 0f)
+        {
+            Px[index] = Color.Clear;
+            return;
+        }
+        float k = d.A * (1f - c.A);
+        Px[index] = new Color((c.R * c.A + d.R * k) / a, (c.G * c.A + d.G * k) / a, (c.B * c.A + d.B * k) / a, a);
+    }
+
+    /// <summary>A disc with a soft edge <paramref name="feather"/> units wide (a pixel when 0).</summary>
+    public void FillCircle(Vec2 center, float radius, Color color, float feather = 0f)
+    {
+        float f = MathF.Max(feather, PixelSize);
+        ForBox(center - new Vec2(radius + f), center + new Vec2(radius + f), (i, p) =>
+        {
+            float d = Vec2.Distance(p, center) - radius;
+            float cover = Math.Clamp(0.5f - d / f, 0f, 1f);
+            if (cover > 0f) Blend(i, color.MultiplyAlpha(cover));
+        });
+    }
+
+    public void FillEllipse(Vec2 center, Vec2 radii, float angleDeg, Color color, float feather = 0f)
+    {
+        float f = MathF.Max(feather, PixelSize);
+        float a = angleDeg * MathF.PI / 180f;
+        float c = MathF.Cos(a), s = MathF.Sin(a);
+        float r = MathF.Max(radii.X, radii.Y) + f;
+        float minR = MathF.Min(radii.X, radii.Y);
+        ForBox(center - new Vec2(r), center + new Vec2(r), (i, p) =>
+        {
+            var q = p - center;
+            float lx = q.X * c + q.Y * s, ly = -q.X * s + q.Y * c;
+            float k = MathF.Sqrt(lx * lx / (radii.X * radii.X) + ly * ly / (radii.Y * radii.Y));
+            float d = (k - 1f) * minR;
+            float cover = Math.Clamp(0.5f - d / f, 0f, 1f);
+            if (cover > 0f) Blend(i, color.MultiplyAlpha(cover));
+        });
+    }
+
+    /// <summary>A segment with round ends, <paramref name="width"/> units wide.</summary>
+    public void StrokeSegment(Vec2 a, Vec2 b, float width, Color color, float feather = 0f)
+    {
+        float f = MathF.Max(feather, PixelSize);
+        float h = width * 0.5f;
+        ForBox(Vec2.Min(a, b) - new Vec2(h + f), Vec2.Max(a, b) + new Vec2(h + f), (i, p) =>
+        {
+            float d = MathF.Sqrt(Geometry.SegmentDistanceSquared(p, a, b)) - h;
+            float cover = Math.Clamp(0.5f - d / f, 0f, 1f);
+            if (cover > 0f) Blend(i, color.MultiplyAlpha(cover));
+        });
+    }
+
+    /// <summary>A polygon (any winding, convex or not) with an anti-aliased edge.</summary>
+    public void FillPolygon(ReadOnlySpan<Vec2> points, Color color)
+    {
+        if (points.Length < 3) return;
+        var pts = points.ToArray();
+        Geometry.BoundsOf(pts, out var min, out var max);
+        float f = PixelSize;
+        ForBox(min - new Vec2(f), max + new Vec2(f), (i, p) =>
+        {
+            float d = MathF.Sqrt(Geometry.DistanceSquaredToOutline(pts, p));
+            if (Geometry.Contains(pts, p)) d = -d;
+            float cover = Math.Clamp(0.5f - d / f, 0f, 1f);
+            if (cover > 0f) Blend(i, color.MultiplyAlpha(cover));
+        });
+    }
+
+    /// <summary>Calls <paramref name="visit"/> for every pixel whose centre lies in the local box.</summary>
+    public void ForBox(Vec2 minLocal, Vec2 maxLocal, Action<int, Vec2> visit)
+    {
+        var p0 = PixelOf(new Vec2(minLocal.X, maxLocal.Y));
+        var p1 = PixelOf(new Vec2(maxLocal.X, minLocal.Y));
+        int x0 = Math.Max(0, (int)MathF.Floor(p0.X)), y0 = Math.Max(0, (int)MathF.Floor(p0.Y));
+        int x1 = Math.Min(Width - 1, (int)MathF.Ceiling(p1.X)), y1 = Math.Min(Height - 1, (int)MathF.Ceiling(p1.Y));
+        for (int y = y0; y <= y1; y++)
+        {
+            for (int x = x0; x <= x1; x++) visit(y * Width + x, LocalOf(x, y));
+        }
+    }
+
+    /// <summary>The finished picture. Clear pixels next to painted ones take their colour, so that smooth sampling
+    /// fades an edge out in its own colour; other clear pixels take <paramref name="clearColor"/>.</summary>
+    public Texture ToTexture(string name, Color clearColor)
+    {
+        const float Clear = 0.5f / 255f;
+        var t = new Texture(name, Width, Height);
+        var dst = t.Pixels;
+        var fallback = Texture.Pack(clearColor.WithAlpha(0f));
+        for (int y = 0; y < Height; y++)
+        {
+            for (int x = 0; x < Width; x++)
+            {
+                int i = y * Width + x;
+                var c = Px[i];
+                if (c.A >= Clear)
+                {
+                    dst[i] = Texture.Pack(c);
+                    continue;
+                }
+                var best = Color.Clear;
+                if (x > 0 && Px[i - 1].A > best.A) best = Px[i - 1];
+                if (x + 1 < Width && Px[i + 1].A > best.A) best = Px[i + 1];
+                if (y > 0 && Px[i - Width].A > best.A) best = Px[i - Width];
+                if (y + 1 < Height && Px[i + Width].A > best.A) best = Px[i + Width];
+                dst[i] = best.A >= Clear ? Texture.Pack(best.WithAlpha(0f)) : fallback;
+            }
+        }
+        return t;
+    }
+}

@@ -1,0 +1,20 @@
+using Newtonsoft.Json;
+
+namespace Kestrow.World;
+
+/// <summary>One row of an island's chest table: a chest template (by its template path) and its chance.</summary>
+[Serializable]
+public sealed class ChestSetting : IChanceEntry
+{
+    /// <summary>Template path of the chest, e.g. "Chests/Ordinary".</summary>
+    public string chest = "";
+
+    /// <summary>Percent.</summary>
+    public float chance;
+
+    /// <summary>The chest template itself, resolved when the session's world is set up.</summary>
+    [JsonIgnore]
+    public Chest? ChestTemplate { get; set; }
+
+    public float Chance => chance;
+}

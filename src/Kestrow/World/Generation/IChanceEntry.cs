@@ -1,0 +1,7 @@
+namespace Kestrow.World;
+
+/// <summary>A row of a weighted table: its chance in percent.</summary>
+public interface IChanceEntry
+{
+    float Chance { get; }
+}

@@ -1,0 +1,41 @@
+using Kestrow.Engine.Assets;
+
+namespace Kestrow.World;
+
+/// <summary>What islands carry: timber, provision and chest tables, each with a variant used during storms.</summary>
+public sealed class LootSettings : IValidatedConfig
+{
+    public const string FileName = "loot.json";
+
+    public TimeToStrengthSetting[] lootTimber = Array.Empty<TimeToStrengthSetting>();
+    public TimeToStrengthSetting[] lootTimberStorm = Array.Empty<TimeToStrengthSetting>();
+    public TimeToProvisionSetting[] lootProvision = Array.Empty<TimeToProvisionSetting>();
+    public TimeToProvisionSetting[] lootProvisionStorm = Array.Empty<TimeToProvisionSetting>();
+
+    /// <summary>Chest tables may sum to less than 100: the rest means no chest.</summary>
+    public ChestSetting[] chestChances = Array.Empty<ChestSetting>();
+    public ChestSetting[] chestChancesStorm = Array.Empty<ChestSetting>();
+
+    public void Validate(ConfigValidator v)
+    {
+        Timber(v, nameof(lootTimber), lootTimber);
+        Timber(v, nameof(lootTimberStorm), lootTimberStorm);
+        Provision(v, nameof(lootProvision), lootProvision);
+        Provision(v, nameof(lootProvisionStorm), lootProvisionStorm);
+        Chests(v, nameof(chestChances), chestChances);
+        Chests(v, nameof(chestChancesStorm), chestChancesStorm);
+    }
+
+    private static void Timber(ConfigValidator v, string field, TimeToStrengthSetting[]? table) =>
+        ChanceRules.Check(v, field, table, mustBeWhole: true, (row, _) =>
+            ChanceRules.NonNegative(v, nameof(TimeToStrengthSetting.strengthPercent), row.strengthPercent, "a percentage"));
+
+    private static void Provision(ConfigValidator v, string field, TimeToProvisionSetting[]? table) =>
+        ChanceRules.Check(v, field, table, mustBeWhole: true, (row, _) =>
+            ChanceRules.NonNegative(v, nameof(TimeToProvisionSetting.provisionSeconds), row.provisionSeconds, "seconds"));
+
+    private static void Chests(ConfigValidator v, string field, ChestSetting[]? table) =>
+        ChanceRules.Check(v, field, table, mustBeWhole: false, (row, _) =>
+            v.Require(GeneratorSettings.Contains(WorldTemplates.ChestPaths, row.chest ?? ""), nameof(ChestSetting.chest),
+                "is not a known chest template: '" + row.chest + "' (known: " + string.Join(", ", WorldTemplates.ChestPaths) + ")"));
+}

@@ -1,0 +1,7 @@
+namespace Kestrow.World;
+
+/// <summary>Timber an island carries: percent of one strength unit it restores.</summary>
+public readonly record struct ShipTimber(float StrengthPercent)
+{
+    public static readonly ShipTimber Empty = new(0f);
+}

@@ -1,0 +1,20 @@
+using Kestrow.World.Art;
+
+namespace Kestrow.World;
+
+/// <summary>A rock variant: picture, "Rock" collider of every boulder, path obstacle.</summary>
+public sealed class RockTemplate : EntityTemplate
+{
+    private readonly int _variant;
+
+    public RockTemplate(string name, int variant) : base(name) => _variant = variant;
+
+    protected override void Compose(Entity root)
+    {
+        var design = RockDesign.Get(_variant);
+        var rock = root.AddComponent<SeaRock>();
+        TemplateParts.Picture(root, "Art", () => design.Texture, design.Extent * 2f, WorldDrawOrder.Rocks);
+        TemplateParts.Area(root, "Rock", CollisionCategory.Rock, design.Paths);
+        rock.pathGridObstacle = TemplateParts.Obstacle(root, design.Obstacle);
+    }
+}
