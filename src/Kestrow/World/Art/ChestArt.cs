@@ -3,8 +3,8 @@ using Kestrow.Progress;
 
 namespace Kestrow.World.Art;
 
-/// <summary>A treasure chest seen from above and a little in front, in the colours of its kind, with a slow glow
-/// that makes it easy to spot on a passing island.</summary>
+/// <summary>A treasure chest seen from above and a little in front, in the colours of its kind, on a red cross, with
+/// a slow glow that makes it easy to spot on a passing island.</summary>
 public sealed class ChestArt : ShapeRenderer
 {
     private Color _glow = new(1f, 0.85f, 0.35f, 1f);
@@ -25,6 +25,10 @@ public sealed class ChestArt : ShapeRenderer
         };
         _glow = glow;
         var dark = wood.Shade(-0.35f);
+        // The spot it was dug up from, marked with a red cross whose arms show around it.
+        AddEllipse(new Vec2(0f, -0.06f), new Vec2(0.42f, 0.3f), Color.Hex("#b08a4e").WithAlpha(0.55f));
+        AddLine(new Vec2(-0.4f, -0.34f), new Vec2(0.4f, 0.22f), 0.08f, Color.Hex("#c8321f"));
+        AddLine(new Vec2(-0.4f, 0.22f), new Vec2(0.4f, -0.34f), 0.08f, Color.Hex("#c8321f"));
         AddEllipse(new Vec2(0.03f, -0.2f), new Vec2(0.3f, 0.09f), new Color(0f, 0f, 0f, 0.3f));
         AddRect(new Vec2(0f, -0.04f), new Vec2(0.5f, 0.3f), wood, 0f, 0.04f, dark, 0.025f);
         AddRect(new Vec2(0f, 0.13f), new Vec2(0.52f, 0.16f), wood.Shade(0.15f), 0f, 0.06f, dark, 0.025f);

@@ -110,16 +110,6 @@ internal static class Decor
         img.StrokeSegment(ridgeA, ridgeB, 0.045f, Palette.WoodDark);
     }
 
-    /// <summary>Where the chest sits: a dug ring of darker sand and a red cross.</summary>
-    public static void ChestMark(ArtImage img, Vec2 at, float size)
-    {
-        img.FillCircle(at, size * 0.75f, Palette.SandWet.WithAlpha(0.55f), size * 0.3f);
-        img.FillCircle(at, size * 0.5f, Palette.SandDark.Shade(-0.1f).WithAlpha(0.6f), size * 0.15f);
-        float h = size * 0.42f;
-        img.StrokeSegment(at + new Vec2(-h, -h), at + new Vec2(h, h), size * 0.16f, Palette.MarkRed);
-        img.StrokeSegment(at + new Vec2(-h, h), at + new Vec2(h, -h), size * 0.16f, Palette.MarkRed);
-    }
-
     /// <summary>A boulder on land, lit from above.</summary>
     public static void Boulder(ArtImage img, Vec2 at, float radius)
     {

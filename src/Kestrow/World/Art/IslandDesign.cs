@@ -4,7 +4,7 @@ namespace Kestrow.World.Art;
 
 /// <summary>
 /// One island variant: its shore (the land collider), trigger area, path obstacle, chest point and the baked
-/// picture — sandy beach, grass and jungle, palms, huts and the mark where the chest sits, in shallow water.
+/// picture — sandy beach, grass and jungle, palms and huts in shallow water, with a clear beach spot for the chest.
 /// </summary>
 internal sealed class IslandDesign
 {
@@ -99,7 +99,6 @@ internal sealed class IslandDesign
         var r = ArtRandom.For("IslandDecor", Variant);
         foreach (var c in Canopy) Tree(img, c, r.Range(0.22f, 0.34f), r);
         foreach (var b in Boulders) Decor.Boulder(img, b, r.Range(0.1f, 0.17f));
-        Decor.ChestMark(img, Chest, 0.42f);
         foreach (var h in RoundHuts) Decor.RoundHut(img, h, r.Range(0.26f, 0.32f), r);
         foreach (var h in SquareHuts) Decor.SquareHut(img, h, new Vec2(0.62f, 0.46f), r.Range(0f, 180f));
         foreach (var p in Palms) Decor.Palm(img, p, r.Range(0.42f, 0.55f), r);

@@ -3,7 +3,7 @@ using Kestrow.World.Art;
 
 namespace Kestrow.World;
 
-/// <summary>A water tile, 2.56 units square, with its glints.</summary>
+/// <summary>A water tile, 2.56 units square, with its crests and glints.</summary>
 public sealed class SeaBlockTemplate : EntityTemplate
 {
     public SeaBlockTemplate(string name) : base(name)
@@ -14,7 +14,8 @@ public sealed class SeaBlockTemplate : EntityTemplate
     {
         root.AddComponent<SeaBlock>();
         var sprite = root.AddComponent<SpriteRenderer>();
-        sprite.Size = new Vec2(SeaTileArt.SizeUnits);
+        // A pixel of overlap on every side, so rounding on screen never opens a hairline between tiles.
+        sprite.Size = new Vec2(SeaTileArt.SizeUnits + 2f / SeaTileArt.PixelsPerUnit);
         sprite.SortingOrder = WorldDrawOrder.Sea;
         if (WorldArt.BakeTextures) sprite.Texture = SeaTileArt.Texture;
         root.AddComponent(new SeaGlints { TileSize = SeaTileArt.SizeUnits });

@@ -25,7 +25,7 @@ public sealed class WorldConfigTests
 
     [Theory]
     [InlineData("probabilities[0].chance", -5, "probabilities[0].chance", "must be a percentage")]
-    [InlineData("probabilities[3].chance", 5, "probabilities", "must sum to 100, not 90")]
+    [InlineData("probabilities[3].chance", 0, "probabilities", "must sum to 100, not 90")]
     [InlineData("probabilities[1].objType", "Bay", "probabilities[1].objType", "must be None, Rock, Island or CoralReef")]
     [InlineData("islandTemplates[1]", "SeaObjects/Island9", "islandTemplates[1]", "is not a known template")]
     [InlineData("bayTemplates", "[]", "bayTemplates", "must name at least one template")]
