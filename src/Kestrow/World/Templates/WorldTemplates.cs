@@ -17,11 +17,13 @@ public static class WorldTemplates
     public static readonly IReadOnlyList<string> BayPaths = Paths("SeaObjects/Bay", Art.BayDesign.VariantCount);
     public static readonly IReadOnlyList<string> ChestPaths = new[] { "Chests/Ordinary", "Chests/Valuable", "Chests/Legendary" };
 
-    /// <summary>Registers every world template. <paramref name="addLootList"/>, when given, adds the floating loot
-    /// list under each island (the session's interface builds it).</summary>
+    /// <summary>Registers every world template and starts baking their pictures in the background.
+    /// <paramref name="addLootList"/>, when given, adds the floating loot list under each island (the session's
+    /// interface builds it).</summary>
     public static void RegisterAll(TemplateRegistry registry, Action<Entity>? addLootList = null)
     {
         WorldLayers.Define();
+        WorldArt.StartBaking();
         registry.Register(SeaBlockPath, new SeaBlockTemplate(NameOf(SeaBlockPath)));
         for (int i = 0; i < RockPaths.Count; i++) registry.Register(RockPaths[i], new RockTemplate(NameOf(RockPaths[i]), i));
         for (int i = 0; i < ReefPaths.Count; i++) registry.Register(ReefPaths[i], new ReefTemplate(NameOf(ReefPaths[i]), i));
