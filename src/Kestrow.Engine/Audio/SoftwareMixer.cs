@@ -19,6 +19,7 @@ public sealed class SoftwareMixer : IAudioDevice
     private long _written;
     private long _read;
     private long _dropped;
+    private long _rendered;
 
     private readonly Voice[] _voices;
     private readonly float[] _groupVolumes = new float[GroupCount];
@@ -44,6 +45,10 @@ public sealed class SoftwareMixer : IAudioDevice
 
     public bool IsSilent => false;
     public string Description => $"software mixer, {SampleRate} Hz stereo, {_voices.Length} voices";
+
+    /// <summary>Frames rendered so far: tells whether the output has started pulling (a sound server may take a
+    /// moment after the device opens).</summary>
+    public long RenderedFrames => Volatile.Read(ref _rendered);
 
     /// <summary>Commands lost because the ring was full (the audio thread stopped pulling).</summary>
     public long DroppedCommands => Interlocked.Read(ref _dropped);
@@ -111,6 +116,7 @@ public sealed class SoftwareMixer : IAudioDevice
             if (v.Active) MixVoice(v, stereo, frames);
         }
         Limit(stereo);
+        Volatile.Write(ref _rendered, _rendered + frames);
     }
 
     private void Drain()
@@ -281,7 +287,8 @@ public sealed class SoftwareMixer : IAudioDevice
             float x = samples[i];
             float a = MathF.Abs(x);
             if (a <= LimiterKnee) continue;
-            float y = LimiterKnee + room * MathF.Tanh((a - LimiterKnee) / room);
+            // Just under full scale even where tanh rounds to 1.
+            float y = LimiterKnee + room * 0.999f * MathF.Tanh((a - LimiterKnee) / room);
             samples[i] = x < 0 ? -y : y;
         }
     }

@@ -204,7 +204,7 @@ public sealed class AudioSourceObject : Component
             if (SoundDiagnostics.IsOn) LogHelper.Log($"Playing sound '{clip.Name} with a delay {delay} seconds'");
             audioSource.PlayDelayed(delay);
         }
-        _guid = Guid.NewGuid();
+        _guid = SoundGuid.Next();
         return this;
     }
 

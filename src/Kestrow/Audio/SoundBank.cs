@@ -85,6 +85,14 @@ public sealed class SoundBank
     public static SoundBank Start()
     {
         var watch = Stopwatch.StartNew();
+        var effects = new AudioClip[EffectRecipes.Length];
+        Parallel.For(0, EffectRecipes.Length, i =>
+        {
+            var (name, channels, make) = EffectRecipes[i];
+            effects[i] = new AudioClip(name, make(), channels);
+        });
+        double effectsMilliseconds = watch.Elapsed.TotalMilliseconds;
+        // The tracks start once the effects are done, so they do not compete for the cores the start-up waits on.
         var tracks = Task.Run(() =>
         {
             var specs = HarbourTunes.All;
@@ -96,13 +104,7 @@ public sealed class SoundBank
             });
             return clips;
         });
-        var effects = new AudioClip[EffectRecipes.Length];
-        Parallel.For(0, EffectRecipes.Length, i =>
-        {
-            var (name, channels, make) = EffectRecipes[i];
-            effects[i] = new AudioClip(name, make(), channels);
-        });
-        var bank = new SoundBank(effects, tracks, watch.Elapsed.TotalMilliseconds);
+        var bank = new SoundBank(effects, tracks, effectsMilliseconds);
         tracks.ContinueWith(_ => bank.TracksMilliseconds = watch.Elapsed.TotalMilliseconds, TaskScheduler.Default);
         return bank;
     }

@@ -20,7 +20,7 @@ internal sealed class SoundRig : IDisposable
     private readonly List<(ConsoleLevel Level, string Text)> _lines = new();
     private readonly Action<ConsoleLevel, string> _listener;
 
-    public SoundRig(string? settingsJson = null, int? storedTrack = null, IAudioDevice? device = null, Func<SoundConfig, SoundConfig>? config = null)
+    public SoundRig(string? settingsJson = null, int? storedTrack = null, IAudioDevice? device = null, SoundBank? bank = null)
     {
         Dir = Path.Combine(Path.GetTempPath(), "kestrow-sound-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Dir);
@@ -33,8 +33,7 @@ internal sealed class SoundRig : IDisposable
         EngineConsole.OnLine += _listener;
 
         var soundConfig = ConfigLoader.Parse<SoundConfig>(File.ReadAllText(Path.Combine(AssetStore.DefaultRoot, "config", SoundConfig.FileName)), SoundConfig.FileName);
-        if (config != null) soundConfig = config(soundConfig);
-        Bank = TestBank();
+        Bank = bank ?? TestBank();
         Platform = new HeadlessPlatform();
         Engine = new GameEngine();
         Services = AudioServices.Create(device ?? new SilentAudioDevice("test"), Platform, soundConfig, Bank);
@@ -87,7 +86,7 @@ internal sealed class SoundRig : IDisposable
     public static AudioClipAdjustable Adjustable(AudioClip clip, int cooldown = 0, SoundImportance importance = SoundImportance.Normal, bool loop = false)
         => new() { audioClip = clip, cooldownTime = cooldown, importance = importance, loop = loop };
 
-    /// <summary>Every effect lasts 1 s, every track 2 s.</summary>
+    /// <summary>Unless a bank is given, every effect lasts 1 s and every track 2 s.</summary>
     private static SoundBank TestBank() => SoundBank.FromClips(
         SoundBank.EffectNames.Select(n => Clip(n, 1f)),
         SoundBank.TrackNames.Select(n => Clip(n, 2f)));

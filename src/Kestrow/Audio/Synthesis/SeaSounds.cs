@@ -19,8 +19,7 @@ public static class SeaSounds
         var left = new float[n];
         var right = new float[n];
         float gustPhase = rng.NextFloat() * Dsp.Tau;
-        Side(left, new SynthRandom(seed * 7 + 1), -0.3f);
-        Side(right, new SynthRandom(seed * 7 + 2), 0.3f);
+        Parallel.Invoke(() => Side(left, new SynthRandom(seed * 7 + 1), -0.3f), () => Side(right, new SynthRandom(seed * 7 + 2), 0.3f));
         Lapping(left, right);
         var stereo = Dsp.Interleave(left, right);
         Dsp.NormalizePeak(stereo, 0.8f);

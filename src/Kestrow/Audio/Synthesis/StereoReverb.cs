@@ -14,7 +14,7 @@ public sealed class StereoReverb
     public const float WarmUpSeconds = 5f;
 
     private const int StereoSpread = 29;
-    private const float InputGain = 0.03f;
+    private const float InputGain = 0.06f;
     private static readonly int[] CombLengths = { 1117, 1187, 1277, 1361, 1423, 1499, 1571, 1637 };
     private static readonly int[] AllPassLengths = { 557, 443, 347, 227 };
 
@@ -49,8 +49,7 @@ public sealed class StereoReverb
         mono.CopyTo(input);
         var left = new float[n];
         var right = new float[n];
-        Wet(input, 0, left, 0, wet);
-        Wet(input, 0, right, StereoSpread, wet);
+        Parallel.Invoke(() => Wet(input, 0, left, 0, wet), () => Wet(input, 0, right, StereoSpread, wet));
         for (int i = 0; i < n; i++)
         {
             left[i] += input[i];
