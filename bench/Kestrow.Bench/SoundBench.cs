@@ -13,7 +13,8 @@ namespace Kestrow.Bench;
 /// <summary>
 /// The sound controller on the silent device: time and bytes allocated per take-play-stop of a voice
 /// (<c>GetAudioSource</c>, <c>SetClip</c>, <c>SetType</c>, <c>Play</c>, <c>Stop</c>) after warm-up, with 63 other
-/// voices busy so the pool walk is the worst case; then the bank's synthesis time.
+/// voices busy so the pool walk is the worst case; bytes allocated per steady frame with music playing; and the
+/// bank's synthesis time (the effects block start-up, the tracks are made in the background).
 /// </summary>
 public static class SoundBench
 {
@@ -69,10 +70,19 @@ public static class SoundBench
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         int total = perSample * samples.Length;
 
+        // Steady frames with music playing and the pool idle.
+        services.MusicController.StartBayMusic(doNotChangeTrack: true);
+        for (int i = 0; i < 300; i++) engine.Step();
+        long frameBefore = GC.GetAllocatedBytesForCurrentThread();
+        const int frames = 3000;
+        for (int i = 0; i < frames; i++) engine.Step();
+        long frameAllocated = GC.GetAllocatedBytesForCurrentThread() - frameBefore;
+
         Console.WriteLine($"sound calls={total} busy_voices={SoundController.StartAudioSourcesCount - 1} pool={sound.SoundSources.Count}");
         Console.WriteLine($"  take_play_stop_median_ns={Stats.Percentile(samples, 50):F0}");
         Console.WriteLine($"  take_play_stop_p99_ns={Stats.Percentile(samples, 99):F0}");
         Console.WriteLine($"  bytes_per_call={(double)allocated / total:F2}");
+        Console.WriteLine($"  bytes_per_frame_with_music={(double)frameAllocated / frames:F2}");
         Console.WriteLine($"  synthesis_effects_ms={effectsMs:F0} synthesis_all_ms={allMs:F0} cores={Environment.ProcessorCount}");
 
         engine.DestroyProjectScene();
@@ -84,7 +94,7 @@ public static class SoundBench
         catch (IOException)
         {
         }
-        return allocated == 0 ? 0 : 1;
+        return allocated == 0 && frameAllocated == 0 ? 0 : 1;
     }
 
     private static void TakePlayStop(SoundController sound, AudioClipAdjustable clip)

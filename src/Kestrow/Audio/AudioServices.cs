@@ -91,9 +91,14 @@ public sealed class AudioServices
         return new AudioServices(audio, bank, config, mixer, controller, music, soundsUI, vibration, new GameSounds(config, bank));
     }
 
-    /// <summary>The template of a pooled voice: an <see cref="AudioSourceObject"/> with its own engine source.</summary>
-    public static EntityTemplate AudioSourceTemplate(AudioSystem audio)
-        => EntityTemplate.Of("AudioSourceObject", e => e.AddComponent(new AudioSourceObject { audioSource = audio.CreateSource("Voice") }));
+    /// <summary>The template of a pooled voice: an <see cref="AudioSourceObject"/> with its own engine source,
+    /// routed to the effects group until it is told otherwise.</summary>
+    public static EntityTemplate AudioSourceTemplate(AudioSystem audio) => EntityTemplate.Of("AudioSourceObject", e =>
+    {
+        var source = audio.CreateSource("Voice");
+        source.OutputGroup = audio.Effects;
+        e.AddComponent(new AudioSourceObject { audioSource = source });
+    });
 
     /// <summary>Puts the three components on entities under <paramref name="projectRoot"/> (before the project
     /// scene goes live, so they are injected and created with it).</summary>

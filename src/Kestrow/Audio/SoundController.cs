@@ -82,7 +82,7 @@ public sealed class SoundController : Component
         for (int i = 0; i < _soundSources.Count; i++)
         {
             var s = _soundSources[i];
-            if (s.IsDestroyed || !s.Entity.Exists || s.PriorityTimerOn || s.AudioSource.IsPlaying) continue;
+            if (s.PriorityTimerOn || s.IsDestroyed || !s.Entity.Exists || s.AudioSource.IsPlaying) continue;
             s.ResetSettings();
             return s;
         }

@@ -96,7 +96,7 @@ public static class TrackRenderer
                 track.AddMono(start, Whistle.Note(f, held, velocity, 0.6f, rng), 0.27f, 0.1f);
                 break;
             case LeadVoice.LowWhistle:
-                track.AddMono(start, Whistle.Note(f, held, velocity, 1f, rng), 0.38f, 0.05f);
+                track.AddMono(start, Whistle.Note(f, held, velocity, 0.7f, rng), 0.38f, 0.05f);
                 break;
             default:
                 track.AddMono(start, Reed.Note(f, held, velocity, 0.42f, rng), 0.3f, 0.1f);
