@@ -9,7 +9,7 @@ public static class ButtonSounds
 
     private static float[] TwoNotes(float first, float second, float brightness)
     {
-        var o = new float[Dsp.Frames(0.3f)];
+        var o = new float[Dsp.Frames(0.8f)];
         Bar(o, 0, first, 0.7f, brightness);
         Bar(o, Dsp.Frames(0.045f), second, 1f, brightness);
         Dsp.NormalizePeak(o, 0.8f);

@@ -37,9 +37,9 @@ public static class ChimeSounds
     public static float[] Coin(ulong seed)
     {
         var rng = new SynthRandom(seed);
-        var o = new float[Dsp.Frames(0.7f)];
+        var o = new float[Dsp.Frames(2f)];
         Ping(o, 0, 1976f * rng.Range(0.99f, 1.01f), 0.7f, 0.16f);
-        Ping(o, Dsp.Frames(0.075f), 2637f * rng.Range(0.99f, 1.01f), 1f, 0.3f);
+        Ping(o, Dsp.Frames(0.075f), 2637f * rng.Range(0.99f, 1.01f), 1f, 0.22f);
         Dsp.NormalizePeak(o, 0.88f);
         return Dsp.TrimTail(o);
 

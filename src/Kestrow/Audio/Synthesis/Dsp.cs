@@ -79,14 +79,15 @@ public static class Dsp
         }
     }
 
-    /// <summary>The buffer cut after its last sample above <paramref name="threshold"/> (plus a short fade).</summary>
-    public static float[] TrimTail(float[] mono, float threshold = 2e-4f)
+    /// <summary>The buffer cut where its tail has died below <paramref name="threshold"/> (about −60 dB under a
+    /// normalized peak), ending in a short fade.</summary>
+    public static float[] TrimTail(float[] mono, float threshold = 1e-3f)
     {
         int last = mono.Length - 1;
         while (last > 0 && MathF.Abs(mono[last]) < threshold) last--;
-        int length = Math.Min(mono.Length, last + Frames(0.01f));
+        int length = Math.Min(mono.Length, last + Frames(0.02f));
         var result = mono.AsSpan(0, Math.Max(1, length)).ToArray();
-        FadeOut(result, 1, Math.Min(result.Length, Frames(0.008f)));
+        FadeOut(result, 1, Math.Min(result.Length, Frames(0.02f)));
         return result;
     }
 

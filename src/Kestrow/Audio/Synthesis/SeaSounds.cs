@@ -114,7 +114,7 @@ public static class SeaSounds
         Droplets(o, rng, 0.05f, n / Sr - 0.1f, (int)(16 * size), 700f / MathF.Sqrt(size), 2200f / MathF.Sqrt(size), 0.22f);
         Dsp.RemoveDc(o);
         Dsp.NormalizePeak(o, 0.9f);
-        Dsp.FadeOut(o, 1, Dsp.Frames(0.08f));
+        Dsp.FadeOut(o, 1, Dsp.Frames(0.45f));
         return Dsp.TrimTail(o);
     }
 

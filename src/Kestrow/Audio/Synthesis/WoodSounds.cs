@@ -58,7 +58,7 @@ public static class WoodSounds
     public static float[] Hit(ulong seed, float weight)
     {
         var rng = new SynthRandom(seed);
-        int n = Dsp.Frames(0.9f);
+        int n = Dsp.Frames(1.6f);
         var o = new float[n];
         // Heavy low thump with a falling pitch.
         double phase = 0;
@@ -119,13 +119,13 @@ public static class WoodSounds
     public static float[] ChestOpen(ulong seed)
     {
         var rng = new SynthRandom(seed);
-        int n = Dsp.Frames(1.5f);
+        int n = Dsp.Frames(2.5f);
         var o = new float[n];
         var hinge = Creak(seed + 1, 0.42f, 2.1f, 55f, 140f);
         for (int i = 0; i < hinge.Length; i++) o[i] += hinge[i] * 0.45f;
         Knock(o, Dsp.Frames(0.44f), 0.9f, 1f, rng);
-        ChimeSounds.Bell(o, Dsp.Frames(0.52f), Dsp.MidiToHz(88), 0.22f, 0.5f);
-        ChimeSounds.Bell(o, Dsp.Frames(0.6f), Dsp.MidiToHz(95), 0.18f, 0.45f);
+        ChimeSounds.Bell(o, Dsp.Frames(0.52f), Dsp.MidiToHz(88), 0.22f, 0.32f);
+        ChimeSounds.Bell(o, Dsp.Frames(0.6f), Dsp.MidiToHz(95), 0.18f, 0.28f);
         ChimeSounds.Shimmer(o, Dsp.Frames(0.5f), 0.7f, 0.05f, rng);
         Dsp.RemoveDc(o);
         Dsp.NormalizePeak(o, 0.9f);
