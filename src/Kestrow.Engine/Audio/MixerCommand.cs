@@ -13,11 +13,3 @@ internal struct MixerCommand
     public int Priority;
     public int Group;
 }
-
-internal enum MixerCommandKind
-{
-    Play,
-    Stop,
-    Update,
-    GroupVolume,
-}

@@ -21,7 +21,7 @@ public sealed class SoftwareMixer : IAudioDevice
     private long _dropped;
     private long _rendered;
 
-    private readonly Voice[] _voices;
+    private readonly MixerVoice[] _voices;
     private readonly float[] _groupVolumes = new float[GroupCount];
     private readonly float _rampCoefficient;
 
@@ -34,8 +34,8 @@ public sealed class SoftwareMixer : IAudioDevice
         SampleRate = sampleRate;
         _ring = new MixerCommand[commandCapacity];
         _mask = commandCapacity - 1;
-        _voices = new Voice[voiceCount];
-        for (int i = 0; i < voiceCount; i++) _voices[i] = new Voice();
+        _voices = new MixerVoice[voiceCount];
+        for (int i = 0; i < voiceCount; i++) _voices[i] = new MixerVoice();
         Array.Fill(_groupVolumes, 1f);
         _rampCoefficient = 1f - MathF.Exp(-1f / (RampSeconds * sampleRate));
     }
@@ -175,7 +175,7 @@ public sealed class SoftwareMixer : IAudioDevice
         }
     }
 
-    private static void Set(Voice v, in MixerCommand c)
+    private static void Set(MixerVoice v, in MixerCommand c)
     {
         v.Volume = Math.Clamp(c.Volume, 0f, 1f);
         v.Pitch = Math.Clamp(c.Pitch, AudioSource.MinPitch, AudioSource.MaxPitch);
@@ -186,7 +186,7 @@ public sealed class SoftwareMixer : IAudioDevice
 
     private float GroupVolume(int group) => (uint)group < GroupCount ? _groupVolumes[group] : 1f;
 
-    private Voice? Find(int handle)
+    private MixerVoice? Find(int handle)
     {
         for (int i = 0; i < _voices.Length; i++)
         {
@@ -197,9 +197,9 @@ public sealed class SoftwareMixer : IAudioDevice
     }
 
     /// <summary>A free voice; else the fading or least important one that is no more important than the newcomer.</summary>
-    private Voice? FreeVoice(int priority)
+    private MixerVoice? FreeVoice(int priority)
     {
-        Voice? victim = null;
+        MixerVoice? victim = null;
         for (int i = 0; i < _voices.Length; i++)
         {
             var v = _voices[i];
@@ -216,7 +216,7 @@ public sealed class SoftwareMixer : IAudioDevice
         return victim;
     }
 
-    private void MixVoice(Voice v, Span<float> output, int frames)
+    private void MixVoice(MixerVoice v, Span<float> output, int frames)
     {
         int f = 0;
         if (v.Delay > 0)
@@ -291,24 +291,5 @@ public sealed class SoftwareMixer : IAudioDevice
             float y = LimiterKnee + room * 0.999f * MathF.Tanh((a - LimiterKnee) / room);
             samples[i] = x < 0 ? -y : y;
         }
-    }
-
-    private sealed class Voice
-    {
-        public bool Active;
-        public int Handle;
-        public float[]? Data;
-        public int Channels;
-        public int Frames;
-        public double RateRatio;
-        public double Position;
-        public int Delay;
-        public float Volume;
-        public float Pitch;
-        public bool Loop;
-        public int Priority;
-        public int Group;
-        public float Gain;
-        public bool Releasing;
     }
 }

@@ -95,12 +95,12 @@ public sealed class SoundBank
         // The tracks start once the effects are done, so they do not compete for the cores the start-up waits on.
         var tracks = Task.Run(() =>
         {
-            var specs = HarbourTunes.All;
-            var clips = new AudioClip[specs.Count];
-            Parallel.For(0, specs.Count, i =>
+            var plans = HarbourTunes.All;
+            var clips = new AudioClip[plans.Count];
+            Parallel.For(0, plans.Count, i =>
             {
-                var spec = specs[i];
-                clips[i] = new AudioClip(spec.Name, TrackRenderer.Render(spec, Composer.Compose(spec)), 2);
+                var plan = plans[i];
+                clips[i] = new AudioClip(plan.Name, TrackRenderer.Render(plan, Composer.Compose(plan)), 2);
             });
             return clips;
         });

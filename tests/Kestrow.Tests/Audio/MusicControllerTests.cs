@@ -1,5 +1,5 @@
-using Kestrow.Engine;
 using Kestrow.Audio;
+using Kestrow.Engine;
 
 namespace Kestrow.Tests.Audio;
 

@@ -6,12 +6,7 @@ using Kestrow.Engine.Platform;
 
 namespace Kestrow.Tests.Audio;
 
-/// <summary>The whole bank is synthesized once for these tests.</summary>
-public sealed class SoundBankFixture
-{
-    public SoundBank Bank { get; } = SoundBank.Generate();
-}
-
+[Collection(AudioCollection.Name)]
 public sealed class SoundBankTests : IClassFixture<SoundBankFixture>
 {
     private readonly SoundBank _bank;
@@ -92,12 +87,12 @@ public sealed class SoundBankTests : IClassFixture<SoundBankFixture>
     [Fact]
     public void The_same_tune_is_composed_the_same_every_time()
     {
-        foreach (var spec in HarbourTunes.All)
+        foreach (var plan in HarbourTunes.All)
         {
-            var a = Composer.Compose(spec);
-            var b = Composer.Compose(spec);
+            var a = Composer.Compose(plan);
+            var b = Composer.Compose(plan);
             Assert.Equal(a[TunePart.Lead], b[TunePart.Lead]);
-            Assert.Equal(spec.Bars * spec.UnitsPerBar, a[TunePart.Lead].Sum(n => n.Length), 6);
+            Assert.Equal(plan.Bars * plan.UnitsPerBar, a[TunePart.Lead].Sum(n => n.Length), 6);
         }
     }
 

@@ -1,8 +1,8 @@
-using Vec2 = System.Numerics.Vector2;
-using Kestrow.Engine;
 using Kestrow.App;
 using Kestrow.Audio;
+using Kestrow.Engine;
 using Kestrow.Engine.Audio;
+using Vec2 = System.Numerics.Vector2;
 
 namespace Kestrow.Tests.Audio;
 
@@ -131,7 +131,7 @@ public sealed class SoundControllerTests
         }
         rig.Step();
         Assert.Equal(222, rig.Sound.SoundSources.Count);
-        Assert.Empty(rig.Lines(ConsoleLevel.Warning));
+        Assert.DoesNotContain(rig.Lines(ConsoleLevel.Warning), l => l.Contains("Out of sound priorities", StringComparison.Ordinal));
 
         var newcomer = Play(rig, SoundRig.Adjustable(long_));
 

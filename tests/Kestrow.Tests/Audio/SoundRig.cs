@@ -1,6 +1,6 @@
-using Kestrow.Engine;
 using Kestrow.App;
 using Kestrow.Audio;
+using Kestrow.Engine;
 using Kestrow.Engine.Assets;
 using Kestrow.Engine.Audio;
 using Kestrow.Engine.Platform;

@@ -84,19 +84,19 @@ public sealed class SynthesisTests
     [Fact]
     public void Melodies_put_chord_tones_on_the_strong_beats_and_stay_in_range()
     {
-        foreach (var spec in HarbourTunes.All)
+        foreach (var plan in HarbourTunes.All)
         {
-            var chords = Composer.ParseChords(spec);
-            foreach (var note in Composer.Compose(spec)[TunePart.Lead])
+            var chords = Composer.ParseChords(plan);
+            foreach (var note in Composer.Compose(plan)[TunePart.Lead])
             {
-                int unit = (int)note.Start % spec.UnitsPerBar;
-                bool strong = spec.Style == TuneStyle.Jig ? unit % 3 == 0 : unit % 2 == 0;
-                Assert.InRange(note.Midi, spec.Tonic - 7, spec.Tonic + 14);
+                int unit = (int)note.Start % plan.UnitsPerBar;
+                bool strong = plan.Style == TuneStyle.Jig ? unit % 3 == 0 : unit % 2 == 0;
+                Assert.InRange(note.Midi, plan.Tonic - 7, plan.Tonic + 14);
                 if (!strong) continue;
-                int chord = chords[(int)note.Start / spec.UnitsPerBar];
-                int rootPitch = spec.Scale[chord];
-                int interval = ((note.Midi - spec.Tonic - rootPitch) % 12 + 12) % 12;
-                var triad = new[] { 0, (spec.Scale[(chord + 2) % 7] - rootPitch + 12) % 12, (spec.Scale[(chord + 4) % 7] - rootPitch + 12) % 12 };
+                int chord = chords[(int)note.Start / plan.UnitsPerBar];
+                int rootPitch = plan.Scale[chord];
+                int interval = ((note.Midi - plan.Tonic - rootPitch) % 12 + 12) % 12;
+                var triad = new[] { 0, (plan.Scale[(chord + 2) % 7] - rootPitch + 12) % 12, (plan.Scale[(chord + 4) % 7] - rootPitch + 12) % 12 };
                 Assert.Contains(interval, triad);
             }
         }

@@ -1,9 +1,9 @@
 namespace Kestrow.Audio.Synthesis;
 
 /// <summary>
-/// Writes a tune from its <see cref="TuneSpec"/>: a melody that puts chord tones on the strong beats and moves by
+/// Writes a tune from its <see cref="TunePlan"/>: a melody that puts chord tones on the strong beats and moves by
 /// step between them along an arched contour, with motifs repeated between related sections and a cadence at
-/// the end of every phrase; and the accompaniment its style asks for. The same spec always gives the same score.
+/// the end of every phrase; and the accompaniment its style asks for. The same plan always gives the same score.
 /// </summary>
 public static class Composer
 {
@@ -18,28 +18,28 @@ public static class Composer
     private const int LowStep = -3;
     private const int HighStep = 8;
 
-    public static Score Compose(TuneSpec spec)
+    public static Score Compose(TunePlan plan)
     {
-        var rng = new SynthRandom(spec.Seed);
-        var chords = ParseChords(spec);
+        var rng = new SynthRandom(plan.Seed);
+        var chords = ParseChords(plan);
         var score = new Score();
-        WriteMelody(spec, chords, rng, score[TunePart.Lead]);
-        WriteAccompaniment(spec, chords, rng, score);
+        WriteMelody(plan, chords, rng, score[TunePart.Lead]);
+        WriteAccompaniment(plan, chords, rng, score);
         return score;
     }
 
     /// <summary>Chord degree (0-based) per bar.</summary>
-    public static int[] ParseChords(TuneSpec spec)
+    public static int[] ParseChords(TunePlan plan)
     {
         var bars = new List<int>();
-        foreach (var (name, text) in spec.Sections)
+        foreach (var (name, text) in plan.Sections)
         {
             var parts = text.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-            if (parts.Length != 4) throw new ArgumentException($"Section {name} of {spec.Name} needs four chords");
+            if (parts.Length != 4) throw new ArgumentException($"Section {name} of {plan.Name} needs four chords");
             foreach (var p in parts)
             {
                 int d = int.Parse(p, System.Globalization.CultureInfo.InvariantCulture);
-                if (d is < 1 or > 7) throw new ArgumentException($"Chord {p} of {spec.Name} is not a scale degree");
+                if (d is < 1 or > 7) throw new ArgumentException($"Chord {p} of {plan.Name} is not a scale degree");
                 bars.Add(d - 1);
             }
         }
@@ -53,17 +53,17 @@ public static class Composer
         public readonly List<(int Bar, int Unit, int Length, int Step)> Notes = new();
     }
 
-    private static void WriteMelody(TuneSpec spec, int[] chords, SynthRandom rng, List<ScoreNote> lead)
+    private static void WriteMelody(TunePlan plan, int[] chords, SynthRandom rng, List<ScoreNote> lead)
     {
         var byName = new Dictionary<string, Phrase>();
         var byLetter = new Dictionary<char, Phrase>();
         int previous = 0;
         int lastInterval = 0;
-        for (int s = 0; s < spec.Sections.Length; s++)
+        for (int s = 0; s < plan.Sections.Length; s++)
         {
-            var (name, _) = spec.Sections[s];
+            var (name, _) = plan.Sections[s];
             int firstBar = s * 4;
-            bool last = s == spec.Sections.Length - 1;
+            bool last = s == plan.Sections.Length - 1;
             Phrase phrase;
             if (byName.TryGetValue(name, out var same))
             {
@@ -72,24 +72,24 @@ public static class Composer
             else
             {
                 byLetter.TryGetValue(name[0], out var related);
-                phrase = NewPhrase(spec, chords, firstBar, related, name[0] == 'B', last, ref previous, ref lastInterval, rng);
+                phrase = NewPhrase(plan, chords, firstBar, related, name[0] == 'B', last, ref previous, ref lastInterval, rng);
                 byName[name] = phrase;
                 byLetter.TryAdd(name[0], phrase);
             }
             foreach (var n in phrase.Notes)
             {
-                double start = (firstBar + n.Bar) * spec.UnitsPerBar + n.Unit;
-                lead.Add(new ScoreNote(start, n.Length, StepToMidi(spec, n.Step), Accent(spec, n.Unit) * rng.Range(0.9f, 1f)));
+                double start = (firstBar + n.Bar) * plan.UnitsPerBar + n.Unit;
+                lead.Add(new ScoreNote(start, n.Length, StepToMidi(plan, n.Step), Accent(plan, n.Unit) * rng.Range(0.9f, 1f)));
             }
             previous = phrase.Notes[^1].Step;
         }
     }
 
-    private static Phrase NewPhrase(TuneSpec spec, int[] chords, int firstBar, Phrase? related, bool lifted, bool endsTune,
+    private static Phrase NewPhrase(TunePlan plan, int[] chords, int firstBar, Phrase? related, bool lifted, bool endsTune,
         ref int previous, ref int lastInterval, SynthRandom rng)
     {
         var phrase = new Phrase();
-        var (cells, cadences) = Cells(spec.Style);
+        var (cells, cadences) = Cells(plan.Style);
         // A related phrase lends its first two bars: the same rhythm, and the same notes where they fit the chords.
         int borrowed = related != null ? 2 : 0;
         if (related != null)
@@ -98,7 +98,7 @@ public static class Composer
             {
                 if (n.Bar >= borrowed) break;
                 int step = n.Step;
-                if (IsStrong(spec.Style, n.Unit) && !IsChordTone(step, chords[firstBar + n.Bar]))
+                if (IsStrong(plan.Style, n.Unit) && !IsChordTone(step, chords[firstBar + n.Bar]))
                     step = Nearest(step, chords[firstBar + n.Bar]);
                 phrase.Notes.Add((n.Bar, n.Unit, n.Length, step));
                 lastInterval = step - previous;
@@ -118,11 +118,11 @@ public static class Composer
             for (int k = 0; k < cell.Length; k++)
             {
                 bool cadence = bar == 3 && k == cell.Length - 1;
-                float progress = (bar * spec.UnitsPerBar + unit) / (4f * spec.UnitsPerBar);
+                float progress = (bar * plan.UnitsPerBar + unit) / (4f * plan.UnitsPerBar);
                 float target = (lifted ? 3f : 1f) + 4f * MathF.Sin(MathF.PI * progress);
                 int step = cadence
                     ? Cadence(chord, endsTune, target, previous)
-                    : Choose(spec.Style, unit, chord, previous, lastInterval, target, rng);
+                    : Choose(plan.Style, unit, chord, previous, lastInterval, target, rng);
                 phrase.Notes.Add((bar, unit, cell[k], step));
                 lastInterval = step - previous;
                 previous = step;
@@ -181,10 +181,10 @@ public static class Composer
         return best;
     }
 
-    private static float Accent(TuneSpec spec, int unit)
+    private static float Accent(TunePlan plan, int unit)
     {
         if (unit == 0) return 1f;
-        return IsStrong(spec.Style, unit) ? 0.9f : 0.78f;
+        return IsStrong(plan.Style, unit) ? 0.9f : 0.78f;
     }
 
     private static bool IsStrong(TuneStyle style, int unit) => style switch
@@ -219,32 +219,32 @@ public static class Composer
 
     private static int Mod(int a, int m) => ((a % m) + m) % m;
 
-    private static int StepToMidi(TuneSpec spec, int step) => spec.Tonic + spec.Scale[Mod(step, 7)] + 12 * (int)Math.Floor(step / 7.0);
+    private static int StepToMidi(TunePlan plan, int step) => plan.Tonic + plan.Scale[Mod(step, 7)] + 12 * (int)Math.Floor(step / 7.0);
 
     /// <summary>MIDI notes of a chord's root, third and fifth, shifted by whole octaves.</summary>
-    private static int[] Triad(TuneSpec spec, int chord, int octaveShift)
+    private static int[] Triad(TunePlan plan, int chord, int octaveShift)
     {
         var notes = new int[3];
-        for (int i = 0; i < 3; i++) notes[i] = StepToMidi(spec, chord + 2 * i) + 12 * octaveShift;
+        for (int i = 0; i < 3; i++) notes[i] = StepToMidi(plan, chord + 2 * i) + 12 * octaveShift;
         return notes;
     }
 
     // ---- accompaniment ---------------------------------------------------------------------
 
-    private static void WriteAccompaniment(TuneSpec spec, int[] chords, SynthRandom rng, Score score)
+    private static void WriteAccompaniment(TunePlan plan, int[] chords, SynthRandom rng, Score score)
     {
-        int u = spec.UnitsPerBar;
+        int u = plan.UnitsPerBar;
         int[]? voicing = null;
         for (int bar = 0; bar < chords.Length; bar++)
         {
             int chord = chords[bar];
             int next = chords[(bar + 1) % chords.Length];
             double t0 = bar * u;
-            voicing = Voice(spec, chord, voicing, spec.Style == TuneStyle.Shanty ? 52 : 57, spec.Style == TuneStyle.Shanty ? 67 : 71);
-            int root = Bass(spec, chord);
-            int fifth = Bass(spec, chord + 4);
-            bool lifted = spec.Sections[bar / 4].Name[0] == 'B';
-            switch (spec.Style)
+            voicing = Voice(plan, chord, voicing, plan.Style == TuneStyle.Shanty ? 52 : 57, plan.Style == TuneStyle.Shanty ? 67 : 71);
+            int root = Bass(plan, chord);
+            int fifth = Bass(plan, chord + 4);
+            bool lifted = plan.Sections[bar / 4].Name[0] == 'B';
+            switch (plan.Style)
             {
                 case TuneStyle.Jig:
                     score[TunePart.Bass].Add(new ScoreNote(t0, 2.6, root, 1f));
@@ -262,7 +262,7 @@ public static class Composer
                 case TuneStyle.Shanty:
                     score[TunePart.Bass].Add(new ScoreNote(t0, 3.6, root, 1f));
                     score[TunePart.Bass].Add(new ScoreNote(t0 + 4, 1.8, fifth, 0.85f));
-                    score[TunePart.Bass].Add(new ScoreNote(t0 + 6, 1.8, Passing(spec, chord, next), 0.75f));
+                    score[TunePart.Bass].Add(new ScoreNote(t0 + 6, 1.8, Passing(plan, chord, next), 0.75f));
                     foreach (double beat in new[] { 2.0, 6.0 })
                     {
                         for (int i = 0; i < voicing.Length; i++)
@@ -280,7 +280,7 @@ public static class Composer
                     break;
                 default:
                     score[TunePart.Bass].Add(new ScoreNote(t0, 5.5, root, 1f));
-                    var triad = Triad(spec, chord, -1);
+                    var triad = Triad(plan, chord, -1);
                     int low = triad[0];
                     while (low < 50) low += 12;
                     while (low >= 62) low -= 12;
@@ -305,27 +305,27 @@ public static class Composer
     private static double Jitter(SynthRandom rng) => rng.Range(-0.02f, 0.02f);
 
     /// <summary>The chord's root in the bass register (E2 to D#3).</summary>
-    private static int Bass(TuneSpec spec, int step)
+    private static int Bass(TunePlan plan, int step)
     {
-        int n = StepToMidi(spec, step);
+        int n = StepToMidi(plan, step);
         while (n >= 52) n -= 12;
         while (n < 40) n += 12;
         return n;
     }
 
     /// <summary>A scale step next to the coming chord's root, approached from below or above.</summary>
-    private static int Passing(TuneSpec spec, int chord, int next)
+    private static int Passing(TunePlan plan, int chord, int next)
     {
-        int target = Bass(spec, next);
-        int below = Bass(spec, next - 1);
-        int above = Bass(spec, next + 1);
+        int target = Bass(plan, next);
+        int below = Bass(plan, next - 1);
+        int above = Bass(plan, next + 1);
         if (below < target && target - below <= 2) return below;
         if (above > target && above - target <= 2) return above;
-        return Bass(spec, chord + 4);
+        return Bass(plan, chord + 4);
     }
 
     /// <summary>The chord's three notes in the inversion closest to the previous chord, inside [low, high].</summary>
-    private static int[] Voice(TuneSpec spec, int chord, int[]? previous, int low, int high)
+    private static int[] Voice(TunePlan plan, int chord, int[]? previous, int low, int high)
     {
         int[]? best = null;
         int bestCost = int.MaxValue;
@@ -334,7 +334,7 @@ public static class Composer
             for (int octave = -3; octave <= 2; octave++)
             {
                 var v = new int[3];
-                for (int i = 0; i < 3; i++) v[i] = StepToMidi(spec, chord + 2 * ((i + inversion) % 3)) + 12 * octave + (i + inversion >= 3 ? 12 : 0);
+                for (int i = 0; i < 3; i++) v[i] = StepToMidi(plan, chord + 2 * ((i + inversion) % 3)) + 12 * octave + (i + inversion >= 3 ? 12 : 0);
                 Array.Sort(v);
                 if (v[0] < low || v[2] > high) continue;
                 int cost = 0;
@@ -347,6 +347,6 @@ public static class Composer
                 }
             }
         }
-        return best ?? Triad(spec, chord, -1);
+        return best ?? Triad(plan, chord, -1);
     }
 }

@@ -6,30 +6,30 @@ public static class TrackRenderer
     public const float PeakLevel = 0.89f;
 
     /// <summary>Interleaved stereo samples, exactly one loop long.</summary>
-    public static float[] Render(TuneSpec spec, Score score)
+    public static float[] Render(TunePlan plan, Score score)
     {
-        int frames = Dsp.Frames(spec.Seconds);
+        int frames = Dsp.Frames(plan.Seconds);
         var parts = Enum.GetValues<TunePart>();
         var rendered = new StereoTrack[parts.Length];
         // Parts are independent until the mix: render them side by side.
         Parallel.For(0, parts.Length, i =>
         {
             var track = new StereoTrack(frames);
-            RenderPart(spec, parts[i], score[parts[i]], track, new SynthRandom(spec.Seed * 31 + (ulong)i + 1));
+            RenderPart(plan, parts[i], score[parts[i]], track, new SynthRandom(plan.Seed * 31 + (ulong)i + 1));
             rendered[i] = track;
         });
         var mix = new StereoTrack(frames);
         foreach (var t in rendered) mix.Mix(t, 1f);
         mix.RemoveDc();
-        new StereoReverb(size: 0.72f, damping: 0.5f).ApplyToLoop(mix, spec.Room);
+        new StereoReverb(size: 0.72f, damping: 0.5f).ApplyToLoop(mix, plan.Room);
         var samples = mix.ToInterleaved();
         Dsp.NormalizePeak(samples, PeakLevel);
         return samples;
     }
 
-    private static void RenderPart(TuneSpec spec, TunePart part, List<ScoreNote> notes, StereoTrack track, SynthRandom rng)
+    private static void RenderPart(TunePlan plan, TunePart part, List<ScoreNote> notes, StereoTrack track, SynthRandom rng)
     {
-        float unit = spec.EighthSeconds;
+        float unit = plan.EighthSeconds;
         // A few takes of each stroke are enough: a player's hits differ that little.
         var takes = new Dictionary<float, float[][]>();
         float[] Take(float tone)
@@ -59,7 +59,7 @@ public static class TrackRenderer
             switch (part)
             {
                 case TunePart.Lead:
-                    Lead(spec.Lead, f, seconds, n.Velocity, rng, track, start);
+                    Lead(plan.Lead, f, seconds, n.Velocity, rng, track, start);
                     break;
                 case TunePart.Chords:
                     track.AddMono(start, Reed.Note(f, seconds, n.Velocity, 0.18f, rng), 0.15f, -0.35f);

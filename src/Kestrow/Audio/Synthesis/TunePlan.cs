@@ -5,7 +5,7 @@ namespace Kestrow.Audio.Synthesis;
 /// with one chord per bar, written as scale degrees 1–7 ("1 4 1 5"); sections that share a first letter share
 /// their opening melody ("A", "A2"), and a repeated name repeats the section's melody whole.
 /// </summary>
-public sealed class TuneSpec
+public sealed class TunePlan
 {
     public required string Name { get; init; }
     public required ulong Seed { get; init; }
