@@ -42,7 +42,7 @@ public sealed class AudioServices
     public static AudioServices Create(IPlatform platform, SoundConfig config, SoundBank? bank = null)
     {
         var device = platform is IAudioHost host
-            ? host.AudioDevice
+            ? host.OpenAudioDevice()
             : new SilentAudioDevice(platform.IsHeadless ? "headless run" : "the " + platform.Name + " backend has no sound device");
         return Create(device, platform, config, bank);
     }
