@@ -1,0 +1,21 @@
+using Kestrow.Engine.Rendering;
+using Kestrow.Engine.UI;
+using Kestrow.World.Util;
+
+namespace Kestrow.Session;
+
+/// <summary>A fill bar whose tint follows a colour ramp from empty (first colour) to full (last colour).</summary>
+public abstract class HealthBarUI : Component
+{
+    public Color[] colors = { Color.Hex("#d9503f"), Color.Hex("#f2b93a"), Color.Hex("#59ba47") };
+    public UIImage? indicatorImage;
+
+    public void SetValue(float current, float total)
+    {
+        if (total <= 0 || current <= 0) current = 0;
+        if (total <= 0) total = 1;
+        if (indicatorImage == null) return;
+        indicatorImage.FillAmount = current / total;
+        indicatorImage.Color = ColorHelper.LerpColor(current, total, colors);
+    }
+}
