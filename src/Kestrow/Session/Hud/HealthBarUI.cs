@@ -12,8 +12,9 @@ public abstract class HealthBarUI : Component
 
     public void SetValue(float current, float total)
     {
-        if (total <= 0 || current <= 0) current = 0;
-        if (total <= 0) total = 1;
+        if (current <= 0) current = 0;
+        // A bar without a total has nothing to run out of: it shows full.
+        if (total <= 0) current = total = 1;
         if (indicatorImage == null) return;
         indicatorImage.FillAmount = current / total;
         indicatorImage.Color = ColorHelper.LerpColor(current, total, colors);
