@@ -13,8 +13,10 @@ public static class Program
                 return FrameLoopBench.Run(rest);
             case "startup":
                 return StartupBench.Run(rest);
+            case "path":
+                return PathBench.Run(rest);
             default:
-                Console.Error.WriteLine("Benchmarks: frameloop | startup");
+                Console.Error.WriteLine("Benchmarks: frameloop | startup | path");
                 return 2;
         }
     }

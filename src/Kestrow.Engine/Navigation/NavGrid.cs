@@ -1,0 +1,358 @@
+namespace Kestrow.Engine.Navigation;
+
+/// <summary>
+/// Square cells over a rectangle of the world, each counting the obstacles that cover it. An obstacle covers a
+/// cell when the cell's centre lies within <see cref="Inflation"/> of it; the map makes the inflation large
+/// enough that every point of an uncovered cell keeps the agent's clearance.
+/// </summary>
+internal sealed class NavGrid
+{
+    private const float CornerEpsilon = 1e-5f;
+
+    private ushort[] _cover = [];
+    private int[] _region = [];
+    private int[] _fill = [];
+    private bool _regionsStale = true;
+    private int[] _rowMark = [];
+    private int _markStamp;
+    private float[] _crossings = new float[16];
+    private float _invCell = 1f;
+
+    public int Width { get; private set; }
+    public int Height { get; private set; }
+    public float CellSize { get; private set; } = 1f;
+    public Vec2 Origin { get; private set; }
+    public float Inflation { get; private set; }
+    public bool IsValid { get; private set; }
+
+    public int CellCount => Width * Height;
+
+    public bool Matches(Vec2 origin, int width, int height, float cellSize, float inflation) =>
+        IsValid && origin == Origin && width == Width && height == Height && cellSize == CellSize && inflation == Inflation;
+
+    public void Reset(Vec2 origin, int width, int height, float cellSize, float inflation)
+    {
+        int cells = width * height;
+        if (_cover.Length < cells)
+        {
+            _cover = new ushort[cells];
+            _region = new int[cells];
+            _fill = new int[cells];
+        }
+        else Array.Clear(_cover, 0, cells);
+        _regionsStale = true;
+        if (_rowMark.Length < width) _rowMark = new int[width];
+        Origin = origin;
+        Width = width;
+        Height = height;
+        CellSize = cellSize;
+        _invCell = 1f / cellSize;
+        Inflation = inflation;
+        IsValid = true;
+    }
+
+    public void Invalidate() => IsValid = false;
+
+    public bool IsBlocked(int cell) => _cover[cell] != 0;
+
+    /// <summary>Cells outside the grid count as blocked.</summary>
+    public bool IsBlocked(int x, int y) => (uint)x >= (uint)Width || (uint)y >= (uint)Height || _cover[y * Width + x] != 0;
+
+    public bool Contains(Vec2 p) =>
+        p.X >= Origin.X && p.Y >= Origin.Y && p.X < Origin.X + Width * CellSize && p.Y < Origin.Y + Height * CellSize;
+
+    /// <summary>The nearest point a little inside the grid's edge.</summary>
+    public Vec2 ClampInside(Vec2 p)
+    {
+        float e = CellSize * 1e-3f;
+        return new Vec2(
+            Math.Clamp(p.X, Origin.X + e, Origin.X + Width * CellSize - e),
+            Math.Clamp(p.Y, Origin.Y + e, Origin.Y + Height * CellSize - e));
+    }
+
+    public int CellAt(Vec2 p)
+    {
+        int x = Math.Clamp((int)MathF.Floor((p.X - Origin.X) * _invCell), 0, Width - 1);
+        int y = Math.Clamp((int)MathF.Floor((p.Y - Origin.Y) * _invCell), 0, Height - 1);
+        return y * Width + x;
+    }
+
+    public Vec2 CenterOf(int cell)
+    {
+        int y = cell / Width, x = cell - y * Width;
+        return new Vec2(Origin.X + (x + 0.5f) * CellSize, Origin.Y + (y + 0.5f) * CellSize);
+    }
+
+    /// <summary>
+    /// True when the segment crosses only uncovered cells. A segment through a cell corner needs both cells
+    /// beside the corner free, so the answer errs on the safe side.
+    /// </summary>
+    public bool LineFree(Vec2 a, Vec2 b)
+    {
+        float ax = (a.X - Origin.X) * _invCell, ay = (a.Y - Origin.Y) * _invCell;
+        float bx = (b.X - Origin.X) * _invCell, by = (b.Y - Origin.Y) * _invCell;
+        int x = (int)MathF.Floor(ax), y = (int)MathF.Floor(ay);
+        int tx = (int)MathF.Floor(bx), ty = (int)MathF.Floor(by);
+        if (IsBlocked(x, y) || IsBlocked(tx, ty)) return false;
+
+        float dx = bx - ax, dy = by - ay;
+        int sx = dx > 0 ? 1 : dx < 0 ? -1 : 0;
+        int sy = dy > 0 ? 1 : dy < 0 ? -1 : 0;
+        float tdx = sx != 0 ? 1f / MathF.Abs(dx) : float.PositiveInfinity;
+        float tdy = sy != 0 ? 1f / MathF.Abs(dy) : float.PositiveInfinity;
+        float tmx = sx > 0 ? (x + 1 - ax) * tdx : sx < 0 ? (ax - x) * tdx : float.PositiveInfinity;
+        float tmy = sy > 0 ? (y + 1 - ay) * tdy : sy < 0 ? (ay - y) * tdy : float.PositiveInfinity;
+
+        int steps = Math.Abs(tx - x) + Math.Abs(ty - y);
+        while (steps > 0)
+        {
+            if (MathF.Abs(tmx - tmy) < CornerEpsilon)
+            {
+                if (IsBlocked(x + sx, y) || IsBlocked(x, y + sy)) return false;
+                x += sx;
+                y += sy;
+                tmx += tdx;
+                tmy += tdy;
+                steps -= 2;
+            }
+            else if (tmx < tmy)
+            {
+                x += sx;
+                tmx += tdx;
+                steps--;
+            }
+            else
+            {
+                y += sy;
+                tmy += tdy;
+                steps--;
+            }
+            if (IsBlocked(x, y)) return false;
+        }
+        return true;
+    }
+
+    /// <summary>The uncovered cell whose centre is nearest to the point, or -1 when every cell is covered.</summary>
+    public int NearestFree(Vec2 p)
+    {
+        int start = CellAt(p);
+        if (_cover[start] == 0) return start;
+        int cy = start / Width, cx = start - cy * Width;
+        int best = -1;
+        float bestSq = float.PositiveInfinity;
+        int maxRing = Math.Max(Width, Height);
+        for (int r = 1; r <= maxRing; r++)
+        {
+            for (int x = cx - r; x <= cx + r; x++)
+            {
+                Consider(x, cy - r, p, ref best, ref bestSq);
+                Consider(x, cy + r, p, ref best, ref bestSq);
+            }
+            for (int y = cy - r + 1; y <= cy + r - 1; y++)
+            {
+                Consider(cx - r, y, p, ref best, ref bestSq);
+                Consider(cx + r, y, p, ref best, ref bestSq);
+            }
+            // Every centre in the next ring lies at least r + 0.5 cells away.
+            float next = (r + 0.5f) * CellSize;
+            if (best >= 0 && bestSq <= next * next) break;
+        }
+        return best;
+    }
+
+    private void Consider(int x, int y, Vec2 p, ref int best, ref float bestSq)
+    {
+        if (IsBlocked(x, y)) return;
+        int cell = y * Width + x;
+        float d = Vec2.DistanceSquared(CenterOf(cell), p);
+        if (d < bestSq)
+        {
+            bestSq = d;
+            best = cell;
+        }
+    }
+
+    /// <summary>
+    /// True when a path of free cells joins the two free cells. Moves that cut no covered corner make regions of
+    /// side-by-side cells, so a flood over four neighbours labels them; it is redone only after the drawing changed.
+    /// </summary>
+    public bool Connected(int a, int b)
+    {
+        if (_regionsStale) LabelRegions();
+        return _region[a] == _region[b] && _region[a] != 0;
+    }
+
+    private void LabelRegions()
+    {
+        _regionsStale = false;
+        int cells = CellCount, w = Width;
+        Array.Clear(_region, 0, cells);
+        int label = 0;
+        for (int seed = 0; seed < cells; seed++)
+        {
+            if (_cover[seed] != 0 || _region[seed] != 0) continue;
+            label++;
+            _region[seed] = label;
+            int top = 0;
+            _fill[top++] = seed;
+            while (top > 0)
+            {
+                int c = _fill[--top];
+                int y = c / w, x = c - y * w;
+                if (x > 0) Flood(c - 1, label, ref top);
+                if (x < w - 1) Flood(c + 1, label, ref top);
+                if (y > 0) Flood(c - w, label, ref top);
+                if (y < Height - 1) Flood(c + w, label, ref top);
+            }
+        }
+    }
+
+    private void Flood(int c, int label, ref int top)
+    {
+        if (_cover[c] != 0 || _region[c] != 0) return;
+        _region[c] = label;
+        _fill[top++] = c;
+    }
+
+    // ---- drawing obstacles -----------------------------------------------------------------
+
+    public void Unstamp(ObstacleStamp stamp)
+    {
+        var cells = stamp.Cells;
+        for (int i = 0; i < stamp.CellCount; i++) _cover[cells[i]]--;
+        if (stamp.CellCount > 0) _regionsStale = true;
+        stamp.CellCount = 0;
+        stamp.Stamped = false;
+    }
+
+    public void StampCircle(Vec2 center, float radius, ObstacleStamp stamp)
+    {
+        float reach = radius + Inflation;
+        if (!RowRange(center.Y - reach, center.Y + reach, out int j0, out int j1)) return;
+        float reachSq = reach * reach;
+        for (int j = j0; j <= j1; j++)
+        {
+            float dy = RowY(j) - center.Y;
+            float w = reachSq - dy * dy;
+            if (w < 0) continue;
+            BeginRow();
+            w = MathF.Sqrt(w);
+            MarkRange(j, center.X - w, center.X + w, stamp);
+        }
+    }
+
+    /// <summary>
+    /// Covers every cell whose centre is inside the polygon or within the inflation of its outline. Each row is
+    /// the union of intervals: the inflated corners, the inflated edges, and the inside between edge crossings.
+    /// </summary>
+    public void StampPolygon(ReadOnlySpan<Vec2> corners, ObstacleStamp stamp)
+    {
+        int n = corners.Length;
+        float minY = float.PositiveInfinity, maxY = float.NegativeInfinity;
+        for (int i = 0; i < n; i++)
+        {
+            minY = MathF.Min(minY, corners[i].Y);
+            maxY = MathF.Max(maxY, corners[i].Y);
+        }
+        float reach = Inflation;
+        if (!RowRange(minY - reach, maxY + reach, out int j0, out int j1)) return;
+        if (_crossings.Length < n) _crossings = new float[n * 2];
+        float reachSq = reach * reach;
+
+        for (int j = j0; j <= j1; j++)
+        {
+            float y = RowY(j);
+            BeginRow();
+            int crossings = 0;
+            for (int i = 0; i < n; i++)
+            {
+                var a = corners[i];
+                var b = corners[i + 1 == n ? 0 : i + 1];
+
+                float dy = y - a.Y;
+                float w = reachSq - dy * dy;
+                if (w >= 0)
+                {
+                    w = MathF.Sqrt(w);
+                    MarkRange(j, a.X - w, a.X + w, stamp);
+                }
+
+                if ((a.Y > y) != (b.Y > y)) _crossings[crossings++] = a.X + (y - a.Y) * (b.X - a.X) / (b.Y - a.Y);
+
+                // The band along the edge: 0 <= along <= length and |across| <= reach, both linear in x.
+                var d = b - a;
+                float len = d.Length();
+                if (len < 1e-6f) continue;
+                var u = d / len;
+                float lo = float.NegativeInfinity, hi = float.PositiveInfinity;
+                if (!Clip(u.X, dy * u.Y - a.X * u.X, 0f, len, ref lo, ref hi)) continue;
+                if (!Clip(-u.Y, dy * u.X + a.X * u.Y, -reach, reach, ref lo, ref hi)) continue;
+                MarkRange(j, lo, hi, stamp);
+            }
+
+            // Inside: between pairs of sorted crossings.
+            for (int i = 1; i < crossings; i++)
+            {
+                float v = _crossings[i];
+                int k = i - 1;
+                while (k >= 0 && _crossings[k] > v)
+                {
+                    _crossings[k + 1] = _crossings[k];
+                    k--;
+                }
+                _crossings[k + 1] = v;
+            }
+            for (int i = 0; i + 1 < crossings; i += 2) MarkRange(j, _crossings[i], _crossings[i + 1], stamp);
+        }
+    }
+
+    /// <summary>Narrows [lo, hi] to the x with min &lt;= k·x + c &lt;= max; false when nothing is left.</summary>
+    private static bool Clip(float k, float c, float min, float max, ref float lo, ref float hi)
+    {
+        if (MathF.Abs(k) < 1e-9f) return c >= min && c <= max;
+        float x0 = (min - c) / k, x1 = (max - c) / k;
+        if (x0 > x1) (x0, x1) = (x1, x0);
+        if (x0 > lo) lo = x0;
+        if (x1 < hi) hi = x1;
+        return lo <= hi;
+    }
+
+    private float RowY(int j) => Origin.Y + (j + 0.5f) * CellSize;
+
+    private bool RowRange(float yMin, float yMax, out int j0, out int j1)
+    {
+        float f0 = MathF.Ceiling((yMin - Origin.Y) * _invCell - 0.5f);
+        float f1 = MathF.Floor((yMax - Origin.Y) * _invCell - 0.5f);
+        j0 = f0 < 0 ? 0 : f0 > Height ? Height : (int)f0;
+        j1 = f1 > Height - 1 ? Height - 1 : f1 < -1 ? -1 : (int)f1;
+        return j0 <= j1;
+    }
+
+    private void BeginRow()
+    {
+        if (++_markStamp == int.MaxValue)
+        {
+            Array.Clear(_rowMark);
+            _markStamp = 1;
+        }
+    }
+
+    /// <summary>Covers the cells of row j whose centres lie in [xMin, xMax], each once per row.</summary>
+    private void MarkRange(int j, float xMin, float xMax, ObstacleStamp stamp)
+    {
+        float fx0 = MathF.Ceiling((xMin - Origin.X) * _invCell - 0.5f);
+        float fx1 = MathF.Floor((xMax - Origin.X) * _invCell - 0.5f);
+        if (fx1 < 0 || fx0 > Width - 1) return;
+        int i0 = fx0 < 0 ? 0 : (int)fx0;
+        int i1 = fx1 > Width - 1 ? Width - 1 : (int)fx1;
+        int row = j * Width;
+        for (int i = i0; i <= i1; i++)
+        {
+            if (_rowMark[i] == _markStamp) continue;
+            _rowMark[i] = _markStamp;
+            _regionsStale = true;
+            _cover[row + i]++;
+            stamp.AddCell(row + i);
+        }
+    }
+}

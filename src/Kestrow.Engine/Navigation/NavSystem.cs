@@ -1,0 +1,46 @@
+namespace Kestrow.Engine.Navigation;
+
+/// <summary>
+/// One per engine: knows the live obstacles and maps, and lets every map answer its queued requests once per
+/// frame, after the components' updates.
+/// </summary>
+internal sealed class NavSystem : IFrameSystem
+{
+    private readonly List<NavObstacle> _obstacles = new();
+    private readonly List<NavMap> _maps = new();
+
+    public static NavSystem For(GameEngine engine)
+    {
+        var system = engine.GetSystem<NavSystem>();
+        if (system != null) return system;
+        system = new NavSystem();
+        engine.AddSystem(system);
+        return system;
+    }
+
+    public void AddObstacle(NavObstacle obstacle)
+    {
+        _obstacles.Add(obstacle);
+        for (int i = 0; i < _maps.Count; i++) _maps[i].Track(obstacle);
+    }
+
+    public void RemoveObstacle(NavObstacle obstacle)
+    {
+        if (!_obstacles.Remove(obstacle)) return;
+        for (int i = 0; i < _maps.Count; i++) _maps[i].Untrack(obstacle);
+    }
+
+    public void AddMap(NavMap map)
+    {
+        _maps.Add(map);
+        for (int i = 0; i < _obstacles.Count; i++) map.Track(_obstacles[i]);
+    }
+
+    public void RemoveMap(NavMap map) => _maps.Remove(map);
+
+    public void AfterUpdate()
+    {
+        // A callback may switch maps off; an index walk tolerates that.
+        for (int i = 0; i < _maps.Count; i++) _maps[i].ProcessRequests();
+    }
+}

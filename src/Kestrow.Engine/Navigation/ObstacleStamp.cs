@@ -1,0 +1,24 @@
+namespace Kestrow.Engine.Navigation;
+
+/// <summary>
+/// What one map has drawn of one obstacle: the pose it was drawn at and the cells it covers, so the map can
+/// tell when it has moved too far and take exactly those cells back.
+/// </summary>
+internal sealed class ObstacleStamp
+{
+    public NavObstacle? Obstacle;
+    public NavObstacle? LastObstacle;
+    public bool Stamped;
+    public Vec2 Position;
+    public float Rotation;
+    public Vec2 Scale;
+    public int ShapeVersion;
+    public int[] Cells = new int[64];
+    public int CellCount;
+
+    public void AddCell(int cell)
+    {
+        if (CellCount == Cells.Length) Array.Resize(ref Cells, Cells.Length * 2);
+        Cells[CellCount++] = cell;
+    }
+}
