@@ -130,6 +130,11 @@ public sealed class Player : Component
 
     protected override void OnCreate()
     {
+        if (shipData == null)
+        {
+            LogHelper.LogError("Player ship '" + Entity.Name + "' has no ship data");
+            shipData = new PlayerShipData();
+        }
         _shipData = shipData.Copy();
         _shipData.Init();
         _instance = this;
