@@ -1,6 +1,7 @@
 using Kestrow.App;
 using Kestrow.Engine;
 using Kestrow.Engine.UI;
+using Kestrow.Locale;
 using Kestrow.Progress;
 using Kestrow.Session;
 using Kestrow.UI;
@@ -54,6 +55,25 @@ public sealed class EndGameScreenTests
         var result = w.Scene.FindComponent<EndGameResultUI>()!;
         Assert.Equal(won, result.chestsKept!.ActiveSelf);
         Assert.Equal(!won, result.chestsLost!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(true, false, TextIds.WinTitle, TextIds.WinSubtitle)]
+    [InlineData(false, true, TextIds.LossTitle, TextIds.LossWrecked)]
+    [InlineData(false, false, TextIds.LossTitle, TextIds.LossNoProvision)]
+    public void Headline_SaysHowTheRunEnded(bool won, bool wrecked, int title, int subtitle)
+    {
+        using var w = new SessionWorld(health: 0.01f);
+        w.StartRun();
+        if (won) w.Controller.OnPlayerFinishedMooring();
+        else if (wrecked) w.Controller.OnPlayerTakesDamage(5f);
+        Assert.True(w.StepUntil(() => w.Controller.GameState == GameState.GameOver));
+        w.World.FinishTransitions();
+
+        var result = w.Scene.FindComponent<EndGameResultUI>()!;
+        Assert.Equal(title, result.title!.localizationId);
+        Assert.Equal(subtitle, result.subtitle!.localizationId);
+        Assert.Equal(Localization.GetText(subtitle), result.subtitle.GetComponent<TextLabel>()!.Text);
     }
 
     private static UIButton ButtonOf<T>(SessionWorld w) where T : Component =>
