@@ -15,8 +15,10 @@ public static class Program
                 return StartupBench.Run(rest);
             case "path":
                 return PathBench.Run(rest);
+            case "sound":
+                return SoundBench.Run(rest);
             default:
-                Console.Error.WriteLine("Benchmarks: frameloop | startup | path");
+                Console.Error.WriteLine("Benchmarks: frameloop | startup | path | sound");
                 return 2;
         }
     }

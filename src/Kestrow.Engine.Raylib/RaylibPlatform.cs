@@ -1,3 +1,5 @@
+using Kestrow.Engine.Audio;
+using Kestrow.Engine.Raylib.Audio;
 using Kestrow.Engine.Input;
 using Kestrow.Engine.Platform;
 using Kestrow.Engine.Rendering;
@@ -12,7 +14,7 @@ namespace Kestrow.Engine.Raylib;
 /// scale, real frame time, mouse, keyboard and the first gamepad. F11 or Alt+Enter toggles borderless
 /// fullscreen. All calls come from the thread that opened the window.
 /// </summary>
-public sealed class RaylibPlatform : IPlatform
+public sealed class RaylibPlatform : IPlatform, IAudioHost
 {
     /// <summary>The bars around the virtual screen when the window's shape differs from it.</summary>
     public static readonly Color LetterboxColor = new(10 / 255f, 12 / 255f, 18 / 255f);
@@ -161,10 +163,22 @@ public sealed class RaylibPlatform : IPlatform
     /// <summary>There is no rumble on this platform: the picture shakes instead, the world stays put.</summary>
     public void Vibrate(float seconds, float strength) => _shake.Start(seconds, strength);
 
+    /// <summary>The sound output, once opened; it lives as long as the platform.</summary>
+    public IAudioDevice? AudioDevice { get; private set; }
+
+    /// <summary>Opens the sound output (silent without a sound card). Needs no window, so it may open first.</summary>
+    public IAudioDevice OpenAudioDevice()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        return AudioDevice ??= RaylibAudioDevice.Open();
+    }
+
     public void Dispose()
     {
         if (_disposed) return;
         _disposed = true;
+        AudioDevice?.Dispose();
+        AudioDevice = null;
         if (!IsOpen) return;
         _textures.Dispose();
         _font?.Dispose();

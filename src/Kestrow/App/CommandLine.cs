@@ -16,6 +16,7 @@ public static class CommandLine
         "  --autoplay           let the autopilot sail\n" +
         "  --log-level LEVEL    brief, detailed or verbose\n" +
         "  --log-sound          log the sound controller's lines (with --log-level verbose)\n" +
+        "  --export-sounds DIR  write every sound and harbour track as a WAV file into DIR and quit\n" +
         "  --help               show this text";
 
     /// <summary>The options, or none with <paramref name="error"/> saying what is wrong.</summary>
@@ -116,6 +117,17 @@ public static class CommandLine
                         return null;
                     }
                     o.Screenshot = Path.GetFullPath(v);
+                    break;
+                }
+                case "--export-sounds":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v))
+                    {
+                        error = "--export-sounds needs a folder";
+                        return null;
+                    }
+                    o.ExportSounds = Path.GetFullPath(v);
                     break;
                 }
                 case "--log-level":

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Kestrow.App.Scenes;
 using Kestrow.Engine.Assets;
+using Kestrow.Engine.Audio;
 using Kestrow.Engine.Platform;
 using Kestrow.Engine.Storage;
 
@@ -30,24 +31,42 @@ public static class GameApp
             Console.WriteLine(CommandLine.Usage);
             return ExitOk;
         }
+        if (options.ExportSounds != null) return ExportSounds(options.ExportSounds);
         return Run(options, CreatePlatform(options));
     }
 
     public static IPlatform CreatePlatform(StartOptions options) =>
         options.Headless ? new HeadlessPlatform() : new Engine.Raylib.RaylibPlatform(unthrottled: options.Screenshot != null);
 
+    /// <summary>Writes every clip and track of the sound bank as a 16-bit WAV file into a folder.</summary>
+    private static int ExportSounds(string folder)
+    {
+        try
+        {
+            var files = Audio.SoundBank.ExportWav(folder);
+            foreach (var f in files) Console.WriteLine(f);
+            return ExitOk;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine("Kestrow cannot export the sounds: " + e.Message);
+            return ExitFailure;
+        }
+    }
+
     private sealed record Prepared(GameConfig Config, GameEngine Engine);
 
     /// <summary>Reads the configuration, composes the project and builds the first scene; no backend needed.</summary>
-    private static Prepared Prepare(StartOptions options, int seed)
+    private static Prepared Prepare(StartOptions options, int seed, IPlatform platform)
     {
         var config = GameConfig.Load(new ConfigLoader(new AssetStore(AssetStore.DefaultRoot)));
         World.Util.RandomHelper.Seed(seed);
+        Audio.SoundRandom.Seed(seed);
         var engine = new GameEngine();
         engine.Scenes.Register(new LogoSceneBuilder(config.App));
         engine.Scenes.Register(new BaySceneBuilder());
         engine.Scenes.Register(new GameSceneBuilder());
-        new ProjectContext(config, options).Build(engine);
+        new ProjectContext(config, options, platform).Build(engine);
         LogHelper.Log("Random seed: " + seed);
         engine.Scenes.LoadScene(options.Scene);
         return new Prepared(config, engine);
@@ -71,7 +90,8 @@ public static class GameApp
         // The window opens on this thread while the configuration is read and the project and first scene are
         // composed on another; neither needs the other, and together they are most of the start-up time.
         int seed = options.Seed ?? Environment.TickCount;
-        var prepare = Task.Run(() => Prepare(options, seed));
+        if (platform is IAudioHost audioHost) audioHost.OpenAudioDevice();
+        var prepare = Task.Run(() => Prepare(options, seed, platform));
         try
         {
             platform.Open("Kestrow");

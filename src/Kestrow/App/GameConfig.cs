@@ -1,3 +1,4 @@
+using Kestrow.Audio;
 using Kestrow.Engine.Assets;
 using Kestrow.Harbour;
 using Kestrow.Locale;
@@ -14,6 +15,7 @@ public sealed class GameConfig
     public PlayerShipCatalog Ships { get; private init; } = null!;
     public ChestSettings Chests { get; private init; } = null!;
     public BaySettings Bay { get; private init; } = null!;
+    public SoundConfig Sound { get; private init; } = null!;
 
     /// <summary>Loads all configuration files; throws <see cref="ConfigException"/> naming the file and field.</summary>
     public static GameConfig Load(ConfigLoader loader) => new()
@@ -24,5 +26,6 @@ public sealed class GameConfig
         Ships = loader.Load<PlayerShipCatalog>(PlayerShipCatalog.FileName),
         Chests = loader.Load<ChestSettings>(ChestSettings.FileName),
         Bay = loader.Load<BaySettings>(BaySettings.FileName),
+        Sound = loader.Load<SoundConfig>(SoundConfig.FileName),
     };
 }

@@ -1,5 +1,6 @@
 using Kestrow.Ads;
 using Kestrow.App.Scenes;
+using Kestrow.Audio;
 using Kestrow.Engine.Platform;
 using Kestrow.Engine.UI;
 using Kestrow.UI;
@@ -10,17 +11,21 @@ namespace Kestrow.App;
 /// project's interface (wait screen, notices), then composes the project container around them.</summary>
 public sealed class ProjectContext
 {
-    public ProjectContext(GameConfig config, StartOptions options)
+    public ProjectContext(GameConfig config, StartOptions options, IPlatform platform)
     {
         Config = config;
         Options = options;
+        Platform = platform;
     }
+
+    public IPlatform Platform { get; }
 
     public GameConfig Config { get; }
     public StartOptions Options { get; }
 
     public Scene Build(GameEngine engine)
     {
+        ProjectInstaller.AnnounceStart();
         var root = new Entity("ProjectContext");
         var logging = Config.App.logging;
         var logHelper = new LogHelper
@@ -36,6 +41,9 @@ public sealed class ProjectContext
         var analytics = Child(root, "AnalyticsController").AddComponent(
             new AnalyticsController(new LocalStatsHub(Application.PersistentDataPath)) { enableAnalytics = Config.App.enableAnalytics });
 
+        var audio = AudioServices.Create(Platform, Config.Sound);
+        audio.AddTo(root);
+
         var canvas = new Entity("ProjectCanvas");
         canvas.AddComponent(new UICanvas { SortOrder = SceneUI.ProjectCanvasOrder });
         canvas.AddComponent<UIRect>().Stretch();
@@ -50,6 +58,7 @@ public sealed class ProjectContext
             localizationDatabase = Config.Texts,
             sceneLoadingController = loader,
             analyticsController = analytics,
+            audio = audio,
             baySettings = Config.Bay,
             chestSettings = Config.Chests,
             playerShipCatalog = Config.Ships,

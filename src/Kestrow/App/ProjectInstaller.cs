@@ -1,5 +1,6 @@
 using Kestrow.Engine.Services;
 using Kestrow.Ads;
+using Kestrow.Audio;
 using Kestrow.Harbour;
 using Kestrow.Locale;
 using Kestrow.UI;
@@ -19,16 +20,22 @@ public sealed class ProjectInstaller
     public SceneLoadingController sceneLoadingController = null!;
     public LocalizationDatabase localizationDatabase = null!;
     public AnalyticsController analyticsController = null!;
+    public AudioServices audio = null!;
     public BaySettings baySettings = null!;
     public ChestSettings chestSettings = null!;
     public PlayerShipCatalog playerShipCatalog = null!;
     public BlockAndWaitScreenUI blockAndWaitScreen = null!;
     public AdgridAdsController adsController = null!;
 
-    public ServiceContainer InstallBindings()
+    /// <summary>The installer's first word, before anything of the project is made.</summary>
+    public static void AnnounceStart()
     {
         EngineConsole.Log(StartLine);
         LogHelper.RecordConsoleLine("Starting project installer");
+    }
+
+    public ServiceContainer InstallBindings()
+    {
         var container = ServiceContainer.CreateRoot("Project");
         ProjectDiContainer.Container = container;
         localizationDatabase.Init();
@@ -40,14 +47,21 @@ public sealed class ProjectInstaller
         r.RegisterSingle<WaitForInitializationController>(eager: true);
         r.RegisterInstance(sceneLoadingController);
         r.RegisterInstance(analyticsController, eager: true);
+        r.RegisterInstance(audio.SoundController);
+        r.RegisterInstance(audio.SoundTypeMixer);
+        r.RegisterInstance(audio.MusicController);
         r.RegisterSingle<SettingsSaveController>();
+        r.RegisterInstance(audio.SoundsUI);
         r.RegisterSingle<WindowController>(eager: true);
         r.RegisterSingle<PlayerAssetsSaveController>();
+        r.RegisterInstance(audio.VibrationController);
         r.RegisterInstance(baySettings);
         r.RegisterInstance(chestSettings);
         r.RegisterInstance(playerShipCatalog);
         r.RegisterInstance(blockAndWaitScreen);
         r.RegisterInstance(adsController, eager: true);
+        // The sound groups the ship, pirates and chests play from.
+        r.RegisterInstance(audio.Sounds);
         container.Build(r);
         return container;
     }

@@ -15,4 +15,5 @@ public sealed class StartOptions
     public LogLevel? LogLevel;
     public bool LogSound;
     public bool ShowHelp;
+    public string? ExportSounds;
 }

@@ -1,5 +1,6 @@
 using Kestrow.Ads;
 using Kestrow.App;
+using Kestrow.Audio;
 using Kestrow.Engine.Popups;
 using Kestrow.UI;
 
@@ -11,6 +12,7 @@ public class BaySceneController : SceneController
     private SceneLoadingController _sceneLoadingController = null!;
     private WaitForInitializationController _waitForInitializationController = null!;
     private ScreenCurtainUI _sceneCurtain = null!;
+    private MusicController _musicController = null!;
     private AdgridAdsController _adsController = null!;
     private AnalyticsController _analyticsController = null!;
     private SettingsSaveController _settingsSaveController = null!;
@@ -18,11 +20,12 @@ public class BaySceneController : SceneController
     public bool IsStarted { get; private set; }
 
     public void Construct(SceneLoadingController sceneLoadingController, WaitForInitializationController waitForInitializationController,
-        ScreenCurtainUI sceneCurtain, AdgridAdsController adsController, AnalyticsController analyticsController,
+        MusicController musicController, ScreenCurtainUI sceneCurtain, AdgridAdsController adsController, AnalyticsController analyticsController,
         SettingsSaveController settingsSaveController)
     {
         _sceneLoadingController = sceneLoadingController;
         _waitForInitializationController = waitForInitializationController;
+        _musicController = musicController;
         _sceneCurtain = sceneCurtain;
         _adsController = adsController;
         _analyticsController = analyticsController;
@@ -30,6 +33,16 @@ public class BaySceneController : SceneController
     }
 
     protected override void Start() => StartSequence(AwaitConsent());
+
+    protected override void OnEnable() => _musicController.OnMusicEnabledStateChange += OnMusicEnabledStateChange;
+
+    protected override void OnDisable() => _musicController.OnMusicEnabledStateChange -= OnMusicEnabledStateChange;
+
+    /// <summary>Sound switched back on during the visit: the track after the one the visit began with plays.</summary>
+    public void OnMusicEnabledStateChange(bool isMusicEnabled)
+    {
+        if (isMusicEnabled) _musicController.StartBayMusic(doNotChangeTrack: true);
+    }
 
     /// <summary>Asks for consent and waits for the answer; only its completion matters.</summary>
     private IEnumerator<object?> AwaitConsent()
@@ -58,6 +71,7 @@ public class BaySceneController : SceneController
         _sceneCurtain.DrawBack();
         _waitForInitializationController.OnWaitEnded -= StartScene;
         IsStarted = true;
+        _musicController.StartBayMusic(doNotChangeTrack: false);
         _analyticsController.LogEvent(AnalyticsEvent.GameStarted);
         OpenTutorial();
     }

@@ -49,6 +49,9 @@ internal sealed class UITestWorld : IDisposable
             registry.RegisterSingle<Localization>(eager: true);
         }
         registry.RegisterSingle<WindowController>(eager: true);
+        // Kit buttons play a press sound; these stay quiet (no clips, no voices taken).
+        registry.RegisterInstance(new Kestrow.Audio.SoundController());
+        registry.RegisterInstance(new Kestrow.Audio.SoundsUI());
         register?.Invoke(registry);
         Container = ServiceContainer.CreateRoot("Project");
         Container.Build(registry);

@@ -1,3 +1,4 @@
+using Kestrow.Audio;
 using Kestrow.Engine.Popups;
 using Kestrow.Engine.Rendering;
 using Kestrow.Engine.UI;
@@ -124,11 +125,13 @@ public static class UIKit
     /// <summary>A round button showing only an icon (close, settings, pause).</summary>
     public static KitButton RoundButton(Entity parent, string name, IconKind icon, ButtonStyle style = ButtonStyle.Blue, float size = UITheme.RoundButtonSize)
     {
+        var pressSound = icon == IconKind.Close ? UISounds.Cancel : UISounds.Confirm;
         var e = new Entity(name);
         e.AddComponent(new UIRect()).Place(new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(size, size));
         var colors = UITheme.Button(style);
         var graphic = e.AddComponent(new ButtonGraphic { Colors = colors, Round = true, Depth = 10 });
         var button = e.AddComponent(new UIButton());
+        e.AddComponent(new ModifiedButtonUI { soundType = pressSound });
         float pad = size * 0.2f;
         var iconGraphic = Icon(e, "Icon", icon, UITheme.TextLight);
         iconGraphic.ShadowColor = colors.Edge.WithAlpha(0.7f);
@@ -198,12 +201,14 @@ public static class UIKit
 
     private static KitButton BuildButton(Entity parent, string name, int textId, string? text, ButtonStyle style, IconKind icon)
     {
+        var pressSound = style == ButtonStyle.Red ? UISounds.Cancel : UISounds.Confirm;
         var e = new Entity(name);
         var size = DefaultButtonSize;
         e.AddComponent(new UIRect()).Place(new Vec2(0.5f, 0.5f), Vec2.Zero, size);
         var colors = UITheme.Button(style);
         var graphic = e.AddComponent(new ButtonGraphic { Colors = colors });
         var button = e.AddComponent(new UIButton());
+        e.AddComponent(new ModifiedButtonUI { soundType = pressSound });
 
         float depth = graphic.Depth;
         float pad = 34;

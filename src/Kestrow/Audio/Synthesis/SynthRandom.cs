@@ -1,0 +1,35 @@
+namespace Kestrow.Audio.Synthesis;
+
+/// <summary>A small deterministic generator (SplitMix64): the same seed always makes the same sound.</summary>
+public sealed class SynthRandom
+{
+    private ulong _state;
+
+    public SynthRandom(ulong seed)
+    {
+        _state = seed * 0x9E3779B97F4A7C15UL + 0x632BE59BD9B4E019UL;
+    }
+
+    public ulong NextULong()
+    {
+        ulong z = _state += 0x9E3779B97F4A7C15UL;
+        z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
+        z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
+        return z ^ (z >> 31);
+    }
+
+    /// <summary>Uniform in [0, 1).</summary>
+    public float NextFloat() => (NextULong() >> 40) * (1f / (1 << 24));
+
+    /// <summary>Uniform in [-1, 1).</summary>
+    public float Signed() => NextFloat() * 2f - 1f;
+
+    public float Range(float min, float max) => min + (max - min) * NextFloat();
+
+    /// <summary>Uniform in [0, n).</summary>
+    public int Next(int n) => n <= 1 ? 0 : (int)(NextULong() % (ulong)n);
+
+    public bool Chance(float p) => NextFloat() < p;
+
+    public T Pick<T>(IReadOnlyList<T> items) => items[Next(items.Count)];
+}
