@@ -1,3 +1,4 @@
+using Kestrow.Audio;
 using Kestrow.Engine.Input;
 using Kestrow.Engine.Scenes;
 using Kestrow.Progress;
@@ -44,6 +45,14 @@ public sealed class GameSceneInstaller
             {
                 // The catalog is where a ship's data lives; the template only carries its artwork and tuning.
                 player.shipData = catalog.GetPlayerShipData(shipId) ?? player.shipData;
+                // The ship's sound groups are made once for the whole game; a template may still bring its own.
+                if (project.TryResolve<GameSounds>(out var sounds))
+                {
+                    player.sailSounds ??= sounds.SailSounds;
+                    player.lootSounds ??= sounds.LootSounds;
+                    player.wreckSounds ??= sounds.WreckSounds;
+                    player.damageSounds ??= sounds.DamageSounds;
+                }
                 Player = player;
                 services.RegisterInstance(player, eager: true);
                 gameSceneController.InitPlayer(player);

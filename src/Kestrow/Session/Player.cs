@@ -219,7 +219,7 @@ public sealed class Player : Component
     {
         if (sailSounds is not { IsSet: true } || _soundController == null || _gameSceneController == null) return;
         if (_gameSceneController.GameState != GameState.Game || _gameSceneController.IsGamePaused) return;
-        if (_sailSound != null && _sailSound.Guid == _sailSoundGuid && _sailSound.IsPlaying) return;
+        if (_sailSound != null && _sailSound.Guid == _sailSoundGuid && _sailSound.AudioSource.IsPlaying) return;
         _sailSound = _soundController.GetAudioSource().SetRandomClip(sailSounds).SetType(SoundType.SFX).Play();
         _sailSoundGuid = _sailSound.Guid;
     }

@@ -75,64 +75,6 @@ namespace Kestrow.World
     }
 }
 
-namespace Kestrow.Audio
-{
-    public enum SoundType
-    {
-        None = 0,
-        Music = 1,
-        SFX = 2,
-        UI = 3,
-    }
-
-    public sealed class AudioClips
-    {
-        public object[] clips = Array.Empty<object>();
-
-        public bool IsSet => clips.Length > 0;
-    }
-
-    public sealed class AudioSourceObject
-    {
-        public Guid Guid { get; private set; }
-        public bool IsPlaying { get; private set; }
-
-        public AudioSourceObject SetRandomClip(AudioClips clips) => this;
-
-        public AudioSourceObject SetPosition(Vec2 position) => this;
-
-        public AudioSourceObject SetType(SoundType type) => this;
-
-        public AudioSourceObject Play(float delay = 0)
-        {
-            Guid = Guid.NewGuid();
-            IsPlaying = true;
-            return this;
-        }
-
-        public void Stop(Guid guid)
-        {
-            if (guid == Guid) IsPlaying = false;
-        }
-    }
-
-    public sealed class SoundController
-    {
-        public AudioSourceObject GetAudioSource() => new();
-
-        public void StopMusic()
-        {
-        }
-    }
-
-    public sealed class VibrationController
-    {
-        public int VibrationCount { get; private set; }
-
-        public void Vibrate() => VibrationCount++;
-    }
-}
-
 namespace Kestrow.World
 {
     /// <summary>The pirates' states factory; registered by the session scene.</summary>
@@ -143,17 +85,6 @@ namespace Kestrow.World
 
 namespace Kestrow.Session
 {
-    /// <summary>Project services the sound branch will bring; the session scene supplies silent ones meanwhile.</summary>
-    public static class PendingServices
-    {
-        public static void RegisterMissing(Kestrow.Engine.Scenes.SceneBuildContext context)
-        {
-            var project = context.ParentContainer;
-            if (!project.IsRegistered(typeof(Audio.SoundController))) context.Services.RegisterInstance(new Audio.SoundController());
-            if (!project.IsRegistered(typeof(Audio.VibrationController))) context.Services.RegisterInstance(new Audio.VibrationController());
-        }
-    }
-
     internal static class PendingKeys
     {
         /// <summary>The key that wrecks the ship in testing; the engine has no F key yet.</summary>

@@ -1,4 +1,3 @@
-using Kestrow.Audio;
 using Kestrow.Engine;
 using Kestrow.Progress;
 using Kestrow.Session;
@@ -11,8 +10,6 @@ public sealed class PlayerTests
 {
     private static float Percent(SessionWorld w, DamageType type) =>
         w.Settings.GetShip("Base")!.damageTable.First(r => r.DamageType == type).DamagePercent;
-
-    private static VibrationController Vibration(SessionWorld w) => w.Scene.Services.Resolve<VibrationController>();
 
     [Theory]
     [InlineData("Rock", true)]
@@ -30,7 +27,7 @@ public sealed class PlayerTests
         Assert.Equal(1f - Percent(w, DamageType.HitAnyObstacle) / 100f, w.Controller.PlayerStrength, 5);
         Assert.True(w.Logged("Detected collision with obstacle: Thing"));
         Assert.Same(bounces ? w.Player.PlayerBounceBack : w.Player.PlayerSails, w.Player.State);
-        Assert.Equal(bounces ? 1 : 0, Vibration(w).VibrationCount);
+        Assert.Equal(bounces ? 1 : 0, w.Vibrations);
     }
 
     [Fact]
@@ -44,7 +41,7 @@ public sealed class PlayerTests
         Assert.Equal(1f - Percent(w, DamageType.HitByCannonBall) / 100f, w.Controller.PlayerStrength, 5);
         Assert.True(w.Logged("Player's ship is hit by cannon ball"));
         Assert.Same(w.Player.PlayerSails, w.Player.State);
-        Assert.Equal(1, Vibration(w).VibrationCount);
+        Assert.Equal(1, w.Vibrations);
     }
 
     [Fact]
@@ -57,7 +54,30 @@ public sealed class PlayerTests
         w.Step();
 
         Assert.Same(w.Player.PlayerDie, w.Player.State);
-        Assert.Equal(0, Vibration(w).VibrationCount);
+        Assert.Equal(0, w.Vibrations);
+    }
+
+    [Fact]
+    public void Sounds_SailWhileTheRunIsOn_HitOnBounces_AndAWreckInsteadOfAHitAtTheEnd()
+    {
+        using var w = new SessionWorld(strength: 0.3f);
+        Assert.DoesNotContain(w.Playing, c => c.StartsWith("sail", StringComparison.Ordinal));
+        w.StartRun();
+        w.Step();
+        Assert.Contains(w.Playing, c => c.StartsWith("sail_sea", StringComparison.Ordinal));
+        w.StepSeconds(1f); // the clips are short: the sail sound has been started again
+        Assert.Contains(w.Playing, c => c.StartsWith("sail_sea", StringComparison.Ordinal));
+
+        w.Touch("Rock");
+        w.Step();
+        Assert.Contains(w.Playing, c => c.StartsWith("hit_", StringComparison.Ordinal));
+
+        w.StepSeconds(0.5f);
+        w.Touch("CannonBall");
+        w.Step();
+        Assert.Same(w.Player.PlayerDie, w.Player.State);
+        Assert.Contains("wreck", w.Playing);
+        Assert.DoesNotContain(w.Playing, c => c.StartsWith("hit_", StringComparison.Ordinal) || c.StartsWith("sail", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -108,7 +128,7 @@ public sealed class PlayerTests
         w.Step();
 
         Assert.Equal(1f, w.Controller.PlayerStrength, 5);
-        Assert.Equal(2, Vibration(w).VibrationCount);
+        Assert.Equal(2, w.Vibrations);
     }
 
     [Fact]
@@ -133,6 +153,7 @@ public sealed class PlayerTests
             new[] { "IslandLooted", "IslandLootedInGameSession count=1", "IslandLootedHasTreasures", "IslandLootedParams [chests=i1 strength_percent=f15 provision_sec=f30]" },
             w.Hub.Events.Where(e => e.StartsWith("Island", StringComparison.Ordinal)));
         Assert.Equal(1, w.Controller.LootedIslandsCounter);
+        Assert.Contains("loot", w.Playing);
     }
 
     [Fact]

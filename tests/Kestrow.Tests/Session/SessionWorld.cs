@@ -1,8 +1,10 @@
 using Kestrow.Ads;
 using Kestrow.App;
 using Kestrow.App.Scenes;
+using Kestrow.Audio;
 using Kestrow.Engine;
 using Kestrow.Engine.Assets;
+using Kestrow.Engine.Audio;
 using Kestrow.Engine.Input;
 using Kestrow.Engine.Platform;
 using Kestrow.Engine.Scenes;
@@ -56,6 +58,13 @@ internal sealed class SessionWorld : IDisposable
         Ads = new AdgridAdsController(Sdk) { appKey = "test" };
         Analytics = new AnalyticsController(Hub);
         var waitScreen = new BlockAndWaitScreenUI();
+        Platform = new HeadlessPlatform();
+        var soundConfig = _loader.Load<SoundConfig>(SoundConfig.FileName);
+        // Short plain clips under the real names: what plays matters here, not how it sounds.
+        var bank = SoundBank.FromClips(
+            SoundBank.EffectNames.Select(n => new AudioClip(n, new float[4410], 1)),
+            SoundBank.TrackNames.Select(n => new AudioClip(n, new float[4410], 1)));
+        Audio = AudioServices.Create(new SilentAudioDevice("test"), Platform, soundConfig, bank);
 
         World = new UITestWorld(
             register: r =>
@@ -63,6 +72,12 @@ internal sealed class SessionWorld : IDisposable
                 r.RegisterInstance(start);
                 r.RegisterSingle<WaitForInitializationController>(eager: true);
                 r.RegisterInstance(Analytics, eager: true);
+                r.RegisterInstance(Audio.SoundController);
+                r.RegisterInstance(Audio.SoundTypeMixer);
+                r.RegisterInstance(Audio.MusicController);
+                r.RegisterInstance(Audio.SoundsUI);
+                r.RegisterInstance(Audio.VibrationController);
+                r.RegisterInstance(Audio.Sounds);
                 r.RegisterSingle<PlayerAssetsSaveController>();
                 r.RegisterInstance(Bay);
                 r.RegisterInstance(chests);
@@ -78,6 +93,8 @@ internal sealed class SessionWorld : IDisposable
                 cover.SetParent(canvas);
                 ProjectPopups.Build(canvas);
                 scene.CreateEntity("Analytics").AddComponent(Analytics);
+                var audioRoot = scene.CreateEntity("Audio");
+                Audio.AddTo(audioRoot);
                 scene.CreateEntity("Ads").AddComponent(Ads);
             },
             localization: true);
@@ -101,6 +118,16 @@ internal sealed class SessionWorld : IDisposable
     public FakeStatsHub Hub { get; }
     public AdgridAdsController Ads { get; }
     public AnalyticsController Analytics { get; }
+    public HeadlessPlatform Platform { get; }
+    public AudioServices Audio { get; }
+
+    /// <summary>How many vibrations the backend was asked for.</summary>
+    public int Vibrations => (int)MathF.Round(Platform.VibrationSeconds / Audio.VibrationController.vibrationSeconds);
+
+    /// <summary>Names of the clips playing now.</summary>
+    public List<string> Playing => Audio.SoundController.SoundSources
+        .Where(s => s.AudioSource.IsPlaying && s.AudioSource.Clip != null)
+        .Select(s => s.AudioSource.Clip!.Name).ToList();
     public PlayerAssetsSaveController Assets { get; }
     public WindowController Windows => World.Windows;
 

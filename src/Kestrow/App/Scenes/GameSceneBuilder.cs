@@ -58,7 +58,6 @@ public sealed class GameSceneBuilder : ISceneBuilder
         scene.CreateEntity("PauseKeys").AddComponent(new SessionPauseKeys { pauseButton = hud.PauseButton });
 
         SceneUI.Curtain(scene, waitDrawBack: false);
-        PendingServices.RegisterMissing(ctx);
         // Start-up registers the ships; a scene built without that (a test, a tool) still gets its ship.
         if (!scene.Engine.Templates.Contains(ShipTemplates.Folder + ShipTemplates.Names[0])) ShipTemplates.RegisterAll(scene.Engine.Templates, settings);
         new GameSceneInstaller { gameSceneController = controller, playerPositioner = positioner, joystick = hud.Joystick }.InstallBindings(ctx);
