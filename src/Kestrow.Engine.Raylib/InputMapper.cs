@@ -95,6 +95,7 @@ internal sealed class InputMapper
         map[(int)Key.A] = KeyboardKey.A;
         map[(int)Key.S] = KeyboardKey.S;
         map[(int)Key.D] = KeyboardKey.D;
+        map[(int)Key.F] = KeyboardKey.F;
         map[(int)Key.P] = KeyboardKey.P;
         map[(int)Key.F1] = KeyboardKey.F1;
         map[(int)Key.F2] = KeyboardKey.F2;

@@ -17,6 +17,7 @@ public enum Key
     A,
     S,
     D,
+    F,
     P,
     F1,
     F2,

@@ -76,14 +76,14 @@ public sealed class LogHelper : Component
             var controller = _gameSceneController;
             bool inRun = controller != null && !controller.IsDestroyed && controller.GameState == GameState.Game;
             double t = Time.TimeAsDouble;
-            if (inRun && _resetTimeOnBeginLevel) t -= controller!.TimeOfLevelStart;
+            if (inRun && _resetTimeOnBeginLevel) t -= GameSceneController.TimeOfLevelStart;
             var span = TimeSpan.FromMilliseconds(Math.Round(t * 1000.0));
             var sb = _prefix;
             sb.Clear();
             sb.Append('"');
             sb.AppendFormat(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}:{3:D3}", span.Hours, span.Minutes, span.Seconds, span.Milliseconds);
             sb.Append('"');
-            if (inRun) sb.AppendFormat(CultureInfo.InvariantCulture, " ({0})", controller!.LevelUpdatesCount);
+            if (inRun) sb.AppendFormat(CultureInfo.InvariantCulture, " ({0})", GameSceneController.LevelUpdatesCount);
             sb.Append(Tag);
             return sb.ToString();
         }

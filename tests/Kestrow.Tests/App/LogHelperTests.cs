@@ -71,7 +71,7 @@ public sealed class LogHelperTests : AppTestBase
     }
 
     private static SceneBuilder GameScene() =>
-        new(SceneNames.Game, ctx => ctx.CreateEntity("GameSceneController").AddComponent<ProbeGameSceneController>());
+        new(SceneNames.Game, ctx => ProbeGameSceneController.AddTo(ctx));
 
     [Fact]
     public void Lines_GoToConsoleAtTheirLevel_AndToTheFile_WithMarkersOnlyInTheFile()

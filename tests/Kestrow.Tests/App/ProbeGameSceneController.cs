@@ -1,3 +1,8 @@
+using Kestrow.App;
+using Kestrow.Audio;
+using Kestrow.Engine.Scenes;
+using Kestrow.Harbour;
+using Kestrow.Progress;
 using Kestrow.Session;
 
 namespace Kestrow.Tests.App;
@@ -10,5 +15,15 @@ public sealed class ProbeGameSceneController : GameSceneController
         GameState = state;
         TimeOfLevelStart = timeOfLevelStart;
         LevelUpdatesCount = levelUpdatesCount;
+    }
+
+    /// <summary>Adds the probe to a scene under construction, with the collaborators a session controller is given.</summary>
+    public static ProbeGameSceneController AddTo(SceneBuildContext ctx, string entityName = "GameSceneController")
+    {
+        ctx.Services.RegisterInstance(new PlayerAssetsSaveController(new ChestSettings(), new PlayerShipCatalog(), new StartSettings()));
+        ctx.Services.RegisterInstance(new BaySettings());
+        ctx.Services.RegisterInstance(new SoundController());
+        ctx.Services.RegisterInstance(new AnalyticsController(new FakeStatsHub()));
+        return ctx.CreateEntity(entityName).AddComponent<ProbeGameSceneController>();
     }
 }

@@ -8,7 +8,7 @@ namespace Kestrow.Tests.App;
 public sealed class SceneLoadingControllerTests : AppTestBase
 {
     private static SceneBuilder WithController(string name) =>
-        new(name, ctx => ctx.CreateEntity("Controller").AddComponent<ProbeGameSceneController>());
+        new(name, ctx => ProbeGameSceneController.AddTo(ctx, "Controller"));
 
     [Fact]
     public void Load_RaisesLoadingOncePerFrame_ThenLoadedOnceWithTheNewSceneActive()

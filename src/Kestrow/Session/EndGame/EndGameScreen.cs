@@ -1,0 +1,170 @@
+using Kestrow.Engine.Rendering;
+using Kestrow.Engine.UI;
+using Kestrow.Locale;
+using Kestrow.UI;
+using Kestrow.UI.Kit;
+
+namespace Kestrow.Session;
+
+/// <summary>
+/// Builds the end-of-run window "EndGameScreen": the headline ribbon, a medal for a win or a wreck, the run's
+/// figures on an inset card, a note about the chests, and the ways out — keep the chests for an
+/// advertisement (after a loss), back to the harbour, sail again — stacked in the order they are shown.
+/// </summary>
+public static class EndGameScreen
+{
+    public static readonly Vec2 PanelSize = new(940, 1520);
+
+    public sealed class Parts
+    {
+        public KitPopup Popup = null!;
+        public EndGameResultUI Result = null!;
+        public EndGameTimeUI Time = null!;
+        public IslandsLootedUI Islands = null!;
+        public PirateShipsKilledUI Pirates = null!;
+        public ChestsCollectedUI Chests = null!;
+        public EndGameSaveChestsButtonUI SaveChests = null!;
+        public EndGameChooseBayButtonUI ChooseBay = null!;
+        public EndGameLoadBayButtonUI LoadBay = null!;
+        public GameOverScreenUI SailAgain = null!;
+    }
+
+    public static Parts Build(Entity canvas)
+    {
+        var parts = new Parts();
+        var popup = UIKit.Popup(canvas, nameof(PopupWindow.EndGameScreen), TextIds.WinTitle, PanelSize, closeButton: false);
+        parts.Popup = popup;
+        var body = popup.Body;
+
+        var subtitle = UIKit.Label(body, "Subtitle", TextIds.WinSubtitle, UITheme.FontBody, LabelStyle.Muted);
+        subtitle.MinFontSize = 28;
+        Place(subtitle.Entity, 16, new Vec2(828, 70));
+
+        var winBadge = Medal(body, "WinMedal", IconKind.Anchor, UITheme.ButtonGreen, null);
+        var lossBadge = Medal(body, "LossMedal", IconKind.Ship, UITheme.ButtonRed, IconKind.Close);
+
+        var record = UIKit.Image(body, "NewRecord", UITheme.Gold, 32);
+        record.OutlineColor = UITheme.GoldDark;
+        record.OutlineWidth = 5;
+        Place(record.Entity, 288, new Vec2(420, 68));
+        UIKit.Icon(record.Entity, "Star", IconKind.Star).Entity.Rect().Place(new Vec2(0, 0.5f), new Vec2(14, 0), new Vec2(54, 54), new Vec2(0, 0.5f));
+        var recordText = UIKit.Label(record.Entity, "Text", TextIds.NewRecord, UITheme.FontSmall, LabelStyle.Light);
+        recordText.OutlineColor = UITheme.GoldDark;
+        recordText.Entity.Rect().Stretch(70, 0, 16, 4);
+
+        var card = UIKit.Panel(body, "Figures", PanelStyle.Inset);
+        Place(card.Entity, 372, new Vec2(828, 424));
+        parts.Time = Row(card.Entity, 0, IconKind.Clock, TextIds.ResultTime).AddComponent(new EndGameTimeUI());
+        parts.Islands = Row(card.Entity, 1, IconKind.Map, TextIds.ResultIslandsLooted).AddComponent(new IslandsLootedUI());
+        parts.Pirates = Row(card.Entity, 2, IconKind.Ship, TextIds.ResultPiratesSunk).AddComponent(new PirateShipsKilledUI());
+        parts.Chests = Row(card.Entity, 3, IconKind.Chest, TextIds.ResultChests).AddComponent(new ChestsCollectedUI());
+
+        var kept = Note(body, "ChestsKept", TextIds.ChestsKept, UITheme.Good);
+        var lost = Note(body, "ChestsLost", TextIds.ChestsWillBeLost, UITheme.Bad);
+
+        var buttons = UIKit.Node(body, "Buttons");
+        Place(buttons, 872, new Vec2(828, 482));
+        buttons.AddComponent(new UIStackUI { spacing = 16 });
+
+        var saveHolder = Holder(buttons, "SaveChests", out var saveVisuals);
+        var save = UIKit.Button(saveVisuals, "SaveChestsButton", TextIds.KeepChestsForAd, ButtonStyle.Gold, IconKind.Video);
+        save.Rect.Stretch();
+        parts.SaveChests = saveHolder.AddComponent(new EndGameSaveChestsButtonUI { visuals = saveVisuals });
+
+        var loadHolder = Holder(buttons, "LoadBay", out var loadVisuals);
+        var load = UIKit.Button(loadVisuals, "LoadBayButton", TextIds.ToHarbour, ButtonStyle.Green, IconKind.Anchor);
+        load.Rect.Stretch();
+        parts.LoadBay = loadHolder.AddComponent(new EndGameLoadBayButtonUI { visuals = loadVisuals });
+
+        var chooseHolder = Holder(buttons, "ChooseBay", out var chooseVisuals);
+        var choose = UIKit.Button(chooseVisuals, "ChooseBayButton", TextIds.ToHarbour, ButtonStyle.Wood, IconKind.Anchor);
+        choose.Rect.Stretch();
+        parts.ChooseBay = chooseHolder.AddComponent(new EndGameChooseBayButtonUI { visuals = chooseVisuals });
+
+        var again = UIKit.Button(buttons, "SailAgain", TextIds.SailAgain, ButtonStyle.Blue, IconKind.Play);
+        again.Rect.Place(new Vec2(0.5f, 0), Vec2.Zero, new Vec2(760, UITheme.ButtonHeight), new Vec2(0.5f, 0));
+        parts.SailAgain = again.Entity.AddComponent(new GameOverScreenUI());
+
+        // On the content, so that it reads the result each time the window shows.
+        parts.Result = popup.Content.AddComponent(new EndGameResultUI
+        {
+            title = popup.Title?.GetComponent<TxtTextLocalization>(),
+            subtitle = subtitle.GetComponent<TxtTextLocalization>(),
+            newRecord = record.Entity,
+            chestsKept = kept,
+            chestsLost = lost,
+            winBadge = winBadge,
+            lossBadge = lossBadge,
+        });
+        return parts;
+    }
+
+    private static void Place(Entity e, float top, Vec2 size) => e.Rect().Place(new Vec2(0.5f, 0), new Vec2(0, top), size, new Vec2(0.5f, 0));
+
+    private static Entity Medal(Entity body, string name, IconKind icon, ButtonColors colors, IconKind? badge)
+    {
+        var ring = UIKit.Image(body, name, colors.Edge);
+        ring.Ellipse = true;
+        Place(ring.Entity, 92, new Vec2(184, 184));
+        var gold = UIKit.Image(ring.Entity, "Gold", UITheme.GoldLight);
+        gold.Ellipse = true;
+        gold.Entity.Rect().Stretch(8, 8, 8, 8);
+        var face = UIKit.Image(gold.Entity, "Face", colors.Body);
+        face.Ellipse = true;
+        face.Entity.Rect().Stretch(8, 8, 8, 8);
+        UIKit.Icon(face.Entity, "Icon", icon, UITheme.TextLight).Entity.Rect().Stretch(30, 30, 30, 30);
+        if (badge is { } b)
+        {
+            var dot = UIKit.Image(ring.Entity, "Badge", UITheme.ButtonRed.Edge);
+            dot.Ellipse = true;
+            dot.Entity.Rect().Place(new Vec2(1, 1), new Vec2(12, 6), new Vec2(76, 76), new Vec2(1, 1));
+            var dotFace = UIKit.Image(dot.Entity, "Face", UITheme.ButtonRed.Body);
+            dotFace.Ellipse = true;
+            dotFace.Entity.Rect().Stretch(6, 6, 6, 6);
+            UIKit.Icon(dotFace.Entity, "Icon", b, UITheme.TextLight).Entity.Rect().Stretch(12, 12, 12, 12);
+        }
+        return ring.Entity;
+    }
+
+    /// <summary>One figure of the card: icon, name on the left, value on the right. Returns the value's entity.</summary>
+    private static Entity Row(Entity card, int index, IconKind icon, int textId)
+    {
+        var row = new Entity("Row" + index);
+        row.AddComponent(new UIRect()).Place(new Vec2(0.5f, 0), new Vec2(0, 20 + index * 98), new Vec2(780, 92), new Vec2(0.5f, 0));
+        row.SetParent(card);
+        if (index > 0)
+        {
+            var line = UIKit.Image(row, "Divider", UITheme.ParchmentEdge.WithAlpha(0.35f), 2);
+            line.Entity.Rect().Place(new Vec2(0.5f, 0), new Vec2(0, -4), new Vec2(740, 4), new Vec2(0.5f, 0.5f));
+        }
+        UIKit.Icon(row, "Icon", icon, UITheme.SeaLight).Entity.Rect().Place(new Vec2(0, 0.5f), new Vec2(12, 0), new Vec2(70, 70), new Vec2(0, 0.5f));
+        var name = UIKit.Label(row, "Name", textId, UITheme.FontBody, LabelStyle.Dark);
+        name.HorizontalAlign = TextAlign.Start;
+        name.MinFontSize = 28;
+        name.Entity.Rect().Stretch(104, 0, 230, 0);
+        var value = UIKit.Label(row, "Value", "0", UITheme.FontHeading, LabelStyle.Dark);
+        value.HorizontalAlign = TextAlign.End;
+        value.Color = UITheme.WoodDark;
+        value.Entity.Rect().Stretch(540, 0, 18, 0);
+        return value.Entity;
+    }
+
+    private static Entity Note(Entity body, string name, int textId, Color color)
+    {
+        var label = UIKit.Label(body, name, textId, UITheme.FontSmall, LabelStyle.Dark);
+        label.Color = color.Shade(-0.25f);
+        label.MinFontSize = 24;
+        Place(label.Entity, 806, new Vec2(828, 56));
+        label.Entity.SetActive(false);
+        return label.Entity;
+    }
+
+    private static Entity Holder(Entity parent, string name, out Entity visuals)
+    {
+        var holder = new Entity(name);
+        holder.AddComponent(new UIRect()).Place(new Vec2(0.5f, 0), Vec2.Zero, new Vec2(760, UITheme.ButtonHeight), new Vec2(0.5f, 0));
+        holder.SetParent(parent);
+        visuals = UIKit.Node(holder, "Visuals");
+        return holder;
+    }
+}

@@ -1,0 +1,30 @@
+using System.Globalization;
+using Kestrow.Engine.UI;
+using Kestrow.World.Util;
+
+namespace Kestrow.Session;
+
+/// <summary>The run's sailing time: "7:05", or "1:02:09" past an hour.</summary>
+public sealed class EndGameTimeUI : Component
+{
+    private GameSceneController _gameSceneController = null!;
+    private TextLabel? _textField;
+
+    public void Construct(GameSceneController gameSceneController) => _gameSceneController = gameSceneController;
+
+    protected override void OnCreate() => _textField = Entity.GetComponentInChildren<TextLabel>();
+
+    protected override void OnEnable()
+    {
+        if (_textField != null) _textField.Text = Format(_gameSceneController.InGameTime);
+    }
+
+    public static string Format(float time)
+    {
+        TimeHelper.ToHumanReadable(time, out int hours, out int minutes, out int seconds);
+        var inv = CultureInfo.InvariantCulture;
+        return hours <= 0
+            ? minutes.ToString(inv) + string.Format(inv, ":{0:D2}", seconds)
+            : hours.ToString(inv) + string.Format(inv, ":{0:D2}", minutes) + string.Format(inv, ":{0:D2}", seconds);
+    }
+}

@@ -1,0 +1,138 @@
+using System.Globalization;
+using Kestrow.Locale;
+using Kestrow.World.Util;
+
+namespace Kestrow.Session;
+
+/// <summary>
+/// The short list floating up from an island the ship has just looted: "+1" chest, "+12%" timber, "+30 sec."
+/// provision, or a note that the island was empty. It rises <see cref="moveDist"/> units in
+/// <see cref="moveTime"/> seconds while fading, and ignores further shows for <see cref="showCooldown"/> seconds.
+/// </summary>
+public sealed class LootListUI : Component
+{
+    /// <summary>The localized word shown after the provision's seconds.</summary>
+    public const int SecondsTextId = 5;
+
+    public float moveDist = 5;
+    public float moveTime = 1.5f;
+    public float showCooldown = 10;
+    public WorldLabel? chestsField;
+    public WorldLabel? foodField;
+    public WorldLabel? strengthField;
+    public Entity? iconsContainer;
+    public Entity? emptyText;
+
+    private Entity _transform = null!;
+    private WorldCanvasGroup? _canvasGroup;
+    private Vec2 _movementDir;
+    private float _movementSpeed;
+    private float _moveTimer;
+    private bool _isActive;
+    private float _coolDownTimer;
+    private bool _coolDownTimerActive;
+
+    public bool IsFloating => _isActive;
+    public bool IsCoolingDown => _coolDownTimerActive;
+
+    protected override void OnCreate()
+    {
+        _transform = Entity;
+        _canvasGroup = Entity.GetComponentInChildren<WorldCanvasGroup>();
+    }
+
+    protected override void OnEnable()
+    {
+        iconsContainer?.SetActive(false);
+        emptyText?.SetActive(false);
+    }
+
+    protected override void OnDisable()
+    {
+        _coolDownTimer = 0;
+        _isActive = false;
+    }
+
+    public void Show(int chestCount, float strengthPercent, float provisionSeconds)
+    {
+        if (_coolDownTimerActive) return;
+        float parentAngle = _transform.Parent?.Rotation ?? 0;
+        _transform.LocalRotation = -parentAngle;
+        _canvasGroup?.Entity.SetActive(true);
+
+        if (chestCount > 0 || strengthPercent > 0 || provisionSeconds > 0)
+        {
+            iconsContainer?.SetActive(true);
+            emptyText?.SetActive(false);
+            SetRow(chestsField, chestCount > 0, chestCount > 0 ? string.Format(CultureInfo.InvariantCulture, "+{0}", chestCount) : "");
+            SetRow(strengthField, strengthPercent > 0, strengthPercent > 0 ? string.Format(CultureInfo.InvariantCulture, "+{0}%", strengthPercent) : "");
+            SetRow(foodField, provisionSeconds > 0, provisionSeconds > 0
+                ? string.Format(CultureInfo.InvariantCulture, "+{0} {1}", provisionSeconds, Localization.GetText(SecondsTextId))
+                : "");
+            StackShownRows();
+        }
+        else
+        {
+            emptyText?.SetActive(true);
+            iconsContainer?.SetActive(false);
+        }
+
+        _transform.LocalPosition = Vec2.Zero;
+        SetAlpha(1);
+        _movementDir = AngleHelper.RotateVector(new Vec2(0, 1), -parentAngle);
+        _moveTimer = 0;
+        _coolDownTimer = 0;
+        _isActive = true;
+        _movementSpeed = moveDist / moveTime;
+        _coolDownTimerActive = true;
+    }
+
+    private static void SetRow(WorldLabel? field, bool shown, string text)
+    {
+        if (field == null) return;
+        var row = field.Entity.Parent ?? field.Entity;
+        row.SetActive(shown);
+        if (shown) field.Text = text;
+    }
+
+    // The shown rows close up under each other, so one amount never floats alone below a gap.
+    private void StackShownRows()
+    {
+        if (iconsContainer == null) return;
+        var rows = iconsContainer.Children;
+        int shown = 0;
+        for (int i = 0; i < rows.Count; i++)
+        {
+            if (!rows[i].ActiveSelf) continue;
+            rows[i].LocalPosition = new Vec2(0, -shown * LootList.RowHeight);
+            shown++;
+        }
+    }
+
+    public void SetAlpha(float alpha)
+    {
+        if (_canvasGroup != null) _canvasGroup.Alpha = alpha;
+    }
+
+    protected override void Update()
+    {
+        float dt = Time.DeltaTime;
+        if (_isActive)
+        {
+            _moveTimer += dt;
+            float r = Math.Clamp(_moveTimer / moveTime, 0f, 1f);
+            _transform.LocalPosition = _movementDir * _movementSpeed * moveTime * AnimHelper.EaseOutSine(r);
+            SetAlpha(1 - AnimHelper.EaseInQuint(r));
+            if (_moveTimer >= moveTime)
+            {
+                _isActive = false;
+                _coolDownTimerActive = true;
+            }
+        }
+        if (_coolDownTimerActive)
+        {
+            _coolDownTimer += dt;
+            if (_coolDownTimer >= showCooldown) _coolDownTimerActive = false;
+        }
+    }
+}

@@ -1,0 +1,367 @@
+using Kestrow.App;
+using Kestrow.Audio;
+using Kestrow.Engine.Input;
+using Kestrow.Progress;
+using Kestrow.World;
+using Kestrow.World.Util;
+
+namespace Kestrow.Session;
+
+/// <summary>
+/// The player's ship in a session. It never moves on screen: it turns in place at the positioner's point and
+/// publishes <see cref="Translation"/>, by which everything on the sea moves each frame. Its behaviour is a
+/// state machine (sail, bounce back, turn round, moor, in bay, die); this component holds the ship's data,
+/// handles its contacts (obstacles, cannon balls, islands, storm zones, bays) and plays its sounds.
+/// </summary>
+public sealed class Player : Component
+{
+    public const float TurnSpeedCoef = 90;
+
+    private static readonly string[] _damagingObstacles = { "Pirate", "Rock", "Reef", "Island", "IslandWithBay" };
+    private static readonly string[] _bounceBackObstacles = { "Rock", "Reef", "Island", "IslandWithBay" };
+    private static Player? _instance;
+
+    public PlayerShipData shipData = null!;
+    public float joystickThreshold = 0.1f;
+    public DamageSetting[] damageTable = Array.Empty<DamageSetting>();
+    public Entity? visuals;
+    public RigAnimationData death = new();
+    public float bounceBackSpeed = 5;
+    public float bounceBackDistance = 1;
+    public float bounceBackTurnAngle = 90;
+    public float bounceBackTurnSpeed = 360;
+    public float mooringSpeed = 0.5f;
+    public AudioClips? sailSounds;
+    public AudioClips? lootSounds;
+    public AudioClips? wreckSounds;
+    public AudioClips? damageSounds;
+    public bool circleIsOn;
+    public Circle? circle;
+    public float circleRadius = 5;
+    public bool isImmortal;
+    public bool dieOnF;
+
+    private readonly AnalyticsParameter[] _lootParams = new AnalyticsParameter[3];
+    private PlayerStatesFactory? _statesFactory;
+    private GameSceneController? _gameSceneController;
+    private PlayerPositioner? _playerPositioner;
+    private SoundController? _soundController;
+    private VibrationController? _vibrationController;
+    private AnalyticsController? _analyticsController;
+    private PlayerState? _state;
+    private Entity _transform = null!;
+    private bool _isInStormZone;
+    private Bay? _bay;
+    private AudioSourceObject? _sailSound;
+    private Guid _sailSoundGuid;
+    private PlayerShipData _shipData = null!;
+
+    /// <summary>Speed along <see cref="Direction"/>, world units per second.</summary>
+    public float Speed { get; set; }
+
+    /// <summary>Heading in degrees, counter-clockwise from +x; not kept in [0, 360) while turning.</summary>
+    public float Angle { get; set; } = 90;
+
+    /// <summary>The heading's unit vector while sailing; the states set other values (see each state).</summary>
+    public Vec2 Direction { get; set; } = new(0, 1);
+
+    public event Action<bool>? OnEnterOrExitStormZone;
+
+    public PlayerState? PlayerSails { get; private set; }
+    public PlayerState? PlayerBounceBack { get; private set; }
+    public PlayerState? PlayerTurnRound { get; private set; }
+    public PlayerState? PlayerMoor { get; private set; }
+    public PlayerState? PlayerInBay { get; private set; }
+    public PlayerState? PlayerDie { get; private set; }
+
+    public PlayerState? State => _state;
+    public PlayerShipData ShipData => _shipData;
+    public float JoystickThreshold => joystickThreshold;
+    public RigAnimationData DeathAnim => death;
+    public float BounceBackSpeed => bounceBackSpeed;
+    public float BounceBackDistance => bounceBackDistance;
+    public float BounceBackTurnAngle => bounceBackTurnAngle;
+    public float BounceBackTurnSpeed => bounceBackTurnSpeed;
+    public float MooringSpeed => mooringSpeed;
+    public AudioClips? WreckSounds => wreckSounds;
+    public Entity? Visuals => visuals;
+    public Bay? Bay => _bay;
+    public bool IsInStormZone => _isInStormZone;
+    public bool IsMooring => _state != null && _state == PlayerMoor;
+    public float TurnSpeed => ShipData.Agility * TurnSpeedCoef;
+    public Vec2 Position => Entity.Position;
+
+    /// <summary>The entity's rotation in [0, 360); setting it turns the entity.</summary>
+    public float Rotation
+    {
+        get
+        {
+            float r = Entity.Rotation % 360f;
+            if (r < 0) r += 360f;
+            return r >= 360f ? 0f : r;
+        }
+        set => Entity.Rotation = value;
+    }
+
+    /// <summary>The ship of the current session.</summary>
+    public static Player? Instance => _instance;
+
+    /// <summary>This frame's displacement of everything on the sea: the opposite of the ship's own motion.</summary>
+    public static Vec2 Translation
+    {
+        get
+        {
+            var p = _instance;
+            return p == null ? Vec2.Zero : -p.Direction * p.Speed * Time.DeltaTime;
+        }
+    }
+
+    public void Construct(GameSceneController gameSceneController, PlayerStatesFactory statesFactory, PlayerPositioner playerPositioner,
+        SoundController soundController, VibrationController vibrationController, AnalyticsController analyticsController)
+    {
+        _gameSceneController = gameSceneController;
+        _statesFactory = statesFactory;
+        _playerPositioner = playerPositioner;
+        _soundController = soundController;
+        _vibrationController = vibrationController;
+        _analyticsController = analyticsController;
+        statesFactory.Init(this);
+    }
+
+    protected override void OnCreate()
+    {
+        if (shipData == null)
+        {
+            LogHelper.LogError("Player ship '" + Entity.Name + "' has no ship data");
+            shipData = new PlayerShipData();
+        }
+        _shipData = shipData.Copy();
+        _shipData.Init();
+        _instance = this;
+        _transform = Entity;
+        visuals?.SetActive(false);
+        if (_statesFactory == null) return;
+        PlayerSails = _statesFactory.GetState(PlayerStateId.Sail);
+        PlayerBounceBack = _statesFactory.GetState(PlayerStateId.BounceBack);
+        PlayerTurnRound = _statesFactory.GetState(PlayerStateId.TurnRound);
+        PlayerMoor = _statesFactory.GetState(PlayerStateId.Moor);
+        PlayerInBay = _statesFactory.GetState(PlayerStateId.InBay);
+        PlayerDie = _statesFactory.GetState(PlayerStateId.Die);
+    }
+
+    protected override void Start()
+    {
+        if (circle == null) return;
+        if (circleIsOn)
+        {
+            circle.Entity.SetActive(true);
+            circle.IsEnabled = true;
+            circle.Radius = circleRadius;
+        }
+        else
+        {
+            circle.IsEnabled = false;
+            circle.Entity.SetActive(false);
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        if (_gameSceneController != null) _gameSceneController.OnGameStateChange += OnGameStateChange;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_gameSceneController != null) _gameSceneController.OnGameStateChange -= OnGameStateChange;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_instance == this) _instance = null;
+    }
+
+    public void OnGameStateChange(GameState newState)
+    {
+        if (newState == GameState.Game)
+        {
+            Show();
+            ChangeState(PlayerSails);
+        }
+        else
+        {
+            StopSailSound();
+        }
+    }
+
+    public void Show()
+    {
+        visuals?.SetActive(true);
+        death.Hide();
+        if (_playerPositioner != null) _transform.Position = _playerPositioner.PlayerPosition;
+    }
+
+    public void ChangeState(PlayerState? newPlayerState)
+    {
+        if (newPlayerState == null || newPlayerState == _state) return;
+        _state?.Stop();
+        _state = newPlayerState;
+        newPlayerState.Start();
+    }
+
+    protected override void Update()
+    {
+        _state?.Update();
+        if (dieOnF && GameInput.WasKeyPressed(Key.F)) ChangeState(PlayerDie);
+        UpdateSailSound();
+    }
+
+    private void UpdateSailSound()
+    {
+        if (sailSounds is not { IsSet: true } || _soundController == null || _gameSceneController == null) return;
+        if (_gameSceneController.GameState != GameState.Game || _gameSceneController.IsGamePaused) return;
+        if (_sailSound != null && _sailSound.Guid == _sailSoundGuid && _sailSound.AudioSource.IsPlaying) return;
+        _sailSound = _soundController.GetAudioSource().SetRandomClip(sailSounds).SetType(SoundType.SFX).Play();
+        _sailSoundGuid = _sailSound.Guid;
+    }
+
+    public void StopSailSound()
+    {
+        if (_sailSound == null) return;
+        _sailSound.Stop(_sailSoundGuid);
+    }
+
+    protected override void OnContactBegin(Collider other)
+    {
+        if (_state != null && _state == PlayerMoor) return;
+        var category = other.Category;
+        var otherEntity = other.Entity;
+
+        if (_state == null || _state != PlayerBounceBack)
+        {
+            for (int i = 0; i < _damagingObstacles.Length; i++)
+            {
+                if (category != _damagingObstacles[i]) continue;
+                LogHelper.Log("Detected collision with obstacle: " + otherEntity.Name);
+                float p = GetDamagePercent(DamageType.HitAnyObstacle);
+                if (!isImmortal) _gameSceneController?.OnPlayerTakesDamage(p / 100);
+                if (_state != null && _state == PlayerDie) return;
+                if (Array.IndexOf(_bounceBackObstacles, category) >= 0)
+                {
+                    ChangeState(PlayerBounceBack);
+                    _vibrationController?.Vibrate();
+                    PlayAt(damageSounds);
+                }
+                return;
+            }
+        }
+
+        switch (category)
+        {
+            case "CannonBall":
+            {
+                LogHelper.Log("Player's ship is hit by cannon ball");
+                float p = GetDamagePercent(DamageType.HitByCannonBall);
+                if (!isImmortal) _gameSceneController?.OnPlayerTakesDamage(p / 100);
+                if (_state != null && _state == PlayerDie) return;
+                _vibrationController?.Vibrate();
+                PlayAt(damageSounds);
+                break;
+            }
+            case "IslandTriggerZone":
+                LootIsland(otherEntity);
+                break;
+            case "StormZone":
+                ChangeStormZoneState(true);
+                break;
+            case "Bay":
+                _bay = otherEntity.GetComponentInParent<Bay>();
+                if (_bay == null)
+                {
+                    LogHelper.LogError("Object " + otherEntity.Name + " is tagged 'Bay' but has no Bay component");
+                    return;
+                }
+                LogHelper.Log("Player is in the bay. Starting to moor");
+                ChangeState(PlayerMoor);
+                break;
+        }
+    }
+
+    protected override void OnContactStay(Collider other)
+    {
+        if (other.Category == "StormZone") ChangeStormZoneState(true);
+    }
+
+    protected override void OnContactEnd(Collider other)
+    {
+        if (other.Category == "StormZone") ChangeStormZoneState(false);
+    }
+
+    private void LootIsland(Entity zone)
+    {
+        var island = zone.GetComponentInParent<Island>();
+        if (island == null)
+        {
+            LogHelper.LogError("Sea object " + zone.Name + " is tagged as Island but does not contain Island component");
+            return;
+        }
+        LogHelper.Log("Player's ship entered the island's trigger zone");
+        var gsc = _gameSceneController!;
+        int chestCount = gsc.CollectChest(island.TakeChest());
+        float strengthPercent = gsc.CollectTimber(island.TakeTimber());
+        float provisionSeconds = gsc.CollectProvision(island.TakeProvision());
+        island.ShowLootList(chestCount, strengthPercent, provisionSeconds);
+        _analyticsController?.LogEvent(AnalyticsEvent.IslandLooted);
+        gsc.IncreaseLootedIslandsCounter();
+        if (chestCount > 0 || strengthPercent > 0 || provisionSeconds > 0)
+        {
+            _analyticsController?.LogEvent(AnalyticsEvent.IslandLootedHasTreasures);
+            _lootParams[0] = new AnalyticsParameter("chests", chestCount);
+            _lootParams[1] = new AnalyticsParameter("strength_percent", (double)strengthPercent);
+            _lootParams[2] = new AnalyticsParameter("provision_sec", (double)provisionSeconds);
+            _analyticsController?.LogEvent(AnalyticsEvent.IslandLootedParams, _lootParams);
+            PlayAt(lootSounds);
+        }
+        else
+        {
+            _analyticsController?.LogEvent(AnalyticsEvent.IslandLootedIsEmpty);
+        }
+    }
+
+    private void PlayAt(AudioClips? clips)
+    {
+        if (clips is not { IsSet: true } || _soundController == null) return;
+        _soundController.GetAudioSource().SetRandomClip(clips).SetPosition(Position).SetType(SoundType.SFX).Play();
+    }
+
+    public void ChangeStormZoneState(bool isInStormZone)
+    {
+        if (isInStormZone == _isInStormZone) return;
+        _isInStormZone = isInStormZone;
+        LogHelper.Log(isInStormZone ? "Player is entering storm zone" : "Player is leaving storm zone");
+        OnEnterOrExitStormZone?.Invoke(isInStormZone);
+    }
+
+    public float GetDamagePercent(DamageType damageType)
+    {
+        var table = damageTable;
+        for (int i = 0; i < table.Length; i++)
+            if (table[i].DamageType == damageType) return table[i].DamagePercent;
+        LogHelper.LogError("Unknown damage type: " + damageType);
+        return 0;
+    }
+
+    public float DamageTypeToValue(DamageType damageType) => damageType switch
+    {
+        DamageType.None => 0,
+        DamageType.HitByCannonBall => GetDamagePercent(DamageType.HitByCannonBall) / 100,
+        _ => GetDamagePercent(DamageType.HitAnyObstacle) / 100,
+    };
+
+    /// <summary>One row of the damage table: percent of one strength unit taken by a hit of that type.</summary>
+    [Serializable]
+    public sealed class DamageSetting
+    {
+        public DamageType DamageType;
+        public float DamagePercent;
+    }
+}

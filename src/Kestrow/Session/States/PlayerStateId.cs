@@ -1,0 +1,12 @@
+namespace Kestrow.Session;
+
+public enum PlayerStateId
+{
+    None = 0,
+    Sail = 1,
+    BounceBack = 2,
+    TurnRound = 3,
+    Die = 4,
+    Moor = 5,
+    InBay = 6,
+}

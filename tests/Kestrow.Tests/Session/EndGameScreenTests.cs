@@ -1,0 +1,172 @@
+using Kestrow.App;
+using Kestrow.Engine;
+using Kestrow.Engine.UI;
+using Kestrow.Locale;
+using Kestrow.Progress;
+using Kestrow.Session;
+using Kestrow.UI;
+
+namespace Kestrow.Tests.Session;
+
+public sealed class EndGameScreenTests
+{
+    [Theory]
+    [InlineData(59.6f, "0:59")]
+    [InlineData(425f, "7:05")]
+    [InlineData(3725f, "1:02:05")]
+    [InlineData(0f, "0:00")]
+    public void Time_ShowsMinutesAndSeconds_AndHoursOnlyPastAnHour(float seconds, string text)
+    {
+        Assert.Equal(text, EndGameTimeUI.Format(seconds));
+    }
+
+    private static SessionWorld Ended(bool won, int chests = 0)
+    {
+        var w = new SessionWorld(health: 0.8f);
+        w.StartRun();
+        for (int i = 0; i < chests; i++) w.Controller.CollectChest(ChestType.Ordinary);
+        w.Controller.IncreaseLootedIslandsCounter();
+        w.Controller.IncreaseLootedIslandsCounter();
+        w.Controller.IncreaseWreckedPirateShipsCounter();
+        w.StepSeconds(2f);
+        if (won) w.Controller.OnPlayerFinishedMooring();
+        else w.Controller.OnPlayerDead();
+        w.World.FinishTransitions();
+        return w;
+    }
+
+    private static string Text<T>(SessionWorld w) where T : Component =>
+        w.Scene.FindComponent<T>()!.Entity.GetComponentInChildren<TextLabel>()!.Text;
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Screen_ShowsTheRunsFigures_AndTheWaysOutOfThatEnding(bool won)
+    {
+        using var w = Ended(won, chests: 3);
+
+        Assert.Equal("0:02", Text<EndGameTimeUI>(w));
+        Assert.Equal("2", Text<IslandsLootedUI>(w));
+        Assert.Equal("1", Text<PirateShipsKilledUI>(w));
+        Assert.Equal("3", Text<ChestsCollectedUI>(w));
+        Assert.Equal(won, w.Scene.FindComponent<EndGameLoadBayButtonUI>()!.visuals!.ActiveSelf);
+        Assert.Equal(!won, w.Scene.FindComponent<EndGameChooseBayButtonUI>()!.visuals!.ActiveSelf);
+        Assert.Equal(!won, w.Scene.FindComponent<EndGameSaveChestsButtonUI>()!.visuals!.ActiveSelf);
+        var result = w.Scene.FindComponent<EndGameResultUI>()!;
+        Assert.Equal(won, result.chestsKept!.ActiveSelf);
+        Assert.Equal(!won, result.chestsLost!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(true, false, TextIds.WinTitle, TextIds.WinSubtitle)]
+    [InlineData(false, true, TextIds.LossTitle, TextIds.LossWrecked)]
+    [InlineData(false, false, TextIds.LossTitle, TextIds.LossNoProvision)]
+    public void Headline_SaysHowTheRunEnded(bool won, bool wrecked, int title, int subtitle)
+    {
+        using var w = new SessionWorld(health: 0.01f);
+        w.StartRun();
+        if (won) w.Controller.OnPlayerFinishedMooring();
+        else if (wrecked) w.Controller.OnPlayerTakesDamage(5f);
+        Assert.True(w.StepUntil(() => w.Controller.GameState == GameState.GameOver));
+        w.World.FinishTransitions();
+
+        var result = w.Scene.FindComponent<EndGameResultUI>()!;
+        Assert.Equal(title, result.title!.localizationId);
+        Assert.Equal(subtitle, result.subtitle!.localizationId);
+        Assert.Equal(Localization.GetText(subtitle), result.subtitle.GetComponent<TextLabel>()!.Text);
+    }
+
+    private static UIButton ButtonOf<T>(SessionWorld w) where T : Component =>
+        w.Scene.FindComponent<T>()!.Entity.GetComponentInChildren<UIButton>()!;
+
+    private static string? Loads(SessionWorld w, UIButton button)
+    {
+        string? loaded = null;
+        w.World.Loader.OnSceneLoaded += name => loaded = name;
+        button.Press();
+        w.Step(4);
+        return loaded;
+    }
+
+    [Fact]
+    public void AfterAWin_TheHarbourButtonSailsHome()
+    {
+        using var w = Ended(won: true);
+        Assert.Equal(SceneNames.Bay, Loads(w, ButtonOf<EndGameLoadBayButtonUI>(w)));
+    }
+
+    [Fact]
+    public void AfterALoss_TheHarbourButtonSailsHomeWithoutTheChests()
+    {
+        using var w = Ended(won: false, chests: 2);
+        Assert.Equal(SceneNames.Bay, Loads(w, ButtonOf<EndGameChooseBayButtonUI>(w)));
+        Assert.Empty(w.Assets.Read().Chests);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void SailAgain_StartsANewRun(bool won)
+    {
+        using var w = Ended(won);
+        Assert.Equal(SceneNames.Game, Loads(w, ButtonOf<GameOverScreenUI>(w)));
+    }
+
+    [Fact]
+    public void AWatchedAdvertisement_KeepsTheChests_ThenSailsHome()
+    {
+        using var w = Ended(won: false, chests: 3);
+        string? loaded = null;
+        w.World.Loader.OnSceneLoaded += name => loaded = name;
+        ButtonOf<EndGameSaveChestsButtonUI>(w).Press();
+        w.Step(3);
+        Assert.Empty(w.Assets.Read().Chests);
+        Assert.Null(loaded);
+
+        w.Sdk.Rewarded();
+        w.Sdk.Closed();
+        w.Step(4);
+
+        Assert.Equal(3, w.Assets.Read().Chests.Count);
+        Assert.Equal(1, w.EventNames.Count(e => e == "RewardedAdWatched"));
+        Assert.True(w.Logged("Rewarded add (save chests on shipwreck) shown"));
+        Assert.Equal(SceneNames.Bay, loaded);
+    }
+
+    [Fact]
+    public void AnAdvertisementThatCannotShow_OpensTheNotice_AndTheScreenStays()
+    {
+        using var w = Ended(won: false, chests: 1);
+        var button = ButtonOf<EndGameSaveChestsButtonUI>(w);
+        button.Press();
+        w.Sdk.ShowFailed(509, "no fill");
+        w.Step(2);
+
+        Assert.True(w.Windows.Popups.Contains(PopupWindow.AdsNotAvailable));
+        Assert.True(w.Windows.Popups.Contains(PopupWindow.EndGameScreen));
+        Assert.True(w.Logged("Rewarded add (save chests on shipwreck) was not shown"));
+        Assert.Empty(w.Assets.Read().Chests);
+    }
+
+    [Fact]
+    public void PressingAgainWhileWaiting_AbandonsTheFirstWait()
+    {
+        using var w = Ended(won: false, chests: 2);
+        var saver = w.Scene.FindComponent<EndGameSaveChestsButtonUI>()!;
+        var button = ButtonOf<EndGameSaveChestsButtonUI>(w);
+        button.Press();
+        w.Step();
+        int running = w.Engine.Sequences.Count;
+        button.Press();
+        w.Step();
+        Assert.Equal(running, w.Engine.Sequences.Count);
+        Assert.True(saver.IsWaitingForAd);
+
+        w.Sdk.Rewarded();
+        w.Step(3);
+
+        Assert.Equal(2, w.Assets.Read().Chests.Count);
+        Assert.Equal(1, w.EventNames.Count(e => e == "RewardedAdWatched"));
+        Assert.False(saver.IsWaitingForAd);
+    }
+}

@@ -1,0 +1,146 @@
+using Kestrow.Engine;
+using Kestrow.Engine.Assets;
+using Kestrow.Progress;
+using Kestrow.Session;
+using Kestrow.Tests.World;
+
+namespace Kestrow.Tests.Session;
+
+public sealed class ShipTemplatesTests
+{
+    private static readonly ConfigLoader _loader = new(new AssetStore(AssetStore.DefaultRoot));
+
+    private static string SessionJson => File.ReadAllText(Path.Combine(AssetStore.DefaultRoot, "config", SessionSettings.FileName));
+
+    [Fact]
+    public void TheTemplates_AreTheCatalogsShips_InIdOrder()
+    {
+        var catalog = _loader.Load<PlayerShipCatalog>(PlayerShipCatalog.FileName);
+        Assert.Equal(catalog.shipItems.Select(i => i.templateName), ShipTemplates.Names);
+        Assert.Equal(Enum.GetNames<PlayerShip>().Length, ShipTemplates.Names.Length);
+    }
+
+    [Fact]
+    public void RegisterAll_PutsEveryShipUnderItsPath_EachWithItsOwnLookAndTuning()
+    {
+        var settings = _loader.Load<SessionSettings>(SessionSettings.FileName);
+        var registry = new TemplateRegistry();
+        ShipTemplates.RegisterAll(registry, settings);
+
+        var lengths = new HashSet<float>();
+        foreach (var name in ShipTemplates.Names)
+        {
+            var template = Assert.IsType<PlayerShipTemplate>(registry.Get("PlayerShips/" + name));
+            var ship = template.Build();
+            Assert.Equal("Player", ship.Category);
+            Assert.NotNull(ship.GetComponent<CircleCollider>());
+            var player = ship.GetComponent<Player>()!;
+            var tuning = settings.GetShip(name)!;
+            Assert.Equal(tuning.damageTable.Length, player.damageTable.Length);
+            Assert.Equal(tuning.bounceBackSpeed, player.bounceBackSpeed);
+            Assert.NotNull(player.visuals!.GetComponent<ShipArt>());
+            var wreck = player.death.skeleton!;
+            Assert.Equal(tuning.wreckSeconds, wreck.FindAnimation(ShipWreck.AnimationName)!.Length);
+            Assert.False(wreck.Entity.ActiveSelf);
+            Assert.False(ship.GetComponent<DummyPlayer>()!.Enabled);
+            Assert.NotNull(ship.GetComponentInChildren<ShipWake>());
+            lengths.Add(template.Look.Length * 1000 + template.Look.Beam);
+        }
+        Assert.Equal(ShipTemplates.Names.Length, lengths.Count);
+    }
+
+    [Theory]
+    [InlineData("HitByCannonBall")]
+    [InlineData("HitAnyObstacle")]
+    public void AShipWithoutADamageRow_StopsTheLoading_NamingFileAndField(string row)
+    {
+        // Drop the row of that type from the third ship only.
+        var json = Newtonsoft.Json.Linq.JObject.Parse(SessionJson);
+        var table = (Newtonsoft.Json.Linq.JArray)json["ships"]![2]!["damageTable"]!;
+        table.Where(r => (string)r["DamageType"]! == row).ToList().ForEach(r => r.Remove());
+
+        var e = Assert.Throws<ConfigException>(() => ConfigLoader.Parse<SessionSettings>(json.ToString(), "config/session.json"));
+
+        Assert.Equal("config/session.json", e.File);
+        Assert.Equal("ships[2].damageTable", e.Field);
+        Assert.Contains(row, e.Message);
+    }
+
+    [Theory]
+    [InlineData("\"provisionToSeconds\": 120", "\"provisionToSeconds\": 0", "provisionToSeconds")]
+    [InlineData("\"stormZoneProvisionCoef\": 2", "\"stormZoneProvisionCoef\": 0.5", "stormZoneProvisionCoef")]
+    [InlineData("\"templateName\": \"Ship4\"", "\"templateName\": \"Ship6\"", "ships")]
+    [InlineData("\"DamagePercent\": 20", "\"DamagePercent\": -20", "ships[0].damageTable[0].DamagePercent")]
+    [InlineData("\"mooringSpeed\": 0.5", "\"mooringSpeed\": 0", "ships[0].mooringSpeed")]
+    public void BadSessionTuning_IsRefused_NamingTheField(string from, string to, string field)
+    {
+        var json = SessionJson;
+        int at = json.IndexOf(from, StringComparison.Ordinal);
+        Assert.True(at >= 0, from);
+        json = json[..at] + to + json[(at + from.Length)..];
+
+        var e = Assert.Throws<ConfigException>(() => ConfigLoader.Parse<SessionSettings>(json, "config/session.json"));
+        Assert.Equal(field, e.Field);
+    }
+
+    [Fact]
+    public void TheDummy_IsTheShipWithoutItsPlayer_StandingUpAtThePositionerAfterAFrame()
+    {
+        var settings = _loader.Load<SessionSettings>(SessionSettings.FileName);
+        var template = ShipTemplates.Create("Ship4", settings);
+        PlayerPositioner positioner = null!;
+        DummyPlayer dummy = null!;
+        using var world = new TestWorld(ctx =>
+        {
+            positioner = ctx.CreateEntity("Positioner").AddComponent(new PlayerPositioner());
+            ctx.Services.RegisterInstance(positioner);
+            dummy = ShipTemplates.CreateDummy(template, ctx.Scene);
+        });
+
+        Assert.Null(dummy.Entity.GetComponent<Player>());
+        Assert.True(dummy.Enabled);
+        world.Step(3);
+        Assert.True(dummy.visuals!.ActiveSelf);
+        Assert.False(dummy.circle!.ActiveSelf);
+        Assert.Equal(90f, dummy.Entity.Rotation);
+        Assert.False(dummy.death.skeleton!.Entity.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheWreck_BreaksTheHullInTwoAndLetsItGoDown()
+    {
+        var look = ShipTemplates.Look("Base");
+        var holder = new Entity("Ship");
+        var skeleton = ShipWreck.Build(holder, look, 2f);
+        var bow = skeleton.Entity.FindChild("BowHalf")!.GetComponent<WreckPiece>()!;
+        var stern = skeleton.Entity.FindChild("SternHalf")!.GetComponent<WreckPiece>()!;
+        var state = skeleton.AnimationState;
+        state.SetAnimation(0, ShipWreck.AnimationName, false);
+
+        state.Update(0.05f);
+        state.Apply();
+        float gap = bow.Entity.LocalPosition.X - stern.Entity.LocalPosition.X;
+        Assert.Equal(1f, bow.Alpha);
+
+        state.Update(1.95f);
+        state.Apply();
+        Assert.True(bow.Entity.LocalPosition.X - stern.Entity.LocalPosition.X > gap + look.Length * 0.3f);
+        Assert.True(bow.Alpha < 0.05f && stern.Alpha < 0.05f);
+        Assert.True(bow.Sink > 0.95f);
+    }
+
+    [Fact]
+    public void TheGameScene_StartsWithTheSavedShip()
+    {
+        using var w = new SessionWorld(load: false);
+        w.Assets.OpenShip(PlayerShip.Ship3);
+        w.Assets.SetShip(PlayerShip.Ship3);
+        var scene = w.Engine.Scenes.LoadScene(Kestrow.App.SceneNames.Game);
+
+        var player = scene.FindComponent<Player>()!;
+        Assert.Equal("Ship3", player.Entity.Name);
+        Assert.Same(player, scene.Services.Resolve<Player>());
+        Assert.Same(scene.Services, Kestrow.App.SceneDiContainer.Container);
+        Assert.Same(w.Catalog.GetPlayerShipData(PlayerShip.Ship3)!.starData, player.ShipData.starData);
+    }
+}
