@@ -141,13 +141,14 @@ public static class GameApp
                 engine.EndFrame();
                 if (frame == 1)
                 {
-                    LogHelper.Log("First frame presented after " + StartupClock.MillisecondsSinceProcessStart().ToString("F0", CultureInfo.InvariantCulture) + " ms");
+                    // A measurement, not an event: headless runs leave it out so that their logs repeat exactly.
+                    if (!platform.IsHeadless) LogHelper.Log("First frame presented after " + StartupClock.MillisecondsSinceProcessStart().ToString("F0", CultureInfo.InvariantCulture) + " ms");
                     // What the start-up screen does not need is made now, in the background.
                     World.WorldArt.StartBaking();
                     Audio.SoundBank.StartTracks();
                 }
             }
-            LogHelper.Log("Peak memory: " + StartupClock.PeakMemoryMegabytes().ToString("F1", CultureInfo.InvariantCulture) + " MB");
+            if (!platform.IsHeadless) LogHelper.Log("Peak memory: " + StartupClock.PeakMemoryMegabytes().ToString("F1", CultureInfo.InvariantCulture) + " MB");
 
             LogHelper.Flush();
             engine.DestroyProjectScene();
