@@ -42,12 +42,14 @@ public sealed class AnalyticsController : Component
     {
         if (_isInit) return;
         var engine = Entity?.Scene?.Engine ?? GameEngine.Current;
+        // A check that has already finished is handed over at once, so that it reaches the main thread at the next
+        // frame rather than whenever a worker thread gets to it: seeded headless runs then log alike.
         _sdk.CheckAndFixDependenciesAsync().ContinueWith(t =>
         {
             var status = t.IsCompletedSuccessfully ? t.Result : DependencyStatus.UnavailableOther;
             if (engine != null) engine.MainThread.Post(() => OnDependencies(status));
             else OnDependencies(status);
-        }, TaskScheduler.Default);
+        }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
     private void OnDependencies(DependencyStatus status)

@@ -61,6 +61,7 @@ public static class GameApp
     {
         var config = GameConfig.Load(new ConfigLoader(new AssetStore(AssetStore.DefaultRoot)));
         World.Util.RandomHelper.Seed(seed);
+        Session.GameSceneController.ResetRunCounters();
         Audio.SoundRandom.Seed(seed);
         var engine = new GameEngine();
         engine.Scenes.Register(new LogoSceneBuilder(config.App));

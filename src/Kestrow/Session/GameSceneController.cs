@@ -61,6 +61,14 @@ public class GameSceneController : SceneController
     /// <summary>Frames counted in state <see cref="GameState.Game"/> since the run started.</summary>
     public static int LevelUpdatesCount { get; protected set; }
 
+    /// <summary>Forgets the last run's start and frame count: a new start of the game in the same process (tests,
+    /// tools) logs as the first start did.</summary>
+    internal static void ResetRunCounters()
+    {
+        TimeOfLevelStart = 0;
+        LevelUpdatesCount = 0;
+    }
+
     public GameState GameState { get; protected set; } = GameState.Loading;
     public bool IsGamePaused => _pauseTimeScale == 0;
     public float TimeLeft => _totalTime - _spentProvisionTime;
