@@ -196,7 +196,7 @@ public sealed class Helm
         {
             float toward = Vec2.Dot(_headings[i], to);
             if (toward <= 0) continue;
-            float danger = weight * near * toward * toward;
+            float danger = weight * near * toward;
             if (danger > _danger[i]) _danger[i] = danger;
         }
     }
