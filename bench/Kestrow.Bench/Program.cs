@@ -17,8 +17,10 @@ public static class Program
                 return PathBench.Run(rest);
             case "sound":
                 return SoundBench.Run(rest);
+            case "run":
+                return RunBench.Run(rest);
             default:
-                Console.Error.WriteLine("Benchmarks: frameloop | startup | path | sound");
+                Console.Error.WriteLine("Benchmarks: frameloop | startup | path | sound | run");
                 return 2;
         }
     }

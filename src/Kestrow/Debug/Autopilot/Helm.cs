@@ -169,9 +169,10 @@ public sealed class Helm
     {
         for (int i = 0; i < HeadingCount; i++)
         {
-            float inside = StormExitReach;
             var h = _headings[i];
-            for (float t = ProbeStep; t < StormExitReach; t += ProbeStep)
+            // Beyond the storm's box the way is out for certain.
+            float inside = CrossBox(s.Bounds, ship, h, out _, out float leave) ? MathF.Min(leave, StormExitReach) : ProbeStep;
+            for (float t = ProbeStep; t < inside; t += ProbeStep)
             {
                 if (!s.Collider.OverlapPoint(ship + h * t))
                 {
@@ -201,18 +202,39 @@ public sealed class Helm
         }
     }
 
-    /// <summary>Distance along the heading to the first place where the widened ship would touch the collider.</summary>
+    /// <summary>Distance along the heading to the first place where the widened ship would touch the collider. Only the
+    /// stretch of the heading that crosses the collider's widened box is probed, at the same spacing from the ship.</summary>
     private float FirstHit(Collider c, in Rect box, Vec2 from, Vec2 heading, float reach)
     {
+        if (!CrossBox(box, from, heading, out float enter, out float leave) || enter > reach || leave < ProbeStep) return reach;
+        float last = MathF.Min(leave, reach);
+        float first = MathF.Max(1f, MathF.Ceiling(enter / ProbeStep)) * ProbeStep;
         var probe = _probe.Entity;
-        for (float t = ProbeStep; t <= reach; t += ProbeStep)
+        for (float t = first; t <= last; t += ProbeStep)
         {
-            var p = from + heading * t;
-            if (!box.Contains(p)) continue;
-            probe.Position = p;
+            probe.Position = from + heading * t;
             if (_probe.Overlaps(c)) return t;
         }
         return reach;
+    }
+
+    /// <summary>Where the line from <paramref name="from"/> along <paramref name="heading"/> is inside the box.</summary>
+    private static bool CrossBox(in Rect box, Vec2 from, Vec2 heading, out float enter, out float leave)
+    {
+        enter = float.NegativeInfinity;
+        leave = float.PositiveInfinity;
+        return Slab(box.XMin, box.XMax, from.X, heading.X, ref enter, ref leave)
+            && Slab(box.YMin, box.YMax, from.Y, heading.Y, ref enter, ref leave);
+    }
+
+    private static bool Slab(float min, float max, float origin, float direction, ref float enter, ref float leave)
+    {
+        if (MathF.Abs(direction) < 1e-6f) return origin >= min && origin <= max;
+        float a = (min - origin) / direction, b = (max - origin) / direction;
+        if (a > b) (a, b) = (b, a);
+        if (a > enter) enter = a;
+        if (b < leave) leave = b;
+        return enter <= leave;
     }
 
     private static float DistanceToBox(in Rect box, Vec2 p)

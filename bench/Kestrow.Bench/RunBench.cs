@@ -1,0 +1,115 @@
+using System.Diagnostics;
+using System.Globalization;
+using Kestrow.App;
+using Kestrow.Debug;
+using Kestrow.Engine;
+using Kestrow.Engine.Input;
+using Kestrow.Engine.Platform;
+using Kestrow.Session;
+using Kestrow.World;
+
+namespace Kestrow.Bench;
+
+/// <summary>
+/// A headless autopiloted run on a busy sea (objects come three times as often): time per whole frame and the
+/// bytes it allocates, measured over game time after the first seconds of the run. The pilot's own share is
+/// timed on a second pilot that looks at the same frames and steers nothing.
+/// Arguments: seconds of game time (60), seconds left out at the start (10), seed (1).
+/// </summary>
+public static class RunBench
+{
+    public static int Run(string[] args)
+    {
+        int seconds = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 60;
+        int warmup = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 10;
+        int seed = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 1;
+        int totalFrames = seconds * 60, skipFrames = warmup * 60, measured = totalFrames - skipFrames;
+        EngineConsole.WriteToStdout = false;
+
+        var data = Directory.CreateTempSubdirectory("kestrow-runbench-").FullName;
+        var frameMs = new double[measured];
+        var pilotUs = new double[measured];
+        var bytes = new long[measured];
+        long colliders = 0;
+        int runFrame = -1;
+        bool tuned = false, ended = false;
+        Autopilot? shadow = null;
+        var scratch = new InputState();
+        var clock = Stopwatch.StartNew();
+        long lastTicks = 0, lastBytes = 0, lastShadowTicks = 0;
+
+        var platform = new HeadlessPlatform(scriptInput: _ =>
+        {
+            long ticks = clock.ElapsedTicks;
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
+            var engine = GameEngine.Current;
+            var scene = engine?.Scenes.ActiveScene;
+            var controller = scene?.FindComponent<GameSceneController>();
+            if (engine == null || scene == null || controller == null) return;
+            if (!tuned && scene.FindComponent<SeaObjectGenerator>() is { } generator)
+            {
+                generator.generateEvery /= 3f;
+                generator.minDistanceBetween *= 0.7f;
+                generator.genStormEvery /= 3f;
+                tuned = true;
+            }
+            if (runFrame < 0 && controller.GameState != GameState.Game) return;
+            if (runFrame >= 0 && controller.GameState != GameState.Game) ended = true;
+            int k = runFrame - skipFrames;
+            if (k >= 0 && k < measured)
+            {
+                frameMs[k] = (ticks - lastTicks - lastShadowTicks) * 1000.0 / Stopwatch.Frequency;
+                bytes[k] = allocated - lastBytes;
+                colliders += ContactSystem.Of(engine).ColliderCount;
+            }
+            runFrame++;
+            if (runFrame > totalFrames)
+            {
+                Application.Quit();
+                return;
+            }
+
+            shadow ??= new Autopilot(engine, seed);
+            long s0 = clock.ElapsedTicks;
+            shadow.Drive(scratch);
+            long s1 = clock.ElapsedTicks;
+            lastShadowTicks = s1 - s0;
+            if (k + 1 >= 0 && k + 1 < measured) pilotUs[k + 1] = lastShadowTicks * 1e6 / Stopwatch.Frequency;
+            lastTicks = clock.ElapsedTicks - lastShadowTicks;
+            lastBytes = GC.GetAllocatedBytesForCurrentThread();
+        });
+
+        var options = new StartOptions
+        {
+            Headless = true,
+            Autoplay = true,
+            Seed = seed,
+            Scene = SceneNames.Game,
+            Frames = totalFrames + 600,
+            DataDir = data,
+        };
+        int code = GameApp.Run(options, platform);
+        try
+        {
+            Directory.Delete(data, true);
+        }
+        catch (IOException)
+        {
+            // A leftover temp folder does no harm.
+        }
+        if (code != GameApp.ExitOk || runFrame < totalFrames)
+        {
+            Console.Error.WriteLine($"run: the game stopped early (exit {code}, {Math.Max(runFrame, 0)} of {totalFrames} frames)");
+            return 0;
+        }
+
+        var ms = frameMs;
+        var allocating = bytes.Count(b => b > 0);
+        Console.WriteLine($"run seconds={seconds} measured_after={warmup}s frames={measured} seed={seed}{(ended ? " (the run ended inside the window)" : "")}");
+        Console.WriteLine($"  frame_median_ms={Stats.Percentile(ms, 50):F4}  frame_p99_ms={Stats.Percentile(ms, 99):F4}  frame_max_ms={ms.Max():F3}");
+        Console.WriteLine($"  pilot_median_us={Stats.Percentile(pilotUs, 50):F1}  pilot_p99_us={Stats.Percentile(pilotUs, 99):F1}");
+        Console.WriteLine($"  bytes_per_frame={(double)bytes.Sum() / measured:F1}  frames_allocating={allocating}  max_bytes_in_a_frame={bytes.Max()}");
+        Console.WriteLine($"  active_colliders_mean={(double)colliders / measured:F1}");
+        return 0;
+    }
+}
