@@ -58,12 +58,12 @@ public sealed class SeaObjectTests
     [Fact]
     public void Objects_move_with_the_world_only_while_the_run_is_on()
     {
-        using var scene = new GeneratorScene(g => g.minDistanceBetween = 0f);
+        using var scene = new GeneratorScene(g => g.minDistanceBetween = 0f, Kestrow.Tests.Session.LiveShip.Register);
         scene.Step(3);
         var reef = Generate(scene, scene.Template<CoralReef>(WorldTemplates.ReefPaths[0]));
         reef.Transform.Position = new Vec2(0f, 5f);
         // A live ship publishes the world's displacement.
-        var ship = scene.Scene.Scene.CreateEntity("Live ship").AddComponent<Kestrow.Session.Player>();
+        var ship = Kestrow.Tests.Session.LiveShip.Add(scene.Scene.Scene, speed: 3f);
         ship.Direction = Vec2.UnitY;
         ship.Speed = 3f;
         scene.Step(30);
