@@ -64,8 +64,9 @@ public sealed class PirateGenerator : Component
         // The interface is laid out at the end of the first frame; its rectangle is final only after that.
         yield return null;
         var rect = Entity.GetComponent<UIRect>();
+        if (rect == null) yield break;
+        while (Camera.Main == null) yield return null;
         var cam = Camera.Main;
-        if (rect == null || cam == null) yield break;
         var r = rect.ScreenRect;
         _genRectCorners = new[]
         {

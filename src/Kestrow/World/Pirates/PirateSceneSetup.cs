@@ -22,7 +22,10 @@ public static class PirateSceneSetup
     /// <param name="settings">The pirate configuration.</param>
     /// <param name="pathGridMap">The scene's path-finding map when the scene builder made one; otherwise one is made
     /// and registered here.</param>
-    public static PirateGenerator Install(SceneBuildContext context, Entity hudCanvas, PirateSettings settings, NavMap? pathGridMap = null)
+    /// <param name="pointerTopInset">Interface pixels at the top of the screen that the HUD's panel covers; pointers at
+    /// the top edge sit just below it.</param>
+    public static PirateGenerator Install(SceneBuildContext context, Entity hudCanvas, PirateSettings settings, NavMap? pathGridMap = null,
+        float pointerTopInset = 0f)
     {
         var registry = context.Scene.Engine.Templates;
         if (!registry.Contains(PirateTemplates.PirateShipPath))
@@ -41,7 +44,7 @@ public static class PirateSceneSetup
         }
 
         var pointers = new Entity("EnemyPointers");
-        pointers.AddComponent<UIRect>().Stretch();
+        pointers.AddComponent<UIRect>().Stretch(top: pointerTopInset);
         var container = pointers.AddComponent(new EnemyPointerContainerUI
         {
             pointerTemplate = PirateTemplates.Prototype<EnemyPointerUI>(registry, PirateTemplates.EnemyPointerPath),

@@ -44,6 +44,18 @@ public sealed class EnemyPointerTests : IDisposable
     }
 
     [Fact]
+    public void Arrows_stay_inside_the_pointer_area_below_the_HUD_panel()
+    {
+        var area = _world.Scene.FindComponent<EnemyPointerContainerUI>()!.Entity.GetComponent<UIRect>()!;
+        area.Stretch(top: 280f);
+        var pirate = _world.Spawn(new Vec2(-1f, 14f));
+        _world.Step();
+        var rect = pirate.Pointer!.Entity.GetComponent<UIRect>()!.ScreenRect;
+        Assert.Equal(280f + PirateTemplates.PointerSize / 2, rect.Center.Y, 0);
+        Assert.Equal(440f, rect.Center.X, 0);
+    }
+
+    [Fact]
     public void A_pirate_beyond_a_corner_keeps_its_arrow_on_the_screen()
     {
         var pirate = _world.Spawn(new Vec2(6f, 14f));
