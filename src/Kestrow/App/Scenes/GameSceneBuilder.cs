@@ -1,6 +1,7 @@
 using Kestrow.Engine.Rendering;
 using Kestrow.Engine.Scenes;
 using Kestrow.Session;
+using Kestrow.World;
 
 namespace Kestrow.App.Scenes;
 
@@ -16,14 +17,18 @@ public sealed class GameSceneBuilder : ISceneBuilder
     public const int WindowsCanvasOrder = SceneUI.SceneCanvasOrder + 10;
 
     private readonly SessionSettings? _settings;
+    private readonly GeneratorSettings? _generator;
+    private readonly LootSettings? _loot;
 
     public GameSceneBuilder()
     {
     }
 
-    public GameSceneBuilder(SessionSettings settings)
+    public GameSceneBuilder(SessionSettings settings, GeneratorSettings? generator = null, LootSettings? loot = null)
     {
         _settings = settings;
+        _generator = generator;
+        _loot = loot;
     }
 
     public string SceneName => SceneNames.Game;
@@ -43,11 +48,24 @@ public sealed class GameSceneBuilder : ISceneBuilder
             infiniteTime = settings.infiniteTime,
         });
 
-        scene.CreateEntity("MainCamera").AddComponent(new Camera
+        if (_generator != null && _loot != null)
         {
-            OrthographicSize = Screen.Height / (2f * PixelsPerUnit),
-            Background = Color.Hex("#1a6b8f"),
-        });
+            // The sea, the camera fit, the screen geometry and the sea-object generator.
+            WorldSceneSetup.AddGameWorld(ctx, _generator, _loot);
+        }
+        else
+        {
+            scene.CreateEntity("MainCamera").AddComponent(new Camera
+            {
+                OrthographicSize = Screen.Height / (2f * PixelsPerUnit),
+                Background = Color.Hex("#1a6b8f"),
+            });
+            // Without generator tables nothing is generated, but sea objects placed by hand still find a generator.
+            var idle = scene.CreateEntity("SeaObjectGenerator");
+            var generator = idle.AddComponent(new SeaObjectGenerator());
+            idle.SetActive(false);
+            ctx.Services.RegisterInstance(generator);
+        }
 
         var canvas = SceneUI.Canvas(scene, "GameCanvas", SceneUI.SceneCanvasOrder);
         var hud = GameHud.Build(canvas);

@@ -63,16 +63,15 @@ public sealed class SeaObjectTests
         var reef = Generate(scene, scene.Template<CoralReef>(WorldTemplates.ReefPaths[0]));
         reef.Transform.Position = new Vec2(0f, 5f);
         // A live ship publishes the world's displacement.
-        var ship = scene.Scene.Scene.CreateEntity("Live ship").AddComponent<Kestrow.Session.Player>();
-        ship.Direction = Vec2.UnitY;
-        ship.Speed = 3f;
+        var ship = new Kestrow.Session.Player { Direction = Vec2.UnitY, Speed = 3f };
+        Kestrow.Session.Player.UseAsInstance(ship);
         scene.Step(30);
         Assert.Equal(5f, reef.Position.Y, 4);
 
         scene.StartRun();
         scene.Step(60);
         Assert.Equal(2f, reef.Position.Y, 1);
-        ship.Entity.Destroy();
+        Kestrow.Session.Player.UseAsInstance(null);
     }
 
     [Fact]
