@@ -69,7 +69,7 @@ public static class GameApp
         Session.ShipTemplates.RegisterAll(engine.Templates, config.Session);
         World.WorldTemplates.RegisterAll(engine.Templates, island => Session.LootList.Build(island));
         engine.Scenes.Register(new BaySceneBuilder());
-        engine.Scenes.Register(new GameSceneBuilder(config.Session, config.Generator, config.Loot));
+        engine.Scenes.Register(new GameSceneBuilder(config.Session, config.Generator, config.Loot, config.Pirates));
         new ProjectContext(config, options, platform, soundBank).Build(engine);
         LogHelper.Log("Random seed: " + seed);
         engine.Scenes.LoadScene(options.Scene);

@@ -2,6 +2,7 @@ using Kestrow.Engine.Rendering;
 using Kestrow.Engine.Scenes;
 using Kestrow.Session;
 using Kestrow.World;
+using Kestrow.World.Pirates;
 
 namespace Kestrow.App.Scenes;
 
@@ -19,16 +20,21 @@ public sealed class GameSceneBuilder : ISceneBuilder
     private readonly SessionSettings? _settings;
     private readonly GeneratorSettings? _generator;
     private readonly LootSettings? _loot;
+    private readonly PirateSettings? _pirates;
+
+    /// <summary>How far down from the top the HUD's panel reaches: edge pointers keep below it.</summary>
+    public const float HudTopInset = 280f;
 
     public GameSceneBuilder()
     {
     }
 
-    public GameSceneBuilder(SessionSettings settings, GeneratorSettings? generator = null, LootSettings? loot = null)
+    public GameSceneBuilder(SessionSettings settings, GeneratorSettings? generator = null, LootSettings? loot = null, PirateSettings? pirates = null)
     {
         _settings = settings;
         _generator = generator;
         _loot = loot;
+        _pirates = pirates;
     }
 
     public string SceneName => SceneNames.Game;
@@ -79,5 +85,7 @@ public sealed class GameSceneBuilder : ISceneBuilder
         // Start-up registers the ships; a scene built without that (a test, a tool) still gets its ship.
         if (!scene.Engine.Templates.Contains(ShipTemplates.Folder + ShipTemplates.Names[0])) ShipTemplates.RegisterAll(scene.Engine.Templates, settings);
         new GameSceneInstaller { gameSceneController = controller, playerPositioner = positioner, joystick = hud.Joystick }.InstallBindings(ctx);
+        // Pirates come in waves from beyond the screen; their pointers live on the HUD.
+        if (_pirates != null) PirateSceneSetup.Install(ctx, canvas, _pirates, pointerTopInset: HudTopInset);
     }
 }
