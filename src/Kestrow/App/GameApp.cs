@@ -67,7 +67,7 @@ public static class GameApp
         // Headless runs draw nothing, so the world's pictures are not painted at all.
         World.WorldArt.BakeTextures = !platform.IsHeadless;
         Session.ShipTemplates.RegisterAll(engine.Templates, config.Session);
-        World.WorldTemplates.RegisterAll(engine.Templates, island => Session.LootList.Build(island));
+        World.WorldTemplates.RegisterAll(engine.Templates, Session.LootList.AddTo);
         engine.Scenes.Register(new BaySceneBuilder());
         engine.Scenes.Register(new GameSceneBuilder(config.Session, config.Generator, config.Loot, config.Pirates));
         new ProjectContext(config, options, platform, soundBank).Build(engine);

@@ -106,9 +106,6 @@ public sealed class Player : Component
     /// <summary>The ship of the current session.</summary>
     public static Player? Instance => _instance;
 
-    /// <summary>Makes a ship the session's one without a scene (world tests that only need the translation).</summary>
-    internal static void UseAsInstance(Player? ship) => _instance = ship;
-
     /// <summary>This frame's displacement of everything on the sea: the opposite of the ship's own motion.</summary>
     public static Vec2 Translation
     {

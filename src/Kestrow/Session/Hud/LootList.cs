@@ -19,6 +19,12 @@ public static class LootList
     private static readonly Color Cream = Color.Hex("#fff4d6");
     private static readonly Color Outline = Color.Hex("#2a190b");
 
+    /// <summary>Where an island's list starts, above its centre.</summary>
+    public static readonly Vec2 IslandOffset = new(0, 0.4f);
+
+    /// <summary>Adds the list to an island template (the shape the world's island templates take).</summary>
+    public static void AddTo(Entity island) => Build(island, IslandOffset);
+
     /// <param name="offset">Where the list starts, seen upright on screen from the island's centre.</param>
     public static LootListUI Build(Entity island, Vec2 offset = default)
     {
