@@ -57,16 +57,20 @@ public static class GameApp
     private sealed record Prepared(GameConfig Config, GameEngine Engine);
 
     /// <summary>Reads the configuration, composes the project and builds the first scene; no backend needed.</summary>
-    private static Prepared Prepare(StartOptions options, int seed, IPlatform platform)
+    private static Prepared Prepare(StartOptions options, int seed, IPlatform platform, Task<Audio.SoundBank> soundBank)
     {
         var config = GameConfig.Load(new ConfigLoader(new AssetStore(AssetStore.DefaultRoot)));
         World.Util.RandomHelper.Seed(seed);
         Audio.SoundRandom.Seed(seed);
         var engine = new GameEngine();
         engine.Scenes.Register(new LogoSceneBuilder(config.App));
+        // Headless runs draw nothing, so the world's pictures are not painted at all.
+        World.WorldArt.BakeTextures = !platform.IsHeadless;
+        Session.ShipTemplates.RegisterAll(engine.Templates, config.Session);
+        World.WorldTemplates.RegisterAll(engine.Templates, Session.LootList.AddTo);
         engine.Scenes.Register(new BaySceneBuilder());
-        engine.Scenes.Register(new GameSceneBuilder());
-        new ProjectContext(config, options, platform).Build(engine);
+        engine.Scenes.Register(new GameSceneBuilder(config.Session, config.Generator, config.Loot, config.Pirates));
+        new ProjectContext(config, options, platform, soundBank).Build(engine);
         LogHelper.Log("Random seed: " + seed);
         engine.Scenes.LoadScene(options.Scene);
         return new Prepared(config, engine);
@@ -91,7 +95,8 @@ public static class GameApp
         // composed on another; neither needs the other, and together they are most of the start-up time.
         int seed = options.Seed ?? Environment.TickCount;
         if (platform is IAudioHost audioHost) audioHost.OpenAudioDevice();
-        var prepare = Task.Run(() => Prepare(options, seed, platform));
+        var soundBank = Task.Run(Audio.SoundBank.Start);
+        var prepare = Task.Run(() => Prepare(options, seed, platform, soundBank));
         try
         {
             platform.Open("Kestrow");
@@ -134,9 +139,16 @@ public static class GameApp
                 engine.Draw(renderer);
                 platform.EndFrame(frame == frames ? options.Screenshot : null);
                 engine.EndFrame();
-                if (frame == 1) LogHelper.Log("First frame presented after " + StartupClock.MillisecondsSinceProcessStart().ToString("F0", CultureInfo.InvariantCulture) + " ms");
+                if (frame == 1)
+                {
+                    // A measurement, not an event: headless runs leave it out so that their logs repeat exactly.
+                    if (!platform.IsHeadless) LogHelper.Log("First frame presented after " + StartupClock.MillisecondsSinceProcessStart().ToString("F0", CultureInfo.InvariantCulture) + " ms");
+                    // What the start-up screen does not need is made now, in the background.
+                    World.WorldArt.StartBaking();
+                    Audio.SoundBank.StartTracks();
+                }
             }
-            LogHelper.Log("Peak memory: " + StartupClock.PeakMemoryMegabytes().ToString("F1", CultureInfo.InvariantCulture) + " MB");
+            if (!platform.IsHeadless) LogHelper.Log("Peak memory: " + StartupClock.PeakMemoryMegabytes().ToString("F1", CultureInfo.InvariantCulture) + " MB");
 
             LogHelper.Flush();
             engine.DestroyProjectScene();

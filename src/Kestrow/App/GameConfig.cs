@@ -3,6 +3,9 @@ using Kestrow.Engine.Assets;
 using Kestrow.Harbour;
 using Kestrow.Locale;
 using Kestrow.Progress;
+using Kestrow.Session;
+using Kestrow.World;
+using Kestrow.World.Pirates;
 
 namespace Kestrow.App;
 
@@ -16,6 +19,10 @@ public sealed class GameConfig
     public ChestSettings Chests { get; private init; } = null!;
     public BaySettings Bay { get; private init; } = null!;
     public SoundConfig Sound { get; private init; } = null!;
+    public SessionSettings Session { get; private init; } = null!;
+    public GeneratorSettings Generator { get; private init; } = null!;
+    public LootSettings Loot { get; private init; } = null!;
+    public PirateSettings Pirates { get; private init; } = null!;
 
     /// <summary>Loads all configuration files; throws <see cref="ConfigException"/> naming the file and field.</summary>
     public static GameConfig Load(ConfigLoader loader) => new()
@@ -27,5 +34,9 @@ public sealed class GameConfig
         Chests = loader.Load<ChestSettings>(ChestSettings.FileName),
         Bay = loader.Load<BaySettings>(BaySettings.FileName),
         Sound = loader.Load<SoundConfig>(SoundConfig.FileName),
+        Session = loader.Load<SessionSettings>(SessionSettings.FileName),
+        Generator = loader.Load<GeneratorSettings>(GeneratorSettings.FileName),
+        Loot = loader.Load<LootSettings>(LootSettings.FileName),
+        Pirates = loader.Load<PirateSettings>(PirateSettings.FileName),
     };
 }

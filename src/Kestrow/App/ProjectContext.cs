@@ -11,11 +11,14 @@ namespace Kestrow.App;
 /// project's interface (wait screen, notices), then composes the project container around them.</summary>
 public sealed class ProjectContext
 {
-    public ProjectContext(GameConfig config, StartOptions options, IPlatform platform)
+    private readonly Task<SoundBank>? _soundBank;
+
+    public ProjectContext(GameConfig config, StartOptions options, IPlatform platform, Task<SoundBank>? soundBank = null)
     {
         Config = config;
         Options = options;
         Platform = platform;
+        _soundBank = soundBank;
     }
 
     public IPlatform Platform { get; }
@@ -41,7 +44,7 @@ public sealed class ProjectContext
         var analytics = Child(root, "AnalyticsController").AddComponent(
             new AnalyticsController(new LocalStatsHub(Application.PersistentDataPath)) { enableAnalytics = Config.App.enableAnalytics });
 
-        var audio = AudioServices.Create(Platform, Config.Sound);
+        var audio = AudioServices.Create(Platform, Config.Sound, _soundBank?.GetAwaiter().GetResult());
         audio.AddTo(root);
 
         var canvas = new Entity("ProjectCanvas");

@@ -82,6 +82,11 @@ public sealed class SoundBank
     public Task TracksTask => _tracks;
 
     /// <summary>Makes the effects now and starts the tracks on worker threads.</summary>
+    private static readonly TaskCompletionSource _startTracks = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+    /// <summary>Lets the harbour tracks be made now (the game calls it after its first frame).</summary>
+    public static void StartTracks() => _startTracks.TrySetResult();
+
     public static SoundBank Start()
     {
         var watch = Stopwatch.StartNew();
@@ -92,16 +97,20 @@ public sealed class SoundBank
             effects[i] = new AudioClip(name, make(), channels);
         });
         double effectsMilliseconds = watch.Elapsed.TotalMilliseconds;
-        // The tracks start once the effects are done, so they do not compete for the cores the start-up waits on.
-        var tracks = Task.Run(() =>
+        // The tracks wait until the game has shown its first frame (or a little while), so that they do not
+        // compete for the cores the start-up waits on.
+        var tracks = Task.Run(async () =>
         {
+            await Task.WhenAny(_startTracks.Task, Task.Delay(TimeSpan.FromSeconds(2))).ConfigureAwait(false);
             var plans = HarbourTunes.All;
             var clips = new AudioClip[plans.Count];
-            Parallel.For(0, plans.Count, i =>
+            // One track at a time: the mixing buffers of a long track are large, and the game is running meanwhile.
+            for (int i = 0; i < plans.Count; i++)
             {
                 var plan = plans[i];
                 clips[i] = new AudioClip(plan.Name, TrackRenderer.Render(plan, Composer.Compose(plan)), 2);
-            });
+                GC.Collect(2, GCCollectionMode.Optimized, blocking: false);
+            }
             return clips;
         });
         var bank = new SoundBank(effects, tracks, effectsMilliseconds);

@@ -2,6 +2,7 @@ using Kestrow.Engine.Assets;
 using Kestrow.Engine.Scenes;
 using Kestrow.Session;
 using Kestrow.World;
+using Kestrow.World.Pirates;
 
 namespace Kestrow.App.Scenes;
 
@@ -23,17 +24,22 @@ public sealed class GameSceneBuilder : ISceneBuilder
     private readonly SessionSettings? _settings;
     private readonly GeneratorSettings? _generator;
     private readonly LootSettings? _loot;
+    private readonly PirateSettings? _pirates;
+
+    /// <summary>How far down from the top the HUD's panel reaches: edge pointers keep below it.</summary>
+    public const float HudTopInset = 280f;
 
     /// <summary>Reads the session and world tuning from the assets folder when it is first needed.</summary>
     public GameSceneBuilder()
     {
     }
 
-    public GameSceneBuilder(SessionSettings settings, GeneratorSettings? generator = null, LootSettings? loot = null)
+    public GameSceneBuilder(SessionSettings settings, GeneratorSettings? generator = null, LootSettings? loot = null, PirateSettings? pirates = null)
     {
         _settings = settings;
         _generator = generator;
         _loot = loot;
+        _pirates = pirates;
     }
 
     public string SceneName => SceneNames.Game;
@@ -69,5 +75,7 @@ public sealed class GameSceneBuilder : ISceneBuilder
 
         SceneUI.Curtain(scene, waitDrawBack: false);
         new GameSceneInstaller { gameSceneController = controller, playerPositioner = positioner, joystick = hud.Joystick }.InstallBindings(ctx);
+        // Pirates come in waves from beyond the screen; their pointers live on the HUD.
+        if (_pirates != null) PirateSceneSetup.Install(ctx, canvas, _pirates, pointerTopInset: HudTopInset);
     }
 }

@@ -11,12 +11,14 @@ public static class WorldArt
     /// Headless tests turn it off to skip the baking.</summary>
     public static bool BakeTextures { get; set; } = true;
 
-    /// <summary>Bakes every picture on worker threads, so that they are ready (or nearly) when the first session
-    /// scene is built; a template that needs one sooner waits for it. Starting twice does nothing.</summary>
+    /// <summary>Bakes every picture in the background, one after another (the sea first), so that they are ready
+    /// when the first session scene is built; a template that needs one sooner bakes it itself. The game starts
+    /// this after its first frame, so that the painting does not compete with the start-up. Starting twice does
+    /// nothing.</summary>
     public static void StartBaking()
     {
         if (!BakeTextures || _baking != null) return;
-        _baking = Task.Run(() =>
+        _baking = Task.Factory.StartNew(() =>
         {
             var jobs = new List<Func<object>> { () => SeaTileArt.Texture, () => GlowArt.Texture };
             for (int i = 0; i < IslandDesign.VariantCount; i++)
@@ -44,7 +46,12 @@ public static class WorldArt
                 int v = i;
                 jobs.Add(() => StormDesign.Get(v).Texture);
             }
-            Parallel.ForEach(jobs, job => job());
-        });
+            // One picture at a time keeps the painting buffers of only one in memory.
+            foreach (var job in jobs)
+            {
+                job();
+                GC.Collect(2, GCCollectionMode.Optimized, blocking: false);
+            }
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }
 }

@@ -23,7 +23,6 @@ public static class WorldTemplates
     public static void RegisterAll(TemplateRegistry registry, Action<Entity>? addLootList = null)
     {
         WorldLayers.Define();
-        WorldArt.StartBaking();
         registry.Register(SeaBlockPath, new SeaBlockTemplate(NameOf(SeaBlockPath)));
         for (int i = 0; i < RockPaths.Count; i++) registry.Register(RockPaths[i], new RockTemplate(NameOf(RockPaths[i]), i));
         for (int i = 0; i < ReefPaths.Count; i++) registry.Register(ReefPaths[i], new ReefTemplate(NameOf(ReefPaths[i]), i));
