@@ -17,6 +17,9 @@ public static class GameApp
     /// <summary>Frames shown before a screenshot is taken when --frames is not given.</summary>
     public const int DefaultScreenshotFrames = 60;
 
+    /// <summary>Set to 1, the game starts with an empty sound bank (silent; for the start-up benchmark).</summary>
+    public const string NoSoundBankVariable = "KESTROW_NO_SOUND_BANK";
+
     public static int Run(string[] args)
     {
         var options = CommandLine.Parse(args, out var error);
@@ -95,7 +98,10 @@ public static class GameApp
         // composed on another; neither needs the other, and together they are most of the start-up time.
         int seed = options.Seed ?? Environment.TickCount;
         if (platform is IAudioHost audioHost) audioHost.OpenAudioDevice();
-        var soundBank = Task.Run(Audio.SoundBank.Start);
+        // The start-up benchmark measures the game once without its sound bank, to show what the bank costs.
+        var soundBank = Environment.GetEnvironmentVariable(NoSoundBankVariable) == "1"
+            ? Task.FromResult(Audio.SoundBank.FromClips([], []))
+            : Task.Run(Audio.SoundBank.Start);
         var prepare = Task.Run(() => Prepare(options, seed, platform, soundBank));
         try
         {
