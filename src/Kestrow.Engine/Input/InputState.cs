@@ -18,6 +18,8 @@ public sealed class InputState
     public bool PointerReleased { get; private set; }
 
     public bool GamepadConnected { get; set; }
+
+    /// <summary>The pad's left stick, -1 to 1 on each axis, y up (the backend turns the device's y round).</summary>
     public Vec2 GamepadLeftStick { get; set; }
 
     public bool WindowFocused { get; set; } = true;

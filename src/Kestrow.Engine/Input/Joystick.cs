@@ -120,8 +120,8 @@ public sealed class Joystick : UIGraphic
 
     private bool Gamepad(Vec2 stick, out Vec2 direction)
     {
-        // The pad's y grows downwards.
-        var s = new Vec2(stick.X, -stick.Y);
+        // The input state's stick is y up already, like the world.
+        var s = stick;
         float len = s.Length();
         float dz = Math.Clamp(GamepadDeadZone, 0f, 0.99f);
         if (len <= dz)

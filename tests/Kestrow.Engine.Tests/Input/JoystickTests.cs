@@ -128,10 +128,10 @@ public sealed class JoystickTests : IDisposable
         Frame(more: i => Pad(i, new Vec2(0.1f, 0.1f)));
         Near(new Vec2(1, 0), _stick.Direction);
 
-        // The pad's y grows downwards; past the dead zone it is rescaled to 0..1.
-        Frame(more: i => Pad(i, new Vec2(0, -1)));
+        // The stick is y up, like the world; past the dead zone it is rescaled to 0..1.
+        Frame(more: i => Pad(i, new Vec2(0, 1)));
         Near(new Vec2(0, 1), _stick.Direction);
-        Frame(more: i => Pad(i, new Vec2(0, 0.6f)));
+        Frame(more: i => Pad(i, new Vec2(0, -0.6f)));
         Near(new Vec2(0, -0.5f), _stick.Direction);
 
         var press = new Vec2(300, Screen.Height - 300);

@@ -63,11 +63,11 @@ public sealed class PlayerStatesTests
         Assert.IsType<PlayerDie>(p.PlayerDie);
     }
 
-    /// <summary>The pad's left stick (its y grows downward); past the dead zone a full push is a unit direction.</summary>
+    /// <summary>The pad's left stick (y up); past the dead zone a full push is a unit direction.</summary>
     private static Action<InputState> Stick(float x, float y) => i =>
     {
         i.GamepadConnected = true;
-        i.GamepadLeftStick = new Vec2(x, -y);
+        i.GamepadLeftStick = new Vec2(x, y);
     };
 
     [Theory]
