@@ -130,6 +130,8 @@ public static class GameApp
 
         var engine = prepared.Engine;
         engine.MakeCurrent();
+        var autopilot = options.Autoplay ? new Debug.Autopilot(engine, seed) : null;
+        if (autopilot != null) LogHelper.Log("Autopilot has the helm");
         var quit = false;
         void OnQuit() => quit = true;
         Application.OnQuitRequested += OnQuit;
@@ -139,6 +141,7 @@ public static class GameApp
             for (int frame = 1; frame <= frames && !quit && !platform.CloseRequested; frame++)
             {
                 float dt = platform.BeginFrame(engine.Input);
+                autopilot?.Drive(engine.Input);
                 Application.SetFocused(engine.Input.WindowFocused);
                 engine.Tick(dt);
                 var renderer = platform.BeginDraw();
