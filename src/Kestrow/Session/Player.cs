@@ -94,12 +94,7 @@ public sealed class Player : Component
     /// <summary>The entity's rotation in [0, 360); setting it turns the entity.</summary>
     public float Rotation
     {
-        get
-        {
-            float r = Entity.Rotation % 360f;
-            if (r < 0) r += 360f;
-            return r >= 360f ? 0f : r;
-        }
+        get => AngleHelper.Normalize360(Entity.Rotation);
         set => Entity.Rotation = value;
     }
 

@@ -64,12 +64,7 @@ public sealed class Pirate : Component, IPooledTemplate<Pirate>, IPooledTemplate
     /// <summary>Degrees about the screen axis, read in [0, 360); setting turns the whole ship to that angle.</summary>
     public float Rotation
     {
-        get
-        {
-            float r = Entity.Rotation % 360f;
-            if (r < 0) r += 360f;
-            return r >= 360f ? 0f : r;
-        }
+        get => AngleHelper.Normalize360(Entity.Rotation);
         set => Entity.Rotation = value;
     }
 
