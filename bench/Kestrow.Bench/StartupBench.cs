@@ -32,15 +32,12 @@ public static partial class StartupBench
         var bareDll = Path.Combine(root, "bench/Kestrow.Bench.BareWindow/bin/Release/net10.0/Kestrow.Bench.BareWindow.dll");
 
         var game = new List<(double Ms, double Mb)>();
+        var silent = new List<(double Ms, double Mb)>();
         var bare = new List<(double Ms, double Mb)>();
         for (int i = 0; i < runs; i++)
         {
-            var data = Directory.CreateTempSubdirectory("kestrow-bench-").FullName;
-            Exec("dotnet", $"\"{gameDll}\" --frames 30 --data-dir \"{data}\"", root, out var gameOut);
-            var ms = FirstFrame().Match(gameOut);
-            var mb = PeakMemory().Match(gameOut);
-            if (ms.Success && mb.Success) game.Add((Num(ms.Groups[1].Value), Num(mb.Groups[1].Value)));
-            Directory.Delete(data, true);
+            RunGame(root, gameDll, withSoundBank: true, game);
+            RunGame(root, gameDll, withSoundBank: false, silent);
 
             Exec("dotnet", $"\"{bareDll}\" --frames 30", root, out var bareOut);
             var bms = BareStartup().Match(bareOut);
@@ -53,11 +50,24 @@ public static partial class StartupBench
             return 1;
         }
         double gMs = Median(game.Select(g => g.Ms)), gMb = Median(game.Select(g => g.Mb));
+        double sMs = silent.Count > 0 ? Median(silent.Select(g => g.Ms)) : 0, sMb = silent.Count > 0 ? Median(silent.Select(g => g.Mb)) : 0;
         double bMs = Median(bare.Select(b => b.Ms)), bMb = Median(bare.Select(b => b.Mb));
         Console.WriteLine($"startup runs={runs}");
         Console.WriteLine($"  game_first_frame_ms={gMs:F0}  bare_first_frame_ms={bMs:F0}  ratio={gMs / bMs:F2}");
         Console.WriteLine($"  game_peak_mb={gMb:F1}  bare_peak_mb={bMb:F1}  ratio={gMb / bMb:F2}");
+        Console.WriteLine($"  without_sound_bank_first_frame_ms={sMs:F0}  without_sound_bank_peak_mb={sMb:F1}");
         return 0;
+    }
+
+    private static void RunGame(string root, string gameDll, bool withSoundBank, List<(double Ms, double Mb)> into)
+    {
+        var data = Directory.CreateTempSubdirectory("kestrow-bench-").FullName;
+        (string, string)? env = withSoundBank ? null : ("KESTROW_NO_SOUND_BANK", "1");
+        Exec("dotnet", $"\"{gameDll}\" --frames 30 --data-dir \"{data}\"", root, out var output, env);
+        var ms = FirstFrame().Match(output);
+        var mb = PeakMemory().Match(output);
+        if (ms.Success && mb.Success) into.Add((Num(ms.Groups[1].Value), Num(mb.Groups[1].Value)));
+        Directory.Delete(data, true);
     }
 
     private static double Num(string s) => double.Parse(s, CultureInfo.InvariantCulture);
@@ -71,9 +81,10 @@ public static partial class StartupBench
         return Directory.GetCurrentDirectory();
     }
 
-    private static int Exec(string file, string arguments, string workDir, out string output)
+    private static int Exec(string file, string arguments, string workDir, out string output, (string Name, string Value)? env = null)
     {
         var psi = new ProcessStartInfo(file, arguments) { WorkingDirectory = workDir, RedirectStandardOutput = true, RedirectStandardError = true };
+        if (env is { } e) psi.Environment[e.Name] = e.Value;
         using var p = Process.Start(psi)!;
         var err = p.StandardError.ReadToEndAsync();
         output = p.StandardOutput.ReadToEnd();

@@ -32,12 +32,14 @@ public sealed class Sequence
         while (IsRunning && _stack.Count > 0)
         {
             var top = _stack.Peek();
-            if (!top.MoveNext())
+            bool more = top.MoveNext();
+            // The step may have stopped the sequence (its owner switched itself off): nothing is left to pop.
+            if (!IsRunning) return false;
+            if (!more)
             {
                 _stack.Pop();
                 continue;
             }
-            if (!IsRunning) return false;
             YieldFrame = Time.FrameCount;
             switch (top.Current)
             {

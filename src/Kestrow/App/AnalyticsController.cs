@@ -42,14 +42,17 @@ public sealed class AnalyticsController : Component
     {
         if (_isInit) return;
         var engine = Entity?.Scene?.Engine ?? GameEngine.Current;
-        // A check that has already finished is handed over at once, so that it reaches the main thread at the next
-        // frame rather than whenever a worker thread gets to it: seeded headless runs then log alike.
-        _sdk.CheckAndFixDependenciesAsync().ContinueWith(t =>
+        var check = _sdk.CheckAndFixDependenciesAsync();
+        void Answer(Task<DependencyStatus> t)
         {
             var status = t.IsCompletedSuccessfully ? t.Result : DependencyStatus.UnavailableOther;
             if (engine != null) engine.MainThread.Post(() => OnDependencies(status));
             else OnDependencies(status);
-        }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        }
+        // An answer that is already there is handed over now, so it reaches the game in the same frame every
+        // run (a continuation would arrive whenever the thread pool gets to it).
+        if (check.IsCompleted) Answer(check);
+        else check.ContinueWith(Answer, TaskScheduler.Default);
     }
 
     private void OnDependencies(DependencyStatus status)

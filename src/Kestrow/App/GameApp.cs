@@ -17,6 +17,9 @@ public static class GameApp
     /// <summary>Frames shown before a screenshot is taken when --frames is not given.</summary>
     public const int DefaultScreenshotFrames = 60;
 
+    /// <summary>Set to 1, the game starts with an empty sound bank (silent; for the start-up benchmark).</summary>
+    public const string NoSoundBankVariable = "KESTROW_NO_SOUND_BANK";
+
     public static int Run(string[] args)
     {
         var options = CommandLine.Parse(args, out var error);
@@ -68,9 +71,9 @@ public static class GameApp
         // Headless runs draw nothing, so the world's pictures are not painted at all.
         World.WorldArt.BakeTextures = !platform.IsHeadless;
         Session.ShipTemplates.RegisterAll(engine.Templates, config.Session);
-        World.WorldTemplates.RegisterAll(engine.Templates, island => Session.LootList.Build(island));
+        World.WorldTemplates.RegisterAll(engine.Templates, Session.LootList.AddTo);
         engine.Scenes.Register(new BaySceneBuilder());
-        engine.Scenes.Register(new GameSceneBuilder(config.Session, config.Generator, config.Loot));
+        engine.Scenes.Register(new GameSceneBuilder(config.Session, config.Generator, config.Loot, config.Pirates));
         new ProjectContext(config, options, platform, soundBank).Build(engine);
         LogHelper.Log("Random seed: " + seed);
         engine.Scenes.LoadScene(options.Scene);
@@ -96,7 +99,10 @@ public static class GameApp
         // composed on another; neither needs the other, and together they are most of the start-up time.
         int seed = options.Seed ?? Environment.TickCount;
         if (platform is IAudioHost audioHost) audioHost.OpenAudioDevice();
-        var soundBank = Task.Run(Audio.SoundBank.Start);
+        // The start-up benchmark measures the game once without its sound bank, to show what the bank costs.
+        var soundBank = Environment.GetEnvironmentVariable(NoSoundBankVariable) == "1"
+            ? Task.FromResult(Audio.SoundBank.FromClips([], []))
+            : Task.Run(Audio.SoundBank.Start);
         var prepare = Task.Run(() => Prepare(options, seed, platform, soundBank));
         try
         {

@@ -5,6 +5,7 @@ using Kestrow.Locale;
 using Kestrow.Progress;
 using Kestrow.Session;
 using Kestrow.World;
+using Kestrow.World.Pirates;
 
 namespace Kestrow.App;
 
@@ -21,6 +22,7 @@ public sealed class GameConfig
     public SessionSettings Session { get; private init; } = null!;
     public GeneratorSettings Generator { get; private init; } = null!;
     public LootSettings Loot { get; private init; } = null!;
+    public PirateSettings Pirates { get; private init; } = null!;
 
     /// <summary>Loads all configuration files; throws <see cref="ConfigException"/> naming the file and field.</summary>
     public static GameConfig Load(ConfigLoader loader) => new()
@@ -35,5 +37,6 @@ public sealed class GameConfig
         Session = loader.Load<SessionSettings>(SessionSettings.FileName),
         Generator = loader.Load<GeneratorSettings>(GeneratorSettings.FileName),
         Loot = loader.Load<LootSettings>(LootSettings.FileName),
+        Pirates = loader.Load<PirateSettings>(PirateSettings.FileName),
     };
 }

@@ -94,20 +94,12 @@ public sealed class Player : Component
     /// <summary>The entity's rotation in [0, 360); setting it turns the entity.</summary>
     public float Rotation
     {
-        get
-        {
-            float r = Entity.Rotation % 360f;
-            if (r < 0) r += 360f;
-            return r >= 360f ? 0f : r;
-        }
+        get => AngleHelper.Normalize360(Entity.Rotation);
         set => Entity.Rotation = value;
     }
 
     /// <summary>The ship of the current session.</summary>
     public static Player? Instance => _instance;
-
-    /// <summary>Makes a ship the session's one without a scene (world tests that only need the translation).</summary>
-    internal static void UseAsInstance(Player? ship) => _instance = ship;
 
     /// <summary>This frame's displacement of everything on the sea: the opposite of the ship's own motion.</summary>
     public static Vec2 Translation

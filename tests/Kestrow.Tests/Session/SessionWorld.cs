@@ -15,6 +15,7 @@ using Kestrow.Tests.Ads;
 using Kestrow.Tests.App;
 using Kestrow.Tests.UI;
 using Kestrow.UI;
+using Kestrow.World;
 using Vec2 = System.Numerics.Vector2;
 
 namespace Kestrow.Tests.Session;
@@ -37,7 +38,8 @@ internal sealed class SessionWorld : IDisposable
         float speed = 2f,
         float agility = 1f,
         Action<SessionSettings>? tune = null,
-        bool load = true)
+        bool load = true,
+        bool quietSea = true)
     {
         Settings = _loader.Load<SessionSettings>(SessionSettings.FileName);
         tune?.Invoke(Settings);
@@ -105,8 +107,11 @@ internal sealed class SessionWorld : IDisposable
         ShipTemplates.RegisterAll(Engine.Templates, Settings);
         Engine.Scenes.Register(new GameSceneBuilder(Settings));
         Engine.Scenes.Register(new Builder(SceneNames.Bay));
+        _quietSea = quietSea;
         if (load) Load();
     }
+
+    private readonly bool _quietSea;
 
     public UITestWorld World { get; }
     public GameEngine Engine => World.Engine;
@@ -144,6 +149,8 @@ internal sealed class SessionWorld : IDisposable
         SceneDiContainer.Container = Scene.Services;
         Controller = Scene.FindComponent<GameSceneController>()!;
         Player = Scene.FindComponent<Player>()!;
+        // Switched off before its first frame: no start bay, no rocks; the tests place what the ship meets.
+        if (_quietSea) Scene.FindComponent<SeaObjectGenerator>()!.Enabled = false;
     }
 
     /// <summary>Steps frames past the one-frame wait, so the run is on.</summary>

@@ -9,7 +9,7 @@ namespace Kestrow.Session;
 /// </summary>
 public static class LootList
 {
-    public const float RowHeight = 0.66f;
+    public const float RowHeight = 0.78f;
 
     /// <summary>How far left of the list's centre the icon column stands, world units.</summary>
     public const float ColumnOffset = 0.85f;
@@ -18,6 +18,13 @@ public static class LootList
     private static readonly Color Green = Color.Hex("#b8f28a");
     private static readonly Color Cream = Color.Hex("#fff4d6");
     private static readonly Color Outline = Color.Hex("#2a190b");
+    private static readonly Color Plate = new(0.05f, 0.09f, 0.14f, 0.62f);
+
+    /// <summary>Where an island's list starts, above its centre.</summary>
+    public static readonly Vec2 IslandOffset = new(0, 0.4f);
+
+    /// <summary>Adds the list to an island template (the shape the world's island templates take).</summary>
+    public static void AddTo(Entity island) => Build(island, IslandOffset);
 
     /// <param name="offset">Where the list starts, seen upright on screen from the island's centre.</param>
     public static LootListUI Build(Entity island, Vec2 offset = default)
@@ -37,7 +44,7 @@ public static class LootList
 
         var empty = new Entity("Empty");
         empty.SetParent(canvas);
-        empty.AddComponent(new WorldLabel { Icon = IconKind.Chest, IconScale = 1.4f, FontSize = 0.5f });
+        empty.AddComponent(new WorldLabel { Icon = IconKind.Chest, IconScale = 1.4f, FontSize = 0.5f, Backing = Plate });
         var cross = new Entity("Cross");
         cross.LocalPosition = new Vec2(0.26f, -0.2f);
         cross.SetParent(empty);
@@ -69,7 +76,8 @@ public static class LootList
             FontSize = 0.54f,
             Color = color,
             OutlineColor = Outline,
-            Outline = 0.09f,
+            Outline = 0.1f,
+            Backing = Plate,
         });
     }
 }

@@ -31,6 +31,9 @@ public sealed class WorldLabel : Component, IWorldRenderable
     /// <summary>Colour of a plain icon (coloured icons bring their own).</summary>
     public Color IconColor { get; set; } = Color.White;
 
+    /// <summary>A rounded plate behind icon and text (clear for none), so the label reads on sand and foam alike.</summary>
+    public Color Backing { get; set; } = Color.Clear;
+
     /// <summary>The icon's size as a share of the font size.</summary>
     public float IconScale { get; set; } = 1.25f;
 
@@ -48,6 +51,12 @@ public sealed class WorldLabel : Component, IWorldRenderable
         float width = iconSize + gap + textWidth;
         var center = context.ToScreen(Entity.Position);
         float left = center.X - width * PivotX;
+        if (Backing.A > 0)
+        {
+            float padX = size * 0.32f, padY = size * 0.2f;
+            float h = MathF.Max(size, iconSize) + padY * 2;
+            g.DrawRoundedRect(new Rect(left - padX, center.Y - h * 0.5f, width + padX * 2, h), h * 0.5f, Backing.MultiplyAlpha(alpha));
+        }
         if (Icon != IconKind.None)
         {
             var box = new Rect(left, center.Y - iconSize * 0.5f, iconSize, iconSize);

@@ -29,4 +29,12 @@ public static class AngleHelper
         float s = MathF.Sin(deltaDeg * DegToRad);
         return new Vec2(v.X * c - v.Y * s, v.X * s + v.Y * c);
     }
+
+    /// <summary>An angle in degrees brought into [0, 360).</summary>
+    public static float Normalize360(float degrees)
+    {
+        float r = degrees % 360f;
+        if (r < 0) r += 360f;
+        return r >= 360f ? 0f : r;
+    }
 }

@@ -58,20 +58,21 @@ public sealed class SeaObjectTests
     [Fact]
     public void Objects_move_with_the_world_only_while_the_run_is_on()
     {
-        using var scene = new GeneratorScene(g => g.minDistanceBetween = 0f);
+        using var scene = new GeneratorScene(g => g.minDistanceBetween = 0f, Kestrow.Tests.Session.LiveShip.Register);
         scene.Step(3);
         var reef = Generate(scene, scene.Template<CoralReef>(WorldTemplates.ReefPaths[0]));
         reef.Transform.Position = new Vec2(0f, 5f);
         // A live ship publishes the world's displacement.
-        var ship = new Kestrow.Session.Player { Direction = Vec2.UnitY, Speed = 3f };
-        Kestrow.Session.Player.UseAsInstance(ship);
+        var ship = Kestrow.Tests.Session.LiveShip.Add(scene.Scene.Scene, speed: 3f);
+        ship.Direction = Vec2.UnitY;
+        ship.Speed = 3f;
         scene.Step(30);
         Assert.Equal(5f, reef.Position.Y, 4);
 
         scene.StartRun();
         scene.Step(60);
         Assert.Equal(2f, reef.Position.Y, 1);
-        Kestrow.Session.Player.UseAsInstance(null);
+        ship.Entity.Destroy();
     }
 
     [Fact]

@@ -1,0 +1,13 @@
+namespace Kestrow.World.Pirates;
+
+/// <summary>The run is over: the ship stands still.</summary>
+public sealed class PirateIdle : PirateState
+{
+    public override void Start()
+    {
+    }
+
+    public override void Update()
+    {
+    }
+}

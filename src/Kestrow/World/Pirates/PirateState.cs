@@ -1,0 +1,13 @@
+using Kestrow.Session;
+
+namespace Kestrow.World.Pirates;
+
+/// <summary>A state of one pirate ship.</summary>
+public abstract class PirateState : UnitState
+{
+    protected Pirate _pirate = null!;
+
+    public void Init(Pirate pirate) => _pirate = pirate;
+
+    protected static float DeltaTime => Time.DeltaTime;
+}

@@ -1,0 +1,102 @@
+using Kestrow.Engine.Rendering;
+using Kestrow.Engine.UI;
+using Kestrow.Session;
+using Kestrow.World;
+using Kestrow.World.Pirates;
+using Vec2 = System.Numerics.Vector2;
+
+namespace Kestrow.Tests.World.Pirates;
+
+public sealed class EnemyPointerTests : IDisposable
+{
+    private readonly PirateWorld _world = new(s => s.pirate.speed = 0.01f);
+
+    public EnemyPointerTests() => _world.StartRun();
+
+    public void Dispose() => _world.Dispose();
+
+    private EnemyPointerUI PointerTemplate => PirateTemplates.Prototype<EnemyPointerUI>(_world.Engine.Templates, PirateTemplates.EnemyPointerPath);
+
+    public static TheoryData<float, float, ScreenEdge, float, float> Edges => new()
+    {
+        // Pirate position, the edge, and where the arrow's centre lands on the 1080 × 1920 screen.
+        { 9f, 2f, ScreenEdge.Right, 1080f - PirateTemplates.PointerSize / 2, 960f - 200f },
+        { -1f, 14f, ScreenEdge.Top, 540f - 100f, PirateTemplates.PointerSize / 2 },
+        { -8f, -3f, ScreenEdge.Left, PirateTemplates.PointerSize / 2, 960f + 300f },
+        { 2f, -13f, ScreenEdge.Bottom, 540f + 200f, 1920f - PirateTemplates.PointerSize / 2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Edges))]
+    public void A_pirate_off_screen_has_an_arrow_on_the_edge_toward_it(float x, float y, ScreenEdge edge, float screenX, float screenY)
+    {
+        var pirate = _world.Spawn(new Vec2(x, y));
+        var pointer = pirate.Pointer!;
+        Assert.False(pointer.IsShown);
+        _world.Step();
+
+        Assert.True(pointer.IsShown);
+        Assert.Equal((int)edge * 90f, pointer.Entity.LocalRotation);
+        var rect = pointer.Entity.GetComponent<UIRect>()!.ScreenRect;
+        Assert.Equal(screenX, rect.Center.X, 0);
+        Assert.Equal(screenY, rect.Center.Y, 0);
+        Assert.Same(_world.Hud, pointer.Entity.Parent!.Parent);
+    }
+
+    [Fact]
+    public void Arrows_stay_inside_the_pointer_area_below_the_HUD_panel()
+    {
+        var area = _world.Scene.FindComponent<EnemyPointerContainerUI>()!.Entity.GetComponent<UIRect>()!;
+        area.Stretch(top: 280f);
+        var pirate = _world.Spawn(new Vec2(-1f, 14f));
+        _world.Step();
+        var rect = pirate.Pointer!.Entity.GetComponent<UIRect>()!.ScreenRect;
+        Assert.Equal(280f + PirateTemplates.PointerSize / 2, rect.Center.Y, 0);
+        Assert.Equal(440f, rect.Center.X, 0);
+    }
+
+    [Fact]
+    public void A_pirate_beyond_a_corner_keeps_its_arrow_on_the_screen()
+    {
+        var pirate = _world.Spawn(new Vec2(6f, 14f));
+        _world.Step();
+        var rect = pirate.Pointer!.Entity.GetComponent<UIRect>()!.ScreenRect;
+        Assert.True(rect.X >= 0 && rect.XMax <= Kestrow.Engine.Rendering.Screen.Width + 0.01f && rect.Y >= 0 && rect.YMax <= Kestrow.Engine.Rendering.Screen.Height + 0.01f);
+    }
+
+    [Fact]
+    public void The_arrow_goes_back_to_its_pool_when_the_pirate_comes_on_screen_and_does_not_return()
+    {
+        var pirate = _world.Spawn(new Vec2(0f, 12f));
+        _world.Step();
+        var pointer = pirate.Pointer!;
+        Assert.True(pointer.IsShown);
+
+        pirate.Transform.Position = new Vec2(0f, 8f);
+        _world.Step();
+        Assert.Null(pirate.Pointer);
+        Assert.False(pointer.Entity.ActiveSelf);
+        Assert.True(PointerTemplate.Pool.Contains(pointer));
+
+        pirate.Transform.Position = new Vec2(0f, 12f);
+        _world.Step();
+        Assert.Null(pirate.Pointer);
+        Assert.Empty(_world.Active<EnemyPointerUI>());
+    }
+
+    [Fact]
+    public void A_pirate_leaving_play_off_screen_takes_its_arrow_back_to_the_pool()
+    {
+        var pirate = _world.Spawn(new Vec2(0f, 12f));
+        _world.Step();
+        var pointer = pirate.Pointer!;
+        pirate.ReturnToPool();
+        Assert.True(PointerTemplate.Pool.Contains(pointer));
+        Assert.Null(pirate.Pointer);
+
+        // The next pirate reuses it, hidden until it is placed.
+        var next = _world.Spawn(new Vec2(0f, -14f));
+        Assert.Same(pointer, next.Pointer);
+        Assert.False(pointer.IsShown);
+    }
+}
