@@ -4,10 +4,12 @@ namespace Kestrow.Debug;
 
 /// <summary>
 /// Steering by a blend of simple behaviours over a fan of headings: each heading earns interest for leading
-/// toward the goal (or along the current course, or the search's weave) and danger for what it runs into within the look-ahead —
-/// land, rocks, reefs and unwanted lagoons hard, storms soft (and, inside one, the long way out), pirates and
-/// cannon balls by keeping clear of them. The heading with the best interest less danger wins, with a little
-/// preference for the last choice so that the helm does not flutter. Nothing is allocated.
+/// toward the goal (or along the current course, or the search's weave) and danger for what the widened ship
+/// would run into along it within the look-ahead — land, rocks, reefs, pirates and unwanted lagoons hard, storms
+/// soft (and, inside one, the long way out) — and for coming close to pirates and cannon balls. A heading also
+/// carries the near dangers of the headings the bow swings through to reach it, since the ship turns, not
+/// jumps. The best interest less danger wins, with a little preference for the last choice so that the helm
+/// does not flutter. Nothing is allocated.
 /// </summary>
 public sealed class Helm
 {
@@ -50,14 +52,6 @@ public sealed class Helm
         }
     }
 
-    /// <summary>Danger of heading <paramref name="index"/> as of the last <see cref="Steer"/>, 0 to about 1.</summary>
-    public float DangerOf(int index) => _danger[index];
-
-    public Vec2 HeadingOf(int index) => _headings[index];
-
-    /// <summary>The course the last <see cref="Steer"/> aimed along, before dangers were weighed.</summary>
-    public Vec2 Course { get; private set; }
-
     /// <summary>Starts a run afresh: the first choice follows the ship's bow.</summary>
     public void Reset(Vec2 heading) => _last = heading;
 
@@ -72,7 +66,6 @@ public sealed class Helm
             var to = navigator.Goal - ship;
             if (to.LengthSquared() > 1e-6f) course = Vec2.Normalize(to);
         }
-        Course = course;
         for (int i = 0; i < HeadingCount; i++)
         {
             var h = _headings[i];

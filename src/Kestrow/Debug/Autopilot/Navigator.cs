@@ -93,7 +93,7 @@ public sealed class Navigator
             _targetId = 0;
             return;
         }
-        if (MakingForBay && Nearest(sight, SightKind.Lagoon, this, out var lagoon))
+        if (MakingForBay && NearestLagoon(sight, out var lagoon))
         {
             if (Chase(lagoon.Collider) > GiveUpBayFrames)
             {
@@ -151,7 +151,7 @@ public sealed class Navigator
     /// the mouth. A line to the lagoon's middle crosses the ring of land at its own bearing, so from within the
     /// cone in front of the mouth the straight way in is clear.
     /// </summary>
-    public Vec2 Approach(SeaSight sight, in Sighting lagoon)
+    private Vec2 Approach(SeaSight sight, in Sighting lagoon)
     {
         var center = lagoon.Center;
         // The bay's land rings the lagoon and is open toward the picture's local −y.
@@ -199,14 +199,14 @@ public sealed class Navigator
         return bestCost < float.MaxValue;
     }
 
-    private static bool Nearest(SeaSight sight, SightKind kind, Navigator memory, out Sighting nearest)
+    private bool NearestLagoon(SeaSight sight, out Sighting nearest)
     {
         nearest = default;
         float best = float.MaxValue;
         for (int i = 0; i < sight.Count; i++)
         {
             var s = sight[i];
-            if (s.Kind != kind || memory.IsDone(s.Collider)) continue;
+            if (s.Kind != SightKind.Lagoon || IsDone(s.Collider)) continue;
             float d = Vec2.DistanceSquared(s.Center, sight.ShipPosition);
             if (d < best)
             {
