@@ -76,8 +76,9 @@ internal sealed unsafe class FontAtlas : IDisposable
     /// <summary>Loads the font; needs an open window.</summary>
     public static FontAtlas Load(string path) => Upload(Rasterize(path));
 
-    /// <summary>Rasterises the glyphs into an atlas image: CPU work only, so it may run on any thread while the
-    /// window opens. Hand the result to <see cref="Upload"/> (or <see cref="FontRaster.Release"/>).</summary>
+    /// <summary>Rasterises the glyphs into an atlas image in memory; no window is needed yet. Call it on the
+    /// thread that owns the window: the library keeps state that is not safe to share between threads.
+    /// Hand the result to <see cref="Upload"/> (or <see cref="FontRaster.Release"/>).</summary>
     public static FontRaster Rasterize(string path)
     {
         if (!File.Exists(path)) throw new PlatformException($"The game's font is missing: {path}");
@@ -117,7 +118,7 @@ internal sealed unsafe class FontAtlas : IDisposable
         return new FontAtlas(font);
     }
 
-    /// <summary>Glyphs rasterised off the main thread, waiting to be uploaded.</summary>
+    /// <summary>Glyphs rasterised in memory, waiting to be uploaded.</summary>
     internal sealed class FontRaster(GlyphInfo* glyphs, Rectangle* recs, Image atlas, int count, string path)
     {
         public GlyphInfo* Glyphs { get; } = glyphs;

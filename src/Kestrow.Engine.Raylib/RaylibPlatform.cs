@@ -82,15 +82,16 @@ public sealed class RaylibPlatform : IPlatform, IAudioHost
         if (!File.Exists(_fontPath)) throw new PlatformException($"The game's font is missing: {_fontPath}");
 
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
-        // The glyphs rasterise on another thread while the window opens.
-        var raster = Task.Run(() => FontAtlas.Rasterize(_fontPath));
+        // The library is not safe to call from two threads: rasterising the glyphs while the window opened
+        // now and then crashed the GL driver's start-up, and bought no measurable time.
+        var raster = FontAtlas.Rasterize(_fontPath);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
         if (_antialias) flags |= ConfigFlags.Msaa4xHint;
         Rl.SetConfigFlags(flags);
         Rl.InitWindow(WindowSizing.FallbackWidth, WindowSizing.FallbackHeight, title);
         if (!Rl.IsWindowReady())
         {
-            ReleaseWhenDone(raster);
+            raster.Release();
             throw new PlatformException("The window could not be opened (OpenGL 3.3 is needed).");
         }
         _current = this;
@@ -103,7 +104,7 @@ public sealed class RaylibPlatform : IPlatform, IAudioHost
             // Shapes may come in either winding; culling would drop the clockwise ones.
             Rlgl.DisableBackfaceCulling();
             ApplyTargetFps();
-            _font = FontAtlas.Upload(raster.GetAwaiter().GetResult());
+            _font = FontAtlas.Upload(raster);
             _renderer = new RaylibRenderer(_font, _textures);
         }
         catch
@@ -186,18 +187,6 @@ public sealed class RaylibPlatform : IPlatform, IAudioHost
         _renderer = null;
         Rl.CloseWindow();
         _current = null;
-    }
-
-    private static void ReleaseWhenDone(Task<FontAtlas.FontRaster> raster)
-    {
-        try
-        {
-            raster.GetAwaiter().GetResult().Release();
-        }
-        catch (PlatformException)
-        {
-            // Nothing was allocated.
-        }
     }
 
     private void PlaceWindow()
