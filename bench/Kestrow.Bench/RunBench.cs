@@ -35,6 +35,7 @@ public static class RunBench
         bool tuned = false, ended = false;
         Autopilot? shadow = null;
         var scratch = new InputState();
+        using var sampler = new AllocationSampler();
         var clock = Stopwatch.StartNew();
         long lastTicks = 0, lastBytes = 0, lastShadowTicks = 0;
 
@@ -54,8 +55,14 @@ public static class RunBench
                 tuned = true;
             }
             if (runFrame < 0 && controller.GameState != GameState.Game) return;
-            if (runFrame >= 0 && controller.GameState != GameState.Game) ended = true;
-            int k = runFrame - skipFrames;
+            if (runFrame >= 0 && controller.GameState != GameState.Game && !ended)
+            {
+                // Steady play is what is measured: the end of the run, its save and the next scene are not.
+                ended = true;
+                measured = Math.Max(0, Math.Min(measured, runFrame - skipFrames));
+            }
+            int k = ended ? -1 : runFrame - skipFrames;
+            sampler.Recording = k >= 0 && k < measured;
             if (k >= 0 && k < measured)
             {
                 frameMs[k] = (ticks - lastTicks - lastShadowTicks) * 1000.0 / Stopwatch.Frequency;
@@ -103,12 +110,16 @@ public static class RunBench
             return 0;
         }
 
-        var ms = frameMs;
+        var ms = frameMs[..measured];
+        bytes = bytes[..measured];
+        pilotUs = pilotUs[..measured];
         var allocating = bytes.Count(b => b > 0);
-        Console.WriteLine($"run seconds={seconds} measured_after={warmup}s frames={measured} seed={seed}{(ended ? " (the run ended inside the window)" : "")}");
+        Console.WriteLine($"run seconds={seconds} measured_after={warmup}s frames={measured} seed={seed}{(ended ? " (the run ended early: frames up to its end)" : "")}");
         Console.WriteLine($"  frame_median_ms={Stats.Percentile(ms, 50):F4}  frame_p99_ms={Stats.Percentile(ms, 99):F4}  frame_max_ms={ms.Max():F3}");
         Console.WriteLine($"  pilot_median_us={Stats.Percentile(pilotUs, 50):F1}  pilot_p99_us={Stats.Percentile(pilotUs, 99):F1}");
-        Console.WriteLine($"  bytes_per_frame={(double)bytes.Sum() / measured:F1}  frames_allocating={allocating}  max_bytes_in_a_frame={bytes.Max()}");
+        Console.WriteLine($"  bytes_per_frame={(double)bytes.Sum() / Math.Max(1, measured):F1}  frames_allocating={allocating}  max_bytes_in_a_frame={bytes.Max()}");
+        foreach (var (type, samples, sampled) in sampler.Top(12))
+            Console.WriteLine($"    sampled allocation: {type} x{samples} ({sampled / 1024} KB)");
         Console.WriteLine($"  active_colliders_mean={(double)colliders / measured:F1}");
         return 0;
     }

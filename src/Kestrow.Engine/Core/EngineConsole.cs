@@ -31,4 +31,16 @@ public static class EngineConsole
         }
         OnLine?.Invoke(level, line);
     }
+
+    /// <summary>Writes a line held in a buffer; a string is made only for listeners of <see cref="OnLine"/>.</summary>
+    public static void Write(ConsoleLevel level, ReadOnlySpan<char> line)
+    {
+        if (WriteToStdout)
+        {
+            var w = level == ConsoleLevel.Error ? Console.Error : Console.Out;
+            w.Write(line);
+            w.WriteLine();
+        }
+        OnLine?.Invoke(level, new string(line));
+    }
 }

@@ -9,6 +9,10 @@ public sealed class TemplateRegistry
 
     public EntityTemplate? Get(string path) => _templates.TryGetValue(path, out var t) ? t : null;
 
+    /// <summary>The template registered under <paramref name="path"/>; one that is missing is a fault of the build.</summary>
+    public EntityTemplate Require(string path) =>
+        Get(path) ?? throw new InvalidOperationException($"No template is registered under '{path}'");
+
     public bool Contains(string path) => _templates.ContainsKey(path);
 
     public IEnumerable<string> Paths => _templates.Keys;

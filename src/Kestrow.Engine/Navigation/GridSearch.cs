@@ -98,6 +98,15 @@ internal sealed class GridSearch
         return null;
     }
 
+    /// <summary>Makes room for searches over grids of up to <paramref name="cells"/> cells ahead of the first one.</summary>
+    public void Reserve(int cells)
+    {
+        if (_nodes.Length >= cells) return;
+        _nodes = new Node[cells];
+        _heap = new HeapEntry[cells];
+        _generation = 0;
+    }
+
     private void Prepare(int cells)
     {
         if (_nodes.Length < cells)

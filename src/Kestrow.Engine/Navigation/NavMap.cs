@@ -75,6 +75,9 @@ public sealed class NavMap : Component
     /// <summary>Requests waiting for an answer.</summary>
     public int PendingCount => _queueCount;
 
+    /// <summary>Obstacle stamps made so far: one per obstacle that lived at the same time.</summary>
+    internal int StampsMade => _stampsMade;
+
     /// <summary>Time spent answering requests in the last frame that had any, in seconds.</summary>
     public double LastFrameSeconds { get; private set; }
 
@@ -148,6 +151,13 @@ public sealed class NavMap : Component
         _system.AddMap(this);
     }
 
+    protected internal override void Start()
+    {
+        // Lay the grid out and size the search while the scene loads rather than at the first request in play.
+        Sync();
+        _search.Reserve(_grid.CellCount);
+    }
+
     protected internal override void OnDisable()
     {
         _system?.RemoveMap(this);
@@ -171,7 +181,30 @@ public sealed class NavMap : Component
         stamp.LastObstacle = obstacle;
         stamp.Stamped = false;
         stamp.CellCount = 0;
+        stamp.Reserve(CellsWithin(obstacle));
         _stamps.Add(stamp);
+    }
+
+    /// <summary>The cells of the square that holds the obstacle with its inflation: all it can ever cover at its
+    /// present scale.</summary>
+    private int CellsWithin(NavObstacle obstacle)
+    {
+        float cell = MathF.Max(0.01f, cellSize);
+        var scale = obstacle.Entity.LossyScale;
+        float reach = obstacle.LocalReach * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y))
+            + MathF.Max(0f, agentRadius) + cell + MathF.Max(0f, moveTolerance);
+        float side = MathF.Min(2f * reach / cell + 2f, 2048f);
+        return (int)(side * side);
+    }
+
+    internal void Reshape(NavObstacle obstacle)
+    {
+        for (int i = 0; i < _stamps.Count; i++)
+        {
+            if (_stamps[i].Obstacle != obstacle) continue;
+            _stamps[i].Reserve(CellsWithin(obstacle));
+            return;
+        }
     }
 
     internal void Untrack(NavObstacle obstacle)
@@ -188,23 +221,32 @@ public sealed class NavMap : Component
         }
     }
 
-    /// <summary>An obstacle switched back on gets its own old stamp, whose cell list already fits it.</summary>
+    /// <summary>
+    /// An obstacle switched back on gets its own old stamp, whose cell list already fits it. A stamp belongs to its
+    /// obstacle for as long as that obstacle lives, so pooled objects keep theirs between uses; only the stamps of
+    /// destroyed obstacles pass to new ones, and a new stamp is made when there are none.
+    /// </summary>
     private ObstacleStamp TakeSpareStamp(NavObstacle obstacle)
     {
         int n = _spareStamps.Count;
-        if (n == 0)
-        {
-            // Room for every stamp there is, so switching obstacles off never grows the list in play.
-            _stampsMade++;
-            if (_spareStamps.Capacity < _stampsMade) _spareStamps.Capacity = Math.Max(_stampsMade, _spareStamps.Capacity * 2);
-            return new ObstacleStamp();
-        }
-        int pick = n - 1;
+        int pick = -1;
         for (int i = 0; i < n; i++)
         {
-            if (_spareStamps[i].LastObstacle != obstacle) continue;
-            pick = i;
-            break;
+            var owner = _spareStamps[i].LastObstacle;
+            if (owner == obstacle)
+            {
+                pick = i;
+                break;
+            }
+            if (pick < 0 && (owner == null || owner.IsDestroyed)) pick = i;
+        }
+        if (pick < 0)
+        {
+            // Room for every stamp there is, so switching obstacles off never grows the lists in play.
+            _stampsMade++;
+            if (_spareStamps.Capacity < _stampsMade) _spareStamps.Capacity = Math.Max(_stampsMade, _spareStamps.Capacity * 2);
+            if (_stamps.Capacity < _stampsMade) _stamps.Capacity = Math.Max(_stampsMade, _stamps.Capacity * 2);
+            return new ObstacleStamp();
         }
         var stamp = _spareStamps[pick];
         _spareStamps[pick] = _spareStamps[n - 1];

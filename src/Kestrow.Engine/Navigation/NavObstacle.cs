@@ -38,6 +38,7 @@ public sealed class NavObstacle : Component
         Offset = offset;
         LocalReach = offset.Length() + Radius;
         ShapeVersion++;
+        _system?.Reshape(this);
         return this;
     }
 
@@ -48,6 +49,7 @@ public sealed class NavObstacle : Component
         Offset = offset;
         LocalReach = offset.Length() + BoxSize.Length() * 0.5f;
         ShapeVersion++;
+        _system?.Reshape(this);
         return this;
     }
 
@@ -62,6 +64,7 @@ public sealed class NavObstacle : Component
         for (int i = 0; i < _points.Length; i++) reach = MathF.Max(reach, _points[i].Length());
         LocalReach = reach;
         ShapeVersion++;
+        _system?.Reshape(this);
         return this;
     }
 

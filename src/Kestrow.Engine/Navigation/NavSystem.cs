@@ -30,6 +30,12 @@ internal sealed class NavSystem : IFrameSystem
         for (int i = 0; i < _maps.Count; i++) _maps[i].Untrack(obstacle);
     }
 
+    /// <summary>A tracked obstacle took a new shape: the maps make room for it now rather than when they draw it.</summary>
+    public void Reshape(NavObstacle obstacle)
+    {
+        for (int i = 0; i < _maps.Count; i++) _maps[i].Reshape(obstacle);
+    }
+
     public void AddMap(NavMap map)
     {
         _maps.Add(map);

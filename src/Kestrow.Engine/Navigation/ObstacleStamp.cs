@@ -16,6 +16,12 @@ internal sealed class ObstacleStamp
     public int[] Cells = new int[64];
     public int CellCount;
 
+    /// <summary>Room for <paramref name="cells"/> cells, so that drawing the obstacle later grows nothing.</summary>
+    public void Reserve(int cells)
+    {
+        if (Cells.Length < cells) Cells = new int[cells];
+    }
+
     public void AddCell(int cell)
     {
         if (CellCount == Cells.Length) Array.Resize(ref Cells, Cells.Length * 2);

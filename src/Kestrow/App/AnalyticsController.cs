@@ -1,5 +1,3 @@
-using System.Text;
-
 namespace Kestrow.App;
 
 /// <summary>Reports the game's analytics events; the only component that talks to the analytics service.</summary>
@@ -11,7 +9,9 @@ public sealed class AnalyticsController : Component
     public readonly AnalyticsEvent[] SendOnceEvents = { AnalyticsEvent.GameStarted };
 
     private readonly List<AnalyticsEvent> _sentEvents = new();
-    private readonly StringBuilder _stringBuilder = new();
+
+    // Event names made once: turning an enum value into text allocates every time.
+    private static readonly Dictionary<AnalyticsEvent, string> Names = Enum.GetValues<AnalyticsEvent>().ToDictionary(e => e, e => e.ToString());
     private readonly IStatsHubSdk _sdk;
     private bool _isInit;
     private object? _app;
@@ -70,29 +70,32 @@ public sealed class AnalyticsController : Component
         }
     }
 
+    private static string NameOf(AnalyticsEvent e) => Names.TryGetValue(e, out var name) ? name : e.ToString();
+
     public void LogEvent(AnalyticsEvent analyticsEvent)
     {
         if (!enableAnalytics) return;
         bool once = Array.IndexOf(SendOnceEvents, analyticsEvent) >= 0;
         if (once && _sentEvents.Contains(analyticsEvent)) return;
-        var name = analyticsEvent.ToString();
+        var name = NameOf(analyticsEvent);
         _sdk.LogEvent(name);
         if (once) _sentEvents.Add(analyticsEvent);
-        LogHelper.Log("Sending StatsHub event: '" + name + "'");
+        LogHelper.Line().Add("Sending StatsHub event: '").Add(name).Add("'").Write();
     }
 
     public void LogEvent(AnalyticsEvent analyticsEvent, string parameterName, int parameterValue)
     {
         if (!enableAnalytics) return;
-        var name = analyticsEvent.ToString();
+        var name = NameOf(analyticsEvent);
         _sdk.LogEvent(name, parameterName, parameterValue);
-        LogHelper.Log(string.Format("Sending StatsHub event: '{0}' with parameter '{1}' and value '{2}'", name, parameterName, parameterValue));
+        LogHelper.Line().Add("Sending StatsHub event: '").Add(name).Add("' with parameter '").Add(parameterName)
+            .Add("' and value '").Add(parameterValue).Add("'").Write();
     }
 
     public void LogEvent(AnalyticsEvent analyticsEvent, string parameterName, string parameterValue)
     {
         if (!enableAnalytics) return;
-        var name = analyticsEvent.ToString();
+        var name = NameOf(analyticsEvent);
         _sdk.LogEvent(name, parameterName, parameterValue);
         LogHelper.Log("Sending StatsHub event: '" + name + "' with parameter '" + parameterName + "' and value '" + parameterValue + "'");
     }
@@ -100,15 +103,17 @@ public sealed class AnalyticsController : Component
     public void LogEvent(AnalyticsEvent analyticsEvent, IReadOnlyList<AnalyticsParameter> parameters)
     {
         if (!enableAnalytics) return;
-        var name = analyticsEvent.ToString();
+        var name = NameOf(analyticsEvent);
         _sdk.LogEvent(name, parameters);
-        _stringBuilder.Clear();
-        _stringBuilder.Append("Sending StatsHub event: '").Append(name).Append("' with the list of parameters: ");
+        var line = LogHelper.Line().Add("Sending StatsHub event: '").Add(name).Add("' with the list of parameters: ");
         for (int i = 0; i < parameters.Count; i++)
         {
-            if (i > 0) _stringBuilder.Append(", ");
-            _stringBuilder.Append(parameters[i].ToString());
+            var p = parameters[i];
+            if (i > 0) line.Add(", ");
+            line.Add(p.Name).Add(": ");
+            if (p.IsInteger) line.Add(p.IntValue);
+            else line.Add(p.FloatValue, "0.###");
         }
-        LogHelper.Log(_stringBuilder.ToString());
+        line.Write();
     }
 }

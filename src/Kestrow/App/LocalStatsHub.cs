@@ -1,6 +1,6 @@
 using System.Globalization;
 using Kestrow.World.Util;
-using Newtonsoft.Json;
+using System.Text;
 
 namespace Kestrow.App;
 
@@ -13,6 +13,9 @@ public sealed class LocalStatsHub : IStatsHubSdk
     private readonly string _path;
     private bool _enabled;
     private bool _failed;
+    private readonly StringBuilder _line = new(256);
+    private StreamWriter? _file;
+    private bool _first;
 
     public LocalStatsHub(string dataFolder)
     {
@@ -28,52 +31,122 @@ public sealed class LocalStatsHub : IStatsHubSdk
     public void SetAnalyticsCollectionEnabled(bool enabled) => _enabled = enabled;
 
     // Events handed over before collection was enabled are recorded too: the service accepts them at start-up.
-    public void LogEvent(string name) => Append(name, null);
-
-    public void LogEvent(string name, string parameterName, long value) =>
-        Append(name, w => { w.WritePropertyName(parameterName); w.WriteValue(value); });
-
-    public void LogEvent(string name, string parameterName, string value) =>
-        Append(name, w => { w.WritePropertyName(parameterName); w.WriteValue(value); });
-
-    public void LogEvent(string name, IReadOnlyList<AnalyticsParameter> parameters) => Append(name, w =>
+    public void LogEvent(string name)
     {
-        foreach (var p in parameters)
+        if (!Begin(name)) return;
+        End();
+    }
+
+    public void LogEvent(string name, string parameterName, long value)
+    {
+        if (!Begin(name)) return;
+        Name(parameterName);
+        _line.Append(CultureInfo.InvariantCulture, $"{value}");
+        End();
+    }
+
+    public void LogEvent(string name, string parameterName, string value)
+    {
+        if (!Begin(name)) return;
+        Name(parameterName);
+        Quoted(value);
+        End();
+    }
+
+    public void LogEvent(string name, IReadOnlyList<AnalyticsParameter> parameters)
+    {
+        if (!Begin(name)) return;
+        for (int i = 0; i < parameters.Count; i++)
         {
-            w.WritePropertyName(p.Name);
-            if (p.IsInteger) w.WriteValue(p.IntValue);
-            else w.WriteValue(p.FloatValue);
+            var p = parameters[i];
+            Name(p.Name);
+            if (p.IsInteger) _line.Append(CultureInfo.InvariantCulture, $"{p.IntValue}");
+            else Number(p.FloatValue);
         }
-    });
+        End();
+    }
 
     public bool CollectionEnabled => _enabled;
 
-    private void Append(string name, Action<JsonWriter>? parameters)
+    // Each event is one JSON line, written by hand into a reused buffer: events come in the middle of a run, and
+    // recording one must neither allocate nor reopen the file.
+    private bool Begin(string name)
     {
-        if (_failed) return;
-        var sw = new StringWriter(CultureInfo.InvariantCulture);
-        using (var w = new JsonTextWriter(sw) { Formatting = Formatting.None })
+        if (_failed) return false;
+        _line.Clear();
+        _line.Append("{\"time\":").Append(TimeHelper.UnixTime()).Append(",\"name\":");
+        Quoted(name);
+        _line.Append(",\"parameters\":{");
+        _first = true;
+        return true;
+    }
+
+    private void Name(string name)
+    {
+        if (!_first) _line.Append(',');
+        _first = false;
+        Quoted(name);
+        _line.Append(':');
+    }
+
+    private void Number(double value)
+    {
+        if (!double.IsFinite(value))
         {
-            w.WriteStartObject();
-            w.WritePropertyName("time");
-            w.WriteValue(TimeHelper.UnixTime());
-            w.WritePropertyName("name");
-            w.WriteValue(name);
-            w.WritePropertyName("parameters");
-            w.WriteStartObject();
-            parameters?.Invoke(w);
-            w.WriteEndObject();
-            w.WriteEndObject();
+            Quoted(double.IsNaN(value) ? "NaN" : value > 0 ? "Infinity" : "-Infinity");
+            return;
         }
+        int start = _line.Length;
+        _line.Append(CultureInfo.InvariantCulture, $"{value}");
+        // A whole number keeps its point, so that readers see a float as it was sent.
+        for (int i = start; i < _line.Length; i++)
+        {
+            char c = _line[i];
+            if (c is '.' or 'E' or 'e') return;
+        }
+        _line.Append(".0");
+    }
+
+    private void Quoted(string text)
+    {
+        _line.Append('"');
+        foreach (char c in text)
+        {
+            switch (c)
+            {
+                case '"': _line.Append("\\\""); break;
+                case '\\': _line.Append("\\\\"); break;
+                case '\n': _line.Append("\\n"); break;
+                case '\r': _line.Append("\\r"); break;
+                case '\t': _line.Append("\\t"); break;
+                default:
+                    if (c < ' ') _line.Append("\\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
+                    else _line.Append(c);
+                    break;
+            }
+        }
+        _line.Append('"');
+    }
+
+    private void End()
+    {
+        _line.Append("}}\n");
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
-            File.AppendAllText(_path, sw + "\n");
+            if (_file == null)
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
+                _file = new StreamWriter(new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false));
+            }
+            _file.Write(_line);
+            _file.Flush();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Analytics must never stop the game; say it once and record no more.
             _failed = true;
+            _file?.Dispose();
+            _file = null;
             EngineConsole.LogWarning("Analytics events cannot be recorded in '" + _path + "': " + e.Message);
         }
     }

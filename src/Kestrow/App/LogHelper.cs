@@ -25,6 +25,10 @@ public sealed class LogHelper : Component
     private static LogWriter? _logWriter;
     private static readonly StringBuilder _prefix = new(64);
 
+    // Each thread assembles its lines in a buffer of its own (start-up logs from a worker too).
+    [ThreadStatic] private static char[]? t_line;
+    [ThreadStatic] private static int t_lineLength;
+
     // Lines written before the log file exists; they open the file once it does, so it tells the whole start.
     private static readonly List<string> _earlyLines = new();
     private const int MaxEarlyLines = 500;
@@ -91,9 +95,77 @@ public sealed class LogHelper : Component
 
     public static void Log(object? obj)
     {
+        if (obj is string text)
+        {
+            Line().Add(text).Write();
+            return;
+        }
         var line = TimePrefix + Text(obj);
         EngineConsole.Log(line);
         WriteToDisk(line);
+    }
+
+    /// <summary>
+    /// Starts a log line in this thread's line buffer, behind the same time prefix as <see cref="Log(object)"/>;
+    /// add its parts and write it. Lines built so make no garbage, which is what the lines of steady play need.
+    /// </summary>
+    public static LogLine Line()
+    {
+        t_line ??= new char[256];
+        t_lineLength = 0;
+        AppendPrefix();
+        return default;
+    }
+
+    internal static void AppendToLine(ReadOnlySpan<char> text)
+    {
+        var buffer = t_line!;
+        if (t_lineLength + text.Length > buffer.Length)
+        {
+            Array.Resize(ref buffer, Math.Max(buffer.Length * 2, t_lineLength + text.Length));
+            t_line = buffer;
+        }
+        text.CopyTo(buffer.AsSpan(t_lineLength));
+        t_lineLength += text.Length;
+    }
+
+    internal static void AppendToLine<T>(T value, ReadOnlySpan<char> format) where T : ISpanFormattable
+    {
+        Span<char> digits = stackalloc char[48];
+        if (value.TryFormat(digits, out int written, format, CultureInfo.InvariantCulture)) AppendToLine(digits[..written]);
+    }
+
+    internal static void WriteLine()
+    {
+        var line = t_line.AsSpan(0, t_lineLength);
+        EngineConsole.Write(ConsoleLevel.Info, line);
+        if (_isFileLog && _logWriter != null) _logWriter.WriteLineToDisk(line);
+        else if (_logWriter == null) Remember(new string(line));
+    }
+
+    private static void AppendPrefix()
+    {
+        var controller = _gameSceneController;
+        bool inRun = controller != null && !controller.IsDestroyed && controller.GameState == GameState.Game;
+        double t = Time.TimeAsDouble;
+        if (inRun && _resetTimeOnBeginLevel) t -= GameSceneController.TimeOfLevelStart;
+        var span = TimeSpan.FromMilliseconds(Math.Round(t * 1000.0));
+        AppendToLine("\"");
+        AppendToLine(span.Hours, "D2");
+        AppendToLine(":");
+        AppendToLine(span.Minutes, "D2");
+        AppendToLine(":");
+        AppendToLine(span.Seconds, "D2");
+        AppendToLine(":");
+        AppendToLine(span.Milliseconds, "D3");
+        AppendToLine("\"");
+        if (inRun)
+        {
+            AppendToLine(" (");
+            AppendToLine(GameSceneController.LevelUpdatesCount, default);
+            AppendToLine(")");
+        }
+        AppendToLine(Tag);
     }
 
     public static void Log(params object?[]? args)

@@ -15,6 +15,9 @@ public abstract class LogWriter
 
     public virtual void WriteLineToDisk(string line) { }
 
+    /// <summary>A line from a reusable buffer; writers that keep lines make a string of it.</summary>
+    public virtual void WriteLineToDisk(ReadOnlySpan<char> line) => WriteLineToDisk(new string(line));
+
     public virtual void Flush() { }
 
     public virtual void OnClose() => _isClosed = true;

@@ -47,6 +47,17 @@ public class LogWriterAndroid : LogWriter
         _writer!.WriteLine(line);
     }
 
+    public override void WriteLineToDisk(ReadOnlySpan<char> line)
+    {
+        if (_logLines != null)
+        {
+            _logLines.Add(new string(line));
+            return;
+        }
+        if (_isClosed) return;
+        _writer!.WriteLine(line);
+    }
+
     public override void LogSpecialValue(object? value, string label)
     {
         File.AppendAllText(_specPath, label + ": " + (value?.ToString() ?? "") + Environment.NewLine);

@@ -18,6 +18,11 @@ public sealed class LogWriterEditorWindows : LogWriter
         if (!_isClosed) _streamWriter.WriteLine(line);
     }
 
+    public override void WriteLineToDisk(ReadOnlySpan<char> line)
+    {
+        if (!_isClosed) _streamWriter.WriteLine(line);
+    }
+
     public override void LogSpecialValue(object? value, string label) =>
         File.AppendAllText(LogDir + LogHelper.SpecialLogName, label + ": " + (value?.ToString() ?? "") + Environment.NewLine);
 

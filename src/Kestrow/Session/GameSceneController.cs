@@ -204,7 +204,7 @@ public class GameSceneController : SceneController
     {
         if (newGameState == GameState) return;
         GameState = newGameState;
-        LogHelper.Log("Game state is changed to: " + newGameState);
+        LogHelper.Line().Add("Game state is changed to: ").Add(EnumText<GameState>.Of(newGameState)).Write();
         OnGameStateChange?.Invoke(newGameState);
     }
 
@@ -217,7 +217,7 @@ public class GameSceneController : SceneController
             return;
         }
         _playerStrength -= damageAmount;
-        LogHelper.Log(string.Format("Player takes {0} damage. Remaining strength is: {1}", damageAmount, _playerStrength));
+        LogHelper.Line().Add("Player takes ").Add(damageAmount).Add(" damage. Remaining strength is: ").Add(_playerStrength).Write();
         OnPlayerStrengthChange?.Invoke(_playerStrength, _player?.ShipData.Strength ?? 0);
         if (_playerStrength <= 0 && _player != null) _player.ChangeState(_player.PlayerDie);
     }
@@ -227,7 +227,7 @@ public class GameSceneController : SceneController
         if (chestType == ChestType.None) return 0;
         _collectedChests.Add(chestType);
         OnChestCountChanged?.Invoke(_collectedChests.Count);
-        LogHelper.Log(string.Format("Collected chest of type {0}", chestType));
+        LogHelper.Line().Add("Collected chest of type ").Add(EnumText<ChestType>.Of(chestType)).Write();
         return 1;
     }
 
@@ -240,7 +240,7 @@ public class GameSceneController : SceneController
             LogHelper.LogError("Provision amount cannot be negative");
             return 0;
         }
-        LogHelper.Log(string.Format("Player gets {0} additional time", v));
+        LogHelper.Line().Add("Player gets ").Add(v).Add(" additional time").Write();
         _spentProvisionTime -= v;
         if (_spentProvisionTime < 0) _spentProvisionTime = 0;
         OnPlayerProvisionChange?.Invoke(_totalTime - _spentProvisionTime, _totalTime);
@@ -256,7 +256,7 @@ public class GameSceneController : SceneController
             LogHelper.LogError("Timber amount cannot be negative");
             return 0;
         }
-        LogHelper.Log(string.Format("Player gets {0} additional strength", p / 100));
+        LogHelper.Line().Add("Player gets ").Add(p / 100).Add(" additional strength").Write();
         float max = _player?.ShipData.Strength ?? 0;
         _playerStrength += p / 100;
         if (_playerStrength > max) _playerStrength = max;

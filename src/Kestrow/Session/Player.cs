@@ -236,7 +236,7 @@ public sealed class Player : Component
             for (int i = 0; i < _damagingObstacles.Length; i++)
             {
                 if (category != _damagingObstacles[i]) continue;
-                LogHelper.Log("Detected collision with obstacle: " + otherEntity.Name);
+                LogHelper.Line().Add("Detected collision with obstacle: ").Add(otherEntity.Name).Write();
                 float p = GetDamagePercent(DamageType.HitAnyObstacle);
                 if (!isImmortal) _gameSceneController?.OnPlayerTakesDamage(p / 100);
                 if (_state != null && _state == PlayerDie) return;

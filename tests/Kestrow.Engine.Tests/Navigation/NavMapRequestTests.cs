@@ -282,6 +282,54 @@ public sealed class NavMapRequestTests : IDisposable
         Assert.True(_answers.Count >= 240 * 4, $"{_answers.Count} answers");
     }
 
+    [Fact]
+    public void Obstacles_switched_on_one_at_a_time_keep_their_own_stamps_so_coming_back_together_allocates_nothing()
+    {
+        // Like a pool filled ahead of play: each object is made, switched on and put away before the next.
+        var obstacles = new List<NavObstacle>();
+        for (int i = 0; i < 12; i++)
+        {
+            var o = Rock(new Vec2(i * 1.6f - 9, (i % 3) * 5 - 5), i % 2 == 0 ? 0.6f : 1.4f);
+            _world.Step();
+            o.Entity.SetActive(false);
+            obstacles.Add(o);
+        }
+        var asker = _world.Create("asker").AddComponent<Asker>();
+        asker.Map = _map;
+        asker.Path = new NavPath(_record);
+        asker.Entity.Position = new Vec2(-11, 0);
+        asker.Destination = new Vec2(11, 0);
+        _world.Step(3);
+        void AllOnThenOff()
+        {
+            foreach (var o in obstacles) o.Entity.SetActive(true);
+            _world.Step(2);
+            foreach (var o in obstacles) o.Entity.SetActive(false);
+            _world.Step(2);
+        }
+        Assert.Equal(12, _map.StampsMade);
+        AllOnThenOff(); // the first detour sizes the path's own buffers
+        _answers.Clear();
+        _answers.Capacity = 100;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        AllOnThenOff();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.NotEmpty(_answers);
+
+        Assert.Equal(12, _map.StampsMade);
+
+        // A destroyed obstacle's stamp passes to a newcomer rather than piling up.
+        obstacles[0].Entity.Destroy();
+        _world.Step();
+        Rock(new Vec2(0, 8), 0.6f);
+        _world.Step();
+        Assert.True(_map.IsBlocked(new Vec2(0, 8)));
+        Assert.Equal(12, _map.StampsMade);
+    }
+
     private sealed class Asker : Component
     {
         public NavMap Map = null!;

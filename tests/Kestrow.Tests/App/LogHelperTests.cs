@@ -109,6 +109,25 @@ public sealed class LogHelperTests : AppTestBase
     }
 
     [Fact]
+    public void ALineBuiltInPlace_ReadsAsTheSameTextWouldThroughLog_OnTheConsoleAndInTheFile()
+    {
+        LogHelper.SetFileLog(true);
+
+        LogHelper.Line().Add("Player takes ").Add(0.125f).Add(" damage. Remaining strength is: ").Add(1.5f).Write();
+        LogHelper.Line().Add("coins ").Add(-42).Add(" of ").Add(3_000_000_000L).Add(", ").Add(2.0 / 3.0, "0.###").Add((string?)null).Write();
+        LogHelper.Line().Add(new string('w', 700)).Write(); // longer than the line buffer starts
+
+        var expected = new[]
+        {
+            ZeroPrefix + "Player takes 0.125 damage. Remaining strength is: 1.5",
+            ZeroPrefix + "coins -42 of 3000000000, 0.667",
+            ZeroPrefix + new string('w', 700),
+        };
+        Assert.Equal(expected, ConsoleLines.Select(l => l.Text));
+        Assert.Equal(expected, FileLines());
+    }
+
+    [Fact]
     public void LinesFromBeforeTheWriterExisted_OpenTheLogFile()
     {
         LogHelper.Log("before the writer");

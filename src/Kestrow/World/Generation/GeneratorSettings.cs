@@ -28,6 +28,9 @@ public sealed class GeneratorSettings : IValidatedConfig
     /// <summary>Seconds of provision at or below which the emergency bay comes, ahead of the ship.</summary>
     public float genBayIfProvision = 15f;
 
+    /// <summary>Objects made ahead of the run for each template.</summary>
+    public SeaPoolWarmUp poolWarmUp = new();
+
     public void Validate(ConfigValidator v)
     {
         ChanceRules.Check(v, nameof(probabilities), probabilities, mustBeWhole: true, (row, _) =>
@@ -46,6 +49,7 @@ public sealed class GeneratorSettings : IValidatedConfig
         ChanceRules.Positive(v, nameof(genBayEvery), genBayEvery, "seconds");
         ChanceRules.Positive(v, nameof(bayRetryTime), bayRetryTime, "seconds");
         ChanceRules.NonNegative(v, nameof(genBayIfProvision), genBayIfProvision, "seconds");
+        v.Nested(nameof(poolWarmUp), poolWarmUp);
     }
 
     private static void Templates(ConfigValidator v, string field, string[]? paths, IReadOnlyList<string> known)

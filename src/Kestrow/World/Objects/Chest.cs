@@ -14,6 +14,8 @@ public sealed class Chest : Component, IPooledTemplate<Chest>, IPooledTemplate
 
     public void InitPool(int prefetchCount, Entity? container) => _templatePool.InitPool(this, 0, null);
 
+    public void WarmUp(int count) => _templatePool.WarmUp(this, count, null);
+
     public Chest GetInstance() => _templatePool.GetInstance(this);
 
     /// <summary>Returns the chest only while its entity is switched on, so a second return does nothing.</summary>

@@ -74,6 +74,8 @@ public abstract class SeaObject : Component, IPooledTemplate<SeaObject>, IPooled
 
     public void InitPool(int prefetchCount, Entity? container) => _templatePool.InitPool(this, 0, null);
 
+    public void WarmUp(int count) => _templatePool.WarmUp(this, count, null);
+
     public SeaObject GetInstance() => _templatePool.GetInstance(this);
 
     /// <summary>Back to the pool, then out of the generator's catalog.</summary>

@@ -38,7 +38,7 @@ public sealed class PirateRewardIndicator : Component, IPooledTemplate<PirateRew
     {
         if (_textField != null)
         {
-            _textField.Text = amountCoins.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            _textField.Text = HudText.Number(amountCoins);
             _textField.Color = _textColor;
         }
         _movementDir = new Vec2(0, 1);
@@ -69,6 +69,8 @@ public sealed class PirateRewardIndicator : Component, IPooledTemplate<PirateRew
     }
 
     public void InitPool(int prefetchCount, Entity? container) => _templatePool.InitPool(this, 0, null);
+
+    public void WarmUp(int count) => _templatePool.WarmUp(this, count, null);
 
     public PirateRewardIndicator GetInstance() => _templatePool.GetInstance(this);
 

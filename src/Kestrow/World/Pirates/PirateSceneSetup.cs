@@ -68,6 +68,18 @@ public static class PirateSceneSetup
             ],
         });
 
+        var warm = settings.poolWarmUp;
+        context.CreateEntity("PiratePoolWarmer").AddComponent(new PoolWarmer
+        {
+            pools =
+            [
+                new PoolWarmth(registry.Require(PirateTemplates.PirateShipPath), warm.pirate),
+                new PoolWarmth(registry.Require(PirateTemplates.CannonBallPath), warm.cannonBall),
+                new PoolWarmth(registry.Require(PirateTemplates.RewardIndicatorPath), warm.rewardIndicator),
+                new PoolWarmth(registry.Require(PirateTemplates.EnemyPointerPath), warm.enemyPointer),
+            ],
+        });
+
         context.Services.RegisterTransient<PirateStatesFactory>();
         context.Services.RegisterInstance(generator);
         context.Services.RegisterInstance(container);

@@ -14,6 +14,9 @@ public sealed class PirateSettings : IValidatedConfig
     public PirateWaveSettings generator = null!;
     public PirateTemplateSettings template = null!;
 
+    /// <summary>Pirates, balls, labels and pointers made ahead of the run.</summary>
+    public PiratePoolWarmUp poolWarmUp = new();
+
     public void Validate(ConfigValidator v)
     {
         v.Nested(nameof(pirate), pirate);
@@ -21,6 +24,7 @@ public sealed class PirateSettings : IValidatedConfig
         v.Nested(nameof(rewardIndicator), rewardIndicator);
         v.Nested(nameof(generator), generator);
         v.Nested(nameof(template), template);
+        v.Nested(nameof(poolWarmUp), poolWarmUp);
     }
 
     internal static bool IsPositive(float value) => value > 0 && float.IsFinite(value);

@@ -58,6 +58,14 @@ public sealed class ObjectPool<T> where T : class
     }
 
     /// <summary>The most recently stored object, or a new one when the store is empty.</summary>
+    /// <summary>Makes new objects until the store holds <paramref name="count"/> of them or is full.</summary>
+    public void Fill(int count)
+    {
+        if (_objectInstantiator == null) return;
+        int target = Math.Min(count, _poolSize);
+        while (_poolIndex + 1 < target) Return(Instantiate());
+    }
+
     public T Draw() => Draw(out _);
 
     public T Draw(out bool isNew)

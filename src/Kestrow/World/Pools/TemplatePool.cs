@@ -36,6 +36,14 @@ public sealed class TemplatePool<T> where T : Component
         if (prefetchCount > 0) _templatePool.Prefetch(prefetchCount);
     }
 
+    /// <summary>Fills the store up to <paramref name="count"/> objects, within its capacity; made while the scene
+    /// loads, so that steady play draws instead of instantiating.</summary>
+    public void WarmUp(T template, int count, Entity? container)
+    {
+        if (!IsInitialized) InitPool(template, 0, container);
+        _templatePool!.Fill(count);
+    }
+
     public void SetPoolReference(ObjectPool<T> pool, Entity? container)
     {
         _templatePool = pool;

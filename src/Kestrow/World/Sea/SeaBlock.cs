@@ -11,6 +11,8 @@ public sealed class SeaBlock : Component, IPooledTemplate<SeaBlock>, IPooledTemp
 
     public void InitPool(int prefetchCount, Entity? container) => _templatePool.InitPool(this, prefetchCount, null);
 
+    public void WarmUp(int count) => _templatePool.WarmUp(this, count, null);
+
     public SeaBlock GetInstance() => _templatePool.GetInstance(this);
 
     public void ReturnToPool() => _templatePool.ReturnToPool(this);

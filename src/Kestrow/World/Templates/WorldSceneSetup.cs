@@ -32,6 +32,7 @@ public static class WorldSceneSetup
             pools.Add(new PooledTemplateData { Template = registry.Get(row.chest), prefetchCount = 0 });
         }
         var initializer = ctx.CreateEntity("TemplatePoolInitializer").AddComponent(new TemplatePoolInitializer { templates = pools.ToArray() });
+        ctx.CreateEntity("SeaPoolWarmer").AddComponent(new PoolWarmer { pools = WarmUpList(generatorSettings, lootSettings, registry) });
 
         ctx.Services.RegisterInstance(generator);
         return new GameWorld(camera, cameraController, screen, sea, updater, generator, initializer);
@@ -72,6 +73,29 @@ public static class WorldSceneSetup
         g.lootProvisionStorm = loot.lootProvisionStorm;
         g.chestChances = WithChests(loot.chestChances, registry);
         g.chestChancesStorm = WithChests(loot.chestChancesStorm, registry);
+    }
+
+    /// <summary>Every template the generator draws, with the number of objects its pool gets ahead of the run.</summary>
+    public static PoolWarmth[] WarmUpList(GeneratorSettings settings, LootSettings loot, TemplateRegistry registry)
+    {
+        var warm = settings.poolWarmUp;
+        var list = new List<PoolWarmth>();
+        void Add(IEnumerable<string> paths, int count)
+        {
+            foreach (var path in paths)
+            {
+                var template = registry.Require(path);
+                if (!list.Exists(w => w.Template == template)) list.Add(new PoolWarmth(template, count));
+            }
+        }
+        Add(settings.rockTemplates, warm.rock);
+        Add(settings.riffTemplates, warm.reef);
+        Add(settings.islandTemplates, warm.island);
+        Add(settings.stormZoneTemplates, warm.stormZone);
+        Add(settings.bayTemplates, warm.bay);
+        Add(loot.chestChances.Select(c => c.chest), warm.chest);
+        Add(loot.chestChancesStorm.Select(c => c.chest), warm.chest);
+        return list.ToArray();
     }
 
     private static ChestSetting[] WithChests(ChestSetting[] rows, TemplateRegistry registry)

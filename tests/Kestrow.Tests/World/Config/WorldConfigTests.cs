@@ -32,6 +32,7 @@ public sealed class WorldConfigTests
     [InlineData("generateEvery", 0, "generateEvery", "must be seconds above zero")]
     [InlineData("scatterAngle", 200, "scatterAngle", "must be between 0 and 180")]
     [InlineData("genBayIfProvision", -1, "genBayIfProvision", "must be seconds of zero or more")]
+    [InlineData("poolWarmUp.island", -1, "poolWarmUp.island", "must be between 0 and 100")]
     public void A_bad_generator_table_stops_start_up_naming_file_and_field(string path, object value, string field, string problem)
     {
         var json = Shipped(GeneratorSettings.FileName);

@@ -31,6 +31,7 @@ public sealed class PirateSettingsTests
     [InlineData("template.parts", null, "template.parts")]
     [InlineData("template.parts.hull", null, "template.parts.hull")]
     [InlineData("template.parts.sails", "[]", "template.parts.sails")]
+    [InlineData("poolWarmUp.cannonBall", "101", "poolWarmUp.cannonBall")]
     [InlineData("template.parts.flag", null, "template.parts.flag")]
     [InlineData("template.parts.muzzle", "0.5", "template.parts.muzzle")]
     public void A_broken_pirate_file_stops_start_up_naming_the_field(string path, string? value, string field)

@@ -21,6 +21,8 @@ public sealed class Buoy : Component, IPooledTemplate<Buoy>, IPooledTemplate
 
     public void InitPool(int prefetchCount, Entity? container) => _templatePool.InitPool(this, prefetchCount, container);
 
+    public void WarmUp(int count) => _templatePool.WarmUp(this, count, null);
+
     public Buoy GetInstance() => _templatePool.GetInstance(this);
 
     public void ReturnToPool() => _templatePool.ReturnToPool(this);

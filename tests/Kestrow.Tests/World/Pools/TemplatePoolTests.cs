@@ -152,5 +152,38 @@ public sealed class TemplatePoolTests : IDisposable
         Assert.Equal(0, allocated);
     }
 
+    [Fact]
+    public void The_warmer_tops_pools_up_on_the_first_frame_within_their_capacity_and_play_then_draws_only_those()
+    {
+        using var log = new LogCapture();
+        var plain = EntityTemplate.Of("Plain", _ => { });
+        Prototype.InitPool(0, null);
+        var early = Prototype.GetInstance();
+        var back = Prototype.GetInstance();
+        back.ReturnToPool(); // one already stored counts towards the warm-up
+        _world.Scene.CreateEntity("Warmer").AddComponent(new PoolWarmer { pools = [new(plain, 2), new(_template, 5)] });
+        _world.Step();
+
+        Assert.Equal(1, log.Count(ConsoleLevel.Error, "Template Plain contains no components implementing IPooledTemplate interface"));
+        var buoys = new List<Buoy>();
+        _world.Scene.FindComponents(buoys);
+        Assert.Equal(6, buoys.Count); // five stored and the one drawn
+        Assert.Equal(0, log.Count(ConsoleLevel.Warning, LazyWarning));
+        var drawn = new HashSet<Buoy>();
+        for (int i = 0; i < 5; i++) drawn.Add(Prototype.GetInstance());
+        Assert.DoesNotContain(early, drawn);
+        Assert.Contains(back, drawn);
+        Assert.Equal(5, drawn.Count);
+
+        // A pool never holds more than its capacity, however many are asked for.
+        var other = Buoy.NewTemplate();
+        var otherPrototype = other.Prototype.GetComponent<Buoy>()!;
+        otherPrototype.InitPool(2, null);
+        otherPrototype.WarmUp(10);
+        buoys.Clear();
+        _world.Scene.FindComponents(buoys);
+        Assert.Equal(8, buoys.Count);
+    }
+
     public void Dispose() => _world.Dispose();
 }
