@@ -19,8 +19,10 @@ public static class Program
                 return SoundBench.Run(rest);
             case "run":
                 return RunBench.Run(rest);
+            case "window-run":
+                return WindowRunBench.Run(rest);
             default:
-                Console.Error.WriteLine("Benchmarks: frameloop | startup | path | sound | run");
+                Console.Error.WriteLine("Benchmarks: frameloop | startup | path | sound | run | window-run");
                 return 2;
         }
     }

@@ -7,6 +7,7 @@ using Kestrow.Engine.Input;
 using Kestrow.Engine.Platform;
 using Kestrow.Session;
 using Kestrow.World;
+using Kestrow.World.Pirates;
 
 namespace Kestrow.Bench;
 
@@ -23,6 +24,14 @@ public static class RunBench
         int seconds = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 60;
         int warmup = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 10;
         int seed = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 1;
+        // The same run twice in one process: with the pirates' waves, and with their generator switched off.
+        Measure(seconds, warmup, seed, pirates: true);
+        Measure(seconds, warmup, seed, pirates: false);
+        return 0;
+    }
+
+    private static void Measure(int seconds, int warmup, int seed, bool pirates)
+    {
         int totalFrames = seconds * 60, skipFrames = warmup * 60, measured = totalFrames - skipFrames;
         EngineConsole.WriteToStdout = false;
 
@@ -52,6 +61,7 @@ public static class RunBench
                 generator.generateEvery /= 3f;
                 generator.minDistanceBetween *= 0.7f;
                 generator.genStormEvery /= 3f;
+                if (!pirates && scene.FindComponent<PirateGenerator>() is { } waves) waves.Enabled = false;
                 tuned = true;
             }
             if (runFrame < 0 && controller.GameState != GameState.Game) return;
@@ -107,20 +117,19 @@ public static class RunBench
         if (code != GameApp.ExitOk || runFrame < totalFrames)
         {
             Console.Error.WriteLine($"run: the game stopped early (exit {code}, {Math.Max(runFrame, 0)} of {totalFrames} frames)");
-            return 0;
+            return;
         }
 
         var ms = frameMs[..measured];
         bytes = bytes[..measured];
         pilotUs = pilotUs[..measured];
         var allocating = bytes.Count(b => b > 0);
-        Console.WriteLine($"run seconds={seconds} measured_after={warmup}s frames={measured} seed={seed}{(ended ? " (the run ended early: frames up to its end)" : "")}");
+        Console.WriteLine($"run pirates={(pirates ? "on" : "off")} seconds={seconds} measured_after={warmup}s frames={measured} seed={seed}{(ended ? " (the run ended early: frames up to its end)" : "")}");
         Console.WriteLine($"  frame_median_ms={Stats.Percentile(ms, 50):F4}  frame_p99_ms={Stats.Percentile(ms, 99):F4}  frame_max_ms={ms.Max():F3}");
         Console.WriteLine($"  pilot_median_us={Stats.Percentile(pilotUs, 50):F1}  pilot_p99_us={Stats.Percentile(pilotUs, 99):F1}");
         Console.WriteLine($"  bytes_per_frame={(double)bytes.Sum() / Math.Max(1, measured):F1}  frames_allocating={allocating}  max_bytes_in_a_frame={bytes.Max()}");
         foreach (var (type, samples, sampled) in sampler.Top(12))
             Console.WriteLine($"    sampled allocation: {type} x{samples} ({sampled / 1024} KB)");
-        Console.WriteLine($"  active_colliders_mean={(double)colliders / measured:F1}");
-        return 0;
+        Console.WriteLine($"  active_colliders_mean={(double)colliders / Math.Max(1, measured):F1}");
     }
 }

@@ -24,6 +24,7 @@ public sealed class RaylibPlatform : IPlatform, IAudioHost
     private static RaylibPlatform? _current;
 
     private readonly bool _unthrottled;
+    private readonly float _fixedStep;
     private readonly string _fontPath;
     private readonly int _windowWidth;
     private readonly int _windowHeight;
@@ -47,9 +48,13 @@ public sealed class RaylibPlatform : IPlatform, IAudioHost
     /// <param name="windowWidth">Opening width in pixels; 0 fits the window to the monitor.</param>
     /// <param name="windowHeight">Opening height in pixels; 0 fits the window to the monitor.</param>
     /// <param name="antialias">Multisampled edges for shapes.</param>
-    public RaylibPlatform(bool unthrottled = false, string? fontPath = null, int windowWidth = 0, int windowHeight = 0, bool antialias = true)
+    /// <param name="fixedStep">Seconds every frame counts for, whatever time it took (0: the real time). Screenshot
+    /// runs use 1/60 s, so that a run with a seed reaches the same moment at the same frame every time.</param>
+    public RaylibPlatform(bool unthrottled = false, string? fontPath = null, int windowWidth = 0, int windowHeight = 0, bool antialias = true,
+        float fixedStep = 0f)
     {
         _unthrottled = unthrottled;
+        _fixedStep = fixedStep > 0f && float.IsFinite(fixedStep) ? fixedStep : 0f;
         _fontPath = fontPath ?? FontAtlas.DefaultPath;
         _windowWidth = windowWidth;
         _windowHeight = windowHeight;
@@ -123,7 +128,7 @@ public sealed class RaylibPlatform : IPlatform, IAudioHost
     {
         CheckOpen();
         double now = Rl.GetTime();
-        float dt = (float)(now - _lastTime);
+        float dt = _fixedStep > 0f ? _fixedStep : (float)(now - _lastTime);
         _lastTime = now;
         ApplyTargetFps();
         UpdateMapping();

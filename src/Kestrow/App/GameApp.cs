@@ -39,7 +39,8 @@ public static class GameApp
     }
 
     public static IPlatform CreatePlatform(StartOptions options) =>
-        options.Headless ? new HeadlessPlatform() : new Engine.Raylib.RaylibPlatform(unthrottled: options.Screenshot != null);
+        options.Headless ? new HeadlessPlatform() : new Engine.Raylib.RaylibPlatform(unthrottled: options.Screenshot != null,
+            fixedStep: options.Screenshot != null ? 1f / 60f : 0f);
 
     /// <summary>Writes every clip and track of the sound bank as a 16-bit WAV file into a folder.</summary>
     private static int ExportSounds(string folder)
