@@ -13,6 +13,7 @@ public static class CommandLine
         "  --data-dir DIR       folder for saves and logs (default $XDG_DATA_HOME/kestrow or ~/.local/share/kestrow)\n" +
         "  --seed N             seed of the game's random draws (a headless run repeats exactly)\n" +
         "  --screenshot FILE    with the window: save the last frame as PNG and quit\n" +
+        "  --capture DIR        with the window: save pictures of notable moments of the session into DIR\n" +
         "  --autoplay           let the autopilot sail\n" +
         "  --log-level LEVEL    brief, detailed or verbose\n" +
         "  --log-sound          log the sound controller's lines (with --log-level verbose)\n" +
@@ -95,6 +96,17 @@ public static class CommandLine
                         return null;
                     }
                     o.Scene = v;
+                    break;
+                }
+                case "--capture":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v))
+                    {
+                        error = "--capture needs a folder";
+                        return null;
+                    }
+                    o.Capture = Path.GetFullPath(v);
                     break;
                 }
                 case "--data-dir":

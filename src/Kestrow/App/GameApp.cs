@@ -39,8 +39,11 @@ public static class GameApp
     }
 
     public static IPlatform CreatePlatform(StartOptions options) =>
-        options.Headless ? new HeadlessPlatform() : new Engine.Raylib.RaylibPlatform(unthrottled: options.Screenshot != null,
-            fixedStep: options.Screenshot != null ? 1f / 60f : 0f);
+        options.Headless ? new HeadlessPlatform() : new Engine.Raylib.RaylibPlatform(unthrottled: IsRecording(options),
+            fixedStep: IsRecording(options) ? 1f / 60f : 0f);
+
+    // Pictures are taken at fixed steps as fast as the machine draws, so a seeded run repeats frame for frame.
+    private static bool IsRecording(StartOptions options) => options.Screenshot != null || options.Capture != null;
 
     /// <summary>Writes every clip and track of the sound bank as a 16-bit WAV file into a folder.</summary>
     private static int ExportSounds(string folder)
@@ -134,6 +137,7 @@ public static class GameApp
         engine.MakeCurrent();
         var autopilot = options.Autoplay ? new Debug.Autopilot(engine, seed) : null;
         if (autopilot != null) LogHelper.Log("Autopilot has the helm");
+        var capture = options.Capture != null && !platform.IsHeadless ? new Debug.MomentCapture(options.Capture) : null;
         var quit = false;
         void OnQuit() => quit = true;
         Application.OnQuitRequested += OnQuit;
@@ -148,7 +152,9 @@ public static class GameApp
                 engine.Tick(dt);
                 var renderer = platform.BeginDraw();
                 engine.Draw(renderer);
-                platform.EndFrame(frame == frames ? options.Screenshot : null);
+                var moment = capture?.After(engine);
+                platform.EndFrame(frame == frames ? options.Screenshot : moment);
+                if (capture is { Done: true }) quit = true;
                 engine.EndFrame();
                 if (frame == 1)
                 {

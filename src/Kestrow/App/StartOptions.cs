@@ -11,6 +11,9 @@ public sealed class StartOptions
     public string DataDir = Application.DefaultDataPath("kestrow");
     public int? Seed;
     public string? Screenshot;
+
+    /// <summary>A folder for pictures of the session's notable moments (window only; see <c>MomentCapture</c>).</summary>
+    public string? Capture;
     public bool Autoplay;
     public LogLevel? LogLevel;
     public bool LogSound;

@@ -56,10 +56,11 @@ public sealed class CommandLineTests
     [Fact]
     public void Folders_AreMadeFull()
     {
-        var o = CommandLine.Parse(new[] { "--data-dir", "saves", "--screenshot=out/a.png" }, out _);
+        var o = CommandLine.Parse(new[] { "--data-dir", "saves", "--screenshot=out/a.png", "--capture", "shots" }, out _);
 
         Assert.Equal(Path.GetFullPath("saves"), o!.DataDir);
         Assert.Equal(Path.GetFullPath("out/a.png"), o.Screenshot);
+        Assert.Equal(Path.GetFullPath("shots"), o.Capture);
     }
 
     [Theory]
@@ -82,6 +83,7 @@ public sealed class CommandLineTests
     [InlineData("--data-dir", "--data-dir")]
     [InlineData("--data-dir=", "--data-dir")]
     [InlineData("--screenshot", "--screenshot")]
+    [InlineData("--capture", "--capture")]
     [InlineData("--log-level", "--log-level")]
     [InlineData("--log-level loud", "--log-level")]
     [InlineData("--log-level Verbose", "--log-level")]
