@@ -7,7 +7,7 @@ namespace Kestrow.Debug;
 
 /// <summary>
 /// For <c>--capture DIR</c>: watches an (autopiloted) session in the window and saves a picture of the first of
-/// each moment worth looking at: the run under way, the ship in a storm, a shot in flight, a pirate chasing past an
+/// each moment worth looking at: the run under way, a storm zone by the ship, a shot in flight, a pirate chasing past an
 /// island, pointers at the edge, a sinking pirate with its coins, the ship moored, and the end screen after a win
 /// and after a loss. A developer's tool for checking how the game looks; it reads the scene but changes nothing.
 /// </summary>
@@ -22,6 +22,7 @@ public sealed class MomentCapture
     private readonly List<Pirate> _pirates = new();
     private readonly List<CannonBall> _balls = new();
     private readonly List<Island> _islands = new();
+    private readonly List<StormZone> _storms = new();
     private readonly List<EnemyPointerUI> _pointers = new();
     private readonly List<PirateRewardIndicator> _coins = new();
 
@@ -47,14 +48,14 @@ public sealed class MomentCapture
         Collect(scene);
 
         return Moment("run", inRun, 600)
-            ?? Moment("storm", inRun && player is { IsInStormZone: true }, 45)
+            ?? Moment("storm", inRun && (player is { IsInStormZone: true } || _storms.Exists(z => z.IsActiveAndEnabled && Inside(z.Entity.Position, 3f))), 30)
             ?? Moment("shot", inRun && _balls.Exists(b => b.IsActiveAndEnabled && GameScreen.IsWithinScreen(b.Entity.Position)), 10)
             ?? Moment("chase", inRun && ChaseNearIsland(), 20)
             ?? Moment("pointers", inRun && _pointers.Count(p => p.IsActiveAndEnabled) >= 2, 10)
             ?? Moment("sinking", inRun && _coins.Exists(c => c.IsActiveAndEnabled), 15)
             ?? Moment("moored", player is { IsMooring: true }, 50)
-            ?? Moment("end-win", over && controller.IsGameSessionWon, 90)
-            ?? Moment("end-loss", over && !controller.IsGameSessionWon, 150);
+            ?? Moment("end-win", over && controller.IsGameSessionWon, 25)
+            ?? Moment("end-loss", over && !controller.IsGameSessionWon, 25);
     }
 
     /// <summary>A chasing pirate well inside the screen with an island close by.</summary>
@@ -88,11 +89,13 @@ public sealed class MomentCapture
         _pirates.Clear();
         _balls.Clear();
         _islands.Clear();
+        _storms.Clear();
         _pointers.Clear();
         _coins.Clear();
         scene.FindComponents(_pirates);
         scene.FindComponents(_balls);
         scene.FindComponents(_islands);
+        scene.FindComponents(_storms);
         scene.FindComponents(_pointers);
         scene.FindComponents(_coins);
     }
