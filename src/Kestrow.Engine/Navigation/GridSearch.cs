@@ -109,12 +109,7 @@ internal sealed class GridSearch
 
     private void Prepare(int cells)
     {
-        if (_nodes.Length < cells)
-        {
-            _nodes = new Node[cells];
-            _heap = new HeapEntry[cells];
-            _generation = 0;
-        }
+        Reserve(cells);
         if (++_generation == int.MaxValue)
         {
             Array.Clear(_nodes);

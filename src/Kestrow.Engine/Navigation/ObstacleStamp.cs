@@ -16,10 +16,11 @@ internal sealed class ObstacleStamp
     public int[] Cells = new int[64];
     public int CellCount;
 
-    /// <summary>Room for <paramref name="cells"/> cells, so that drawing the obstacle later grows nothing.</summary>
+    /// <summary>Room for <paramref name="cells"/> cells, so that drawing the obstacle later grows nothing. The cells
+    /// already drawn stay: a stamp reshaped while drawn is taken back cell by cell before it is redrawn.</summary>
     public void Reserve(int cells)
     {
-        if (Cells.Length < cells) Cells = new int[cells];
+        if (Cells.Length < cells) Array.Resize(ref Cells, cells);
     }
 
     public void AddCell(int cell)

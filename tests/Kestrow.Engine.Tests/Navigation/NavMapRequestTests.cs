@@ -330,6 +330,20 @@ public sealed class NavMapRequestTests : IDisposable
         Assert.Equal(12, _map.StampsMade);
     }
 
+    [Fact]
+    public void An_obstacle_grown_while_drawn_is_taken_back_whole_when_it_goes()
+    {
+        var rock = Rock(Vec2.Zero, 0.3f);
+        Assert.True(_map.IsBlocked(Vec2.Zero)); // drawn small
+        rock.SetCircle(3f); // more cells than its stamp had room for
+        Assert.True(_map.IsBlocked(new Vec2(2.5f, 0)));
+
+        rock.Entity.SetActive(false);
+        Assert.False(_map.IsBlocked(Vec2.Zero));
+        Assert.False(_map.IsBlocked(new Vec2(2.5f, 0)));
+        Assert.False(_map.IsBlocked(_map.Region.Min + new Vec2(0.1f, 0.1f)));
+    }
+
     private sealed class Asker : Component
     {
         public NavMap Map = null!;
