@@ -1,3 +1,5 @@
+using Kestrow.World.Util;
+
 namespace Kestrow.App;
 
 /// <summary>Reports the game's analytics events; the only component that talks to the analytics service.</summary>
@@ -9,9 +11,6 @@ public sealed class AnalyticsController : Component
     public readonly AnalyticsEvent[] SendOnceEvents = { AnalyticsEvent.GameStarted };
 
     private readonly List<AnalyticsEvent> _sentEvents = new();
-
-    // Event names made once: turning an enum value into text allocates every time.
-    private static readonly Dictionary<AnalyticsEvent, string> Names = Enum.GetValues<AnalyticsEvent>().ToDictionary(e => e, e => e.ToString());
     private readonly IStatsHubSdk _sdk;
     private bool _isInit;
     private object? _app;
@@ -70,14 +69,12 @@ public sealed class AnalyticsController : Component
         }
     }
 
-    private static string NameOf(AnalyticsEvent e) => Names.TryGetValue(e, out var name) ? name : e.ToString();
-
     public void LogEvent(AnalyticsEvent analyticsEvent)
     {
         if (!enableAnalytics) return;
         bool once = Array.IndexOf(SendOnceEvents, analyticsEvent) >= 0;
         if (once && _sentEvents.Contains(analyticsEvent)) return;
-        var name = NameOf(analyticsEvent);
+        var name = EnumText<AnalyticsEvent>.Of(analyticsEvent);
         _sdk.LogEvent(name);
         if (once) _sentEvents.Add(analyticsEvent);
         LogHelper.Line().Add("Sending StatsHub event: '").Add(name).Add("'").Write();
@@ -86,7 +83,7 @@ public sealed class AnalyticsController : Component
     public void LogEvent(AnalyticsEvent analyticsEvent, string parameterName, int parameterValue)
     {
         if (!enableAnalytics) return;
-        var name = NameOf(analyticsEvent);
+        var name = EnumText<AnalyticsEvent>.Of(analyticsEvent);
         _sdk.LogEvent(name, parameterName, parameterValue);
         LogHelper.Line().Add("Sending StatsHub event: '").Add(name).Add("' with parameter '").Add(parameterName)
             .Add("' and value '").Add(parameterValue).Add("'").Write();
@@ -95,7 +92,7 @@ public sealed class AnalyticsController : Component
     public void LogEvent(AnalyticsEvent analyticsEvent, string parameterName, string parameterValue)
     {
         if (!enableAnalytics) return;
-        var name = NameOf(analyticsEvent);
+        var name = EnumText<AnalyticsEvent>.Of(analyticsEvent);
         _sdk.LogEvent(name, parameterName, parameterValue);
         LogHelper.Log("Sending StatsHub event: '" + name + "' with parameter '" + parameterName + "' and value '" + parameterValue + "'");
     }
@@ -103,7 +100,7 @@ public sealed class AnalyticsController : Component
     public void LogEvent(AnalyticsEvent analyticsEvent, IReadOnlyList<AnalyticsParameter> parameters)
     {
         if (!enableAnalytics) return;
-        var name = NameOf(analyticsEvent);
+        var name = EnumText<AnalyticsEvent>.Of(analyticsEvent);
         _sdk.LogEvent(name, parameters);
         var line = LogHelper.Line().Add("Sending StatsHub event: '").Add(name).Add("' with the list of parameters: ");
         for (int i = 0; i < parameters.Count; i++)

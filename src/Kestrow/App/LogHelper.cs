@@ -23,7 +23,6 @@ public sealed class LogHelper : Component
     private static bool _useFlush;
     private static GameSceneController? _gameSceneController;
     private static LogWriter? _logWriter;
-    private static readonly StringBuilder _prefix = new(64);
 
     // Each thread assembles its lines in a buffer of its own (start-up logs from a worker too).
     [ThreadStatic] private static char[]? t_line;
@@ -77,19 +76,13 @@ public sealed class LogHelper : Component
     {
         get
         {
-            var controller = _gameSceneController;
-            bool inRun = controller != null && !controller.IsDestroyed && controller.GameState == GameState.Game;
-            double t = Time.TimeAsDouble;
-            if (inRun && _resetTimeOnBeginLevel) t -= GameSceneController.TimeOfLevelStart;
-            var span = TimeSpan.FromMilliseconds(Math.Round(t * 1000.0));
-            var sb = _prefix;
-            sb.Clear();
-            sb.Append('"');
-            sb.AppendFormat(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}:{3:D3}", span.Hours, span.Minutes, span.Seconds, span.Milliseconds);
-            sb.Append('"');
-            if (inRun) sb.AppendFormat(CultureInfo.InvariantCulture, " ({0})", GameSceneController.LevelUpdatesCount);
-            sb.Append(Tag);
-            return sb.ToString();
+            // Made after whatever line this thread has under way, which is left as it was.
+            t_line ??= new char[256];
+            int start = t_lineLength;
+            AppendPrefix();
+            var prefix = new string(t_line, start, t_lineLength - start);
+            t_lineLength = start;
+            return prefix;
         }
     }
 

@@ -61,7 +61,7 @@ public sealed class EnemyPointerUI : Component, IPooledTemplate<EnemyPointerUI>,
 
     public void InitPool(int prefetchCount, Entity? container) => _templatePool.InitPool(this, 0, container);
 
-    public void WarmUp(int count) => _templatePool.WarmUp(this, count, null);
+    public void WarmUp(int count) => _templatePool.WarmUp(this, count);
 
     public EnemyPointerUI GetInstance() => _templatePool.GetInstance(this);
 

@@ -14,7 +14,7 @@ public sealed class Chest : Component, IPooledTemplate<Chest>, IPooledTemplate
 
     public void InitPool(int prefetchCount, Entity? container) => _templatePool.InitPool(this, 0, null);
 
-    public void WarmUp(int count) => _templatePool.WarmUp(this, count, null);
+    public void WarmUp(int count) => _templatePool.WarmUp(this, count);
 
     public Chest GetInstance() => _templatePool.GetInstance(this);
 

@@ -74,7 +74,7 @@ public abstract class SeaObject : Component, IPooledTemplate<SeaObject>, IPooled
 
     public void InitPool(int prefetchCount, Entity? container) => _templatePool.InitPool(this, 0, null);
 
-    public void WarmUp(int count) => _templatePool.WarmUp(this, count, null);
+    public void WarmUp(int count) => _templatePool.WarmUp(this, count);
 
     public SeaObject GetInstance() => _templatePool.GetInstance(this);
 

@@ -68,7 +68,7 @@ public sealed class CannonBall : Component, IPooledTemplate<CannonBall>, IPooled
 
     public void InitPool(int prefetchCount, Entity? container) => _templatePool.InitPool(this, 0, null);
 
-    public void WarmUp(int count) => _templatePool.WarmUp(this, count, null);
+    public void WarmUp(int count) => _templatePool.WarmUp(this, count);
 
     public CannonBall GetInstance() => _templatePool.GetInstance(this);
 

@@ -242,7 +242,7 @@ public sealed class Pirate : Component, IPooledTemplate<Pirate>, IPooledTemplate
 
     public void InitPool(int prefetchCount, Entity? container) => _templatePool.InitPool(this, 0, null);
 
-    public void WarmUp(int count) => _templatePool.WarmUp(this, count, null);
+    public void WarmUp(int count) => _templatePool.WarmUp(this, count);
 
     public Pirate GetInstance() => _templatePool.GetInstance(this);
 

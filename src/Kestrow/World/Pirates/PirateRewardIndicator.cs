@@ -70,7 +70,7 @@ public sealed class PirateRewardIndicator : Component, IPooledTemplate<PirateRew
 
     public void InitPool(int prefetchCount, Entity? container) => _templatePool.InitPool(this, 0, null);
 
-    public void WarmUp(int count) => _templatePool.WarmUp(this, count, null);
+    public void WarmUp(int count) => _templatePool.WarmUp(this, count);
 
     public PirateRewardIndicator GetInstance() => _templatePool.GetInstance(this);
 

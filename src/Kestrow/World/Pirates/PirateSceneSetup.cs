@@ -59,24 +59,17 @@ public static class PirateSceneSetup
         genEntity.AddComponent(generator);
         genEntity.SetParent(hudCanvas);
 
+        // The pirates' and pointers' pools are made by the generator and the pointer container; balls and coin
+        // labels get theirs here. All are topped up while the scene loads.
+        var warm = settings.poolWarmUp;
         context.CreateEntity("PiratePools").AddComponent(new TemplatePoolInitializer
         {
             templates =
             [
-                new PooledTemplateData { Template = registry.Get(PirateTemplates.CannonBallPath) },
-                new PooledTemplateData { Template = registry.Get(PirateTemplates.RewardIndicatorPath) },
-            ],
-        });
-
-        var warm = settings.poolWarmUp;
-        context.CreateEntity("PiratePoolWarmer").AddComponent(new PoolWarmer
-        {
-            pools =
-            [
-                new PoolWarmth(registry.Require(PirateTemplates.PirateShipPath), warm.pirate),
-                new PoolWarmth(registry.Require(PirateTemplates.CannonBallPath), warm.cannonBall),
-                new PoolWarmth(registry.Require(PirateTemplates.RewardIndicatorPath), warm.rewardIndicator),
-                new PoolWarmth(registry.Require(PirateTemplates.EnemyPointerPath), warm.enemyPointer),
+                new PooledTemplateData { Template = registry.Require(PirateTemplates.CannonBallPath), warmUpCount = warm.cannonBall },
+                new PooledTemplateData { Template = registry.Require(PirateTemplates.RewardIndicatorPath), warmUpCount = warm.rewardIndicator },
+                new PooledTemplateData { Template = registry.Require(PirateTemplates.PirateShipPath), warmUpCount = warm.pirate },
+                new PooledTemplateData { Template = registry.Require(PirateTemplates.EnemyPointerPath), warmUpCount = warm.enemyPointer },
             ],
         });
 

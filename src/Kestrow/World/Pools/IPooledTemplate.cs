@@ -6,7 +6,7 @@ public interface IPooledTemplate
     /// <summary>Initializes the pool of the template this is called on; no container makes one in the current scene.</summary>
     void InitPool(int prefetchCount, Entity? container);
 
-    /// <summary>Tops the template's pool up to <paramref name="count"/> stored objects (initializing it as
-    /// <see cref="InitPool"/> would when it is not yet), so that play draws them instead of making new ones.</summary>
+    /// <summary>Tops the template's pool up to <paramref name="count"/> stored objects, within its capacity
+    /// (initializing it as a lazy draw would when it is not yet).</summary>
     void WarmUp(int count);
 }

@@ -57,7 +57,6 @@ public sealed class ObjectPool<T> where T : class
         for (int i = 0; i < count; i++) Return(Instantiate());
     }
 
-    /// <summary>The most recently stored object, or a new one when the store is empty.</summary>
     /// <summary>Makes new objects until the store holds <paramref name="count"/> of them or is full.</summary>
     public void Fill(int count)
     {
@@ -66,6 +65,7 @@ public sealed class ObjectPool<T> where T : class
         while (_poolIndex + 1 < target) Return(Instantiate());
     }
 
+    /// <summary>The most recently stored object, or a new one when the store is empty.</summary>
     public T Draw() => Draw(out _);
 
     public T Draw(out bool isNew)

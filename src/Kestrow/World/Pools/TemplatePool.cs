@@ -38,9 +38,9 @@ public sealed class TemplatePool<T> where T : Component
 
     /// <summary>Fills the store up to <paramref name="count"/> objects, within its capacity; made while the scene
     /// loads, so that steady play draws instead of instantiating.</summary>
-    public void WarmUp(T template, int count, Entity? container)
+    public void WarmUp(T template, int count)
     {
-        if (!IsInitialized) InitPool(template, 0, container);
+        if (!IsInitialized) InitPool(template, 0, null);
         _templatePool!.Fill(count);
     }
 

@@ -2,7 +2,8 @@ using Kestrow.App;
 
 namespace Kestrow.World.Pools;
 
-/// <summary>Fills the pools of the listed templates on the scene's first frame.</summary>
+/// <summary>Fills the pools of the listed templates on the scene's first frame, while the curtain still hides
+/// it: each is initialized, then topped up to its warm-up count.</summary>
 public sealed class TemplatePoolInitializer : Component
 {
     public PooledTemplateData[] templates = Array.Empty<PooledTemplateData>();
@@ -20,6 +21,7 @@ public sealed class TemplatePoolInitializer : Component
                 continue;
             }
             pooled.InitPool(entry.prefetchCount, null);
+            if (entry.warmUpCount > 0) pooled.WarmUp(entry.warmUpCount);
         }
     }
 }

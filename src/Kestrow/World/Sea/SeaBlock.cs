@@ -11,7 +11,7 @@ public sealed class SeaBlock : Component, IPooledTemplate<SeaBlock>, IPooledTemp
 
     public void InitPool(int prefetchCount, Entity? container) => _templatePool.InitPool(this, prefetchCount, null);
 
-    public void WarmUp(int count) => _templatePool.WarmUp(this, count, null);
+    public void WarmUp(int count) => _templatePool.WarmUp(this, count);
 
     public SeaBlock GetInstance() => _templatePool.GetInstance(this);
 

@@ -23,16 +23,10 @@ public static class WorldSceneSetup
         var generator = ctx.CreateEntity("SeaObjectGenerator").AddComponent(new SeaObjectGenerator());
         Configure(generator, generatorSettings, lootSettings, registry);
 
-        // Chests only the storm table names get no pool from the generator; fill theirs here.
-        var pools = new List<PooledTemplateData>();
-        foreach (var row in lootSettings.chestChancesStorm)
+        var initializer = ctx.CreateEntity("TemplatePoolInitializer").AddComponent(new TemplatePoolInitializer
         {
-            if (Array.Exists(lootSettings.chestChances, c => c.chest == row.chest)) continue;
-            if (pools.Exists(p => p.Template == registry.Get(row.chest))) continue;
-            pools.Add(new PooledTemplateData { Template = registry.Get(row.chest), prefetchCount = 0 });
-        }
-        var initializer = ctx.CreateEntity("TemplatePoolInitializer").AddComponent(new TemplatePoolInitializer { templates = pools.ToArray() });
-        ctx.CreateEntity("SeaPoolWarmer").AddComponent(new PoolWarmer { pools = WarmUpList(generatorSettings, lootSettings, registry) });
+            templates = PoolList(generatorSettings, lootSettings, registry),
+        });
 
         ctx.Services.RegisterInstance(generator);
         return new GameWorld(camera, cameraController, screen, sea, updater, generator, initializer);
@@ -75,17 +69,19 @@ public static class WorldSceneSetup
         g.chestChancesStorm = WithChests(loot.chestChancesStorm, registry);
     }
 
-    /// <summary>Every template the generator draws, with the number of objects its pool gets ahead of the run.</summary>
-    public static PoolWarmth[] WarmUpList(GeneratorSettings settings, LootSettings loot, TemplateRegistry registry)
+    /// <summary>Every template the generator draws, once each, with the number of objects its pool gets ahead of
+    /// the run. The generator initializes its own pools first; chests that only the storm table names get theirs
+    /// here.</summary>
+    public static PooledTemplateData[] PoolList(GeneratorSettings settings, LootSettings loot, TemplateRegistry registry)
     {
         var warm = settings.poolWarmUp;
-        var list = new List<PoolWarmth>();
+        var list = new List<PooledTemplateData>();
         void Add(IEnumerable<string> paths, int count)
         {
             foreach (var path in paths)
             {
                 var template = registry.Require(path);
-                if (!list.Exists(w => w.Template == template)) list.Add(new PoolWarmth(template, count));
+                if (!list.Exists(w => w.Template == template)) list.Add(new PooledTemplateData { Template = template, warmUpCount = count });
             }
         }
         Add(settings.rockTemplates, warm.rock);

@@ -21,7 +21,7 @@ public sealed class Buoy : Component, IPooledTemplate<Buoy>, IPooledTemplate
 
     public void InitPool(int prefetchCount, Entity? container) => _templatePool.InitPool(this, prefetchCount, container);
 
-    public void WarmUp(int count) => _templatePool.WarmUp(this, count, null);
+    public void WarmUp(int count) => _templatePool.WarmUp(this, count);
 
     public Buoy GetInstance() => _templatePool.GetInstance(this);
 

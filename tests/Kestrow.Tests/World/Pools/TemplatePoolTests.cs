@@ -153,7 +153,7 @@ public sealed class TemplatePoolTests : IDisposable
     }
 
     [Fact]
-    public void The_warmer_tops_pools_up_on_the_first_frame_within_their_capacity_and_play_then_draws_only_those()
+    public void The_initializer_tops_pools_up_on_the_first_frame_within_their_capacity_and_play_then_draws_only_those()
     {
         using var log = new LogCapture();
         var plain = EntityTemplate.Of("Plain", _ => { });
@@ -161,7 +161,9 @@ public sealed class TemplatePoolTests : IDisposable
         var early = Prototype.GetInstance();
         var back = Prototype.GetInstance();
         back.ReturnToPool(); // one already stored counts towards the warm-up
-        _world.Scene.CreateEntity("Warmer").AddComponent(new PoolWarmer { pools = [new(plain, 2), new(_template, 5)] });
+        AddInitializer(
+            new PooledTemplateData { Template = plain, warmUpCount = 2 },
+            new PooledTemplateData { Template = _template, warmUpCount = 5 });
         _world.Step();
 
         Assert.Equal(1, log.Count(ConsoleLevel.Error, "Template Plain contains no components implementing IPooledTemplate interface"));
