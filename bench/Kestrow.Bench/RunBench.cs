@@ -35,7 +35,7 @@ public static class RunBench
         int totalFrames = seconds * 60, skipFrames = warmup * 60, measured = totalFrames - skipFrames;
         EngineConsole.WriteToStdout = false;
 
-        var data = Directory.CreateTempSubdirectory("kestrow-runbench-").FullName;
+        using var data = new TempDataFolder("kestrow-runbench-");
         var frameMs = new double[measured];
         var pilotUs = new double[measured];
         var bytes = new long[measured];
@@ -103,17 +103,9 @@ public static class RunBench
             Seed = seed,
             Scene = SceneNames.Game,
             Frames = totalFrames + 600,
-            DataDir = data,
+            DataDir = data.Path,
         };
         int code = GameApp.Run(options, platform);
-        try
-        {
-            Directory.Delete(data, true);
-        }
-        catch (IOException)
-        {
-            // A leftover temp folder does no harm.
-        }
         if (code != GameApp.ExitOk || runFrame < totalFrames)
         {
             Console.Error.WriteLine($"run: the game stopped early (exit {code}, {Math.Max(runFrame, 0)} of {totalFrames} frames)");

@@ -61,13 +61,12 @@ public static partial class StartupBench
 
     private static void RunGame(string root, string gameDll, bool withSoundBank, List<(double Ms, double Mb)> into)
     {
-        var data = Directory.CreateTempSubdirectory("kestrow-bench-").FullName;
+        using var data = new TempDataFolder("kestrow-bench-");
         (string, string)? env = withSoundBank ? null : ("KESTROW_NO_SOUND_BANK", "1");
-        Exec("dotnet", $"\"{gameDll}\" --frames 30 --data-dir \"{data}\"", root, out var output, env);
+        Exec("dotnet", $"\"{gameDll}\" --frames 30 --data-dir \"{data.Path}\"", root, out var output, env);
         var ms = FirstFrame().Match(output);
         var mb = PeakMemory().Match(output);
         if (ms.Success && mb.Success) into.Add((Num(ms.Groups[1].Value), Num(mb.Groups[1].Value)));
-        Directory.Delete(data, true);
     }
 
     private static double Num(string s) => double.Parse(s, CultureInfo.InvariantCulture);

@@ -27,7 +27,7 @@ public static class WindowRunBench
         int seed = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 1;
         EngineConsole.WriteToStdout = false;
 
-        var data = Directory.CreateTempSubdirectory("kestrow-windowbench-").FullName;
+        using var data = new TempDataFolder("kestrow-windowbench-");
         var timer = new FrameTimer(seconds, warmup);
         var hook = new Thread(() =>
         {
@@ -38,16 +38,8 @@ public static class WindowRunBench
         }) { IsBackground = true };
         hook.Start();
 
-        var options = new StartOptions { Autoplay = true, Seed = seed, Scene = SceneNames.Game, DataDir = data };
+        var options = new StartOptions { Autoplay = true, Seed = seed, Scene = SceneNames.Game, DataDir = data.Path };
         int code = GameApp.Run(options, GameApp.CreatePlatform(options));
-        try
-        {
-            Directory.Delete(data, true);
-        }
-        catch (IOException)
-        {
-            // A leftover temp folder does no harm.
-        }
         var ms = timer.FrameMs.ToArray();
         if (code != GameApp.ExitOk || ms.Length == 0)
         {
@@ -64,18 +56,18 @@ public static class WindowRunBench
     private sealed class FrameTimer(double seconds, double warmup) : IFrameSystem
     {
         private readonly Stopwatch _clock = new();
-        private double _last = -1, _runStart = -1;
+        private double _last = -1;
 
         public List<double> FrameMs { get; } = new(8192);
 
         public void AfterUpdate()
         {
-            var controller = GameEngine.Current?.Scenes.ActiveScene?.FindComponent<GameSceneController>();
-            if (_runStart < 0)
+            if (!_clock.IsRunning)
             {
+                // Looked for only until the run is under way, so the measured frames carry no search of the scene.
+                var controller = GameEngine.Current?.Scenes.ActiveScene?.FindComponent<GameSceneController>();
                 if (controller?.GameState != GameState.Game) return;
                 _clock.Start();
-                _runStart = 0;
             }
             double now = _clock.Elapsed.TotalMilliseconds;
             if (now / 1000.0 >= warmup && _last >= 0) FrameMs.Add(now - _last);
