@@ -17,7 +17,7 @@ public static class GameApp
     /// <summary>Frames shown before a screenshot is taken when --frames is not given.</summary>
     public const int DefaultScreenshotFrames = 60;
 
-    /// <summary>Set to 1, the game starts with an empty sound bank (silent; for the start-up benchmark).</summary>
+    /// <summary>Set to 1, the game makes no sounds (silent; for the start-up benchmark).</summary>
     public const string NoSoundBankVariable = "KESTROW_NO_SOUND_BANK";
 
     public static int Run(string[] args)
@@ -63,6 +63,20 @@ public static class GameApp
 
     private sealed record Prepared(GameConfig Config, GameEngine Engine);
 
+    /// <summary>
+    /// The sounds for a run: lengths only where nothing can be heard (headless, or the start-up benchmark's run
+    /// without them); otherwise clips filled in the background from the cache or the synthesizer, beginning with
+    /// the harbour track that plays next.
+    /// </summary>
+    private static Audio.SoundBank MakeSoundBank(StartOptions options, IPlatform platform)
+    {
+        if (platform.IsHeadless || Environment.GetEnvironmentVariable(NoSoundBankVariable) == "1") return Audio.SoundBank.Silent();
+        var root = Audio.SoundCache.UserRoot();
+        var cache = root == null ? null : Audio.SoundCache.InRoot(root);
+        int next = Application.Preferences.GetInt(Audio.MusicController.KeepstoreKey, 0);
+        return Audio.SoundBank.Start(cache, next, beginSoon: options.Frames == null);
+    }
+
     /// <summary>Reads the configuration, composes the project and builds the first scene; no backend needed.</summary>
     private static Prepared Prepare(StartOptions options, int seed, IPlatform platform, Task<Audio.SoundBank> soundBank)
     {
@@ -103,10 +117,7 @@ public static class GameApp
         // composed on another; neither needs the other, and together they are most of the start-up time.
         int seed = options.Seed ?? Environment.TickCount;
         if (platform is IAudioHost audioHost) audioHost.OpenAudioDevice();
-        // The start-up benchmark measures the game once without its sound bank, to show what the bank costs.
-        var soundBank = Environment.GetEnvironmentVariable(NoSoundBankVariable) == "1"
-            ? Task.FromResult(Audio.SoundBank.FromClips([], []))
-            : Task.Run(Audio.SoundBank.Start);
+        var soundBank = Task.FromResult(MakeSoundBank(options, platform));
         var prepare = Task.Run(() => Prepare(options, seed, platform, soundBank));
         try
         {
@@ -162,7 +173,8 @@ public static class GameApp
                     if (!platform.IsHeadless) LogHelper.Log("First frame presented after " + StartupClock.MillisecondsSinceProcessStart().ToString("F0", CultureInfo.InvariantCulture) + " ms");
                     // What the start-up screen does not need is made now, in the background.
                     World.WorldArt.StartBaking();
-                    Audio.SoundBank.StartTracks();
+                    // A run of a set number of frames makes its sounds only if it reaches the harbour.
+                    if (options.Frames == null) Audio.SoundBank.StartMaking();
                 }
             }
             if (!platform.IsHeadless) LogHelper.Log("Peak memory: " + StartupClock.PeakMemoryMegabytes().ToString("F1", CultureInfo.InvariantCulture) + " MB");
