@@ -21,6 +21,8 @@ public static class Program
                 return RunBench.Run(rest);
             case "window-run":
                 return WindowRunBench.Run(rest);
+            case "window-run-game":
+                return WindowRunBench.RunGame(rest);
             default:
                 Console.Error.WriteLine("Benchmarks: frameloop | startup | path | sound | run | window-run");
                 return 2;
