@@ -163,6 +163,7 @@ public static class GameApp
                     // What the start-up screen does not need is made now, in the background.
                     World.WorldArt.StartBaking();
                     UI.Kit.IconPictures.StartPainting();
+                    Session.ShipPainter.StartPainting();
                     Audio.SoundBank.StartTracks();
                 }
             }

@@ -447,18 +447,6 @@ internal static class IconPainter
     }
 
     /// <summary>Part of a ring; angles in degrees clockwise from the right, as on screen.</summary>
-    private static ArtImage Ring(ArtImage c, float u, float v, float inner, float outer, float startDeg, float endDeg)
-    {
-        const int Steps = 40;
-        var pts = new Vec2[(Steps + 1) * 2];
-        for (int i = 0; i <= Steps; i++)
-        {
-            float a = (startDeg + (endDeg - startDeg) * i / Steps) * MathF.PI / 180f;
-            var dir = new Vec2(MathF.Cos(a), MathF.Sin(a));
-            pts[i] = P(new Vec2(u, v) + dir * outer);
-            pts[pts.Length - 1 - i] = P(new Vec2(u, v) + dir * inner);
-        }
-        return c.Polygon(pts);
-    }
-
+    private static ArtImage Ring(ArtImage c, float u, float v, float inner, float outer, float startDeg, float endDeg) =>
+        c.Ring(P(u, v), inner, outer, -endDeg, -startDeg);
 }

@@ -89,6 +89,22 @@ internal sealed partial class ArtImage
         return this;
     }
 
+    /// <summary>Adds a ring, or the part of it from <paramref name="fromDeg"/> to <paramref name="toDeg"/>
+    /// (counter-clockwise from +x), to the mask.</summary>
+    public ArtImage Ring(Vec2 center, float inner, float outer, float fromDeg = 0f, float toDeg = 360f)
+    {
+        const int Steps = 48;
+        Span<Vec2> pts = stackalloc Vec2[(Steps + 1) * 2];
+        for (int i = 0; i <= Steps; i++)
+        {
+            float a = (fromDeg + (toDeg - fromDeg) * i / Steps) * MathF.PI / 180f;
+            var dir = new Vec2(MathF.Cos(a), MathF.Sin(a));
+            pts[i] = center + dir * outer;
+            pts[pts.Length - 1 - i] = center + dir * inner;
+        }
+        return Polygon(pts);
+    }
+
     /// <summary>Adds a rectangle of <paramref name="size"/> centred on <paramref name="center"/>, turned by the angle.</summary>
     public ArtImage Box(Vec2 center, Vec2 size, float angleDeg = 0f)
     {
