@@ -25,7 +25,14 @@ public sealed class GameConfig
     public PirateSettings Pirates { get; private init; } = null!;
 
     /// <summary>Loads all configuration files; throws <see cref="ConfigException"/> naming the file and field.</summary>
-    public static GameConfig Load(ConfigLoader loader) => new()
+    public static GameConfig Load(ConfigLoader loader)
+    {
+        var config = Read(loader);
+        config.Texts.RequireTexts(new ConfigValidator("config/" + LocalizationDatabase.FileName), TextIdList.All);
+        return config;
+    }
+
+    private static GameConfig Read(ConfigLoader loader) => new()
     {
         App = loader.Load<AppSettings>(AppSettings.FileName),
         Texts = LocalizationDatabase.Load(loader),

@@ -65,5 +65,19 @@ public sealed class LocalizationDatabase : IValidatedConfig
         });
     }
 
+    /// <summary>Stops the load when a text the game shows is missing from a language.</summary>
+    public void RequireTexts(ConfigValidator v, IReadOnlyList<(string Name, int Id)> shown)
+    {
+        v.Each(nameof(texts), texts, (lang, _) =>
+        {
+            foreach (var (name, id) in shown)
+            {
+                bool found = false;
+                foreach (var entry in lang.texts) found |= entry != null && entry.id == id;
+                if (!found) v.Require(false, nameof(LocalizationTexts.texts), $"has no text {Id(id)} ({name}), which the game shows");
+            }
+        });
+    }
+
     private static string Id(int id) => id.ToString(CultureInfo.InvariantCulture);
 }

@@ -81,6 +81,8 @@ public sealed class PlayerShipCatalog : IValidatedConfig
         {
             v.Require(item.shipId == ids[i], nameof(item.shipId), $"must be {ids[i]}: a ship stands at the position of its id");
             v.Require(!string.IsNullOrWhiteSpace(item.templateName), nameof(item.templateName), "must name the ship's template");
+            v.Require(Array.IndexOf(Session.ShipTemplates.Names, item.templateName) >= 0, nameof(item.templateName),
+                $"is not a ship template: '{item.templateName}' (known: {string.Join(", ", Session.ShipTemplates.Names)})");
             v.Nested(nameof(item.shipData), item.shipData);
             bool ownedByEveryone = item.shipId is PlayerShip.Base or PlayerShip.Ship5;
             var data = item.shipData!;

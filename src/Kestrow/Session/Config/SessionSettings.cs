@@ -14,7 +14,9 @@ public sealed class SessionSettings : IValidatedConfig
     /// <summary>The damage rows every ship's table must hold.</summary>
     public static readonly DamageType[] RequiredDamageTypes = { DamageType.HitAnyObstacle, DamageType.HitByCannonBall };
 
+    [ConfigRange(1, 3600, Unit = "seconds per provision unit")]
     public float provisionToSeconds = 120;
+    [ConfigRange(1, 10)]
     public float stormZoneProvisionCoef = 2;
     public bool infiniteTime;
     public ShipTuning[] ships = [];
@@ -32,7 +34,12 @@ public sealed class SessionSettings : IValidatedConfig
     {
         v.Require(float.IsFinite(provisionToSeconds) && provisionToSeconds > 0, nameof(provisionToSeconds), "must be above 0 seconds per provision unit");
         v.Require(float.IsFinite(stormZoneProvisionCoef) && stormZoneProvisionCoef >= 1, nameof(stormZoneProvisionCoef), "must be 1 or more");
-        v.Each(nameof(ships), ships, (ship, _) => ship.Validate(v));
+        v.Each(nameof(ships), ships, (ship, _) =>
+        {
+            ship.Validate(v);
+            v.Require(Array.IndexOf(ShipTemplates.Names, ship.templateName) >= 0, nameof(ship.templateName),
+                $"is not a ship template: '{ship.templateName}' (known: {string.Join(", ", ShipTemplates.Names)})");
+        });
         var seen = new HashSet<string>(StringComparer.Ordinal);
         v.Each(nameof(ships), ships, (ship, _) =>
             v.Require(seen.Add(ship.templateName), nameof(ship.templateName), $"repeats '{ship.templateName}'; each ship has one entry"));
