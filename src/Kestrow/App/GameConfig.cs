@@ -29,6 +29,9 @@ public sealed class GameConfig
     {
         var config = Read(loader);
         config.Texts.RequireTexts(new ConfigValidator("config/" + LocalizationDatabase.FileName), TextIdList.All);
+        var ships = new ConfigValidator("config/" + PlayerShipCatalog.FileName);
+        ships.Each(nameof(PlayerShipCatalog.shipItems), config.Ships.shipItems, (ship, _) =>
+            ships.Require(config.Texts.HasText(ship.nameId), nameof(ship.nameId), $"names text {ship.nameId}, which the localization file does not hold in every language"));
         return config;
     }
 

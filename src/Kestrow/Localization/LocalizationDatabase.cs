@@ -65,6 +65,21 @@ public sealed class LocalizationDatabase : IValidatedConfig
         });
     }
 
+    /// <summary>Whether every language has a text of that id.</summary>
+    public bool HasText(int id)
+    {
+        foreach (var lang in texts)
+            if (!Holds(lang, id)) return false;
+        return texts.Count > 0;
+    }
+
+    private static bool Holds(LocalizationTexts lang, int id)
+    {
+        foreach (var entry in lang.texts)
+            if (entry != null && entry.id == id) return true;
+        return false;
+    }
+
     /// <summary>Stops the load when a text the game shows is missing from a language.</summary>
     public void RequireTexts(ConfigValidator v, IReadOnlyList<(string Name, int Id)> shown)
     {
@@ -72,9 +87,7 @@ public sealed class LocalizationDatabase : IValidatedConfig
         {
             foreach (var (name, id) in shown)
             {
-                bool found = false;
-                foreach (var entry in lang.texts) found |= entry != null && entry.id == id;
-                if (!found) v.Require(false, nameof(LocalizationTexts.texts), $"has no text {Id(id)} ({name}), which the game shows");
+                if (!Holds(lang, id)) v.Require(false, nameof(LocalizationTexts.texts), $"has no text {Id(id)} ({name}), which the game shows");
             }
         });
     }
