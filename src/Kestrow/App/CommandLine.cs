@@ -12,6 +12,8 @@ public static class CommandLine
         "  --scene NAME         start in Logo (default), Bay or Game\n" +
         "  --data-dir DIR       folder for saves and logs (default $XDG_DATA_HOME/kestrow or ~/.local/share/kestrow)\n" +
         "  --seed N             seed of the game's random draws (a headless run repeats exactly)\n" +
+        "  --clock-start SECS   unix seconds the chests' wall clock starts at; it then runs with the game\n" +
+        "                       (headless runs always start at a fixed second, so they repeat)\n" +
         "  --screenshot FILE    with the window: save the last frame as PNG and quit\n" +
         "  --capture DIR        with the window: save pictures of notable moments of the session into DIR\n" +
         "  --autoplay           let the autopilot sail\n" +
@@ -85,6 +87,17 @@ public static class CommandLine
                         return null;
                     }
                     o.Seed = n;
+                    break;
+                }
+                case "--clock-start":
+                {
+                    var v = Value();
+                    if (!long.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out long n) || n > int.MaxValue)
+                    {
+                        error = "--clock-start needs unix seconds from 0 to 2147483647";
+                        return null;
+                    }
+                    o.ClockStart = n;
                     break;
                 }
                 case "--scene":
