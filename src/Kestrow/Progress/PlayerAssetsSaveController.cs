@@ -75,6 +75,9 @@ public sealed partial class PlayerAssetsSaveController : BaseSaveController<Play
         m.Pirates ??= new bool[ArtefactProps.MaxNumber];
         m.OpenedShips ??= new List<PlayerShip> { PlayerShip.Base };
         if (!m.OpenedShips.Contains(PlayerShip.Base)) m.OpenedShips.Add(PlayerShip.Base);
+        // A chosen ship the catalog does not hold has no health to read and no template to sail: the first ship
+        // is chosen instead. A chosen ship that is in the catalog stays, open or not.
+        if (!_shipCatalog.Contains(m.Ship)) m.Ship = PlayerShip.Base;
         if (m.ArtefactsUnwatched == null || m.ArtefactsUnwatched.Length < ArtefactProps.TypeCount)
             m.ArtefactsUnwatched = new bool[ArtefactProps.TypeCount];
     }
@@ -215,8 +218,8 @@ public sealed partial class PlayerAssetsSaveController : BaseSaveController<Play
 
     // ---- ships -----------------------------------------------------------------------------
 
-    /// <summary>True for an opened ship; <see cref="PlayerShip.Ship5"/> is every player's from the start.</summary>
-    public bool IsShipOpen(PlayerShip shipId) => shipId == PlayerShip.Ship5 || Read().OpenedShips.Contains(shipId);
+    /// <summary>True for an opened ship and for a ship the catalog gives every player from the start.</summary>
+    public bool IsShipOpen(PlayerShip shipId) => _shipCatalog.IsOpenFromStart(shipId) || Read().OpenedShips.Contains(shipId);
 
     public void OpenShip(PlayerShip shipId)
     {

@@ -22,24 +22,16 @@ public sealed class Player : Component
     private static Player? _instance;
 
     public PlayerShipData shipData = null!;
-    public float joystickThreshold = 0.1f;
-    public DamageSetting[] damageTable = Array.Empty<DamageSetting>();
+
+    /// <summary>How the ship handles, from its catalog entry; read, never copied.</summary>
+    public ShipTuning tuning = new();
     public Entity? visuals;
     public RigAnimationData death = new();
-    public float bounceBackSpeed = 5;
-    public float bounceBackDistance = 1;
-    public float bounceBackTurnAngle = 90;
-    public float bounceBackTurnSpeed = 360;
-    public float mooringSpeed = 0.5f;
     public AudioClips? sailSounds;
     public AudioClips? lootSounds;
     public AudioClips? wreckSounds;
     public AudioClips? damageSounds;
-    public bool circleIsOn;
     public Circle? circle;
-    public float circleRadius = 5;
-    public bool isImmortal;
-    public bool dieOnF;
 
     private readonly AnalyticsParameter[] _lootParams = new AnalyticsParameter[3];
     private PlayerStatesFactory? _statesFactory;
@@ -76,13 +68,13 @@ public sealed class Player : Component
 
     public PlayerState? State => _state;
     public PlayerShipData ShipData => _shipData;
-    public float JoystickThreshold => joystickThreshold;
+    public float JoystickThreshold => tuning.joystickThreshold;
     public RigAnimationData DeathAnim => death;
-    public float BounceBackSpeed => bounceBackSpeed;
-    public float BounceBackDistance => bounceBackDistance;
-    public float BounceBackTurnAngle => bounceBackTurnAngle;
-    public float BounceBackTurnSpeed => bounceBackTurnSpeed;
-    public float MooringSpeed => mooringSpeed;
+    public float BounceBackSpeed => tuning.bounceBackSpeed;
+    public float BounceBackDistance => tuning.bounceBackDistance;
+    public float BounceBackTurnAngle => tuning.bounceBackTurnAngle;
+    public float BounceBackTurnSpeed => tuning.bounceBackTurnSpeed;
+    public float MooringSpeed => tuning.mooringSpeed;
     public AudioClips? WreckSounds => wreckSounds;
     public Entity? Visuals => visuals;
     public Bay? Bay => _bay;
@@ -147,11 +139,11 @@ public sealed class Player : Component
     protected override void Start()
     {
         if (circle == null) return;
-        if (circleIsOn)
+        if (tuning.circleIsOn)
         {
             circle.Entity.SetActive(true);
             circle.IsEnabled = true;
-            circle.Radius = circleRadius;
+            circle.Radius = tuning.circleRadius;
         }
         else
         {
@@ -206,7 +198,7 @@ public sealed class Player : Component
     protected override void Update()
     {
         _state?.Update();
-        if (dieOnF && GameInput.WasKeyPressed(Key.F)) ChangeState(PlayerDie);
+        if (tuning.dieOnF && GameInput.WasKeyPressed(Key.F)) ChangeState(PlayerDie);
         UpdateSailSound();
     }
 
@@ -238,7 +230,7 @@ public sealed class Player : Component
                 if (category != _damagingObstacles[i]) continue;
                 LogHelper.Line().Add("Detected collision with obstacle: ").Add(otherEntity.Name).Write();
                 float p = GetDamagePercent(DamageType.HitAnyObstacle);
-                if (!isImmortal) _gameSceneController?.OnPlayerTakesDamage(p / 100);
+                if (!tuning.isImmortal) _gameSceneController?.OnPlayerTakesDamage(p / 100);
                 if (_state != null && _state == PlayerDie) return;
                 if (Array.IndexOf(_bounceBackObstacles, category) >= 0)
                 {
@@ -256,7 +248,7 @@ public sealed class Player : Component
             {
                 LogHelper.Log("Player's ship is hit by cannon ball");
                 float p = GetDamagePercent(DamageType.HitByCannonBall);
-                if (!isImmortal) _gameSceneController?.OnPlayerTakesDamage(p / 100);
+                if (!tuning.isImmortal) _gameSceneController?.OnPlayerTakesDamage(p / 100);
                 if (_state != null && _state == PlayerDie) return;
                 _vibrationController?.Vibrate();
                 PlayAt(damageSounds);
@@ -338,7 +330,7 @@ public sealed class Player : Component
 
     public float GetDamagePercent(DamageType damageType)
     {
-        var table = damageTable;
+        var table = tuning.damageTable;
         for (int i = 0; i < table.Length; i++)
             if (table[i].DamageType == damageType) return table[i].DamagePercent;
         LogHelper.LogError("Unknown damage type: " + damageType);

@@ -39,6 +39,13 @@ public sealed class ConfigValidationTests
         { "starTable.stars[1].quantity", "1", "starTable.stars[1].quantity" },
         { "starTable.stars[0].speed", "0", "starTable.stars[0].speed" },
         { "starTable.stars", "[]", "starTable.stars" },
+        { "shipItems[0].openFromStart", "false", "shipItems[0].openFromStart" },
+        { "shipItems[4].openFromStart", "false", "shipItems[4].shipData" },
+        { "shipItems[2].nameId", "0", "shipItems[2].nameId" },
+        { "shipItems[1].tuning", "null", "shipItems[1].tuning" },
+        { "shipItems[0].tuning.mooringSpeed", "0", "shipItems[0].tuning.mooringSpeed" },
+        { "shipItems[0].tuning.damageTable[0].DamagePercent", "-20", "shipItems[0].tuning.damageTable[0].DamagePercent" },
+        { "shipItems[2].tuning.damageTable", "[{ \"DamageType\": \"HitAnyObstacle\", \"DamagePercent\": 16 }]", "shipItems[2].tuning.damageTable" },
     };
 
     [Theory]
