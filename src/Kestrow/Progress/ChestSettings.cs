@@ -100,40 +100,32 @@ public sealed class ChestSettings : IValidatedConfig
     public int GetCoinLoot(ChestType chestType)
     {
         var table = GetMoneyChances(chestType);
-        if (table == null) return 0;
-        float r = Draw(0f, 100f);
-        float lower = 0;
-        foreach (var entry in table)
-        {
-            float upper = lower + entry.chance;
-            if (lower <= r && r <= upper)
-            {
-                LogHelper.Log($"Generating {entry.quantity} coins for chest {chestType}");
-                return entry.quantity;
-            }
-            lower = upper;
-        }
-        LogHelper.LogError("Coin generation table has incorrect sum of chance percent. RandomScore: " + r.ToString(CultureInfo.InvariantCulture));
-        return 0;
+        return table == null ? 0 : Walk(table, static c => (c.quantity, c.chance), chestType, "coins", "Coin");
     }
 
     public int GetKeysLoot(ChestType chestType)
     {
         var table = GetKeysChances(chestType);
-        if (table == null) return 0;
+        return table == null ? 0 : Walk(table, static c => (c.quantity, c.chance), chestType, "keys", "Key");
+    }
+
+    // One draw, then the rows in order, each owning [lower, lower + chance]; a draw on a boundary goes to the earlier row.
+    private int Walk<T>(T[] table, Func<T, (int Quantity, float Chance)> read, ChestType chestType, string unit, string tableName)
+    {
         float r = Draw(0f, 100f);
         float lower = 0;
         foreach (var entry in table)
         {
-            float upper = lower + entry.chance;
+            var (quantity, chance) = read(entry);
+            float upper = lower + chance;
             if (lower <= r && r <= upper)
             {
-                LogHelper.Log($"Generating {entry.quantity} keys for chest {chestType}");
-                return entry.quantity;
+                LogHelper.Log($"Generating {quantity} {unit} for chest {chestType}");
+                return quantity;
             }
             lower = upper;
         }
-        LogHelper.LogError("Key generation table has incorrect sum of chance percent. RandomScore: " + r.ToString(CultureInfo.InvariantCulture));
+        LogHelper.LogError(tableName + " generation table has incorrect sum of chance percent. RandomScore: " + r.ToString(CultureInfo.InvariantCulture));
         return 0;
     }
 
