@@ -26,6 +26,8 @@ public static class CommandLine
             "a folder", ReadPath, (o, v) => o.DataDir = v),
         Value("--seed", "N", "seed of the game's random draws (a headless run repeats exactly)",
             "a whole number", ReadSeed, (o, v) => o.Seed = v),
+        Value("--clock-start", "SECS", "unix seconds the chests' wall clock starts at, then running with the game (headless runs always start at a fixed second)",
+            "unix seconds from 0 to 2147483647", ReadClockStart, (o, v) => o.ClockStart = v),
         Value("--screenshot", "FILE", "with the window: save the last frame as PNG and quit",
             "a file name", ReadPath, (o, v) => o.Screenshot = v),
         Value("--capture", "DIR", "with the window: save pictures of notable moments of the session into DIR",
@@ -143,6 +145,9 @@ public static class CommandLine
 
     private static int? ReadSeed(string v) =>
         int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n) ? n : null;
+
+    private static long? ReadClockStart(string v) =>
+        long.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out long n) && n <= int.MaxValue ? n : null;
 
     private static string? ReadScene(string v) =>
         v is SceneNames.Logo or SceneNames.Bay or SceneNames.Game ? v : null;
