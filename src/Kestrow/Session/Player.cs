@@ -17,8 +17,10 @@ public sealed class Player : Component
 {
     public const float TurnSpeedCoef = 90;
 
-    private static readonly string[] _damagingObstacles = { "Pirate", "Rock", "Reef", "Island", "IslandWithBay" };
-    private static readonly string[] _bounceBackObstacles = { "Rock", "Reef", "Island", "IslandWithBay" };
+    private static readonly string[] _damagingObstacles = { CollisionCategory.Pirate, CollisionCategory.Rock, CollisionCategory.Reef,
+        CollisionCategory.Island, CollisionCategory.IslandWithBay };
+    private static readonly string[] _bounceBackObstacles = { CollisionCategory.Rock, CollisionCategory.Reef, CollisionCategory.Island,
+        CollisionCategory.IslandWithBay };
     private static Player? _instance;
 
     public PlayerShipData shipData = null!;
@@ -244,7 +246,7 @@ public sealed class Player : Component
 
         switch (category)
         {
-            case "CannonBall":
+            case CollisionCategory.CannonBall:
             {
                 LogHelper.Log("Player's ship is hit by cannon ball");
                 float p = GetDamagePercent(DamageType.HitByCannonBall);
@@ -254,17 +256,17 @@ public sealed class Player : Component
                 PlayAt(damageSounds);
                 break;
             }
-            case "IslandTriggerZone":
+            case CollisionCategory.IslandTriggerZone:
                 LootIsland(otherEntity);
                 break;
-            case "StormZone":
+            case CollisionCategory.StormZone:
                 ChangeStormZoneState(true);
                 break;
-            case "Bay":
+            case CollisionCategory.Bay:
                 _bay = otherEntity.GetComponentInParent<Bay>();
                 if (_bay == null)
                 {
-                    LogHelper.LogError("Object " + otherEntity.Name + " is tagged 'Bay' but has no Bay component");
+                    LogHelper.LogError("Object " + otherEntity.Name + " is tagged '" + CollisionCategory.Bay + "' but has no Bay component");
                     return;
                 }
                 LogHelper.Log("Player is in the bay. Starting to moor");
@@ -275,12 +277,12 @@ public sealed class Player : Component
 
     protected override void OnContactStay(Collider other)
     {
-        if (other.Category == "StormZone") ChangeStormZoneState(true);
+        if (other.Category == CollisionCategory.StormZone) ChangeStormZoneState(true);
     }
 
     protected override void OnContactEnd(Collider other)
     {
-        if (other.Category == "StormZone") ChangeStormZoneState(false);
+        if (other.Category == CollisionCategory.StormZone) ChangeStormZoneState(false);
     }
 
     private void LootIsland(Entity zone)
