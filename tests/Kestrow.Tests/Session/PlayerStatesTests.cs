@@ -1,5 +1,6 @@
 using Kestrow.Engine;
 using Kestrow.Engine.Input;
+using Kestrow.Progress;
 using Kestrow.Session;
 using Vec2 = System.Numerics.Vector2;
 
@@ -192,7 +193,7 @@ public sealed class PlayerStatesTests
     [Fact]
     public void Wreck_PlaysItsAnimationInGameTime_SoAPauseDelaysTheEndOfTheRun()
     {
-        using var w = new SessionWorld(tune: s => s.GetShip("Base")!.wreckSeconds = 1f);
+        using var w = new SessionWorld(ships: c => c.GetItem(PlayerShip.Base)!.tuning.wreckSeconds = 1f);
         w.StartRun();
         var p = w.Player;
         p.ChangeState(p.PlayerDie);

@@ -4,34 +4,31 @@ using Kestrow.Progress;
 namespace Kestrow.Session;
 
 /// <summary>
-/// The five player ships, built by code and registered under "PlayerShips/" + template name, the names the
-/// ship catalog uses. Each has its own look; the tuning comes from the session settings.
+/// The player ships, built by code from the ship catalog and registered under "PlayerShips/" + template name.
+/// Each has its own look; its data and tuning come from its catalog entry.
 /// </summary>
 public static class ShipTemplates
 {
     public const string Folder = PlayerShipCatalog.TemplateFolder;
 
-    /// <summary>Template names in <see cref="PlayerShip"/> order.</summary>
-    public static readonly string[] Names = { "Base", "Ship2", "Ship3", "Ship4", "Ship5" };
+    private static readonly Lazy<PlayerShipCatalog> _defaultCatalog = new(() =>
+        new ConfigLoader(new AssetStore(AssetStore.DefaultRoot)).Load<PlayerShipCatalog>(PlayerShipCatalog.FileName));
 
-    private static readonly Lazy<SessionSettings> _defaultSettings = new(() =>
-        new ConfigLoader(new AssetStore(AssetStore.DefaultRoot)).Load<SessionSettings>(SessionSettings.FileName));
+    /// <summary>The ship catalog from the game's own assets folder, read once (throws <see cref="ConfigException"/>).</summary>
+    public static PlayerShipCatalog DefaultCatalog => _defaultCatalog.Value;
 
-    /// <summary>The session settings from the game's own assets folder, read once (throws <see cref="ConfigException"/>).</summary>
-    public static SessionSettings DefaultSettings => _defaultSettings.Value;
-
-    /// <summary>Registers every ship template. Without settings, those of the assets folder are used.</summary>
-    public static void RegisterAll(TemplateRegistry registry, SessionSettings? settings = null)
+    /// <summary>Registers the template of every ship of the catalog. Without one, that of the assets folder is used.</summary>
+    public static void RegisterAll(TemplateRegistry registry, PlayerShipCatalog? catalog = null)
     {
-        settings ??= DefaultSettings;
-        foreach (var name in Names) registry.Register(Folder + name, Create(name, settings));
+        catalog ??= DefaultCatalog;
+        foreach (var item in catalog.shipItems) registry.Register(Folder + item.templateName, Create(item));
     }
 
-    public static PlayerShipTemplate Create(string name, SessionSettings settings)
-    {
-        var tuning = settings.GetShip(name) ?? throw new InvalidOperationException($"The session settings have no ship '{name}'");
-        return new PlayerShipTemplate(name, Look(name), tuning);
-    }
+    /// <summary>Whether the catalog's ships are registered already.</summary>
+    public static bool AreRegistered(TemplateRegistry registry, PlayerShipCatalog catalog) =>
+        catalog.ShipCount == 0 || registry.Contains(Folder + catalog.shipItems[0].templateName);
+
+    public static PlayerShipTemplate Create(PlayerShipCatalogItem item) => new(item, Look(item.templateName));
 
     /// <summary>
     /// The harbour's still ship: the template built without its <see cref="Player"/>, with the
@@ -50,11 +47,26 @@ public static class ShipTemplates
         return dummy;
     }
 
-    /// <summary>The look of the ship whose template is <paramref name="name"/>.</summary>
+    /// <summary>Whether a ship of that template name can be built (the catalog is checked against it at load).</summary>
+    public static bool IsKnown(string? name)
+    {
+        if (string.IsNullOrEmpty(name)) return false;
+        try
+        {
+            Look(name);
+            return true;
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>The look of the ship whose template is <paramref name="name"/>; the templates are named after the ships.</summary>
     public static ShipLook Look(string name)
     {
-        int id = Array.IndexOf(Names, name);
-        if (id < 0) throw new ArgumentException($"No ship is called '{name}'", nameof(name));
-        return ShipLooks.Of((PlayerShip)id);
+        if (name.Length == 0 || !char.IsLetter(name[0]) || !Enum.TryParse<PlayerShip>(name, out var ship) || !Enum.IsDefined(ship))
+            throw new ArgumentException($"No ship is called '{name}'", nameof(name));
+        return ShipLooks.Of(ship);
     }
 }

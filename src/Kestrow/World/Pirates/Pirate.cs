@@ -1,4 +1,5 @@
 using Kestrow.Audio;
+using Kestrow.Engine.Assets;
 using Kestrow.Engine.Input;
 using Kestrow.Engine.Navigation;
 using Kestrow.Engine.Rendering;
@@ -274,6 +275,7 @@ public sealed class Pirate : Component, IPooledTemplate<Pirate>, IPooledTemplate
     public sealed class RewardSetting
     {
         public PirateCauseOfDeath causeOfDeath;
+        [ConfigRange(0, 100000, Unit = "coins")]
         public int rewardCoins;
     }
 }
