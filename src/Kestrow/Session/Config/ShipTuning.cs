@@ -15,6 +15,9 @@ public sealed class ShipTuning : IValidatedConfig
     public float bounceBackTurnAngle = 90;
     public float bounceBackTurnSpeed = 360;
     public float mooringSpeed = 0.5f;
+
+    /// <summary>Degrees per second the ship turns to the berth's heading while mooring.</summary>
+    public float mooringTurnSpeed = 360;
     public bool circleIsOn;
     public float circleRadius = 5;
     public bool isImmortal;
@@ -33,6 +36,7 @@ public sealed class ShipTuning : IValidatedConfig
         Positive(v, nameof(bounceBackTurnAngle), bounceBackTurnAngle);
         Positive(v, nameof(bounceBackTurnSpeed), bounceBackTurnSpeed);
         Positive(v, nameof(mooringSpeed), mooringSpeed);
+        Positive(v, nameof(mooringTurnSpeed), mooringTurnSpeed);
         Positive(v, nameof(circleRadius), circleRadius);
         Positive(v, nameof(wreckSeconds), wreckSeconds);
         v.Each(nameof(damageTable), damageTable, (row, _) =>
