@@ -1,5 +1,6 @@
 using Kestrow.App;
 using Kestrow.Audio;
+using Kestrow.Engine.Assets;
 using Kestrow.Engine.Input;
 using Kestrow.Engine.States;
 using Kestrow.Progress;
@@ -347,6 +348,7 @@ public sealed class Player : Component
     public sealed class DamageSetting
     {
         public DamageType DamageType;
+        [ConfigRange(0, 100, Unit = "percent")]
         public float DamagePercent;
     }
 }

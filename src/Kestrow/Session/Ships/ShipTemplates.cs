@@ -48,6 +48,21 @@ public static class ShipTemplates
         return dummy;
     }
 
+    /// <summary>Whether a ship of that template name can be built (the catalog is checked against it at load).</summary>
+    public static bool IsKnown(string? name)
+    {
+        if (string.IsNullOrEmpty(name)) return false;
+        try
+        {
+            Look(name);
+            return true;
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
+    }
+
     public static ShipLook Look(string name) => name switch
     {
         "Base" => new ShipLook

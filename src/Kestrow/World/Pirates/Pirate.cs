@@ -1,4 +1,5 @@
 using Kestrow.Audio;
+using Kestrow.Engine.Assets;
 using Kestrow.Engine.Input;
 using Kestrow.Engine.States;
 using Kestrow.Engine.Navigation;
@@ -269,6 +270,7 @@ public sealed class Pirate : Component, IPooledTemplate<Pirate>, IPooledTemplate
     public sealed class RewardSetting
     {
         public PirateCauseOfDeath causeOfDeath;
+        [ConfigRange(0, 100000, Unit = "coins")]
         public int rewardCoins;
     }
 }
