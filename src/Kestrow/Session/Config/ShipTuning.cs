@@ -23,6 +23,7 @@ public sealed class ShipTuning : IValidatedConfig
     public float mooringSpeed = 0.5f;
 
     /// <summary>Degrees per second the ship turns to the berth's heading while mooring.</summary>
+    [ConfigRange(1, 3600, Unit = "degrees per second")]
     public float mooringTurnSpeed = 360;
     public bool circleIsOn;
     [ConfigRange(0.1, 50, Unit = "units")]
