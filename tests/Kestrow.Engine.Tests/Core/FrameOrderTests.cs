@@ -15,13 +15,7 @@ public sealed class FrameOrderTests : IDisposable
     [Fact]
     public void AFrame_RunsUpdatesSequencesLateUpdatesContactsPathsSystemsThenTheEndOfFrame()
     {
-        var map = _world.Create("map").AddComponent<NavMap>();
-        map.followCamera = false;
-        map.size = new Vec2(8, 8);
-        var a = _world.Create("a");
-        a.AddComponent(new CircleCollider { Radius = 1 });
-        var walker = a.AddComponent(new Walker { Map = map });
-        _world.Create("b").AddComponent(new CircleCollider { Radius = 1 });
+        var walker = WalkerTouchingACollider();
         _world.Engine.AddSystem(new Tool());
 
         _world.Step();
@@ -36,13 +30,7 @@ public sealed class FrameOrderTests : IDisposable
     [Fact]
     public void ContactsAreReported_BeforeThePathRequestsAreAnswered()
     {
-        var map = _world.Create("map").AddComponent<NavMap>();
-        map.followCamera = false;
-        map.size = new Vec2(8, 8);
-        var a = _world.Create("a");
-        a.AddComponent(new CircleCollider { Radius = 1 });
-        a.AddComponent(new Walker { Map = map });
-        _world.Create("b").AddComponent(new CircleCollider { Radius = 1 });
+        WalkerTouchingACollider();
 
         _world.Step();
 
@@ -77,6 +65,18 @@ public sealed class FrameOrderTests : IDisposable
         _world.Step();
 
         Assert.Equal(["early start", "early update", "plain update", "early update", "plain update"], _heard);
+    }
+
+    /// <summary>A walker asking a path every frame, its collider on another one from the first frame.</summary>
+    private Walker WalkerTouchingACollider()
+    {
+        var map = _world.Create("map").AddComponent<NavMap>();
+        map.followCamera = false;
+        map.size = new Vec2(8, 8);
+        var a = _world.Create("a");
+        a.AddComponent(new CircleCollider { Radius = 1 });
+        _world.Create("b").AddComponent(new CircleCollider { Radius = 1 });
+        return a.AddComponent(new Walker { Map = map });
     }
 
     private static Component Make(string kind) => kind switch
