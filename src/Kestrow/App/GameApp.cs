@@ -167,6 +167,7 @@ public static class GameApp
                     World.WorldArt.StartBaking();
                     UI.Kit.IconPictures.StartPainting();
                     Session.ShipPainter.StartPainting();
+                    Harbour.RowboatPicture.StartPainting();
                     Audio.SoundBank.StartTracks();
                 }
             }

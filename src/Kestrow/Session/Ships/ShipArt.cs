@@ -1,4 +1,5 @@
 using Kestrow.Engine.Rendering;
+using Kestrow.World.Art;
 
 namespace Kestrow.Session;
 
@@ -51,7 +52,7 @@ public sealed class ShipArt : Component, IWorldRenderable
         Draw(ctx, p.FlagFrames[frame], e.TransformPoint(p.FlagStaff), 1f, Color.White);
     }
 
-    private void Draw(in RenderContext ctx, ShipPictures.Picture picture, Vec2 at, float stretchX, Color tint)
+    private void Draw(in RenderContext ctx, Picture picture, Vec2 at, float stretchX, Color tint)
     {
         var scale = Entity.LossyScale;
         float k = ctx.PixelsPerUnit;

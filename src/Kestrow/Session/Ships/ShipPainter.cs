@@ -27,21 +27,10 @@ internal static class ShipPainter
     private static readonly Color Lantern = Color.Hex("#ffd76a");
     private static readonly Color Skylight = Color.Hex("#9fd8ea");
 
-    private static readonly Dictionary<ShipLook, ShipPictures> _painted = new(ReferenceEqualityComparer.Instance);
+    private static readonly PictureCache<ShipLook, ShipPictures> _painted = new(Paint, ReferenceEqualityComparer.Instance);
     private static Task? _painting;
 
-    public static ShipPictures Pictures(ShipLook look)
-    {
-        lock (_painted)
-        {
-            if (!_painted.TryGetValue(look, out var pictures))
-            {
-                pictures = Paint(look);
-                _painted[look] = pictures;
-            }
-            return pictures;
-        }
-    }
+    public static ShipPictures Pictures(ShipLook look) => _painted.Get(look);
 
     /// <summary>Paints every ship on a worker thread. Starting twice does nothing.</summary>
     public static void StartPainting()
@@ -71,7 +60,7 @@ internal static class ShipPainter
         PaintDeck(hull, look);
         if (look.Jib) PaintBowsprit(hull, look);
 
-        var sails = new ShipPictures.Picture[look.Masts.Length];
+        var sails = new Picture[look.Masts.Length];
         var anchors = new Vec2[look.Masts.Length];
         for (int i = 0; i < look.Masts.Length; i++)
         {
@@ -92,14 +81,14 @@ internal static class ShipPainter
             }
             PaintMast(img, x, i == look.Masts.Length / 2 && look.CrowsNest);
             anchors[i] = new Vec2(x, 0f);
-            sails[i] = Trimmed(img, "ShipSail", anchors[i]);
+            sails[i] = img.ToTrimmedPicture("ShipSail", anchors[i]);
         }
 
         var staff = new Vec2(-L * 0.5f + 0.02f, 0);
-        var flags = new ShipPictures.Picture[FlagFrameCount];
+        var flags = new Picture[FlagFrameCount];
         for (int f = 0; f < FlagFrameCount; f++) flags[f] = PaintFlag(look, staff, f * MathF.Tau / FlagFrameCount);
 
-        return new ShipPictures(Trimmed(hull, "ShipHull", Vec2.Zero), Trimmed(shadow, "ShipShadow", Vec2.Zero), sails, anchors, flags, staff);
+        return new ShipPictures(hull.ToTrimmedPicture("ShipHull", Vec2.Zero), shadow.ToTrimmedPicture("ShipShadow", Vec2.Zero), sails, anchors, flags, staff);
     }
 
     private static void PaintDeck(ArtImage img, ShipLook look)
@@ -283,7 +272,7 @@ internal static class ShipPainter
     }
 
     /// <summary>The ensign at one moment of its flutter (<paramref name="phase"/> in radians), anchored at its staff.</summary>
-    private static ShipPictures.Picture PaintFlag(ShipLook look, Vec2 staff, float phase)
+    private static Picture PaintFlag(ShipLook look, Vec2 staff, float phase)
     {
         float L = look.Length, B = look.Beam;
         float length = MathF.Max(0.22f, L * 0.17f);
@@ -316,37 +305,9 @@ internal static class ShipPainter
             img.Fill(pass == 0 ? look.Flag : look.FlagAccent);
         }
         img.Circle(staff, 0.03f).Fill(Mast);
-        return Trimmed(img, "ShipFlag", staff);
+        return img.ToTrimmedPicture("ShipFlag", staff);
     }
 
     private static ArtImage Line(ArtImage img, Vec2 a, Vec2 b, float width) => img.Capsule(a, b, width * 0.5f);
 
-    /// <summary>The painted part of a picture (and a pixel round it) as a picture anchored at <paramref name="anchor"/>.</summary>
-    private static ShipPictures.Picture Trimmed(ArtImage img, string name, Vec2 anchor)
-    {
-        int x0 = img.Width, y0 = img.Height, x1 = -1, y1 = -1;
-        for (int y = 0; y < img.Height; y++)
-        {
-            for (int x = 0; x < img.Width; x++)
-            {
-                if (img.Px[y * img.Width + x].A <= 0f) continue;
-                x0 = Math.Min(x0, x);
-                x1 = Math.Max(x1, x);
-                y0 = Math.Min(y0, y);
-                y1 = Math.Max(y1, y);
-            }
-        }
-        if (x1 < 0) x0 = y0 = x1 = y1 = 0;
-        x0 = Math.Max(0, x0 - 1);
-        y0 = Math.Max(0, y0 - 1);
-        x1 = Math.Min(img.Width - 1, x1 + 1);
-        y1 = Math.Min(img.Height - 1, y1 + 1);
-        var full = img.ToTexture(name);
-        var t = new Texture(name, x1 - x0 + 1, y1 - y0 + 1);
-        for (int y = y0; y <= y1; y++) Array.Copy(full.Pixels, y * full.Width + x0, t.Pixels, (y - y0) * t.Width, t.Width);
-        float ppu = img.Ppu;
-        var size = new Vec2(t.Width / ppu, t.Height / ppu);
-        var min = new Vec2(img.Left + x0 / ppu, img.Top - (y1 + 1) / ppu);
-        return new ShipPictures.Picture(t, size, (anchor - min) / size);
-    }
 }

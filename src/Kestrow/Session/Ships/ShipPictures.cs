@@ -1,4 +1,4 @@
-using Kestrow.Engine.Rendering;
+using Kestrow.World.Art;
 
 namespace Kestrow.Session;
 
@@ -18,9 +18,6 @@ public sealed class ShipPictures
         FlagFrames = flagFrames;
         FlagStaff = flagStaff;
     }
-
-    /// <summary>A picture, its size in local units and where local (0, 0) sits in it (shares from bottom-left).</summary>
-    public sealed record Picture(Texture Texture, Vec2 Size, Vec2 Pivot);
 
     public Picture Hull { get; }
 

@@ -109,11 +109,7 @@ internal sealed partial class ArtImage
     public ArtImage Box(Vec2 center, Vec2 size, float angleDeg = 0f)
     {
         Span<Vec2> p = stackalloc Vec2[4];
-        var h = size * 0.5f;
-        p[0] = center + Geometry.Rotate(new Vec2(-h.X, -h.Y), angleDeg);
-        p[1] = center + Geometry.Rotate(new Vec2(h.X, -h.Y), angleDeg);
-        p[2] = center + Geometry.Rotate(new Vec2(h.X, h.Y), angleDeg);
-        p[3] = center + Geometry.Rotate(new Vec2(-h.X, h.Y), angleDeg);
+        Geometry.BoxCorners(p, center, size, angleDeg);
         return Polygon(p);
     }
 

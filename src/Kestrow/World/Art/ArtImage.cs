@@ -168,6 +168,37 @@ internal sealed partial class ArtImage
         }
     }
 
+    /// <summary>The finished picture over nothing, with its size and pivot.</summary>
+    public Picture ToPicture(string name) => new(ToTexture(name), Size, Pivot);
+
+    /// <summary>The painted part of the picture (and a pixel round it), pivoted at <paramref name="anchor"/>.</summary>
+    public Picture ToTrimmedPicture(string name, Vec2 anchor)
+    {
+        int x0 = Width, y0 = Height, x1 = -1, y1 = -1;
+        for (int y = 0; y < Height; y++)
+        {
+            for (int x = 0; x < Width; x++)
+            {
+                if (Px[y * Width + x].A <= 0f) continue;
+                x0 = Math.Min(x0, x);
+                x1 = Math.Max(x1, x);
+                y0 = Math.Min(y0, y);
+                y1 = Math.Max(y1, y);
+            }
+        }
+        if (x1 < 0) x0 = y0 = x1 = y1 = 0;
+        x0 = Math.Max(0, x0 - 1);
+        y0 = Math.Max(0, y0 - 1);
+        x1 = Math.Min(Width - 1, x1 + 1);
+        y1 = Math.Min(Height - 1, y1 + 1);
+        var full = ToTexture(name);
+        var t = new Texture(name, x1 - x0 + 1, y1 - y0 + 1);
+        for (int y = y0; y <= y1; y++) Array.Copy(full.Pixels, y * full.Width + x0, t.Pixels, (y - y0) * t.Width, t.Width);
+        var size = new Vec2(t.Width / Ppu, t.Height / Ppu);
+        var min = new Vec2(Left + x0 / Ppu, Top - (y1 + 1) / Ppu);
+        return new Picture(t, size, (anchor - min) / size);
+    }
+
     /// <summary>The finished picture over nothing (sprites and icons).</summary>
     public Texture ToTexture(string name) => ToTexture(name, Color.Clear);
 

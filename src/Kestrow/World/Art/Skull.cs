@@ -16,30 +16,23 @@ internal static class Skull
         float cos = MathF.Cos(a), sin = MathF.Sin(a);
         Vec2 P(float x, float y) => center + new Vec2(x * cos - y * sin, x * sin + y * cos) * size;
 
-        // Crossbones behind the skull.
-        for (int s = -1; s <= 1; s += 2)
+        // Crossbones behind the skull: a dark rim first, the bone inside it.
+        for (int pass = 0; pass < 2; pass++)
         {
-            var from = P(-0.52f * s, -0.5f);
-            var to = P(0.52f * s, 0.28f);
-            c.Capsule(from, to, 0.085f * size).Fill(Ink);
-            foreach (var end in new[] { from, to })
+            float shaft = pass == 0 ? 0.085f : 0.055f, knob = pass == 0 ? 0.095f : 0.065f;
+            for (int s = -1; s <= 1; s += 2)
             {
-                var along = Vec2.Normalize(to - from) * (end == from ? -1f : 1f);
-                var side = new Vec2(-along.Y, along.X);
-                c.Circle(end + side * 0.07f * size, 0.095f * size).Circle(end - side * 0.07f * size, 0.095f * size).Fill(Ink);
+                var from = P(-0.52f * s, -0.5f);
+                var to = P(0.52f * s, 0.28f);
+                c.Capsule(from, to, shaft * size);
+                foreach (var end in new[] { from, to })
+                {
+                    var along = Vec2.Normalize(to - from) * (end == from ? -1f : 1f);
+                    var side = new Vec2(-along.Y, along.X);
+                    c.Circle(end + side * 0.07f * size, knob * size).Circle(end - side * 0.07f * size, knob * size);
+                }
             }
-        }
-        for (int s = -1; s <= 1; s += 2)
-        {
-            var from = P(-0.52f * s, -0.5f);
-            var to = P(0.52f * s, 0.28f);
-            c.Capsule(from, to, 0.055f * size).Fill(Bone);
-            foreach (var end in new[] { from, to })
-            {
-                var along = Vec2.Normalize(to - from) * (end == from ? -1f : 1f);
-                var side = new Vec2(-along.Y, along.X);
-                c.Circle(end + side * 0.07f * size, 0.065f * size).Circle(end - side * 0.07f * size, 0.065f * size).Fill(Bone);
-            }
+            c.Fill(pass == 0 ? Ink : Bone);
         }
 
         // Cranium and jaw with a dark rim.

@@ -29,28 +29,15 @@ public static class PirateArt
     public static readonly Color Lantern = Color.Hex("#ffb347");
 
     private static readonly object _lock = new();
-    private static readonly Dictionary<PirateShipParts, ShipPicture> _ships = new(ReferenceEqualityComparer.Instance);
+    private static readonly PictureCache<PirateShipParts, Picture> _ships = new(PaintShip, ReferenceEqualityComparer.Instance);
     private static Texture? _flag;
     private static Texture? _ball;
     private static Texture? _coin;
     private static Texture? _pointerBadge;
     private static Texture? _pointerArrow;
 
-    /// <summary>A ship picture and where its hull's centre sits in it.</summary>
-    public sealed record ShipPicture(Texture Texture, Vec2 Size, Vec2 Pivot);
-
-    public static ShipPicture Ship(PirateShipParts parts)
-    {
-        lock (_lock)
-        {
-            if (!_ships.TryGetValue(parts, out var picture))
-            {
-                picture = PaintShip(parts);
-                _ships[parts] = picture;
-            }
-            return picture;
-        }
-    }
+    /// <summary>The ship picture, pivoted at the hull's centre.</summary>
+    public static Picture Ship(PirateShipParts parts) => _ships.Get(parts);
 
     /// <summary>The stern flag, pole side on the right (+x), flying toward -x; 1 × 0.62 units per unit of size.</summary>
     public static Texture Flag => Lazy(ref _flag, PaintFlag);
@@ -92,7 +79,7 @@ public static class PirateArt
     /// <summary>The hull's outline grown (positive) or shrunk (negative) by <paramref name="grow"/> units.</summary>
     public static Vec2[] HullOutline(float length, float beam, float grow, int steps = 28) => Hull.Grown(length, beam, grow, steps);
 
-    private static ShipPicture PaintShip(PirateShipParts parts)
+    private static Picture PaintShip(PirateShipParts parts)
     {
         float l = parts.hull.length, b = parts.hull.beam;
         float bowsprit = l * 0.17f;
@@ -168,7 +155,7 @@ public static class PirateArt
             if (parts.sails[i].span > parts.sails[main].span) main = i;
         for (int i = 0; i < parts.sails.Length; i++) PaintSail(c, parts.sails[i], i == main);
 
-        return new ShipPicture(c.ToTexture("PirateShip"), c.Size, c.Pivot);
+        return c.ToPicture("PirateShip");
     }
 
     private static void PaintCannons(ArtImage c, PirateShipParts parts, float l, float b)
