@@ -87,11 +87,14 @@ public static class GameApp
         World.Util.RandomHelper.Seed(seed);
         Session.GameSceneController.ResetRunCounters();
         Audio.SoundRandom.Seed(seed);
+        // Chest timers: a headless run meets the same clock every time; the window follows the system clock.
+        if (options.ClockStart.HasValue || platform.IsHeadless) World.Util.WallClock.StartAt(options.ClockStart ?? World.Util.WallClock.DefaultHeadlessStart);
+        else World.Util.WallClock.UseSystemClock();
         var engine = new GameEngine();
         engine.Scenes.Register(new LogoSceneBuilder(config.App));
         // Headless runs draw nothing, so the world's pictures are not painted at all.
         World.WorldArt.BakeTextures = !platform.IsHeadless;
-        Session.ShipTemplates.RegisterAll(engine.Templates, config.Session);
+        Session.ShipTemplates.RegisterAll(engine.Templates, config.Ships);
         World.WorldTemplates.RegisterAll(engine.Templates, Session.LootList.AddTo);
         engine.Scenes.Register(new BaySceneBuilder());
         engine.Scenes.Register(new GameSceneBuilder(config.Session, config.Generator, config.Loot, config.Pirates));
@@ -183,6 +186,9 @@ public static class GameApp
                     }
                     // What the start-up screen does not need is made now, in the background.
                     World.WorldArt.StartBaking();
+                    UI.Kit.IconPictures.StartPainting();
+                    Session.ShipPainter.StartPainting();
+                    Harbour.RowboatPicture.StartPainting();
                     if (makeSoundsSoon) Audio.SoundBank.StartMaking();
                 }
             }

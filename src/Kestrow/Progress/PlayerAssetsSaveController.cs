@@ -8,7 +8,7 @@ namespace Kestrow.Progress;
 /// chests and artefacts. Every change is written at once and then announced by an event; readers get the
 /// live record from <see cref="BaseSaveController{TSave}.Read"/> and never change it themselves.
 /// </summary>
-public sealed class PlayerAssetsSaveController : BaseSaveController<PlayerAssetsSaveModel>
+public sealed partial class PlayerAssetsSaveController : BaseSaveController<PlayerAssetsSaveModel>
 {
     public const string SaveKey = "PlayerAssets";
 
@@ -37,9 +37,7 @@ public sealed class PlayerAssetsSaveController : BaseSaveController<PlayerAssets
     public event Action<PlayerShip>? OnSetShip;
     public event Action<PlayerAssetsSaveModel>? OnChestsChange;
 
-#pragma warning disable CS0067 // Raised by the artefact operations of the collection.
     public event Action<PlayerAssetsSaveModel>? OnArtefactsChange;
-#pragma warning restore CS0067
 
     public override string Key => SaveKey;
 
@@ -77,6 +75,9 @@ public sealed class PlayerAssetsSaveController : BaseSaveController<PlayerAssets
         m.Pirates ??= new bool[ArtefactProps.MaxNumber];
         m.OpenedShips ??= new List<PlayerShip> { PlayerShip.Base };
         if (!m.OpenedShips.Contains(PlayerShip.Base)) m.OpenedShips.Add(PlayerShip.Base);
+        // A chosen ship the catalog does not hold has no health to read and no template to sail: the first ship
+        // is chosen instead. A chosen ship that is in the catalog stays, open or not.
+        if (!_shipCatalog.Contains(m.Ship)) m.Ship = PlayerShip.Base;
         if (m.ArtefactsUnwatched == null || m.ArtefactsUnwatched.Length < ArtefactProps.TypeCount)
             m.ArtefactsUnwatched = new bool[ArtefactProps.TypeCount];
     }
@@ -217,8 +218,8 @@ public sealed class PlayerAssetsSaveController : BaseSaveController<PlayerAssets
 
     // ---- ships -----------------------------------------------------------------------------
 
-    /// <summary>True for an opened ship; <see cref="PlayerShip.Ship5"/> is every player's from the start.</summary>
-    public bool IsShipOpen(PlayerShip shipId) => shipId == PlayerShip.Ship5 || Read().OpenedShips.Contains(shipId);
+    /// <summary>True for an opened ship and for a ship the catalog gives every player from the start.</summary>
+    public bool IsShipOpen(PlayerShip shipId) => _shipCatalog.IsOpenFromStart(shipId) || Read().OpenedShips.Contains(shipId);
 
     public void OpenShip(PlayerShip shipId)
     {
@@ -276,26 +277,5 @@ public sealed class PlayerAssetsSaveController : BaseSaveController<PlayerAssets
         var r = ModifyAndSave(RepairShipHealth);
         OnCoinAmountChange?.Invoke(r.Coins);
         OnBestTimeChange?.Invoke(0, 0);
-    }
-
-    // ---- chests ----------------------------------------------------------------------------
-
-    /// <summary>Brings the chests of a session home as stored chests, in list order, and lights the badge.</summary>
-    public void AddChests(List<ChestType>? collectedChests)
-    {
-        if (collectedChests == null || collectedChests.Count == 0) return;
-        var newChests = new List<ChestAsset>(collectedChests.Count);
-        foreach (var chestType in collectedChests)
-        {
-            if (chestType == ChestType.None)
-            {
-                LogHelper.LogError("Chest type cannot be None");
-                continue;
-            }
-            newChests.Add(ChestAsset.NewStored(chestType));
-        }
-        if (newChests.Count == 0) return;
-        var r = ModifyAndSave(m => m.AddChests(newChests));
-        OnChestsChange?.Invoke(r);
     }
 }

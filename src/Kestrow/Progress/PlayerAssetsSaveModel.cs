@@ -7,7 +7,7 @@ namespace Kestrow.Progress;
 /// stored under older names. A key missing from a stored record leaves its field at zero, false or no array;
 /// the store's repair fills in what is missing, so after loading every array and list is present.
 /// </summary>
-public sealed class PlayerAssetsSaveModel
+public sealed partial class PlayerAssetsSaveModel
 {
     public int Coins;
 
@@ -69,12 +69,5 @@ public sealed class PlayerAssetsSaveModel
                 if (flags[i]) return true;
             return false;
         }
-    }
-
-    /// <summary>Appends newly brought chests and lights the new-chest badge.</summary>
-    public void AddChests(List<ChestAsset> newChests)
-    {
-        Chests.AddRange(newChests);
-        ChestsUnwatched = true;
     }
 }

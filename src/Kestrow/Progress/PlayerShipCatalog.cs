@@ -6,8 +6,8 @@ using Newtonsoft.Json;
 namespace Kestrow.Progress;
 
 /// <summary>
-/// The ships: for each id its template and its data, in id order (an id is also a position), and the star
-/// table they share. Read-only at run time.
+/// The ships, one entry each in id order (an id is also a position): everything a designer tunes about a ship
+/// (<see cref="PlayerShipCatalogItem"/>), and the star table they share. Read-only at run time.
 /// </summary>
 public sealed class PlayerShipCatalog : IValidatedConfig
 {
@@ -35,6 +35,22 @@ public sealed class PlayerShipCatalog : IValidatedConfig
 
     /// <summary>The ship's shared data, or none (reported).</summary>
     public PlayerShipData? GetPlayerShipData(PlayerShip shipId) => Find(shipId)?.shipData;
+
+    /// <summary>The ship's whole entry, or none (reported).</summary>
+    public PlayerShipCatalogItem? GetItem(PlayerShip shipId) => Find(shipId);
+
+    /// <summary>Whether every player owns the ship from the first start (a ship outside the catalog is not).</summary>
+    public bool IsOpenFromStart(PlayerShip shipId)
+    {
+        var items = shipItems;
+        if (items == null) return false;
+        for (int i = 0; i < items.Length; i++)
+            if (items[i] != null && items[i].shipId == shipId) return items[i].openFromStart;
+        return false;
+    }
+
+    /// <summary>Whether the id names an entry of the catalog (no report).</summary>
+    public bool Contains(PlayerShip shipId) => (int)shipId >= 0 && (int)shipId < ShipCount;
 
     public PlayerShip NextShipId(PlayerShip shipId) => (int)shipId + 1 < ShipCount ? shipId + 1 : PlayerShip.Base;
 
@@ -77,15 +93,20 @@ public sealed class PlayerShipCatalog : IValidatedConfig
         var ids = Enum.GetValues<PlayerShip>();
         v.Require(shipItems != null && shipItems.Length == ids.Length, nameof(shipItems),
             $"must list {ids.Length} ships, one for each of {string.Join(", ", ids)}, in that order");
+        // A first start sails the first ship, so every player must own it.
+        v.Require(shipItems![0] == null || shipItems[0].openFromStart, nameof(shipItems) + "[0].openFromStart", "must be true: a first start sails this ship");
         v.Each(nameof(shipItems), shipItems, (item, i) =>
         {
             v.Require(item.shipId == ids[i], nameof(item.shipId), $"must be {ids[i]}: a ship stands at the position of its id");
             v.Require(!string.IsNullOrWhiteSpace(item.templateName), nameof(item.templateName), "must name the ship's template");
+            v.Require(Session.ShipTemplates.IsKnown(item.templateName), nameof(item.templateName),
+                $"is not a ship the game can build: '{item.templateName}'");
+            v.Require(item.nameId > 0, nameof(item.nameId), "must be the text id of the ship's name");
             v.Nested(nameof(item.shipData), item.shipData);
-            bool ownedByEveryone = item.shipId is PlayerShip.Base or PlayerShip.Ship5;
+            v.Nested(nameof(item.tuning), item.tuning);
             var data = item.shipData!;
-            v.Require(ownedByEveryone || data.costCoins > 0 || data.costKeys > 0 || data.opensForArtefacts, nameof(item.shipData),
-                "must have a price: costCoins, costKeys or opensForArtefacts");
+            v.Require(item.openFromStart || data.costCoins > 0 || data.costKeys > 0 || data.opensForArtefacts, nameof(item.shipData),
+                "must have a price (costCoins, costKeys or opensForArtefacts) unless the ship is open from the start");
         });
     }
 }

@@ -121,6 +121,19 @@ public sealed class PlayerAssetsRecordTests : IDisposable
         Assert.Equal(expected, _fx.CreateStore().Read().OpenedShips);
     }
 
+    [Theory]
+    [InlineData("{\"Chests\":[],\"Ship\":9}", PlayerShip.Base)]
+    [InlineData("{\"Chests\":[],\"Ship\":-1}", PlayerShip.Base)]
+    [InlineData("{\"Chests\":[],\"Ship\":3,\"ShipHealthInBay\":[0.5,0.5]}", PlayerShip.Ship4)]
+    public void A_chosen_ship_outside_the_catalog_becomes_the_first_and_a_locked_one_stays(string stored, PlayerShip chosen)
+    {
+        _fx.Store(stored);
+        var store = _fx.CreateStore();
+        Assert.Equal(chosen, store.Read().Ship);
+        Assert.Equal(1f, store.Read().CurShipHealth);
+        Assert.Equal(5, store.Read().ShipHealthInBay.Length);
+    }
+
     [Fact]
     public void Missing_artefact_arrays_are_made_and_existing_ones_kept_whatever_their_length()
     {

@@ -150,9 +150,10 @@ public sealed class PlayerShipCatalogTests : IDisposable
             Assert.True(ratings.Add((data.StrengthStars, data.ProvisionStars, data.SpeedStars, data.AgilityStars)), $"{id} repeats another ship's stars");
             Assert.True(data.Strength > 0 && data.Provision > 0 && data.Speed > 0 && data.Agility > 0, $"{id} has an empty stat");
             bool priced = data.costCoins > 0 || data.costKeys > 0 || data.opensForArtefacts;
-            Assert.Equal(id is not (PlayerShip.Base or PlayerShip.Ship5), priced);
+            Assert.Equal(!catalog.IsOpenFromStart(id), priced);
         }
         Assert.Empty(_fx.Errors);
+        Assert.Equal([PlayerShip.Base, PlayerShip.Ship5], catalog.GetAllShipIds().Where(catalog.IsOpenFromStart));
 
         // One ship of each kind of price.
         var items = catalog.shipItems.Select(i => i.shipData).ToArray();

@@ -9,7 +9,7 @@ namespace Kestrow.Tests.Session;
 public sealed class PlayerTests
 {
     private static float Percent(SessionWorld w, DamageType type) =>
-        w.Settings.GetShip("Base")!.damageTable.First(r => r.DamageType == type).DamagePercent;
+        w.Catalog.GetItem(PlayerShip.Base)!.tuning.damageTable.First(r => r.DamageType == type).DamagePercent;
 
     [Theory]
     [InlineData("Rock", true)]
@@ -119,7 +119,7 @@ public sealed class PlayerTests
     [Fact]
     public void AnImmortalShip_BouncesAndShakes_ButKeepsItsStrength()
     {
-        using var w = new SessionWorld(strength: 1f, tune: s => s.GetShip("Base")!.isImmortal = true);
+        using var w = new SessionWorld(strength: 1f, ships: c => c.GetItem(PlayerShip.Base)!.tuning.isImmortal = true);
         w.StartRun();
         w.Touch("Reef");
         w.Step();

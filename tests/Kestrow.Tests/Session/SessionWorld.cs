@@ -38,12 +38,14 @@ internal sealed class SessionWorld : IDisposable
         float speed = 2f,
         float agility = 1f,
         Action<SessionSettings>? tune = null,
+        Action<PlayerShipCatalog>? ships = null,
         bool load = true,
         bool quietSea = true)
     {
         Settings = _loader.Load<SessionSettings>(SessionSettings.FileName);
         tune?.Invoke(Settings);
         Catalog = _loader.Load<PlayerShipCatalog>(PlayerShipCatalog.FileName);
+        ships?.Invoke(Catalog);
         // One row of the star table for every star count, so every ship of the test sails with these stats.
         foreach (var row in Catalog.starTable.stars)
         {
@@ -104,7 +106,7 @@ internal sealed class SessionWorld : IDisposable
         Assets = World.Container.Resolve<PlayerAssetsSaveController>();
         if (health != 1f) Assets.ModifyAndSave(m => Array.Fill(m.ShipHealthInBay, health));
 
-        ShipTemplates.RegisterAll(Engine.Templates, Settings);
+        ShipTemplates.RegisterAll(Engine.Templates, Catalog);
         Engine.Scenes.Register(new GameSceneBuilder(Settings));
         Engine.Scenes.Register(new Builder(SceneNames.Bay));
         _quietSea = quietSea;

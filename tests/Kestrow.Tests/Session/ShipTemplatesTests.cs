@@ -10,71 +10,40 @@ public sealed class ShipTemplatesTests
 {
     private static readonly ConfigLoader _loader = new(new AssetStore(AssetStore.DefaultRoot));
 
-    private static string SessionJson => File.ReadAllText(Path.Combine(AssetStore.DefaultRoot, "config", SessionSettings.FileName));
-
     [Fact]
-    public void TheTemplates_AreTheCatalogsShips_InIdOrder()
+    public void RegisterAll_PutsEveryCatalogShipUnderItsPath_HoldingItsEntrysDataAndTuning()
     {
         var catalog = _loader.Load<PlayerShipCatalog>(PlayerShipCatalog.FileName);
-        Assert.Equal(catalog.shipItems.Select(i => i.templateName), ShipTemplates.Names);
-        Assert.Equal(Enum.GetNames<PlayerShip>().Length, ShipTemplates.Names.Length);
-    }
-
-    [Fact]
-    public void RegisterAll_PutsEveryShipUnderItsPath_EachWithItsOwnLookAndTuning()
-    {
-        var settings = _loader.Load<SessionSettings>(SessionSettings.FileName);
         var registry = new TemplateRegistry();
-        ShipTemplates.RegisterAll(registry, settings);
+        ShipTemplates.RegisterAll(registry, catalog);
 
         var lengths = new HashSet<float>();
-        foreach (var name in ShipTemplates.Names)
+        foreach (var item in catalog.shipItems)
         {
-            var template = Assert.IsType<PlayerShipTemplate>(registry.Get("PlayerShips/" + name));
+            var template = Assert.IsType<PlayerShipTemplate>(registry.Get("PlayerShips/" + item.templateName));
             var ship = template.Build();
             Assert.Equal("Player", ship.Category);
             Assert.NotNull(ship.GetComponent<CircleCollider>());
             var player = ship.GetComponent<Player>()!;
-            var tuning = settings.GetShip(name)!;
-            Assert.Equal(tuning.damageTable.Length, player.damageTable.Length);
-            Assert.Equal(tuning.bounceBackSpeed, player.bounceBackSpeed);
+            Assert.Same(item.tuning, player.tuning);
+            Assert.Same(item.shipData, player.shipData);
             Assert.NotNull(player.visuals!.GetComponent<ShipArt>());
             var wreck = player.death.skeleton!;
-            Assert.Equal(tuning.wreckSeconds, wreck.FindAnimation(ShipWreck.AnimationName)!.Length);
+            Assert.Equal(item.tuning.wreckSeconds, wreck.FindAnimation(ShipWreck.AnimationName)!.Length);
             Assert.False(wreck.Entity.ActiveSelf);
             Assert.False(ship.GetComponent<DummyPlayer>()!.Enabled);
             Assert.NotNull(ship.GetComponentInChildren<ShipWake>());
             lengths.Add(template.Look.Length * 1000 + template.Look.Beam);
         }
-        Assert.Equal(ShipTemplates.Names.Length, lengths.Count);
-    }
-
-    [Theory]
-    [InlineData("HitByCannonBall")]
-    [InlineData("HitAnyObstacle")]
-    public void AShipWithoutADamageRow_StopsTheLoading_NamingFileAndField(string row)
-    {
-        // Drop the row of that type from the third ship only.
-        var json = Newtonsoft.Json.Linq.JObject.Parse(SessionJson);
-        var table = (Newtonsoft.Json.Linq.JArray)json["ships"]![2]!["damageTable"]!;
-        table.Where(r => (string)r["DamageType"]! == row).ToList().ForEach(r => r.Remove());
-
-        var e = Assert.Throws<ConfigException>(() => ConfigLoader.Parse<SessionSettings>(json.ToString(), "config/session.json"));
-
-        Assert.Equal("config/session.json", e.File);
-        Assert.Equal("ships[2].damageTable", e.Field);
-        Assert.Contains(row, e.Message);
+        Assert.Equal(catalog.ShipCount, lengths.Count);
     }
 
     [Theory]
     [InlineData("\"provisionToSeconds\": 120", "\"provisionToSeconds\": 0", "provisionToSeconds")]
     [InlineData("\"stormZoneProvisionCoef\": 2", "\"stormZoneProvisionCoef\": 0.5", "stormZoneProvisionCoef")]
-    [InlineData("\"templateName\": \"Ship4\"", "\"templateName\": \"Ship6\"", "ships")]
-    [InlineData("\"DamagePercent\": 20", "\"DamagePercent\": -20", "ships[0].damageTable[0].DamagePercent")]
-    [InlineData("\"mooringSpeed\": 0.5", "\"mooringSpeed\": 0", "ships[0].mooringSpeed")]
     public void BadSessionTuning_IsRefused_NamingTheField(string from, string to, string field)
     {
-        var json = SessionJson;
+        var json = File.ReadAllText(Path.Combine(AssetStore.DefaultRoot, "config", SessionSettings.FileName));
         int at = json.IndexOf(from, StringComparison.Ordinal);
         Assert.True(at >= 0, from);
         json = json[..at] + to + json[(at + from.Length)..];
@@ -86,8 +55,8 @@ public sealed class ShipTemplatesTests
     [Fact]
     public void TheDummy_IsTheShipWithoutItsPlayer_StandingUpAtThePositionerAfterAFrame()
     {
-        var settings = _loader.Load<SessionSettings>(SessionSettings.FileName);
-        var template = ShipTemplates.Create("Ship4", settings);
+        var catalog = _loader.Load<PlayerShipCatalog>(PlayerShipCatalog.FileName);
+        var template = ShipTemplates.Create(catalog.GetItem(PlayerShip.Ship4)!);
         PlayerPositioner positioner = null!;
         DummyPlayer dummy = null!;
         using var world = new TestWorld(ctx =>
@@ -142,5 +111,33 @@ public sealed class ShipTemplatesTests
         Assert.Same(player, scene.Services.Resolve<Player>());
         Assert.Same(scene.Services, Kestrow.App.SceneDiContainer.Container);
         Assert.Same(w.Catalog.GetPlayerShipData(PlayerShip.Ship3)!.starData, player.ShipData.starData);
+    }
+
+    [Fact]
+    public void EveryShip_HasItsOwnLook_WhosePicturesCoverItsHull()
+    {
+        foreach (var ship in Enum.GetValues<PlayerShip>())
+        {
+            var look = ShipLooks.Of(ship);
+            Assert.Equal(ship, look.Ship);
+            Assert.Same(look, ShipTemplates.Look(ship.ToString()));
+            Assert.Equal(look.Masts.Length, look.SailSizes.Length);
+
+            var pictures = ShipPainter.Pictures(look);
+            Assert.Equal(look.Masts.Length, pictures.Sails.Length);
+            var hull = pictures.Hull;
+            Kestrow.Engine.Rendering.Color At(float x, float y)
+            {
+                var t = hull.Texture;
+                int px = (int)((x / hull.Size.X + hull.Pivot.X) * t.Width);
+                int py = (int)((1f - (y / hull.Size.Y + hull.Pivot.Y)) * t.Height);
+                return t.GetPixel(Math.Clamp(px, 0, t.Width - 1), Math.Clamp(py, 0, t.Height - 1));
+            }
+            // Solid along the keel from stern to bow, clear beside the hull amidships.
+            Assert.Equal(1f, At(-look.Length * 0.45f, 0f).A);
+            Assert.Equal(1f, At(look.Length * 0.4f, 0f).A);
+            Assert.Equal(0f, At(0f, look.Beam).A);
+        }
+        Assert.Throws<ArgumentOutOfRangeException>(() => ShipLooks.Of((PlayerShip)9));
     }
 }

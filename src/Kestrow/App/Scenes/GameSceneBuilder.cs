@@ -21,6 +21,9 @@ public sealed class GameSceneBuilder : ISceneBuilder
         return (loader.Load<GeneratorSettings>(GeneratorSettings.FileName), loader.Load<LootSettings>(LootSettings.FileName));
     });
 
+    private static readonly Lazy<SessionSettings> _defaultSettings = new(() =>
+        new ConfigLoader(new AssetStore(AssetStore.DefaultRoot)).Load<SessionSettings>(SessionSettings.FileName));
+
     private readonly SessionSettings? _settings;
     private readonly GeneratorSettings? _generator;
     private readonly LootSettings? _loot;
@@ -47,10 +50,8 @@ public sealed class GameSceneBuilder : ISceneBuilder
     public void Build(SceneBuildContext ctx)
     {
         var scene = ctx.Scene;
-        var settings = _settings ?? ShipTemplates.DefaultSettings;
+        var settings = _settings ?? _defaultSettings.Value;
 
-        // The controller is the scene's first object, so its one-frame wait before the run starts is the first
-        // to end on the second frame: the generator's start bay, which waits one frame too, then finds the run on.
         var controller = scene.CreateEntity("GameSceneController").AddComponent(new GameSceneController
         {
             provisionToSeconds = settings.provisionToSeconds,
@@ -60,7 +61,7 @@ public sealed class GameSceneBuilder : ISceneBuilder
 
         // Start-up registers the templates; a scene built without that (a test, a tool) still gets them.
         var templates = scene.Engine.Templates;
-        if (!templates.Contains(ShipTemplates.Folder + ShipTemplates.Names[0])) ShipTemplates.RegisterAll(templates, settings);
+        if (!ShipTemplates.AreRegistered(templates, ShipTemplates.DefaultCatalog)) ShipTemplates.RegisterAll(templates);
         if (!templates.Contains(WorldTemplates.SeaBlockPath)) WorldTemplates.RegisterAll(templates, LootList.AddTo);
         var (generator, loot) = _generator != null && _loot != null ? (_generator, _loot) : _defaultWorld.Value;
         WorldSceneSetup.AddGameWorld(ctx, generator, loot);

@@ -2,35 +2,50 @@ using Kestrow.Engine.Assets;
 
 namespace Kestrow.Session;
 
-/// <summary>The designer-set values of one player ship, by its template name.</summary>
+/// <summary>How one player ship handles: its damage table, bounce-back, mooring and wreck values and the testing
+/// switches. It is part of the ship's entry in the ship catalog; the sailing ship reads it, never copies it.</summary>
 public sealed class ShipTuning : IValidatedConfig
 {
-    public string templateName = "";
+    /// <summary>The damage rows every ship's table must hold.</summary>
+    public static readonly DamageType[] RequiredDamageTypes = { DamageType.HitAnyObstacle, DamageType.HitByCannonBall };
+
+    [ConfigRange(0, 0.95)]
     public float joystickThreshold = 0.1f;
+    [ConfigRange(0.1, 50, Unit = "units per second")]
     public float bounceBackSpeed = 5;
+    [ConfigRange(0.05, 10, Unit = "units")]
     public float bounceBackDistance = 1;
+    [ConfigRange(1, 180, Unit = "degrees")]
     public float bounceBackTurnAngle = 90;
+    [ConfigRange(1, 3600, Unit = "degrees per second")]
     public float bounceBackTurnSpeed = 360;
+    [ConfigRange(0.01, 10, Unit = "units per second")]
     public float mooringSpeed = 0.5f;
+
+    /// <summary>Degrees per second the ship turns to the berth's heading while mooring.</summary>
+    [ConfigRange(1, 3600, Unit = "degrees per second")]
+    public float mooringTurnSpeed = 360;
     public bool circleIsOn;
+    [ConfigRange(0.1, 50, Unit = "units")]
     public float circleRadius = 5;
     public bool isImmortal;
     public bool dieOnF;
 
     /// <summary>Seconds the wreck animation plays before the run is lost.</summary>
+    [ConfigRange(0.1, 10, Unit = "seconds")]
     public float wreckSeconds = 2;
 
     public Player.DamageSetting[] damageTable = [];
 
     public void Validate(ConfigValidator v)
     {
-        v.Require(!string.IsNullOrWhiteSpace(templateName), nameof(templateName), "must name the ship's template");
         v.Require(joystickThreshold is >= 0 and < 1, nameof(joystickThreshold), "must be from 0 up to (not including) 1");
         Positive(v, nameof(bounceBackSpeed), bounceBackSpeed);
         Positive(v, nameof(bounceBackDistance), bounceBackDistance);
         Positive(v, nameof(bounceBackTurnAngle), bounceBackTurnAngle);
         Positive(v, nameof(bounceBackTurnSpeed), bounceBackTurnSpeed);
         Positive(v, nameof(mooringSpeed), mooringSpeed);
+        Positive(v, nameof(mooringTurnSpeed), mooringTurnSpeed);
         Positive(v, nameof(circleRadius), circleRadius);
         Positive(v, nameof(wreckSeconds), wreckSeconds);
         v.Each(nameof(damageTable), damageTable, (row, _) =>
@@ -38,7 +53,7 @@ public sealed class ShipTuning : IValidatedConfig
             v.Require(Enum.IsDefined(row.DamageType) && row.DamageType != DamageType.None, nameof(row.DamageType), "must name a kind of hit");
             v.Require(float.IsFinite(row.DamagePercent) && row.DamagePercent >= 0, nameof(row.DamagePercent), "must be 0 or more percent");
         });
-        foreach (var type in SessionSettings.RequiredDamageTypes)
+        foreach (var type in RequiredDamageTypes)
         {
             bool found = false;
             foreach (var row in damageTable) found |= row.DamageType == type;
