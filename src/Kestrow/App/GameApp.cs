@@ -199,6 +199,9 @@ public static class GameApp
                     if (!platform.IsHeadless) LogHelper.Log("First frame presented after " + StartupClock.MillisecondsSinceProcessStart().ToString("F0", CultureInfo.InvariantCulture) + " ms");
                     // What the start-up screen does not need is made now, in the background.
                     World.WorldArt.StartBaking();
+                    UI.Kit.IconPictures.StartPainting();
+                    Session.ShipPainter.StartPainting();
+                    Harbour.RowboatPicture.StartPainting();
                     Audio.SoundBank.StartTracks();
                 }
             }

@@ -21,6 +21,10 @@ public sealed class ShipTuning : IValidatedConfig
     public float bounceBackTurnSpeed = 360;
     [ConfigRange(0.01, 10, Unit = "units per second")]
     public float mooringSpeed = 0.5f;
+
+    /// <summary>Degrees per second the ship turns to the berth's heading while mooring.</summary>
+    [ConfigRange(1, 3600, Unit = "degrees per second")]
+    public float mooringTurnSpeed = 360;
     public bool circleIsOn;
     [ConfigRange(0.1, 50, Unit = "units")]
     public float circleRadius = 5;
@@ -41,6 +45,7 @@ public sealed class ShipTuning : IValidatedConfig
         Positive(v, nameof(bounceBackTurnAngle), bounceBackTurnAngle);
         Positive(v, nameof(bounceBackTurnSpeed), bounceBackTurnSpeed);
         Positive(v, nameof(mooringSpeed), mooringSpeed);
+        Positive(v, nameof(mooringTurnSpeed), mooringTurnSpeed);
         Positive(v, nameof(circleRadius), circleRadius);
         Positive(v, nameof(wreckSeconds), wreckSeconds);
         v.Each(nameof(damageTable), damageTable, (row, _) =>
