@@ -76,26 +76,8 @@ public class LogWriterAndroid : LogWriter
 
     public override void WriteLineToDisk(string line)
     {
-        if (_logLines != null)
-        {
-            _logLines.Add(line);
-            return;
-        }
-        if (_isClosed) return;
-        if (_writer == null)
-        {
-            _dropped++;
-            return;
-        }
-        try
-        {
-            _writer.WriteLine(line);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _dropped++;
-            Fail(e);
-        }
+        if (_logLines != null) _logLines.Add(line);
+        else WriteLineToDisk(line.AsSpan());
     }
 
     public override void WriteLineToDisk(ReadOnlySpan<char> line)
