@@ -1,12 +1,5 @@
-using System.Collections.Concurrent;
-using System.Reflection;
 using System.Runtime.InteropServices;
-using Kestrow.Engine.Input;
-using Kestrow.Engine.Navigation;
 using Kestrow.Engine.Rendering;
-using Kestrow.Engine.Scenes;
-using Kestrow.Engine.Services;
-using Kestrow.Engine.UI;
 
 namespace Kestrow.Engine;
 

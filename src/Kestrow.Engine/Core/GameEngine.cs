@@ -1,6 +1,4 @@
 using System.Collections.Concurrent;
-using System.Reflection;
-using System.Runtime.InteropServices;
 using Kestrow.Engine.Input;
 using Kestrow.Engine.Navigation;
 using Kestrow.Engine.Rendering;

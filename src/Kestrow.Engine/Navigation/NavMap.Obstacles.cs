@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Kestrow.Engine.Rendering;
 
 namespace Kestrow.Engine.Navigation;

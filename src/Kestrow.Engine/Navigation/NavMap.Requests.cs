@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Kestrow.Engine.Rendering;
 
 namespace Kestrow.Engine.Navigation;
 

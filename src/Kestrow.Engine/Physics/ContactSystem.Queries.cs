@@ -1,5 +1,3 @@
-using Kestrow.Engine.Rendering;
-
 namespace Kestrow.Engine;
 
 public partial class ContactSystem

@@ -1,5 +1,3 @@
-using Kestrow.Engine.Rendering;
-
 namespace Kestrow.Engine;
 
 /// <summary>

@@ -1,4 +1,3 @@
-using Kestrow.Engine.Input;
 using Kestrow.Engine.Rendering;
 
 namespace Kestrow.Engine.UI;

@@ -1,5 +1,4 @@
 using Kestrow.Engine.Input;
-using Kestrow.Engine.Rendering;
 
 namespace Kestrow.Engine.UI;
 
