@@ -91,15 +91,49 @@ public static class GameApp
     public static int Run(StartOptions options, IPlatform platform)
     {
         Application.PersistentDataPath = options.DataDir;
+        using var folderLock = OpenDataFolder(options.DataDir, out var problem);
+        if (folderLock == null)
+        {
+            platform.Dispose();
+            Console.Error.WriteLine("Kestrow cannot start: " + problem);
+            return ExitFailure;
+        }
+        return RunLocked(options, platform);
+    }
+
+    /// <summary>
+    /// Proves the data folder and its stored preferences can be written, locks the folder against a second game,
+    /// clears what a write cut short left behind, and makes sure every stored record can be read (one that cannot
+    /// is never written over, so nothing of a session could be kept). None, with the one line why, otherwise.
+    /// </summary>
+    private static DataFolderLock? OpenDataFolder(string dataDir, out string problem)
+    {
         try
         {
+            PreferenceStore.EnsureWritable(dataDir);
             Application.Preferences.EnsureWritable();
         }
         catch (IOException e)
         {
-            Console.Error.WriteLine("Kestrow cannot start: " + e.Message);
-            return ExitFailure;
+            problem = e.Message;
+            return null;
         }
+        var folderLock = DataFolderLock.TryAcquire(dataDir, out problem);
+        if (folderLock == null) return null;
+        var preferences = Application.Preferences;
+        preferences.RemoveStaleTemporaryFiles();
+        var unreadable = preferences.FindUnreadable();
+        if (unreadable != null)
+        {
+            folderLock.Dispose();
+            problem = unreadable + "; it is left as it is (check what holds it and its permissions)";
+            return null;
+        }
+        return folderLock;
+    }
+
+    private static int RunLocked(StartOptions options, IPlatform platform)
+    {
         PreferenceStore.ReportError = LogHelper.LogError;
 
         // The window opens on this thread while the configuration is read and the project and first scene are
