@@ -52,6 +52,8 @@ public sealed class EndGameScreenTests
         Assert.Equal(won, w.Scene.FindComponent<EndGameLoadBayButtonUI>()!.visuals!.ActiveSelf);
         Assert.Equal(!won, w.Scene.FindComponent<EndGameChooseBayButtonUI>()!.visuals!.ActiveSelf);
         Assert.Equal(!won, w.Scene.FindComponent<EndGameSaveChestsButtonUI>()!.visuals!.ActiveSelf);
+        // The run's bars would only peek out beside the window's banner.
+        Assert.False(w.Scene.FindComponent<HiddenUnderWindowUI>()!.target!.ActiveSelf);
         var result = w.Scene.FindComponent<EndGameResultUI>()!;
         Assert.Equal(won, result.chestsKept!.ActiveSelf);
         Assert.Equal(!won, result.chestsLost!.ActiveSelf);
