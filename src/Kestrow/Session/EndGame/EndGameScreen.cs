@@ -59,7 +59,7 @@ public static class EndGameScreen
         Place(card.Entity, 372, new Vec2(828, 424));
         parts.Time = Row(card.Entity, 0, IconKind.Clock, TextIds.ResultTime).AddComponent(new EndGameTimeUI());
         parts.Islands = Row(card.Entity, 1, IconKind.Map, TextIds.ResultIslandsLooted).AddComponent(new IslandsLootedUI());
-        parts.Pirates = Row(card.Entity, 2, IconKind.Ship, TextIds.ResultPiratesSunk).AddComponent(new PirateShipsKilledUI());
+        parts.Pirates = Row(card.Entity, 2, IconKind.Pirate, TextIds.ResultPiratesSunk).AddComponent(new PirateShipsKilledUI());
         parts.Chests = Row(card.Entity, 3, IconKind.Chest, TextIds.ResultChests).AddComponent(new ChestsCollectedUI());
 
         var kept = Note(body, "ChestsKept", TextIds.ChestsKept, UITheme.Good);
