@@ -41,7 +41,7 @@ public static class GameApp
 
     public static IPlatform CreatePlatform(StartOptions options) =>
         options.Headless ? new HeadlessPlatform() : new Engine.Raylib.RaylibPlatform(unthrottled: IsRecording(options),
-            fixedStep: IsRecording(options) ? 1f / 60f : 0f);
+            windowWidth: options.Window?.Width ?? 0, windowHeight: options.Window?.Height ?? 0, fixedStep: IsRecording(options) ? 1f / 60f : 0f);
 
     // Pictures are taken at fixed steps as fast as the machine draws, so a seeded run repeats frame for frame.
     private static bool IsRecording(StartOptions options) => options.Screenshot != null || options.Capture != null;
