@@ -95,7 +95,7 @@ public sealed class RecordedOutputTests
     private static float[] Levels(AudioClip clip)
     {
         int window = (int)(Window * clip.SampleRate);
-        var s = clip.Samples;
+        var s = clip.ToFloatSamples();
         var levels = new float[clip.Frames / window];
         for (int w = 0; w < levels.Length; w++)
         {
