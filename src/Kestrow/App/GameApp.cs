@@ -94,7 +94,7 @@ public static class GameApp
         engine.Scenes.Register(new LogoSceneBuilder(config.App));
         // Headless runs draw nothing, so the world's pictures are not painted at all.
         World.WorldArt.BakeTextures = !platform.IsHeadless;
-        Session.ShipTemplates.RegisterAll(engine.Templates, config.Ships);
+        Session.ShipTemplates.RegisterAll(engine.Templates, config.Ships, config.ShipLooks);
         World.WorldTemplates.RegisterAll(engine.Templates, Session.LootList.AddTo);
         engine.Scenes.Register(new BaySceneBuilder());
         engine.Scenes.Register(new GameSceneBuilder(config.Session, config.Generator, config.Loot, config.Pirates));
@@ -225,7 +225,7 @@ public static class GameApp
                     if (!platform.IsHeadless)
                     {
                         UI.Kit.IconPictures.StartPainting();
-                        Session.ShipPainter.StartPainting();
+                        Session.ShipPainter.StartPainting(prepared.Config.ShipLooks);
                         Harbour.RowboatPicture.StartPainting();
                     }
                     if (makeSoundsSoon) Audio.SoundBank.StartMaking();
