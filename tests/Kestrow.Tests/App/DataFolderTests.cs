@@ -102,4 +102,37 @@ public sealed class DataFolderTests : AppTestBase
         var logs = Directory.GetFiles(DataDir, "log_*.txt").Select(p => Path.GetFileName(p)).Order().ToArray();
         Assert.Equal(new[] { "log_" + Now + "-2.txt", "log_" + Now + ".txt" }, logs);
     }
+
+    private static bool Chattr(string flag, string path)
+    {
+        try
+        {
+            using var p = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("chattr", [flag, path]) { RedirectStandardError = true })!;
+            p.WaitForExit();
+            return p.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
+    }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_written_while_its_prefs_can_stops_the_start_in_one_line()
+    {
+        Directory.CreateDirectory(PrefsDir);
+        // Read-only even for root: an immutable folder takes no new files, its prefs folder still does.
+        if (!Chattr("+i", DataDir)) return;
+        try
+        {
+            var (code, errors) = Run();
+
+            Assert.Equal(GameApp.ExitFailure, code);
+            Assert.StartsWith($"Kestrow cannot start: The data folder '{DataDir}' cannot be written: ", OneLine(errors));
+        }
+        finally
+        {
+            Chattr("-i", DataDir);
+        }
+    }
 }
