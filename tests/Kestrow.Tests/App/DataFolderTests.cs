@@ -66,7 +66,8 @@ public sealed class DataFolderTests : AppTestBase
 
         Assert.Equal(GameApp.ExitFailure, code);
         var line = OneLine(errors);
-        Assert.StartsWith("Kestrow cannot start: Stored preference 'PlayerAssets' cannot be read from '" + Record + "'", line);
+        Assert.StartsWith("Kestrow cannot start: Stored preference 'PlayerAssets' cannot be read from '" + Record + "' (", line);
+        Assert.EndsWith("); it is left as it is (check its permissions and what stands there)", line);
         Assert.True(Directory.Exists(Record));
         Assert.Empty(Directory.GetFiles(PrefsDir));
     }
