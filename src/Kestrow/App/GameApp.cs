@@ -41,7 +41,7 @@ public static class GameApp
 
     public static IPlatform CreatePlatform(StartOptions options) =>
         options.Headless ? new HeadlessPlatform() : new Engine.Raylib.RaylibPlatform(unthrottled: IsRecording(options),
-            fixedStep: IsRecording(options) ? 1f / 60f : 0f);
+            windowWidth: options.Window?.Width ?? 0, windowHeight: options.Window?.Height ?? 0, fixedStep: IsRecording(options) ? 1f / 60f : 0f);
 
     // Pictures are taken at fixed steps as fast as the machine draws, so a seeded run repeats frame for frame.
     private static bool IsRecording(StartOptions options) => options.Screenshot != null || options.Capture != null;
@@ -94,7 +94,7 @@ public static class GameApp
         engine.Scenes.Register(new LogoSceneBuilder(config.App));
         // Headless runs draw nothing, so the world's pictures are not painted at all.
         World.WorldArt.BakeTextures = !platform.IsHeadless;
-        Session.ShipTemplates.RegisterAll(engine.Templates, config.Ships);
+        Session.ShipTemplates.RegisterAll(engine.Templates, config.Ships, config.ShipLooks);
         World.WorldTemplates.RegisterAll(engine.Templates, Session.LootList.AddTo);
         engine.Scenes.Register(new BaySceneBuilder());
         engine.Scenes.Register(new GameSceneBuilder(config.Session, config.Generator, config.Loot, config.Pirates));
@@ -221,7 +221,7 @@ public static class GameApp
                     // What the start-up screen does not need is made now, in the background.
                     World.WorldArt.StartBaking();
                     UI.Kit.IconPictures.StartPainting();
-                    Session.ShipPainter.StartPainting();
+                    Session.ShipPainter.StartPainting(prepared.Config.ShipLooks);
                     Harbour.RowboatPicture.StartPainting();
                     if (makeSoundsSoon) Audio.SoundBank.StartMaking();
                 }
