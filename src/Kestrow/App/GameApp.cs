@@ -143,7 +143,7 @@ public static class GameApp
         if (unreadable != null)
         {
             folderLock.Dispose();
-            problem = unreadable + "; it is left as it is (check what holds it and its permissions)";
+            problem = unreadable + "; it is left as it is (check its permissions and what stands there)";
             return null;
         }
         return folderLock;
