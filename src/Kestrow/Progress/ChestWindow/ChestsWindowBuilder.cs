@@ -14,7 +14,7 @@ namespace Kestrow.Progress;
 public static class ChestsWindowBuilder
 {
     public static readonly ChestType[] Types = [ChestType.Ordinary, ChestType.Valuable, ChestType.Legendary];
-    private static readonly Vec2 ChestIconSize = new(230, 212);
+    private static readonly Vec2 ChestIconSize = new(200, 185);
     private const float ColumnStep = 296;
 
     public static ChestWindowUI Build(Entity canvas)
@@ -58,9 +58,9 @@ public static class ChestsWindowBuilder
 
         BuildLoot(area);
         var open = UIKit.Button(area, "OpenChestButton", TextIds.ChestOpen, ButtonStyle.Green, IconKind.Chest);
-        open.Place(new Vec2(0.5f, 1), new Vec2(0, -90), new Vec2(460, UITheme.ButtonHeight));
+        open.Place(new Vec2(0.5f, 1), new Vec2(0, -22), new Vec2(460, UITheme.ButtonHeight));
         var take = UIKit.Button(area, "RemoveChestButton", TextIds.ChestTake, ButtonStyle.Gold, IconKind.Check);
-        take.Place(new Vec2(0.5f, 1), new Vec2(0, -90), new Vec2(460, UITheme.ButtonHeight));
+        take.Place(new Vec2(0.5f, 1), new Vec2(0, -22), new Vec2(460, UITheme.ButtonHeight));
 
         return new ChestWindowUI
         {
@@ -74,7 +74,7 @@ public static class ChestsWindowBuilder
     private static ChestLootIndicatorUI BuildLoot(Entity area)
     {
         var row = UIKit.Node(area, "Loot");
-        row.Rect().Place(new Vec2(0.5f, 0), new Vec2(0, 440), new Vec2(860, 150), new Vec2(0.5f, 0));
+        row.Rect().Place(new Vec2(0.5f, 0), new Vec2(0, 424), new Vec2(860, 150), new Vec2(0.5f, 0));
 
         TextLabel Amount(string name, IconKind icon, float x)
         {
@@ -130,7 +130,7 @@ public static class ChestsWindowBuilder
         numberLabel.Entity.Rect().Place(new Vec2(0, 0), new Vec2(20, 12), new Vec2(60, 56), new Vec2(0, 0));
 
         var icon = UIKit.Image(slot, "ChestIcon", Color.White);
-        icon.Entity.Rect().Place(new Vec2(0.5f, 0), new Vec2(0, 50), ChestIconSize, new Vec2(0.5f, 0));
+        icon.Entity.Rect().Place(new Vec2(0.5f, 0), new Vec2(0, 44), ChestIconSize, new Vec2(0.5f, 0));
 
         var free = UIKit.Label(slot, "DragToOpen", TextIds.SlotFree, UITheme.FontSmall, LabelStyle.Light);
         free.Wrap = true;
@@ -140,7 +140,7 @@ public static class ChestsWindowBuilder
 
         var timer = UIKit.Node(slot, "Timer");
         var timerVisuals = UIKit.Node(timer, "visuals");
-        timerVisuals.Rect().Place(new Vec2(0.5f, 0), new Vec2(0, 262), new Vec2(250, 64), new Vec2(0.5f, 0));
+        timerVisuals.Rect().Place(new Vec2(0.5f, 0), new Vec2(0, 238), new Vec2(250, 64), new Vec2(0.5f, 0));
         UIKit.Image(timerVisuals, "Back", UITheme.SeaDeep.WithAlpha(0.8f), 24);
         var time = UIKit.Label(timerVisuals, "Time", "", UITheme.FontSmall + 4, LabelStyle.Light);
         time.Entity.Rect().Stretch(8, 0, 8, 0);
@@ -149,13 +149,13 @@ public static class ChestsWindowBuilder
         var ad = UIKit.Node(slot, "HalveForAd");
         var adVisuals = UIKit.Node(ad, "visuals");
         var adButton = UIKit.Button(adVisuals, "AdButton", "½", ButtonStyle.Gold, IconKind.Video);
-        adButton.Place(new Vec2(0.5f, 1), new Vec2(0, -64), new Vec2(250, 110));
+        adButton.Place(new Vec2(0.5f, 1), new Vec2(0, -18), new Vec2(250, 110));
         ad.AddComponent(new ChestOpenAdButtonUI { visuals = adVisuals });
 
         var ready = UIKit.Node(slot, "SetForOpening");
         var readyVisuals = UIKit.Node(ready, "visuals");
         var readyButton = UIKit.Button(readyVisuals, "ReadyButton", TextIds.ChestReady, ButtonStyle.Green);
-        readyButton.Place(new Vec2(0.5f, 1), new Vec2(0, -64), new Vec2(250, 110));
+        readyButton.Place(new Vec2(0.5f, 1), new Vec2(0, -18), new Vec2(250, 110));
         readyButton.Label!.MinFontSize = 24;
         ready.AddComponent(new SetChestForOpeningButtonUI { visuals = readyVisuals });
     }
@@ -177,7 +177,7 @@ public static class ChestsWindowBuilder
         name.Entity.Rect().Place(new Vec2(0.5f, 0), new Vec2(0, 6), new Vec2(260, 40), new Vec2(0.5f, 0));
 
         var drag = new Entity("DraggableChest");
-        drag.AddComponent(new UIRect()).Place(new Vec2(0.5f, 0), new Vec2(0, 42), ChestIconSize, new Vec2(0.5f, 0));
+        drag.AddComponent(new UIRect()).Place(new Vec2(0.5f, 0), new Vec2(0, 48), ChestIconSize, new Vec2(0.5f, 0));
         drag.AddComponent(new UIGroup());
         var mark = UIKit.Image(drag, "Picked", UITheme.GoldLight.WithAlpha(0.5f), 30);
         mark.Entity.Rect().Stretch(-10, -10, -10, -10);

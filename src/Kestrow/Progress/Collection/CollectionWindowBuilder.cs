@@ -24,7 +24,7 @@ public static class CollectionWindowBuilder
 
     public static CollectionWindowUI Build(Entity canvas)
     {
-        var popup = UIKit.Popup(canvas, nameof(PopupWindow.CollectionWindow), TextIds.CollectionTitle, new Vec2(1000, 1420));
+        var popup = UIKit.Popup(canvas, nameof(PopupWindow.CollectionWindow), TextIds.CollectionTitle, new Vec2(1000, 1120));
         var root = UIKit.Node(popup.Body, "Collection");
 
         var tabs = new Entity[Pages.Length];
