@@ -1,5 +1,6 @@
 using Kestrow.Engine.Rendering;
 using Kestrow.Locale;
+using Kestrow.UI;
 using Kestrow.UI.Kit;
 
 namespace Kestrow.Progress;
@@ -7,8 +8,8 @@ namespace Kestrow.Progress;
 /// <summary>The harbour's chests and collection buttons beside Play, each with its news badge.</summary>
 public static class HarbourChestButtons
 {
-    public const string ChestsButtonName = "ChestsButton";
-    public const string CollectionButtonName = "CollectionButton";
+    public const string ChestsButtonName = ButtonNames.Chests;
+    public const string CollectionButtonName = ButtonNames.Collection;
     private static readonly Vec2 Size = new(200, 200);
 
     public static void Build(Entity canvas)

@@ -112,7 +112,7 @@ public sealed class ConfigValidationTests
         { "artefactChances[0].chanceNo", "101", "artefactChances[0].chanceNo" },
         { "artefactChances[1].chanceSecond", "-1", "artefactChances[1].chanceSecond" },
         { "artefactChances[2].moneyInstead", "-10", "artefactChances[2].moneyInstead" },
-        { "artefactChances", "[{\"chestType\":\"Ordinary\",\"chanceNo\":40,\"chanceSecond\":5,\"moneyInstead\":30}]", "artefactChances" },
+        { "artefactChances", "[{\"chestType\":\"Ordinary\",\"chanceNo\":40,\"chanceSecond\":5,\"moneyInstead\":30,\"moneyOnlyIfFull\":true}]", "artefactChances" },
     };
 
     [Theory]

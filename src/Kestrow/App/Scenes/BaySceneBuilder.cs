@@ -5,6 +5,7 @@ using Kestrow.Harbour;
 using Kestrow.Locale;
 using Kestrow.Progress;
 using Kestrow.Session;
+using Kestrow.UI;
 using Kestrow.UI.Kit;
 using Kestrow.World;
 
@@ -15,7 +16,6 @@ namespace Kestrow.App.Scenes;
 /// </summary>
 public sealed class BaySceneBuilder : ISceneBuilder
 {
-    public const string PlayButtonName = "PlayButton";
 
     public string SceneName => SceneNames.Bay;
 
@@ -35,7 +35,7 @@ public sealed class BaySceneBuilder : ISceneBuilder
 
         BuildTopBar(canvas);
 
-        var play = UIKit.Button(canvas, PlayButtonName, TextIds.Play, ButtonStyle.Green, IconKind.Play);
+        var play = UIKit.Button(canvas, ButtonNames.Play, TextIds.Play, ButtonStyle.Green, IconKind.Play);
         play.Place(new Vec2(0.5f, 1f), new Vec2(0, -170), new Vec2(560, 150));
         play.Entity.AddComponent<PlayButtonUI>();
         HarbourChestButtons.Build(canvas);

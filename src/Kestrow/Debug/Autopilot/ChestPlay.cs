@@ -25,7 +25,7 @@ public sealed class ChestPlay
     /// <summary>Every this many visits the pilot looks at the collection even without news.</summary>
     public const int CollectionEvery = 4;
 
-    private static readonly string[] TabNames = ["TabButton0", "TabButton1", "TabButton2", "TabButton3"];
+    private static readonly string[] TabNames = ButtonNames.CollectionTabs;
     private const int DragFrames = 24;
     private const int MaxWaitFrames = 900;
     private int _waitFrames;
@@ -82,7 +82,7 @@ public sealed class ChestPlay
     private UIButton? ChooseInner(Scene scene, ButtonFinder buttons, UISystem ui, bool handIdle)
     {
         if (PopupViews.Get(nameof(PopupWindow.FakeAdWindow)) is { IsVisible: true }) return null;
-        if (PopupViews.Get(nameof(PopupWindow.AdsNotAvailable)) is { IsVisible: true }) return buttons.Find("OkButton", nameof(PopupWindow.AdsNotAvailable));
+        if (PopupViews.Get(nameof(PopupWindow.AdsNotAvailable)) is { IsVisible: true }) return buttons.Find(ButtonNames.Ok, nameof(PopupWindow.AdsNotAvailable));
 
         var chestsView = PopupViews.Get(ChestsView);
         if (chestsView is { IsVisible: true }) return InChestsWindow(scene, buttons, ui, chestsView, handIdle);
@@ -104,18 +104,18 @@ public sealed class ChestPlay
     {
         var window = scene.FindComponent<ChestWindowUI>();
         if (window is { IsOpening: true } || view.IsShowing || view.IsHiding) return null;
-        if (buttons.Find("RemoveChestButton", ChestsView) is { } take) return take;
-        if (buttons.Find("OpenChestButton", ChestsView) is { } open) return open;
-        if (buttons.Find("ReadyButton", ChestsView) is { } ready) return ready;
+        if (buttons.Find(ButtonNames.TakeLoot, ChestsView) is { } take) return take;
+        if (buttons.Find(ButtonNames.OpenChest, ChestsView) is { } open) return open;
+        if (buttons.Find(ButtonNames.ChestReady, ChestsView) is { } ready) return ready;
         if (TryDrag(scene, ui, handIdle)) return null;
-        if (_ads < AdsPerVisit && buttons.Find("AdButton", ChestsView) is { } ad) return ad;
-        return buttons.Find("CloseButton", ChestsView);
+        if (_ads < AdsPerVisit && buttons.Find(ButtonNames.HalveForAd, ChestsView) is { } ad) return ad;
+        return buttons.Find(ButtonNames.Close, ChestsView);
     }
 
     private UIButton? InCollection(ButtonFinder buttons)
     {
         if (_pagesSeen < ArtefactProps.TypeCount && buttons.Find(TabNames[_pagesSeen], CollectionView) is { } tab) return tab;
-        return buttons.Find("CloseButton", CollectionView);
+        return buttons.Find(ButtonNames.Close, CollectionView);
     }
 
     // A stored chest and a free slot: after a glance, the finger drags the one onto the other.
@@ -164,16 +164,16 @@ public sealed class ChestPlay
         bool inChests = PopupViews.Get(ChestsView) is { IsVisible: true };
         switch (name)
         {
-            case "AdButton":
+            case ButtonNames.HalveForAd:
                 _ads++;
                 break;
-            case "OpenChestButton":
+            case ButtonNames.OpenChest:
                 ChestsOpened++;
                 break;
-            case "CloseButton" when inChests:
+            case ButtonNames.Close when inChests:
                 _chestsDone = true;
                 break;
-            case "CloseButton" when PopupViews.Get(CollectionView) is { IsVisible: true }:
+            case ButtonNames.Close when PopupViews.Get(CollectionView) is { IsVisible: true }:
                 _collectionDone = true;
                 break;
             default:

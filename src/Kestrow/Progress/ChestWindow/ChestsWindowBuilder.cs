@@ -57,9 +57,9 @@ public static class ChestsWindowBuilder
         }
 
         BuildLoot(area);
-        var open = UIKit.Button(area, "OpenChestButton", TextIds.ChestOpen, ButtonStyle.Green, IconKind.Chest);
+        var open = UIKit.Button(area, ButtonNames.OpenChest, TextIds.ChestOpen, ButtonStyle.Green, IconKind.Chest);
         open.Place(new Vec2(0.5f, 1), new Vec2(0, -22), new Vec2(460, UITheme.ButtonHeight));
-        var take = UIKit.Button(area, "RemoveChestButton", TextIds.ChestTake, ButtonStyle.Gold, IconKind.Check);
+        var take = UIKit.Button(area, ButtonNames.TakeLoot, TextIds.ChestTake, ButtonStyle.Gold, IconKind.Check);
         take.Place(new Vec2(0.5f, 1), new Vec2(0, -22), new Vec2(460, UITheme.ButtonHeight));
 
         return new ChestWindowUI
@@ -148,13 +148,13 @@ public static class ChestsWindowBuilder
 
         var ad = UIKit.Node(slot, "HalveForAd");
         var adVisuals = UIKit.Node(ad, "visuals");
-        var adButton = UIKit.Button(adVisuals, "AdButton", "½", ButtonStyle.Gold, IconKind.Video);
+        var adButton = UIKit.Button(adVisuals, ButtonNames.HalveForAd, "½", ButtonStyle.Gold, IconKind.Video);
         adButton.Place(new Vec2(0.5f, 1), new Vec2(0, -18), new Vec2(250, 110));
         ad.AddComponent(new ChestOpenAdButtonUI { visuals = adVisuals });
 
         var ready = UIKit.Node(slot, "SetForOpening");
         var readyVisuals = UIKit.Node(ready, "visuals");
-        var readyButton = UIKit.Button(readyVisuals, "ReadyButton", TextIds.ChestReady, ButtonStyle.Green);
+        var readyButton = UIKit.Button(readyVisuals, ButtonNames.ChestReady, TextIds.ChestReady, ButtonStyle.Green);
         readyButton.Place(new Vec2(0.5f, 1), new Vec2(0, -18), new Vec2(250, 110));
         readyButton.Label!.MinFontSize = 24;
         ready.AddComponent(new SetChestForOpeningButtonUI { visuals = readyVisuals });

@@ -40,7 +40,7 @@ public static class CollectionWindowBuilder
             marker.Entity.Rect().Place(new Vec2(0.5f, 0), new Vec2(x, 2), new Vec2(tabWidth + 16, 150), new Vec2(0.5f, 0));
             tabs[i] = tab;
 
-            var button = UIKit.Button(root, "TabButton" + i, "", ButtonStyle.Wood, IconKind.None);
+            var button = UIKit.Button(root, ButtonNames.CollectionTabs[i], "", ButtonStyle.Wood, IconKind.None);
             button.Place(new Vec2(0.5f, 0), new Vec2(x, 10), new Vec2(tabWidth, 130));
             button.Rect.Pivot = new Vec2(0.5f, 0);
             var icon = UIKit.Icon(button.Entity, "Icon", Pages[i].Icon);

@@ -1,0 +1,50 @@
+using Kestrow.Engine.Rendering;
+
+namespace Kestrow.Engine.UI;
+
+public partial class UISystem
+{
+    internal void Draw(IRenderer renderer)
+    {
+        for (int i = 0; i < _canvases.Count; i++) DrawNode(renderer, _canvases[i].Entity, 1f);
+        if (FocusVisible && Focused!.IsActiveAndEnabled)
+        {
+            var r = Focused.Entity.GetComponent<UIRect>()?.ScreenRect ?? Rect.Zero;
+            if (r.Width > 0) renderer.DrawRoundedRectLines(r.Inflate(8), 24, 6, new Color(1f, 0.85f, 0.35f, 0.95f));
+        }
+    }
+
+    private static void DrawNode(IRenderer renderer, Entity e, float alpha)
+    {
+        if (!e.ActiveInHierarchy) return;
+        var group = e.GetComponent<UIGroup>();
+        if (group != null && group.IsActiveAndEnabled) alpha *= group.Alpha;
+        if (alpha <= 0.001f) return;
+        var ui = e.GetComponent<UIRect>();
+        float scale = ui?.ScreenScale ?? 1f;
+        var comps = e.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is UIGraphic g && g.IsActiveAndEnabled)
+                g.DrawUI(new UIDrawContext(renderer, g.ScreenRect, alpha, scale));
+        }
+        var children = e.Children;
+        for (int i = 0; i < children.Count; i++) DrawNode(renderer, children[i], alpha);
+    }
+
+    private struct HitEntry
+    {
+        public HitEntry(UIGraphic graphic, Rect rect, bool blocked)
+        {
+            Graphic = graphic;
+            Rect = rect;
+            Blocked = blocked;
+            InTopModal = false;
+        }
+
+        public UIGraphic Graphic;
+        public Rect Rect;
+        public bool Blocked;
+        public bool InTopModal;
+    }
+}
