@@ -33,6 +33,7 @@ public sealed class ChestPlay
     private readonly List<DraggableChestUI> _chests = new();
     private readonly List<ChestSlotUI> _slots = new();
     private bool _chestsDone;
+    private bool _chestsWaiting;
     private bool _collectionDone;
     private int _pagesSeen;
     private int _ads;
@@ -90,11 +91,16 @@ public sealed class ChestPlay
         if (collectionView is { IsVisible: true }) return InCollection(buttons);
 
         IsWaiting = false;
-        if (!_chestsDone) return buttons.Find(HarbourChestButtons.ChestsButtonName);
+        // Like a player: the chests when their badge says so or when chests were left waiting last time.
+        if (!_chestsDone)
+        {
+            if (_chestsWaiting || scene.FindComponent<NewChestIndicatorUI>() is { IsLit: true }) return buttons.Find(HarbourChestButtons.ChestsButtonName);
+            _chestsDone = true;
+        }
         if (!_collectionDone)
         {
             bool news = scene.FindComponent<NewArtefactIndicatorUI>() is { IsLit: true };
-            if (news || _visits % CollectionEvery == 1) return buttons.Find(HarbourChestButtons.CollectionButtonName);
+            if (news || (_visits % CollectionEvery == 0 && ChestsOpened > 0)) return buttons.Find(HarbourChestButtons.CollectionButtonName);
             _collectionDone = true;
         }
         return null;
@@ -109,6 +115,8 @@ public sealed class ChestPlay
         if (buttons.Find(ButtonNames.ChestReady, ChestsView) is { } ready) return ready;
         if (TryDrag(scene, ui, handIdle)) return null;
         if (_ads < AdsPerVisit && buttons.Find(ButtonNames.HalveForAd, ChestsView) is { } ad) return ad;
+        // Chests left in the bars or the slots bring the pilot back next time.
+        _chestsWaiting = _chests.Exists(c => !c.IsLocked) || _slots.Exists(t => t.IsTaken);
         return buttons.Find(ButtonNames.Close, ChestsView);
     }
 
