@@ -18,17 +18,14 @@ public sealed class HarbourMomentCapture
         "collection-maps", "collection-treasures", "collection-pendants", "collection-pirates",
     ];
 
-    private readonly string _folder;
-    private readonly bool[] _taken = new bool[Moments.Length];
-    private readonly int[] _seenFor = new int[Moments.Length];
+    private readonly MomentLatch _latch;
     private readonly List<DraggableChestUI> _chests = new();
     private readonly List<ChestOpenTimerUI> _timers = new();
     private bool _videoSeen;
 
     public HarbourMomentCapture(string folder)
     {
-        _folder = folder;
-        Directory.CreateDirectory(folder);
+        _latch = new MomentLatch(folder, Moments);
     }
 
     public string? After(GameEngine engine)
@@ -69,14 +66,5 @@ public sealed class HarbourMomentCapture
             ?? Moment("collection-pirates", tab == 3, 20);
     }
 
-    private string? Moment(string name, bool seen, int framesSeen)
-    {
-        int i = Array.IndexOf(Moments, name);
-        if (_taken[i]) return null;
-        _seenFor[i] = seen ? _seenFor[i] + 1 : 0;
-        if (_seenFor[i] < framesSeen) return null;
-        _taken[i] = true;
-        LogHelper.Log("Capturing the moment: " + name);
-        return Path.Combine(_folder, name + ".png");
-    }
+    private string? Moment(string name, bool seen, int framesSeen) => _latch.Moment(name, seen, framesSeen);
 }

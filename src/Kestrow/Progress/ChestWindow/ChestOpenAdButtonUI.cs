@@ -30,17 +30,17 @@ public sealed class ChestOpenAdButtonUI : ChestSlotWidgetUI
         base.OnCreate();
     }
 
+    protected override bool FollowsChests => true;
+
     protected override void OnEnable()
     {
         base.OnEnable();
-        _playerAssetsSaveController.OnChestsChange += OnChestsChange;
         if (_button != null) _button.OnClick += OnButtonPressed;
     }
 
     protected override void OnDisable()
     {
         base.OnDisable();
-        _playerAssetsSaveController.OnChestsChange -= OnChestsChange;
         if (_button != null) _button.OnClick -= OnButtonPressed;
     }
 

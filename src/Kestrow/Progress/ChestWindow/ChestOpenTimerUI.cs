@@ -22,17 +22,7 @@ public sealed class ChestOpenTimerUI : ChestSlotWidgetUI
         base.OnCreate();
     }
 
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        _playerAssetsSaveController.OnChestsChange += OnChestsChange;
-    }
-
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        _playerAssetsSaveController.OnChestsChange -= OnChestsChange;
-    }
+    protected override bool FollowsChests => true;
 
     protected override bool ShouldShow() => _chestAsset != null && _chestAsset.scheduledToOpen >= WallClock.UnixTime();
 

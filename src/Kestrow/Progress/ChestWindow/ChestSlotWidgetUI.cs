@@ -19,6 +19,9 @@ public abstract class ChestSlotWidgetUI : Component
 
     public bool IsShown => _isActive;
 
+    /// <summary>Whether the widget also checks itself on every change of the chests (the timer and the video button).</summary>
+    protected virtual bool FollowsChests => false;
+
     /// <summary>Whether the widget should be shown now.</summary>
     protected abstract bool ShouldShow();
 
@@ -35,6 +38,7 @@ public abstract class ChestSlotWidgetUI : Component
             _chestSlotUI.OnChestAdded += OnChestAdded;
             _chestSlotUI.OnChestRemoved += OnChestRemoved;
         }
+        if (FollowsChests) _playerAssetsSaveController.OnChestsChange += OnChestsChange;
     }
 
     protected override void OnDisable()
@@ -44,6 +48,7 @@ public abstract class ChestSlotWidgetUI : Component
             _chestSlotUI.OnChestAdded -= OnChestAdded;
             _chestSlotUI.OnChestRemoved -= OnChestRemoved;
         }
+        if (FollowsChests) _playerAssetsSaveController.OnChestsChange -= OnChestsChange;
     }
 
     public void OnChestAdded(ChestType chestType, int slotNumber)
