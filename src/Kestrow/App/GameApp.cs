@@ -205,7 +205,9 @@ public static class GameApp
                 Application.SetFocused(engine.Input.WindowFocused);
                 engine.Tick(dt);
                 var renderer = platform.BeginDraw();
-                engine.Draw(renderer);
+                // Nothing is seen headless: walking and sorting everything drawable only to draw it nowhere
+                // was about a third of a headless frame.
+                if (!platform.IsHeadless) engine.Draw(renderer);
                 var moment = capture?.After(engine);
                 platform.EndFrame(frame == frames ? options.Screenshot : moment);
                 if (capture is { Done: true }) quit = true;
@@ -220,9 +222,12 @@ public static class GameApp
                     }
                     // What the start-up screen does not need is made now, in the background.
                     World.WorldArt.StartBaking();
-                    UI.Kit.IconPictures.StartPainting();
-                    Session.ShipPainter.StartPainting(prepared.Config.ShipLooks);
-                    Harbour.RowboatPicture.StartPainting();
+                    if (!platform.IsHeadless)
+                    {
+                        UI.Kit.IconPictures.StartPainting();
+                        Session.ShipPainter.StartPainting(prepared.Config.ShipLooks);
+                        Harbour.RowboatPicture.StartPainting();
+                    }
                     if (makeSoundsSoon) Audio.SoundBank.StartMaking();
                 }
             }
