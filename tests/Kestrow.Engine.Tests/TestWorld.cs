@@ -16,9 +16,8 @@ public sealed class TestWorld : IDisposable
 
     public TestWorld(Action<ServiceRegistry>? services = null, Action<Scene>? build = null)
     {
-        PopupViews.Clear();
-        Screen.Set(Screen.MinHeight, new Vec2(Screen.Width, Screen.MinHeight));
         Engine = new GameEngine();
+        Engine.Screen.Set(Screen.MinHeight, new Vec2(Screen.Width, Screen.MinHeight));
         Project = ServiceContainer.CreateRoot("Project");
         var registry = new ServiceRegistry();
         services?.Invoke(registry);
