@@ -82,10 +82,10 @@ public sealed class TestWorld : IDisposable
 
     public void Dispose()
     {
-        // Unloading runs every OnDisable/OnDestroy, which releases the statics (Camera.Main, popup views).
+        // Unloading runs every OnDisable/OnDestroy, which lets go of the main camera and the popup views.
         if (Engine.Scenes.ActiveScene is { IsUnloaded: false } active) Engine.UnloadScene(active);
         Engine.UnloadScene(ProjectScene);
-        PopupViews.Clear();
+        Engine.Popups.Clear();
     }
 
     private sealed class Builder : ISceneBuilder
