@@ -86,7 +86,11 @@ public sealed class InputState
         GamepadLeftStick = Vec2.Zero;
     }
 
-    /// <summary>One control: the device's level, the presses queued during the frame, and what the game sees.</summary>
+    /// <summary>
+    /// One control: the device's level, the presses queued during the frame, and what the game sees. What the game
+    /// sees is worked out from the frame's start and its reports alone, so a driver that changes the level after
+    /// the backend (the autopilot) may work it out again in the same frame; the frame's outcome is kept at the next.
+    /// </summary>
     private struct PressTrack
     {
         // More quick taps than this inside one frame are not worth replaying over the next frames.
@@ -97,6 +101,8 @@ public sealed class InputState
         private bool _seenBefore;
         private int _queued;
         private bool _releaseOwed;
+        private bool _releaseOwedNext;
+        private bool _tookPress;
         private bool _swallowed;
 
         public readonly bool Pressed => Seen && !_seenBefore;
@@ -107,7 +113,14 @@ public sealed class InputState
             if (_queued < MaxQueued) _queued++;
         }
 
-        public void BeginFrame() => _seenBefore = Seen;
+        public void BeginFrame()
+        {
+            if (_tookPress) _queued--;
+            _tookPress = false;
+            _releaseOwed = _releaseOwedNext;
+            _releaseOwedNext = false;
+            _seenBefore = Seen;
+        }
 
         public void Swallow()
         {
@@ -116,12 +129,16 @@ public sealed class InputState
             Seen = false;
             _seenBefore = false;
             _queued = 0;
+            _tookPress = false;
             _releaseOwed = false;
+            _releaseOwedNext = false;
             _swallowed = true;
         }
 
         public void Resolve()
         {
+            _tookPress = false;
+            _releaseOwedNext = false;
             if (_swallowed)
             {
                 if (Level)
@@ -132,21 +149,17 @@ public sealed class InputState
                 }
                 _swallowed = false;
             }
-            if (Seen)
+            if (_seenBefore)
             {
                 // A tap shown last frame, a release, or a new press since (the key went up in between): show the release.
-                if (_releaseOwed || !Level || _queued > 0)
-                {
-                    Seen = false;
-                    _releaseOwed = false;
-                }
+                Seen = !(_releaseOwed || !Level || _queued > 0);
                 return;
             }
             if (_queued > 0)
             {
-                _queued--;
+                _tookPress = true;
                 Seen = true;
-                _releaseOwed = !Level || _queued > 0;
+                _releaseOwedNext = !Level || _queued > 1;
                 return;
             }
             Seen = Level;
@@ -156,7 +169,9 @@ public sealed class InputState
         {
             Level = false;
             _queued = 0;
+            _tookPress = false;
             _releaseOwed = false;
+            _releaseOwedNext = false;
             _swallowed = false;
         }
     }

@@ -10,8 +10,22 @@ public partial class UISystem
         if (FocusVisible && Focused!.IsActiveAndEnabled)
         {
             var r = Focused.Entity.GetComponent<UIRect>()?.ScreenRect ?? Rect.Zero;
-            if (r.Width > 0) renderer.DrawRoundedRectLines(r.Inflate(8), 24, 6, new Color(1f, 0.85f, 0.35f, 0.95f));
+            if (r.Width > 0) DrawFocusRing(renderer, r);
         }
+    }
+
+    /// <summary>The focus ring's light middle band; dark lines on both sides of it keep it plain on light and dark buttons alike.</summary>
+    public Color FocusRingColor { get; set; } = Color.White;
+
+    public Color FocusRingEdgeColor { get; set; } = new(0.04f, 0.09f, 0.16f, 1f);
+
+    private void DrawFocusRing(IRenderer renderer, Rect r)
+    {
+        // A square button is drawn round: the ring follows it.
+        float half = MathF.Min(r.Width, r.Height) * 0.5f;
+        float corner = MathF.Abs(r.Width - r.Height) < 1f ? half : MathF.Min(30f, half);
+        renderer.DrawRoundedRectLines(r.Inflate(20), corner + 20, 18, FocusRingEdgeColor);
+        renderer.DrawRoundedRectLines(r.Inflate(14), corner + 14, 8, FocusRingColor);
     }
 
     private static void DrawNode(IRenderer renderer, Entity e, float alpha)

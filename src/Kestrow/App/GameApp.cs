@@ -41,7 +41,7 @@ public static class GameApp
 
     public static IPlatform CreatePlatform(StartOptions options) =>
         options.Headless ? new HeadlessPlatform() : new Engine.Raylib.RaylibPlatform(unthrottled: IsRecording(options),
-            fixedStep: IsRecording(options) ? 1f / 60f : 0f);
+            windowWidth: options.Window?.Width ?? 0, windowHeight: options.Window?.Height ?? 0, fixedStep: IsRecording(options) ? 1f / 60f : 0f);
 
     // Pictures are taken at fixed steps as fast as the machine draws, so a seeded run repeats frame for frame.
     private static bool IsRecording(StartOptions options) => options.Screenshot != null || options.Capture != null;
@@ -95,7 +95,7 @@ public static class GameApp
         engine.Scenes.Register(new LogoSceneBuilder(config.App));
         // Headless runs draw nothing, so the world's pictures are not painted at all.
         World.WorldArt.BakeTextures = !platform.IsHeadless;
-        Session.ShipTemplates.RegisterAll(engine.Templates, config.Ships);
+        Session.ShipTemplates.RegisterAll(engine.Templates, config.Ships, config.ShipLooks);
         World.WorldTemplates.RegisterAll(engine.Templates, Session.LootList.AddTo);
         engine.Scenes.Register(new BaySceneBuilder());
         engine.Scenes.Register(new GameSceneBuilder(config.Session, config.Generator, config.Loot, config.Pirates));
@@ -144,7 +144,7 @@ public static class GameApp
         if (unreadable != null)
         {
             folderLock.Dispose();
-            problem = unreadable + "; it is left as it is (check what holds it and its permissions)";
+            problem = unreadable + "; it is left as it is (check its permissions and what stands there)";
             return null;
         }
         return folderLock;
@@ -190,9 +190,12 @@ public static class GameApp
 
         var engine = prepared.Engine;
         engine.MakeCurrent();
+        // The window opened while the engine was being made, perhaps after: the engine takes its shape now.
+        Engine.Rendering.Screen.CopyWindowTo(engine.Screen);
         var autopilot = options.Autoplay ? new Debug.Autopilot(engine, seed) : null;
         if (autopilot != null) LogHelper.Log("Autopilot has the helm");
         var capture = options.Capture != null && !platform.IsHeadless ? new Debug.MomentCapture(options.Capture) : null;
+        var harbourCapture = capture != null ? new Debug.HarbourMomentCapture(options.Capture!) : null;
         var quit = false;
         void OnQuit() => quit = true;
         Application.OnQuitRequested += OnQuit;
@@ -206,8 +209,10 @@ public static class GameApp
                 Application.SetFocused(engine.Input.WindowFocused);
                 engine.Tick(dt);
                 var renderer = platform.BeginDraw();
-                engine.Draw(renderer);
-                var moment = capture?.After(engine);
+                // Nothing is seen headless: walking and sorting everything drawable only to draw it nowhere
+                // was about a third of a headless frame.
+                if (!platform.IsHeadless) engine.Draw(renderer);
+                var moment = capture?.After(engine) ?? harbourCapture?.After(engine);
                 platform.EndFrame(frame == frames ? options.Screenshot : moment);
                 if (capture is { Done: true }) quit = true;
                 engine.EndFrame();
@@ -221,9 +226,12 @@ public static class GameApp
                     }
                     // What the start-up screen does not need is made now, in the background.
                     World.WorldArt.StartBaking();
-                    UI.Kit.IconPictures.StartPainting();
-                    Session.ShipPainter.StartPainting();
-                    Harbour.RowboatPicture.StartPainting();
+                    if (!platform.IsHeadless)
+                    {
+                        UI.Kit.IconPictures.StartPainting();
+                        Session.ShipPainter.StartPainting(prepared.Config.ShipLooks);
+                        Harbour.RowboatPicture.StartPainting();
+                    }
                     if (makeSoundsSoon) Audio.SoundBank.StartMaking();
                 }
             }

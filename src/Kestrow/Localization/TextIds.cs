@@ -73,6 +73,7 @@ public static class TextIds
     public const int LossTitle = 102;
     public const int LossWrecked = 103;
     public const int LossNoProvision = 104;
+    public const int LossNoProvisionTitle = 115;
     public const int ResultTime = 105;
     public const int ResultIslandsLooted = 106;
     public const int ResultPiratesSunk = 107;
@@ -123,6 +124,7 @@ public static class TextIds
     public const int ChestLootTitle = 181;
     public const int Artefact = 182;
     public const int SlotsBusy = 183;
+    public const int ChestTake = 184;
 
     // Collection window
     public const int CollectionTitle = 190;

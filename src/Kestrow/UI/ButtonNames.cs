@@ -21,4 +21,15 @@ public static class ButtonNames
     /// <summary>The end screen's way home after a lost run.</summary>
     public const string ToHarbourAfterLoss = "ChooseBayButton";
     public const string SailAgain = "SailAgain";
+
+    // The harbour's chests and collection.
+    public const string Chests = "ChestsButton";
+    public const string Collection = "CollectionButton";
+    public const string OpenChest = "OpenChestButton";
+    public const string TakeLoot = "RemoveChestButton";
+    public const string ChestReady = "ReadyButton";
+    public const string HalveForAd = "AdButton";
+
+    /// <summary>The collection's page tabs, in page order.</summary>
+    public static readonly string[] CollectionTabs = ["TabButton0", "TabButton1", "TabButton2", "TabButton3"];
 }

@@ -38,6 +38,9 @@ public sealed class BaySceneBuilder : ISceneBuilder
         var play = UIKit.Button(canvas, ButtonNames.Play, TextIds.Play, ButtonStyle.Green, IconKind.Play);
         play.Place(new Vec2(0.5f, 1f), new Vec2(0, -170), new Vec2(560, 150));
         play.Entity.AddComponent<PlayButtonUI>();
+        HarbourChestButtons.Build(canvas);
+        ChestsWindowBuilder.Build(canvas);
+        CollectionWindowBuilder.Build(canvas);
 
         var controller = scene.CreateEntity("BaySceneController").AddComponent<BaySceneController>();
         var positioner = scene.CreateEntity("PlayerPositioner").AddComponent(new PlayerPositioner { playerPosition = shipAnchor });

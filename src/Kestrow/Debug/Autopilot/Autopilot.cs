@@ -45,6 +45,7 @@ public sealed class Autopilot
     private readonly Helm _helm = new();
     private readonly ButtonFinder _buttons = new();
     private readonly PilotHand _hand = new();
+    private readonly ChestPlay _chestPlay;
     private Scene? _scene;
     private bool _runStarted;
     private bool? _homeAfterRun;
@@ -54,6 +55,7 @@ public sealed class Autopilot
     {
         _engine = engine;
         _random = new RandomSource(seed, PilotStream);
+        _chestPlay = new ChestPlay(_hand);
     }
 
     /// <summary>Runs started so far (a Game scene in which the pilot took the helm).</summary>
@@ -65,6 +67,7 @@ public sealed class Autopilot
     public Vec2 Stick { get; private set; }
 
     public PilotHand Hand => _hand;
+    public ChestPlay Chests => _chestPlay;
     public Navigator Navigator => _navigator;
     public SeaSight Sight => _sight;
     public HudSight Hud => _hud;
@@ -79,6 +82,7 @@ public sealed class Autopilot
             _runStarted = false;
             _homeAfterRun = null;
             _idleFrames = 0;
+            if (scene?.Name == SceneNames.Bay) _chestPlay.NewVisit();
         }
 
         var stick = Vec2.Zero;
@@ -103,7 +107,8 @@ public sealed class Autopilot
         Stick = stick;
         input.GamepadConnected = true;
         input.GamepadLeftStick = stick;
-        _hand.Step(input, _engine.UI, wanted);
+        if (_chestPlay.IsDragging) _chestPlay.StepDrag(input);
+        else _hand.Step(input, _engine.UI, wanted);
         input.EndUpdate();
     }
 
@@ -134,7 +139,16 @@ public sealed class Autopilot
     {
         _buttons.Refresh(_engine);
         var b = _buttons.Find(ButtonNames.Accept, ConsentView);
-        if (b == null && scene.Name == SceneNames.Bay) b = _buttons.Find(ButtonNames.Play);
+        if (b == null && scene.Name == SceneNames.Bay)
+        {
+            b = _chestPlay.Choose(scene, _buttons, _engine.UI, _hand.IsIdle);
+            if (_chestPlay.IsDragging || (b == null && _chestPlay.IsWaiting))
+            {
+                _idleFrames = 0;
+                return null;
+            }
+            b ??= _buttons.Find(ButtonNames.Play);
+        }
         if (b == null && endScreen) b = EndScreenButton();
         if (b != null)
         {
