@@ -17,6 +17,9 @@ public sealed class InputState
     public bool PointerPressed { get; private set; }
     public bool PointerReleased { get; private set; }
 
+    /// <summary>The mouse wheel's turn this frame: positive away from the player, 0 when still.</summary>
+    public float WheelDelta { get; set; }
+
     public bool GamepadConnected { get; set; }
 
     /// <summary>The pad's left stick, -1 to 1 on each axis, y up (the backend turns the device's y round).</summary>
@@ -55,6 +58,7 @@ public sealed class InputState
         Array.Clear(_keysDown);
         Array.Clear(_padDown);
         PointerDown = false;
+        WheelDelta = 0;
         GamepadLeftStick = Vec2.Zero;
     }
 }

@@ -31,6 +31,9 @@ public sealed class UISystem
     /// <summary>Whether the arrow keys and the pad's d-pad move the focus (off while they steer the ship).</summary>
     public bool ArrowNavigation { get; set; } = true;
 
+    /// <summary>Whether Left and Right (keys and d-pad) move the focus too; off where they page through items.</summary>
+    public bool HorizontalArrowNavigation { get; set; } = true;
+
     /// <summary>The button that Enter, Space or the pad's confirm button presses.</summary>
     public UIButton? Focused { get; private set; }
 
@@ -135,8 +138,11 @@ public sealed class UISystem
         if (input.WasKeyPressed(Key.Tab)) step = 1;
         if (ArrowNavigation)
         {
-            if (input.WasKeyPressed(Key.Down) || input.WasKeyPressed(Key.Right) || input.WasButtonPressed(GamepadButton.DPadDown) || input.WasButtonPressed(GamepadButton.DPadRight)) step = 1;
-            if (input.WasKeyPressed(Key.Up) || input.WasKeyPressed(Key.Left) || input.WasButtonPressed(GamepadButton.DPadUp) || input.WasButtonPressed(GamepadButton.DPadLeft)) step = -1;
+            bool sideways = HorizontalArrowNavigation;
+            if (input.WasKeyPressed(Key.Down) || input.WasButtonPressed(GamepadButton.DPadDown)
+                || (sideways && (input.WasKeyPressed(Key.Right) || input.WasButtonPressed(GamepadButton.DPadRight)))) step = 1;
+            if (input.WasKeyPressed(Key.Up) || input.WasButtonPressed(GamepadButton.DPadUp)
+                || (sideways && (input.WasKeyPressed(Key.Left) || input.WasButtonPressed(GamepadButton.DPadLeft)))) step = -1;
         }
         if (step != 0 && _focusable.Count > 0)
         {

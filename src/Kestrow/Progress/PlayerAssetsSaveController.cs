@@ -223,6 +223,12 @@ public sealed class PlayerAssetsSaveController : BaseSaveController<PlayerAssets
     /// <summary>True for an opened ship and for a ship the catalog gives every player from the start.</summary>
     public bool IsShipOpen(PlayerShip shipId) => _shipCatalog.IsOpenFromStart(shipId) || Read().OpenedShips.Contains(shipId);
 
+    /// <summary>Pieces of the map page owned, out of <see cref="ArtefactProps.MaxNumber"/>.</summary>
+    public int MapCount() => Read().CountArtefacts(ArtefactType.Map);
+
+    /// <summary>Whether the whole map page is owned (it opens the map ship).</summary>
+    public bool IsMapCollectionComplete() => Read().IsArtefactTypeComplete(ArtefactType.Map);
+
     public void OpenShip(PlayerShip shipId)
     {
         if (IsShipOpen(shipId))

@@ -1,6 +1,7 @@
 using Kestrow.Engine.Assets;
 using Kestrow.Engine.Scenes;
 using Kestrow.Session;
+using Kestrow.UI;
 using Kestrow.World;
 using Kestrow.World.Pirates;
 
@@ -74,6 +75,8 @@ public sealed class GameSceneBuilder : ISceneBuilder
 
         var windows = SceneUI.Canvas(scene, "GameWindows", WindowsCanvasOrder);
         EndGameScreen.Build(windows);
+        SettingsWindowBuilder.Build(windows, inRun: true);
+        TutorialWindowBuilder.Build(windows);
         scene.CreateEntity("PauseKeys").AddComponent(new SessionPauseKeys { pauseButton = hud.PauseButton });
 
         SceneUI.Curtain(scene, waitDrawBack: false);
