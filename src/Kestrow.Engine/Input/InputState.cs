@@ -40,6 +40,7 @@ public sealed class InputState
         Array.Copy(_keysDown, _keysPrev, _keysDown.Length);
         Array.Copy(_padDown, _padPrev, _padDown.Length);
         _pointerPrev = PointerDown;
+        WheelDelta = 0;
     }
 
     /// <summary>Ends the backend's update: derives the pressed and released edges.</summary>

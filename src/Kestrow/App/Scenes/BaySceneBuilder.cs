@@ -25,6 +25,7 @@ public sealed class BaySceneBuilder : ISceneBuilder
     public const string RepairButtonName = "RepairButton";
     public const string RepairForAdButtonName = "RepairForAdButton";
     public const string SettingsButtonName = "SettingsButton";
+    public const string ChosenTagName = "ChosenTag";
 
     /// <summary>Where the chests and collection buttons go, either side of Play.</summary>
     public const string ChestsSlotName = "ChestsButtonSlot";
@@ -141,7 +142,7 @@ public sealed class BaySceneBuilder : ISceneBuilder
         var name = UIKit.Label(nameHolder, "Name", TextIds.ShipNameBase, UITheme.FontTitle * 0.8f, LabelStyle.Light);
         name.MinFontSize = 34;
         name.Entity.Rect().Stretch(60, 0, 60, 16);
-        var chosen = Tag(nameHolder, "ChosenTag", TextIds.ShipChosen, IconKind.Check, UITheme.ButtonGreen);
+        var chosen = Tag(nameHolder, ChosenTagName, TextIds.ShipChosen, IconKind.Check, UITheme.ButtonGreen);
         var locked = Tag(nameHolder, "LockedTag", TextIds.ShipLocked, IconKind.Lock, UITheme.ButtonGrey);
         nameHolder.AddComponent(new ShipNameUI { nameField = name.GetComponent<TxtTextLocalization>(), chosenTag = chosen, lockedTag = locked });
 

@@ -1,3 +1,4 @@
+using Kestrow.Audio;
 using Kestrow.Engine.Rendering;
 using Kestrow.Engine.UI;
 using Kestrow.Locale;
@@ -36,10 +37,12 @@ public static class SettingsWindowBuilder
         int row = 0;
         var sound = Row(body, SoundButtonName, TextIds.Sound, IconKind.Sound, ButtonStyle.Blue, row++, out var soundState);
         sound.Entity.AddComponent<SoundButtonUI>();
+        Silent(sound);
         sound.Icon!.Entity.AddComponent(new SoundIconUI { buttonOffSprite = IconKind.SoundOff, stateLabel = Localized(soundState!) });
 
         var vibration = Row(body, VibrationButtonName, TextIds.Vibration, IconKind.Vibration, ButtonStyle.Blue, row++, out var vibrationState);
         vibration.Entity.AddComponent<VibrationButtonUI>();
+        Silent(vibration);
         vibration.Icon!.Entity.AddComponent(new VibrationIconUI { offMark = OffMark(vibration.Icon.Entity), stateLabel = Localized(vibrationState!) });
 
         var language = Row(body, LanguageButtonName, TextIds.Language, IconKind.Globe, ButtonStyle.Blue, row++, out var languageCode);
@@ -82,6 +85,9 @@ public static class SettingsWindowBuilder
     }
 
     private static TxtTextLocalization Localized(TextLabel label) => label.Entity.AddComponent(new TxtTextLocalization { localizationId = TextIds.On });
+
+    /// <summary>The sound and vibration switches make their own sounds (or none), so their press is silent.</summary>
+    private static void Silent(KitButton button) => button.Entity.GetComponent<ModifiedButtonUI>()!.soundType = UISounds.NoSound;
 
     /// <summary>A red stroke across an icon whose picture has no "off" form.</summary>
     private static Entity OffMark(Entity icon)
