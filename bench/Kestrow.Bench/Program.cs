@@ -19,10 +19,12 @@ public static class Program
                 return SoundBench.Run(rest);
             case "run":
                 return RunBench.Run(rest);
+            case "loot":
+                return LootBench.Run(rest);
             case "window-run":
                 return WindowRunBench.Run(rest);
             default:
-                Console.Error.WriteLine("Benchmarks: frameloop | startup | path | sound | run | window-run");
+                Console.Error.WriteLine("Benchmarks: frameloop | startup | path | sound | run | window-run | loot");
                 return 2;
         }
     }

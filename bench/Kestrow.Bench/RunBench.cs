@@ -77,7 +77,7 @@ public static class RunBench
             {
                 frameMs[k] = (ticks - lastTicks - lastShadowTicks) * 1000.0 / Stopwatch.Frequency;
                 bytes[k] = allocated - lastBytes;
-                colliders += ContactSystem.Of(engine).ColliderCount;
+                colliders += engine.Contacts.ColliderCount;
             }
             runFrame++;
             if (runFrame > totalFrames)

@@ -10,7 +10,7 @@ namespace Kestrow.Engine.Raylib;
 internal static partial class DisplayCheck
 {
     private const string X11 = "libX11.so.6";
-    private const string Headless = "Run with --headless to play without a window.";
+    private const string Headless = "The window needs a display; --headless runs the game without one, for tests and tools.";
 
     public static void EnsureDisplay()
     {

@@ -6,7 +6,8 @@ namespace Kestrow.Engine.Raylib;
 internal interface IRawInput
 {
     bool IsKeyDown(KeyboardKey key);
-    bool IsKeyPressed(KeyboardKey key);
+    /// <summary>The next key press queued since the last frame, oldest first; <see cref="KeyboardKey.Null"/> when none is left.</summary>
+    KeyboardKey GetKeyPressed();
 
     /// <summary>The mouse in window pixels, the same pixels the picture is drawn in.</summary>
     Vec2 MousePosition { get; }

@@ -25,11 +25,21 @@ internal sealed class InputMapper
     {
         bool alt = raw.IsKeyDown(KeyboardKey.LeftAlt) || raw.IsKeyDown(KeyboardKey.RightAlt);
         bool enterDown = raw.IsKeyDown(KeyboardKey.Enter) || raw.IsKeyDown(KeyboardKey.KpEnter);
-        bool toggle = raw.IsKeyPressed(KeyboardKey.F11);
-        if (alt && (raw.IsKeyPressed(KeyboardKey.Enter) || raw.IsKeyPressed(KeyboardKey.KpEnter)))
+        bool toggle = false;
+
+        // Every press since the last frame, however short: a tap released again before this frame is in the
+        // device's queue though its key reads up.
+        for (var rl = raw.GetKeyPressed(); rl != KeyboardKey.Null; rl = raw.GetKeyPressed())
         {
-            toggle = true;
-            _enterHeldByToggle = true;
+            bool enter = rl is KeyboardKey.Enter or KeyboardKey.KpEnter;
+            if (rl == KeyboardKey.F11 || (enter && alt))
+            {
+                toggle = true;
+                if (enter) _enterHeldByToggle = true;
+                continue;
+            }
+            var key = ToKey(rl);
+            if (key != Key.None) input.QueueKeyPress(key);
         }
         if (!enterDown) _enterHeldByToggle = false;
 
@@ -65,6 +75,14 @@ internal sealed class InputMapper
         if (len <= deadZone || len == 0) return Vec2.Zero;
         float scaled = MathF.Min(1f, (len - deadZone) / (1f - deadZone));
         return stick * (scaled / len);
+    }
+
+    /// <summary>The game's key for a device key (the keypad's Enter counts as Enter); <see cref="Key.None"/> for keys the game does not read.</summary>
+    public static Key ToKey(KeyboardKey rl)
+    {
+        if (rl == KeyboardKey.KpEnter) return Key.Enter;
+        int i = Array.IndexOf(KeyMap, rl, 1);
+        return i > 0 ? (Key)i : Key.None;
     }
 
     public static KeyboardKey ToKeyboardKey(Key key) => key > Key.None && key < Key.Count ? KeyMap[(int)key] : KeyboardKey.Null;

@@ -7,7 +7,7 @@ internal sealed class RaylibRawInput : IRawInput
 {
     public bool IsKeyDown(KeyboardKey key) => Rl.IsKeyDown(key);
 
-    public bool IsKeyPressed(KeyboardKey key) => Rl.IsKeyPressed(key);
+    public KeyboardKey GetKeyPressed() => (KeyboardKey)Rl.GetKeyPressed();
 
     public Vec2 MousePosition
     {

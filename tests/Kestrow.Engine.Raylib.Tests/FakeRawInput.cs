@@ -5,7 +5,7 @@ namespace Kestrow.Engine.Raylib.Tests;
 internal sealed class FakeRawInput : IRawInput
 {
     public readonly HashSet<KeyboardKey> Down = new();
-    public readonly HashSet<KeyboardKey> Pressed = new();
+    public readonly Queue<KeyboardKey> Pressed = new();
     public readonly HashSet<Raylib_cs.GamepadButton> Buttons = new();
     public int ConnectedPad = -1;
     public Vec2 Stick;
@@ -15,7 +15,7 @@ internal sealed class FakeRawInput : IRawInput
     public bool WindowFocused { get; set; } = true;
 
     public bool IsKeyDown(KeyboardKey key) => Down.Contains(key);
-    public bool IsKeyPressed(KeyboardKey key) => Pressed.Contains(key);
+    public KeyboardKey GetKeyPressed() => Pressed.TryDequeue(out var k) ? k : KeyboardKey.Null;
     public bool IsMouseButtonDown(MouseButton button) => button == MouseButton.Left && LeftButton;
     public float MouseWheelMove { get; set; }
     public bool IsGamepadAvailable(int gamepad) => gamepad == ConnectedPad;
@@ -29,12 +29,15 @@ internal sealed class FakeRawInput : IRawInput
 
     public bool IsGamepadButtonDown(int gamepad, Raylib_cs.GamepadButton button) => gamepad == ConnectedPad && Buttons.Contains(button);
 
-    /// <summary>Presses a key as the device would: down, and pressed for one frame.</summary>
+    /// <summary>Presses a key as the device would: down, and its press queued until the next frame.</summary>
     public void Press(KeyboardKey key)
     {
         Down.Add(key);
-        Pressed.Add(key);
+        Pressed.Enqueue(key);
     }
+
+    /// <summary>A press and release between two frames: the key reads up, only the queue has seen it.</summary>
+    public void Tap(KeyboardKey key) => Pressed.Enqueue(key);
 
     public void NextFrame() => Pressed.Clear();
 }

@@ -50,6 +50,23 @@ public sealed class InputMapperTests
     }
 
     [Fact]
+    public void A_key_pressed_and_released_between_two_frames_reaches_the_game()
+    {
+        _raw.Tap(KeyboardKey.Escape);
+        _raw.Tap(KeyboardKey.KpEnter);
+        Frame();
+        Assert.True(_input.WasKeyPressed(Key.Escape));
+        Assert.True(_input.IsKeyDown(Key.Enter));
+
+        Frame();
+        Assert.True(_input.WasKeyReleased(Key.Escape));
+        Assert.False(_input.IsKeyDown(Key.Enter));
+
+        _raw.Tap(KeyboardKey.F11);
+        Assert.True(Frame());
+    }
+
+    [Fact]
     public void Fullscreen_keys_toggle_and_do_not_reach_the_game()
     {
         _raw.Press(KeyboardKey.F11);

@@ -38,6 +38,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         bool owns = false;
         if (!Ready())
         {
+            if (!AudioOutputProbe.HasOutput()) return new SilentAudioDevice("no sound device was found");
             Raylib_cs.Raylib.InitAudioDevice();
             owns = true;
         }

@@ -4,7 +4,7 @@ namespace Kestrow.Engine.Assets;
 public sealed class ConfigException : Exception
 {
     public ConfigException(string file, string field, string problem, Exception? inner = null)
-        : base($"Configuration file '{file}' is invalid at '{(field.Length == 0 ? "$" : field)}': {problem}", inner)
+        : base($"Configuration file '{file}' is invalid at '{(field.Length == 0 ? "$" : field)}': {OneLine(problem)}", inner)
     {
         File = file;
         Field = field;
@@ -14,4 +14,7 @@ public sealed class ConfigException : Exception
     public string File { get; }
     public string Field { get; }
     public string Problem { get; }
+
+    // The message is the one line the player sees at start-up; a library's text may hold line breaks.
+    private static string OneLine(string text) => string.Join(' ', text.Split(['\r', '\n'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
 }

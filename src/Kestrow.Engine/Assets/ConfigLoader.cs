@@ -1,4 +1,5 @@
 using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
 using Newtonsoft.Json.Serialization;
 
 namespace Kestrow.Engine.Assets;
@@ -43,22 +44,50 @@ public sealed class ConfigLoader
 
     public static T Parse<T>(string json, string file) where T : class
     {
+        if (string.IsNullOrWhiteSpace(json)) throw new ConfigException(file, "", "is empty");
+        var token = ReadTree(json, file);
+        ConfigSchema.Check(token, typeof(T), file, Settings.ContractResolver!);
         T? value;
         try
         {
-            value = JsonConvert.DeserializeObject<T>(json, Settings);
+            value = token.ToObject<T>(JsonSerializer.Create(Settings));
+        }
+        catch (JsonException e)
+        {
+            throw new ConfigException(file, (e as JsonSerializationException)?.Path ?? (e as JsonReaderException)?.Path ?? "", FirstSentence(e.Message), e);
+        }
+        if (value == null) throw new ConfigException(file, "", "is empty");
+        if (value is IValidatedConfig v) v.Validate(new ConfigValidator(file));
+        return value;
+    }
+
+    // The whole text as one JSON value: a key given twice or anything after the value is a mistake too.
+    private static JToken ReadTree(string json, string file)
+    {
+        try
+        {
+            using var reader = new JsonTextReader(new StringReader(json))
+            {
+                DateParseHandling = DateParseHandling.None,
+                FloatParseHandling = FloatParseHandling.Double,
+                MaxDepth = 32,
+            };
+            var token = JToken.ReadFrom(reader, new JsonLoadSettings
+            {
+                DuplicatePropertyNameHandling = DuplicatePropertyNameHandling.Error,
+                CommentHandling = CommentHandling.Ignore,
+            });
+            while (reader.Read())
+            {
+                if (reader.TokenType != JsonToken.Comment)
+                    throw new ConfigException(file, "", "holds more after its one JSON value, at line " + reader.LineNumber.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            }
+            return token;
         }
         catch (JsonReaderException e)
         {
             throw new ConfigException(file, e.Path ?? "", FirstSentence(e.Message), e);
         }
-        catch (JsonSerializationException e)
-        {
-            throw new ConfigException(file, e.Path ?? "", FirstSentence(e.Message), e);
-        }
-        if (value == null) throw new ConfigException(file, "", "is empty");
-        if (value is IValidatedConfig v) v.Validate(new ConfigValidator(file));
-        return value;
     }
 
     private static string FirstSentence(string message)

@@ -11,6 +11,8 @@ namespace Kestrow.Engine;
 /// same frame for a scene that was just loaded), always before its first <see cref="Update"/>.</item>
 /// <item>Timed sequences started by a component stop when it becomes inactive or is destroyed.</item>
 /// <item>Contact callbacks arrive after every component's <see cref="Update"/> of the frame.</item>
+/// <item>Within a frame, starts, updates and late updates go by the type's <see cref="UpdateOrderAttribute"/>,
+/// then by the order in which the components became active (the frame itself: <see cref="GameEngine"/>).</item>
 /// </list>
 /// </summary>
 public abstract class Component
@@ -25,6 +27,9 @@ public abstract class Component
     internal bool Destroyed;
     internal int UpdateSlot = -1;
     internal int LateUpdateSlot = -1;
+
+    /// <summary>This type's <see cref="UpdateOrderAttribute"/> order, set when the component first becomes active.</summary>
+    internal int UpdateOrder;
 
     /// <summary>The entity the component lives on; set when it is added.</summary>
     public Entity Entity { get; internal set; } = null!;

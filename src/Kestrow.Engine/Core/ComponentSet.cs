@@ -1,8 +1,9 @@
 namespace Kestrow.Engine;
 
 /// <summary>
-/// The components that receive one kind of frame call. Removal leaves a hole that is closed after the pass,
-/// so components may enable and disable each other while the pass runs; additions wait for the next pass.
+/// The components that receive one kind of frame call, in update order and then in the order they joined.
+/// Removal leaves a hole that is closed after the pass, so components may enable and disable each other while
+/// the pass runs; additions wait for the next pass, which first moves them to their order's place.
 /// </summary>
 internal sealed class ComponentSet
 {
@@ -10,6 +11,8 @@ internal sealed class ComponentSet
     private Component?[] _items = new Component?[256];
     private int _count;
     private bool _holes;
+    private bool _unsorted;
+    private int _maxOrder = int.MinValue;
 
     public ComponentSet(bool late) => _late = late;
 
@@ -19,6 +22,9 @@ internal sealed class ComponentSet
     {
         if (Slot(c) >= 0) return;
         if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+        // Appending keeps the order whenever no one already in has a higher order (the usual case).
+        if (c.UpdateOrder < _maxOrder) _unsorted = true;
+        else _maxOrder = c.UpdateOrder;
         _items[_count] = c;
         SetSlot(c, _count);
         _count++;
@@ -35,6 +41,7 @@ internal sealed class ComponentSet
 
     public void Run()
     {
+        if (_unsorted) Sort();
         int count = _count;
         for (int i = 0; i < count; i++)
         {
@@ -44,6 +51,31 @@ internal sealed class ComponentSet
             else c.Update();
         }
         Compact();
+    }
+
+    /// <summary>A stable insertion sort: the list is sorted but for a few newcomers at its end.</summary>
+    private void Sort()
+    {
+        Compact();
+        SortByOrder(_items.AsSpan(0, _count));
+        for (int i = 0; i < _count; i++) SetSlot(_items[i]!, i);
+        _unsorted = false;
+    }
+
+    /// <summary>Sorts components by update order, keeping those of equal order as they stand.</summary>
+    internal static void SortByOrder<T>(Span<T> items) where T : Component?
+    {
+        for (int i = 1; i < items.Length; i++)
+        {
+            var c = items[i]!;
+            int j = i - 1;
+            while (j >= 0 && items[j]!.UpdateOrder > c.UpdateOrder)
+            {
+                items[j + 1] = items[j];
+                j--;
+            }
+            items[j + 1] = (T)c;
+        }
     }
 
     private void Compact()

@@ -16,6 +16,9 @@ public static class EngineConsole
     /// <summary>When false, lines reach only the listeners (benchmarks and tests keep the terminal quiet).</summary>
     public static bool WriteToStdout { get; set; } = true;
 
+    /// <summary>The least level written to the terminal; listeners hear every line.</summary>
+    public static ConsoleLevel EchoLevel { get; set; } = ConsoleLevel.Info;
+
     public static void Log(string line) => Write(ConsoleLevel.Info, line);
 
     public static void LogWarning(string line) => Write(ConsoleLevel.Warning, line);
@@ -24,7 +27,7 @@ public static class EngineConsole
 
     public static void Write(ConsoleLevel level, string line)
     {
-        if (WriteToStdout)
+        if (WriteToStdout && level >= EchoLevel)
         {
             var w = level == ConsoleLevel.Error ? Console.Error : Console.Out;
             w.WriteLine(line);
@@ -35,7 +38,7 @@ public static class EngineConsole
     /// <summary>Writes a line held in a buffer; a string is made only for listeners of <see cref="OnLine"/>.</summary>
     public static void Write(ConsoleLevel level, ReadOnlySpan<char> line)
     {
-        if (WriteToStdout)
+        if (WriteToStdout && level >= EchoLevel)
         {
             var w = level == ConsoleLevel.Error ? Console.Error : Console.Out;
             w.Write(line);

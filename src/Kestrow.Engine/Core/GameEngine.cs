@@ -1,6 +1,8 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using System.Runtime.InteropServices;
 using Kestrow.Engine.Input;
+using Kestrow.Engine.Navigation;
 using Kestrow.Engine.Rendering;
 using Kestrow.Engine.Scenes;
 using Kestrow.Engine.Services;
@@ -9,20 +11,39 @@ using Kestrow.Engine.UI;
 namespace Kestrow.Engine;
 
 /// <summary>
-/// The running world: the project scene, the active scene, frame time, timed sequences and the per-frame
-/// calls to components. One frame is: input, scene loading, starts, updates, sequences, late updates,
-/// frame systems (contacts), interface layout, drawing, end-of-frame sequences, destruction.
+/// The running world: the project scene, the active scene, frame time, timed sequences, the frame systems and
+/// the per-frame calls to components. One frame, in this order (the frame loop calls <see cref="Tick"/>,
+/// <see cref="Draw"/>, <see cref="EndFrame"/>, after the backend has filled <see cref="Input"/>):
+/// <list type="number">
+/// <item>Time: the clock advances by the frame's time, scaled by the time scale.</item>
+/// <item>Scene loading advances one step; work handed to the main thread from other threads runs.</item>
+/// <item>Starts: <see cref="Component.Start"/> of the components that became active since the last start step.</item>
+/// <item>Input: the interface hands the frame's pointer, keys and focus moves to its buttons.</item>
+/// <item>Updates: <see cref="Component.Update"/>.</item>
+/// <item>Sequences: timed sequences resume (a wait of one frame ends here on the next frame, a wait of seconds
+/// once they have passed in game time).</item>
+/// <item>Late updates: <see cref="Component.LateUpdate"/>.</item>
+/// <item>Contacts: <see cref="Contacts"/> reports contacts that began, stayed and ended.</item>
+/// <item>Path requests: the path-finding maps answer the requests made this frame.</item>
+/// <item>Frame systems added with <see cref="AddSystem"/>, in the order they were added.</item>
+/// <item>Interface layout.</item>
+/// <item>Drawing: the world through the main camera, then the interface.</item>
+/// <item>End of frame: sequences waiting for the end of the frame resume; entities destroyed during the
+/// frame are removed.</item>
+/// </list>
+/// Starts, updates and late updates go by each component type's <see cref="UpdateOrderAttribute"/> (lower
+/// first, 0 without one), then by the order in which the components became active.
 /// </summary>
 public sealed class GameEngine
 {
-    private static readonly ConcurrentDictionary<Type, (bool Update, bool Late)> _overrides = new();
+    private static readonly ConcurrentDictionary<Type, (bool Update, bool Late, int Order)> _overrides = new();
 
     private readonly ComponentSet _updates = new(late: false);
     private readonly ComponentSet _lateUpdates = new(late: true);
     private List<Component> _startQueue = new();
     private List<Component> _startRunning = new();
     private readonly List<Entity> _destroyQueue = new();
-    private readonly List<IFrameSystem> _systems = new();
+    private readonly List<IFrameSystem> _extraSystems = new();
     private readonly List<IWorldRenderable> _worldRenderables = new();
     private IWorldRenderable[] _sortedRenderables = new IWorldRenderable[64];
     private long[] _sortKeys = new long[64];
@@ -36,6 +57,9 @@ public sealed class GameEngine
         UI = new UISystem(this);
         Templates = new TemplateRegistry();
         MainThread = new MainThreadQueue();
+        // The frame systems, made with the engine and run in this order: contacts, then path requests.
+        Contacts = new ContactSystem();
+        Navigation = new NavSystem();
         MakeCurrent();
     }
 
@@ -49,6 +73,11 @@ public sealed class GameEngine
     public UISystem UI { get; }
     public TemplateRegistry Templates { get; }
     public MainThreadQueue MainThread { get; }
+
+    /// <summary>Contacts between the colliders of this engine's scenes, found once per frame.</summary>
+    public ContactSystem Contacts { get; }
+
+    internal NavSystem Navigation { get; }
 
     /// <summary>The scene that lives as long as the application (project services and their entities).</summary>
     public Scene? ProjectScene { get; private set; }
@@ -66,14 +95,8 @@ public sealed class GameEngine
 
     public void RequestQuit() => QuitRequested = true;
 
-    public void AddSystem(IFrameSystem system) => _systems.Add(system);
-
-    public T? GetSystem<T>() where T : class, IFrameSystem
-    {
-        foreach (var s in _systems)
-            if (s is T t) return t;
-        return null;
-    }
+    /// <summary>Adds a frame system that runs after the path requests (a tool's frame timer, for one).</summary>
+    public void AddSystem(IFrameSystem system) => _extraSystems.Add(system);
 
     // ---- scenes ----------------------------------------------------------------------------
 
@@ -165,7 +188,8 @@ public sealed class GameEngine
         if (should && !c.EnabledNotified)
         {
             c.EnabledNotified = true;
-            var (update, late) = Overrides(c.GetType());
+            var (update, late, order) = Overrides(c.GetType());
+            c.UpdateOrder = order;
             if (update) _updates.Add(c);
             if (late) _lateUpdates.Add(c);
             if (c is IWorldRenderable r) _worldRenderables.Add(r);
@@ -202,12 +226,13 @@ public sealed class GameEngine
 
     internal void QueueDestroy(Entity e) => _destroyQueue.Add(e);
 
-    private static (bool Update, bool Late) Overrides(Type t) => _overrides.GetOrAdd(t, static type =>
+    private static (bool Update, bool Late, int Order) Overrides(Type t) => _overrides.GetOrAdd(t, static type =>
     {
         const BindingFlags f = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
         bool u = type.GetMethod(nameof(Component.Update), f, Type.EmptyTypes)?.DeclaringType != typeof(Component);
         bool l = type.GetMethod(nameof(Component.LateUpdate), f, Type.EmptyTypes)?.DeclaringType != typeof(Component);
-        return (u, l);
+        int order = type.GetCustomAttribute<UpdateOrderAttribute>(inherit: true)?.Order ?? 0;
+        return (u, l, order);
     });
 
     // ---- the frame -------------------------------------------------------------------------
@@ -224,7 +249,9 @@ public sealed class GameEngine
         _updates.Run();
         Sequences.Tick(endOfFrame: false);
         _lateUpdates.Run();
-        for (int i = 0; i < _systems.Count; i++) _systems[i].AfterUpdate();
+        Contacts.AfterUpdate();
+        Navigation.AfterUpdate();
+        for (int i = 0; i < _extraSystems.Count; i++) _extraSystems[i].AfterUpdate();
         UI.Layout();
     }
 
@@ -257,6 +284,7 @@ public sealed class GameEngine
     {
         if (_startQueue.Count == 0) return;
         (_startQueue, _startRunning) = (_startRunning, _startQueue);
+        ComponentSet.SortByOrder(CollectionsMarshal.AsSpan(_startRunning));
         for (int i = 0; i < _startRunning.Count; i++)
         {
             var c = _startRunning[i];

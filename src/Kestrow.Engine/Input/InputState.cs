@@ -2,20 +2,28 @@ namespace Kestrow.Engine.Input;
 
 /// <summary>
 /// One frame of input as the backend saw it: the pointer in virtual-screen pixels, keys, a gamepad and focus.
-/// "Pressed" and "released" hold for the frame in which the change happened.
+/// "Pressed" and "released" hold for the frame in which the game sees the change.
+/// A backend reports each control's state at frame time and, where the device tells it, every press that happened
+/// since the last frame. A press that was released again before the frame began is still shown: down for that
+/// frame and released in the next, so a tap shorter than a frame steers, pauses and presses buttons like any other.
 /// </summary>
 public sealed class InputState
 {
-    private readonly bool[] _keysDown = new bool[(int)Key.Count];
-    private readonly bool[] _keysPrev = new bool[(int)Key.Count];
-    private readonly bool[] _padDown = new bool[(int)GamepadButton.Count];
-    private readonly bool[] _padPrev = new bool[(int)GamepadButton.Count];
-    private bool _pointerPrev;
+    private readonly PressTrack[] _keys = new PressTrack[(int)Key.Count];
+    private readonly PressTrack[] _pad = new PressTrack[(int)GamepadButton.Count];
+    private PressTrack _pointer;
 
     public Vec2 PointerPosition { get; set; }
-    public bool PointerDown { get; set; }
-    public bool PointerPressed { get; private set; }
-    public bool PointerReleased { get; private set; }
+
+    /// <summary>Read: whether the game sees the pointer held this frame. Set (backend): the button's state now.</summary>
+    public bool PointerDown
+    {
+        get => _pointer.Seen;
+        set => _pointer.Level = value;
+    }
+
+    public bool PointerPressed => _pointer.Pressed;
+    public bool PointerReleased => _pointer.Released;
 
     /// <summary>The mouse wheel's turn this frame: positive away from the player, 0 when still.</summary>
     public float WheelDelta { get; set; }
@@ -27,39 +35,102 @@ public sealed class InputState
 
     public bool WindowFocused { get; set; } = true;
 
-    public bool IsKeyDown(Key key) => _keysDown[(int)key];
-    public bool WasKeyPressed(Key key) => _keysDown[(int)key] && !_keysPrev[(int)key];
-    public bool WasKeyReleased(Key key) => !_keysDown[(int)key] && _keysPrev[(int)key];
+    public bool IsKeyDown(Key key) => _keys[(int)key].Seen;
+    public bool WasKeyPressed(Key key) => _keys[(int)key].Pressed;
+    public bool WasKeyReleased(Key key) => _keys[(int)key].Released;
 
-    public bool IsButtonDown(GamepadButton b) => _padDown[(int)b];
-    public bool WasButtonPressed(GamepadButton b) => _padDown[(int)b] && !_padPrev[(int)b];
+    public bool IsButtonDown(GamepadButton b) => _pad[(int)b].Seen;
+    public bool WasButtonPressed(GamepadButton b) => _pad[(int)b].Pressed;
 
-    /// <summary>Starts a frame: what was down becomes "previous".</summary>
+    /// <summary>Starts a frame: what was seen becomes "previous".</summary>
     public void BeginFrame()
     {
-        Array.Copy(_keysDown, _keysPrev, _keysDown.Length);
-        Array.Copy(_padDown, _padPrev, _padDown.Length);
-        _pointerPrev = PointerDown;
+        for (int i = 0; i < _keys.Length; i++) _keys[i].BeginFrame();
+        for (int i = 0; i < _pad.Length; i++) _pad[i].BeginFrame();
+        _pointer.BeginFrame();
         WheelDelta = 0;
     }
 
-    /// <summary>Ends the backend's update: derives the pressed and released edges.</summary>
+    /// <summary>Ends the backend's update: works out what the game sees this frame and its edges.</summary>
     public void EndUpdate()
     {
-        PointerPressed = PointerDown && !_pointerPrev;
-        PointerReleased = !PointerDown && _pointerPrev;
+        for (int i = 0; i < _keys.Length; i++) _keys[i].Resolve();
+        for (int i = 0; i < _pad.Length; i++) _pad[i].Resolve();
+        _pointer.Resolve();
     }
 
-    public void SetKey(Key key, bool down) => _keysDown[(int)key] = down;
+    /// <summary>The key's state now.</summary>
+    public void SetKey(Key key, bool down) => _keys[(int)key].Level = down;
 
-    public void SetButton(GamepadButton b, bool down) => _padDown[(int)b] = down;
+    /// <summary>The device reported a press of the key since the last frame (it may be up again already).</summary>
+    public void QueueKeyPress(Key key) => _keys[(int)key].QueuePress();
 
+    public void SetButton(GamepadButton b, bool down) => _pad[(int)b].Level = down;
+
+    public void QueueButtonPress(GamepadButton b) => _pad[(int)b].QueuePress();
+
+    /// <summary>The device reported a press of the pointer's button since the last frame.</summary>
+    public void QueuePointerPress() => _pointer.QueuePress();
+
+    /// <summary>Lets go of everything at once (focus lost): held controls are released in the next frame.</summary>
     public void ReleaseAll()
     {
-        Array.Clear(_keysDown);
-        Array.Clear(_padDown);
-        PointerDown = false;
+        for (int i = 0; i < _keys.Length; i++) _keys[i].Clear();
+        for (int i = 0; i < _pad.Length; i++) _pad[i].Clear();
+        _pointer.Clear();
         WheelDelta = 0;
         GamepadLeftStick = Vec2.Zero;
+    }
+
+    /// <summary>One control: the device's level, the presses queued during the frame, and what the game sees.</summary>
+    private struct PressTrack
+    {
+        // More quick taps than this inside one frame are not worth replaying over the next frames.
+        private const int MaxQueued = 4;
+
+        public bool Level;
+        public bool Seen;
+        private bool _seenBefore;
+        private int _queued;
+        private bool _releaseOwed;
+
+        public readonly bool Pressed => Seen && !_seenBefore;
+        public readonly bool Released => !Seen && _seenBefore;
+
+        public void QueuePress()
+        {
+            if (_queued < MaxQueued) _queued++;
+        }
+
+        public void BeginFrame() => _seenBefore = Seen;
+
+        public void Resolve()
+        {
+            if (Seen)
+            {
+                // A tap shown last frame, a release, or a new press since (the key went up in between): show the release.
+                if (_releaseOwed || !Level || _queued > 0)
+                {
+                    Seen = false;
+                    _releaseOwed = false;
+                }
+                return;
+            }
+            if (_queued > 0)
+            {
+                _queued--;
+                Seen = true;
+                _releaseOwed = !Level || _queued > 0;
+                return;
+            }
+            Seen = Level;
+        }
+
+        public void Clear()
+        {
+            Level = false;
+            _queued = 0;
+            _releaseOwed = false;
+        }
     }
 }

@@ -147,7 +147,7 @@ public sealed class NavMap : Component
     protected internal override void OnEnable()
     {
         _grid.Invalidate();
-        _system = NavSystem.For(Entity.Scene!.Engine);
+        _system = Entity.Scene!.Engine.Navigation;
         _system.AddMap(this);
     }
 

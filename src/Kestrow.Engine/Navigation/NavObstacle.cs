@@ -109,7 +109,7 @@ public sealed class NavObstacle : Component
 
     protected internal override void OnEnable()
     {
-        _system = NavSystem.For(Entity.Scene!.Engine);
+        _system = Entity.Scene!.Engine.Navigation;
         _system.AddObstacle(this);
     }
 

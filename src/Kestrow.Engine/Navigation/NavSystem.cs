@@ -1,22 +1,13 @@
 namespace Kestrow.Engine.Navigation;
 
 /// <summary>
-/// One per engine: knows the live obstacles and maps, and lets every map answer its queued requests once per
+/// One per engine (<see cref="GameEngine.Navigation"/>), made with it: knows the live obstacles and maps, and lets every map answer its queued requests once per
 /// frame, after the components' updates.
 /// </summary>
 internal sealed class NavSystem : IFrameSystem
 {
     private readonly List<NavObstacle> _obstacles = new();
     private readonly List<NavMap> _maps = new();
-
-    public static NavSystem For(GameEngine engine)
-    {
-        var system = engine.GetSystem<NavSystem>();
-        if (system != null) return system;
-        system = new NavSystem();
-        engine.AddSystem(system);
-        return system;
-    }
 
     public void AddObstacle(NavObstacle obstacle)
     {

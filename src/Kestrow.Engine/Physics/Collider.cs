@@ -90,7 +90,7 @@ public abstract class Collider : Component
 
     protected internal sealed override void OnEnable()
     {
-        _system = ContactSystem.Of(Entity.Scene!.Engine);
+        _system = Entity.Scene!.Engine.Contacts;
         _system.Register(this);
     }
 

@@ -6,8 +6,8 @@ namespace Kestrow.Engine;
 /// Finds the overlapping colliders once per frame, after the updates, and reports the changes to the components
 /// of both entities: <see cref="Component.OnContactBegin"/>, <see cref="Component.OnContactStay"/> and
 /// <see cref="Component.OnContactEnd"/>, each with the other side's collider.
-/// <para>Installation: the first collider that becomes active in an engine creates the system and adds it to the
-/// engine's frame systems (<see cref="Of"/>); a system added by hand before that is used instead.</para>
+/// <para>Each engine makes its own when it is made (<see cref="GameEngine.Contacts"/>) and runs it after the late
+/// updates of every frame.</para>
 /// <para>Rules: pairs on one entity, and pairs whose layers the matrix keeps apart, are not reported. A frame's
 /// reports go out pair by pair, ordered by the pair's lower registration id and then its higher one; within a pair
 /// the lower-id side hears first. Only components that are active and enabled at the moment of the call receive it. A collider that
@@ -43,16 +43,6 @@ public sealed class ContactSystem : IFrameSystem
     public ContactSystem()
     {
         Array.Fill(_matrix, uint.MaxValue);
-    }
-
-    /// <summary>The engine's contact system, created and added to its frame systems on first use.</summary>
-    public static ContactSystem Of(GameEngine engine)
-    {
-        var system = engine.GetSystem<ContactSystem>();
-        if (system != null) return system;
-        system = new ContactSystem();
-        engine.AddSystem(system);
-        return system;
     }
 
     /// <summary>Active colliders.</summary>

@@ -27,6 +27,14 @@ public sealed class PreferenceStore
     /// <summary>Creates the folder and proves it can be written; throws <see cref="IOException"/> naming it otherwise.</summary>
     public void EnsureWritable()
     {
+        // Creating a folder where a file stands fails with a message about a missing path; say what is wrong.
+        var file = FileInTheWay(Folder);
+        if (file != null)
+        {
+            throw new IOException(file == Path.GetFullPath(Folder)
+                ? $"The data folder '{Folder}' is a file, not a folder."
+                : $"The data folder '{Folder}' cannot be made: '{file}' is a file, not a folder.");
+        }
         try
         {
             Directory.CreateDirectory(Folder);
@@ -38,6 +46,17 @@ public sealed class PreferenceStore
         {
             throw new IOException($"The data folder '{Folder}' cannot be written: {e.Message}", e);
         }
+    }
+
+    /// <summary>The folder itself or the nearest existing folder above it, when that is a file; null otherwise.</summary>
+    private static string? FileInTheWay(string folder)
+    {
+        for (var p = Path.GetFullPath(folder); !string.IsNullOrEmpty(p); p = Path.GetDirectoryName(p))
+        {
+            if (File.Exists(p)) return p;
+            if (Directory.Exists(p)) return null;
+        }
+        return null;
     }
 
     /// <summary>Refuses anything but a plain file name: no separators, no dots alone, no hidden or odd characters.</summary>

@@ -139,7 +139,7 @@ public sealed class AdgridStandInSdk : IAdgridSdk
 
     private bool OpenWindow(ShowKind kind)
     {
-        if (!WindowController.Open<FakeAdWindowUI>(PopupWindow.FakeAdWindow, out var window, noBlockControl: true)) return false;
+        if (!WindowController.Open<FakeAdWindowUI>(PopupWindow.FakeAdWindow, out var window, noBlockControl: true) || window == null) return false;
         if (_window != window)
         {
             if (_window != null)

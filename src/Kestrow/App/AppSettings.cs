@@ -13,6 +13,7 @@ public sealed class AppSettings : IValidatedConfig
     /// <summary>The advertisement service's application key.</summary>
     public string appKey = "";
 
+    [ConfigRange(0, 30, Unit = "seconds")]
     public float logoSceneLoadDelay = 2.5f;
 
     public void Validate(ConfigValidator v)

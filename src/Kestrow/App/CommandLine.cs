@@ -1,175 +1,164 @@
+using System.CommandLine;
+using System.CommandLine.Help;
+using System.CommandLine.Parsing;
 using System.Globalization;
 
 namespace Kestrow.App;
 
-/// <summary>Parses the game's command line. Unknown or malformed options are errors (the caller prints the usage).</summary>
+/// <summary>
+/// The game's command line, declared once: every option is one entry of <see cref="Declared"/>, which gives
+/// its name, its value's label, its line in the usage text, how its value is read and checked, and where it
+/// goes in <see cref="StartOptions"/>. Unknown or malformed options are errors (the caller prints the usage).
+/// </summary>
 public static class CommandLine
 {
-    public const string Usage =
-        "Usage: Kestrow [options]\n" +
-        "  --headless           run without a window: fixed 1/60 s frames, as fast as the machine allows\n" +
-        "  --frames N           quit after N frames\n" +
-        "  --scene NAME         start in Logo (default), Bay or Game\n" +
-        "  --data-dir DIR       folder for saves and logs (default $XDG_DATA_HOME/kestrow or ~/.local/share/kestrow)\n" +
-        "  --seed N             seed of the game's random draws (a headless run repeats exactly)\n" +
-        "  --screenshot FILE    with the window: save the last frame as PNG and quit\n" +
-        "  --capture DIR        with the window: save pictures of notable moments of the session into DIR\n" +
-        "  --autoplay           let the autopilot sail\n" +
-        "  --log-level LEVEL    brief, detailed or verbose\n" +
-        "  --log-sound          log the sound controller's lines (with --log-level verbose)\n" +
-        "  --export-sounds DIR  write every sound and harbour track as a WAV file into DIR and quit\n" +
-        "  --help               show this text";
+    /// <summary>One declared option: the parser's symbol and how a value it read lands in the options.</summary>
+    private sealed record Entry(Option Symbol, Action<ParseResult, StartOptions> Apply);
+
+    private static readonly Entry[] Declared =
+    [
+        Flag("--headless", "run without a window: fixed 1/60 s frames, as fast as the machine allows", o => o.Headless = true),
+        Value("--frames", "N", "quit after N frames",
+            "a whole number above 0", ReadFrames, (o, v) => o.Frames = v),
+        Value("--scene", "NAME", "start in Logo (default), Bay or Game",
+            "Logo, Bay or Game", ReadScene, (o, v) => o.Scene = v),
+        Value("--data-dir", "DIR", "folder for saves and logs (default $XDG_DATA_HOME/kestrow or ~/.local/share/kestrow)",
+            "a folder", ReadPath, (o, v) => o.DataDir = v),
+        Value("--seed", "N", "seed of the game's random draws (a headless run repeats exactly)",
+            "a whole number", ReadSeed, (o, v) => o.Seed = v),
+        Value("--clock-start", "SECS", "unix seconds the chests' wall clock starts at, then running with the game (headless runs always start at a fixed second)",
+            "unix seconds from 0 to 2147483647", ReadClockStart, (o, v) => o.ClockStart = v),
+        Value("--screenshot", "FILE", "with the window: save the last frame as PNG and quit",
+            "a file name", ReadPath, (o, v) => o.Screenshot = v),
+        Value("--capture", "DIR", "with the window: save pictures of notable moments of the session into DIR",
+            "a folder", ReadPath, (o, v) => o.Capture = v),
+        Flag("--autoplay", "let the autopilot sail", o => o.Autoplay = true),
+        Value("--log-level", "LEVEL", "brief, detailed or verbose",
+            "brief, detailed or verbose", ReadLogLevel, (o, v) => o.LogLevel = v),
+        Flag("--log-sound", "log the sound controller's lines (with --log-level verbose)", o => o.LogSound = true),
+        Value("--export-sounds", "DIR", "write every sound and harbour track as a WAV file into DIR and quit",
+            "a folder", ReadPath, (o, v) => o.ExportSounds = v),
+    ];
+
+    private static readonly HelpOption Help = new("--help", "-h") { Description = "show this text" };
+
+    private static readonly RootCommand Root = BuildRoot();
+
+    // Arguments starting with '@' are ordinary values here, not files of further arguments.
+    private static readonly ParserConfiguration Parsing = new() { ResponseFileTokenReplacer = null };
+
+    /// <summary>The usage text, written from the declaration.</summary>
+    public static string Usage { get; } = WriteUsage();
 
     /// <summary>The options, or none with <paramref name="error"/> saying what is wrong.</summary>
     public static StartOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
-        var o = new StartOptions();
-        error = null;
-        for (int i = 0; i < args.Count; i++)
+        error = FlagGivenAValue(args);
+        if (error != null) return null;
+        var result = Root.Parse(args, Parsing);
+        if (result.UnmatchedTokens.Count > 0)
         {
-            string a = args[i];
-            string? inline = null;
-            int eq = a.IndexOf('=');
-            if (a.StartsWith("--", StringComparison.Ordinal) && eq > 2)
-            {
-                inline = a[(eq + 1)..];
-                a = a[..eq];
-            }
-
-            string? Value()
-            {
-                if (inline != null) return inline;
-                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return null;
-                return args[++i];
-            }
-
-            string? flagError = inline == null ? null : $"{a} takes no value";
-            bool Flag() => flagError == null;
-
-            switch (a)
-            {
-                case "--headless":
-                    if (!Flag()) { error = flagError; return null; }
-                    o.Headless = true;
-                    break;
-                case "--autoplay":
-                    if (!Flag()) { error = flagError; return null; }
-                    o.Autoplay = true;
-                    break;
-                case "--log-sound":
-                    if (!Flag()) { error = flagError; return null; }
-                    o.LogSound = true;
-                    break;
-                case "--help":
-                case "-h":
-                    if (!Flag()) { error = flagError; return null; }
-                    o.ShowHelp = true;
-                    break;
-                case "--frames":
-                {
-                    var v = Value();
-                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n <= 0)
-                    {
-                        error = "--frames needs a whole number above 0";
-                        return null;
-                    }
-                    o.Frames = n;
-                    break;
-                }
-                case "--seed":
-                {
-                    var v = Value();
-                    if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n))
-                    {
-                        error = "--seed needs a whole number";
-                        return null;
-                    }
-                    o.Seed = n;
-                    break;
-                }
-                case "--scene":
-                {
-                    var v = Value();
-                    if (v != SceneNames.Logo && v != SceneNames.Bay && v != SceneNames.Game)
-                    {
-                        error = "--scene needs Logo, Bay or Game";
-                        return null;
-                    }
-                    o.Scene = v;
-                    break;
-                }
-                case "--capture":
-                {
-                    var v = Value();
-                    if (string.IsNullOrWhiteSpace(v))
-                    {
-                        error = "--capture needs a folder";
-                        return null;
-                    }
-                    o.Capture = Path.GetFullPath(v);
-                    break;
-                }
-                case "--data-dir":
-                {
-                    var v = Value();
-                    if (string.IsNullOrWhiteSpace(v))
-                    {
-                        error = "--data-dir needs a folder";
-                        return null;
-                    }
-                    o.DataDir = Path.GetFullPath(v);
-                    break;
-                }
-                case "--screenshot":
-                {
-                    var v = Value();
-                    if (string.IsNullOrWhiteSpace(v))
-                    {
-                        error = "--screenshot needs a file name";
-                        return null;
-                    }
-                    o.Screenshot = Path.GetFullPath(v);
-                    break;
-                }
-                case "--export-sounds":
-                {
-                    var v = Value();
-                    if (string.IsNullOrWhiteSpace(v))
-                    {
-                        error = "--export-sounds needs a folder";
-                        return null;
-                    }
-                    o.ExportSounds = Path.GetFullPath(v);
-                    break;
-                }
-                case "--log-level":
-                {
-                    var v = Value();
-                    LogLevel? level = v switch
-                    {
-                        "brief" => LogLevel.Brief,
-                        "detailed" => LogLevel.Detailed,
-                        "verbose" => LogLevel.Verbose,
-                        _ => null,
-                    };
-                    if (level == null)
-                    {
-                        error = "--log-level needs brief, detailed or verbose";
-                        return null;
-                    }
-                    o.LogLevel = level;
-                    break;
-                }
-                default:
-                    error = $"unknown option '{args[i]}'";
-                    return null;
-            }
-        }
-        if (o.Screenshot != null && o.Headless)
-        {
-            error = "--screenshot needs the window; leave out --headless";
+            error = $"unknown option '{result.UnmatchedTokens[0]}'";
             return null;
         }
-        return o;
+        if (result.Errors.Count > 0)
+        {
+            error = string.Join("; ", result.Errors.Select(e => e.Message));
+            return null;
+        }
+        var options = new StartOptions { ShowHelp = result.GetResult(Help) != null };
+        foreach (var entry in Declared)
+        {
+            if (result.GetResult(entry.Symbol) is { Implicit: false }) entry.Apply(result, options);
+        }
+        return options;
     }
+
+    // "--headless=yes" would otherwise read as the flag and a stray word.
+    private static string? FlagGivenAValue(IReadOnlyList<string> args)
+    {
+        foreach (var option in Root.Options)
+        {
+            if (option.Arity.MaximumNumberOfValues > 0) continue;
+            foreach (var name in option.Aliases.Prepend(option.Name))
+            {
+                if (args.Any(a => a.StartsWith(name + "=", StringComparison.Ordinal))) return name + " takes no value";
+            }
+        }
+        return null;
+    }
+
+    private static RootCommand BuildRoot()
+    {
+        var root = new RootCommand("Kestrow: sail an endless sea, loot islands, outsail pirates, moor in a bay.");
+        // The root command brings its own help and version options; ours is the one declared above.
+        root.Options.Clear();
+        root.Options.Add(Help);
+        foreach (var entry in Declared) root.Options.Add(entry.Symbol);
+        root.Validators.Add(r =>
+        {
+            if (r.GetResult(ByName("--screenshot")) != null && r.GetResult(ByName("--headless")) != null)
+                r.AddError("--screenshot needs the window; leave out --headless");
+        });
+        return root;
+    }
+
+    private static Option ByName(string name) => Declared.First(e => e.Symbol.Name == name).Symbol;
+
+    private static string WriteUsage()
+    {
+        var text = new StringWriter(CultureInfo.InvariantCulture);
+        Root.Parse(["--help"], Parsing).Invoke(new InvocationConfiguration { Output = text });
+        return text.ToString().TrimEnd();
+    }
+
+    private static Entry Flag(string name, string description, Action<StartOptions> set)
+    {
+        var option = new Option<bool>(name) { Description = description, Arity = ArgumentArity.Zero };
+        return new Entry(option, (_, o) => set(o));
+    }
+
+    /// <summary>An option with one value; <paramref name="needs"/> ends its error line ("--seed needs a whole number").</summary>
+    private static Entry Value<T>(string name, string label, string description, string needs, Func<string, T?> read,
+        Action<StartOptions, T> set)
+    {
+        var option = new Option<T>(name)
+        {
+            Description = description,
+            HelpName = label,
+            // Given twice, the last value counts, as it always has; each mention takes exactly one value.
+            Arity = ArgumentArity.OneOrMore,
+            AllowMultipleArgumentsPerToken = false,
+        };
+        option.CustomParser = r =>
+        {
+            string token = r.Tokens.Count > 0 ? r.Tokens[^1].Value : "";
+            var value = read(token);
+            if (value == null) r.AddError($"{name} needs {needs}");
+            return value!;
+        };
+        return new Entry(option, (result, o) => set(o, result.GetValue(option)!));
+    }
+
+    private static int? ReadFrames(string v) =>
+        int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0 ? n : null;
+
+    private static int? ReadSeed(string v) =>
+        int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n) ? n : null;
+
+    private static long? ReadClockStart(string v) =>
+        long.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out long n) && n <= int.MaxValue ? n : null;
+
+    private static string? ReadScene(string v) =>
+        v is SceneNames.Logo or SceneNames.Bay or SceneNames.Game ? v : null;
+
+    private static LogLevel? ReadLogLevel(string v) => v switch
+    {
+        "brief" => LogLevel.Brief,
+        "detailed" => LogLevel.Detailed,
+        "verbose" => LogLevel.Verbose,
+        _ => null,
+    };
+
+    private static string? ReadPath(string v) => string.IsNullOrWhiteSpace(v) ? null : Path.GetFullPath(v);
 }

@@ -88,6 +88,9 @@ public static class GameApp
         World.Util.RandomHelper.Seed(seed);
         Session.GameSceneController.ResetRunCounters();
         Audio.SoundRandom.Seed(seed);
+        // Chest timers: a headless run meets the same clock every time; the window follows the system clock.
+        if (options.ClockStart.HasValue || platform.IsHeadless) World.Util.WallClock.StartAt(options.ClockStart ?? World.Util.WallClock.DefaultHeadlessStart);
+        else World.Util.WallClock.UseSystemClock();
         var engine = new GameEngine();
         engine.Scenes.Register(new LogoSceneBuilder(config.App));
         // Headless runs draw nothing, so the world's pictures are not painted at all.
@@ -180,6 +183,9 @@ public static class GameApp
                     if (!platform.IsHeadless) LogHelper.Log("First frame presented after " + StartupClock.MillisecondsSinceProcessStart().ToString("F0", CultureInfo.InvariantCulture) + " ms");
                     // What the start-up screen does not need is made now, in the background.
                     World.WorldArt.StartBaking();
+                    UI.Kit.IconPictures.StartPainting();
+                    Session.ShipPainter.StartPainting();
+                    Harbour.RowboatPicture.StartPainting();
                     Audio.SoundBank.StartTracks();
                 }
             }

@@ -25,7 +25,17 @@ public sealed class GameConfig
     public PirateSettings Pirates { get; private init; } = null!;
 
     /// <summary>Loads all configuration files; throws <see cref="ConfigException"/> naming the file and field.</summary>
-    public static GameConfig Load(ConfigLoader loader) => new()
+    public static GameConfig Load(ConfigLoader loader)
+    {
+        var config = Read(loader);
+        config.Texts.RequireTexts(new ConfigValidator("config/" + LocalizationDatabase.FileName), TextIdList.All);
+        var ships = new ConfigValidator("config/" + PlayerShipCatalog.FileName);
+        ships.Each(nameof(PlayerShipCatalog.shipItems), config.Ships.shipItems, (ship, _) =>
+            ships.Require(config.Texts.HasText(ship.nameId), nameof(ship.nameId), $"names text {ship.nameId}, which the localization file does not hold in every language"));
+        return config;
+    }
+
+    private static GameConfig Read(ConfigLoader loader) => new()
     {
         App = loader.Load<AppSettings>(AppSettings.FileName),
         Texts = LocalizationDatabase.Load(loader),

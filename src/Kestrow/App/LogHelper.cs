@@ -51,7 +51,7 @@ public sealed class LogHelper : Component
     {
         _sceneLoadingController = sceneLoadingController;
         _isFileLog = logToFile;
-        _logLevel = logLevel;
+        SetLogLevel(logLevel);
         _logSoundEvents = logSoundEvents;
         _resetTimeOnBeginLevel = resetTimeOnBeginLevel;
         _useFlush = useFlush;
@@ -203,7 +203,12 @@ public sealed class LogHelper : Component
         if (isEnabled) InitLogWriter();
     }
 
-    public static void SetLogLevel(LogLevel newLogLevel) => _logLevel = newLogLevel;
+    /// <summary>Also sets what the terminal shows: warnings and errors when brief, every line otherwise (the file has them all).</summary>
+    public static void SetLogLevel(LogLevel newLogLevel)
+    {
+        _logLevel = newLogLevel;
+        EngineConsole.EchoLevel = newLogLevel == LogLevel.Brief ? ConsoleLevel.Warning : ConsoleLevel.Info;
+    }
 
     /// <summary>Sets whether the sound controller's diagnostic lines are written.</summary>
     public static void SetLogSound(bool enabled) => _logSoundEvents = enabled;
@@ -246,7 +251,7 @@ public sealed class LogHelper : Component
         _logWriter = null;
         _earlyLines.Clear();
         _isFileLog = false;
-        _logLevel = LogLevel.Brief;
+        SetLogLevel(LogLevel.Brief);
         _logSoundEvents = false;
         _resetTimeOnBeginLevel = false;
         _useFlush = false;

@@ -28,9 +28,11 @@ public sealed class ProjectContext
 
     public Scene Build(GameEngine engine)
     {
+        var logging = Config.App.logging;
+        // The terminal shows the chosen level from the first line on.
+        LogHelper.SetLogLevel(Options.LogLevel ?? logging.logLevel);
         ProjectInstaller.AnnounceStart();
         var root = new Entity("ProjectContext");
-        var logging = Config.App.logging;
         var logHelper = new LogHelper
         {
             logToFile = logging.logToFile,

@@ -10,6 +10,9 @@ public sealed class StartOptions
     public string Scene = SceneNames.StartingScene;
     public string DataDir = Application.DefaultDataPath("kestrow");
     public int? Seed;
+
+    /// <summary>Unix seconds the chest timers' clock starts at (headless runs start at a fixed second anyway).</summary>
+    public long? ClockStart;
     public string? Screenshot;
 
     /// <summary>A folder for pictures of the session's notable moments (window only; see <c>MomentCapture</c>).</summary>

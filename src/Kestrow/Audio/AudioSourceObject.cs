@@ -166,7 +166,7 @@ public sealed class AudioSourceObject : Component
 
         if (PriorityTimerOn)
         {
-            LogHelper.LogError("The sound object was taken without previously releasing sound priority. The sound which priority wasn't properly released: '" + clip.Name + "'");
+            LogHelper.LogError("The sound object was taken without previously releasing sound priority.The sound which priority wasn't properly released: '" + clip.Name + "'");
             ReleasePriority();
             PriorityTimerOn = false;
         }

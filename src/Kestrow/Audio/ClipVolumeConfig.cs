@@ -6,6 +6,7 @@ namespace Kestrow.Audio;
 public sealed class ClipVolumeConfig : IValidatedConfig
 {
     public string clip = "";
+    [ConfigRange(0, 1)]
     public float volume = 1f;
 
     /// <summary>True when <see cref="clip"/> must name a harbour track rather than an effect.</summary>

@@ -8,8 +8,11 @@ public sealed class SoundClipConfig : IValidatedConfig
     public const float MaxPitchVariance = 0.5f;
 
     public string clip = "";
+    [ConfigRange(0, 1)]
     public float volume = 1f;
+    [ConfigRange(0, 0.5)]
     public float pitchVariance;
+    [ConfigRange(0, 60, Unit = "seconds")]
     public int cooldownTime;
     public SoundImportance importance;
     public bool loop;

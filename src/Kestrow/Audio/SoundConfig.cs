@@ -12,6 +12,7 @@ public sealed class SoundConfig : IValidatedConfig
     public const string FileName = "sound.json";
 
     public MixerVolumes mixer = new();
+    [ConfigRange(0, 10, Unit = "seconds")]
     public float musicFadeOutTime = 1f;
     public List<ClipVolumeConfig> bayTracks = new();
     public ClipVolumeConfig confirmClick = new();

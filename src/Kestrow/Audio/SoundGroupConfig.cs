@@ -5,6 +5,7 @@ namespace Kestrow.Audio;
 /// <summary>A group of interchangeable clips with its cooldown.</summary>
 public sealed class SoundGroupConfig : IValidatedConfig
 {
+    [ConfigRange(0, 60, Unit = "seconds")]
     public float groupCooldown;
     public List<SoundClipConfig> clips = new();
 

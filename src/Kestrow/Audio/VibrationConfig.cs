@@ -5,7 +5,9 @@ namespace Kestrow.Audio;
 /// <summary>The one short vibration the game gives.</summary>
 public sealed class VibrationConfig : IValidatedConfig
 {
+    [ConfigRange(0, 2, Unit = "seconds")]
     public float seconds = 0.15f;
+    [ConfigRange(0, 1)]
     public float strength = 0.6f;
 
     public void Validate(ConfigValidator v)

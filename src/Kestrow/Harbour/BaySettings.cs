@@ -10,9 +10,11 @@ public sealed class BaySettings : IValidatedConfig
     public const string FileName = "harbour.json";
 
     /// <summary>Percent of its health the current ship loses when it is wrecked during a run.</summary>
+    [ConfigRange(0, 100, Unit = "percent")]
     public float wreckDamageBay = 20;
 
     /// <summary>Percent of health below which a wreck does not push the ship.</summary>
+    [ConfigRange(0, 100, Unit = "percent")]
     public float minHealthInBay = 40;
 
     public ShipRepairCostSetting[] repairCosts = [];

@@ -11,9 +11,6 @@ public sealed class HarbourBackdropUI : UIGraphic
     private static readonly Color Plank = Color.Hex("#a0703f");
     private static readonly Color PlankDark = Color.Hex("#6e4723");
     private static readonly Color Rope = Color.Hex("#d9c08a");
-    private const int HullPoints = 16;
-    private readonly Vec2[] _hull = new Vec2[HullPoints];
-    private readonly Vec2[] _deck = new Vec2[HullPoints];
     private float _time;
 
     public HarbourBackdropUI()
@@ -64,37 +61,17 @@ public sealed class HarbourBackdropUI : UIGraphic
             float bob = MathF.Sin(_time * 1.2f + p * 1.7f) * 1.5f;
             float side = p == 0 ? -1 : 1;
             var bc = new Vec2(cx + side * 140, pier.Y + len * 0.45f);
-            DrawBoat(g, bc, 52, 200, bob, a);
-            g.DrawLine(new Vec2(cx + side * 55, pier.Y + len * 0.3f), bc + new Vec2(-side * 28, -50), 3, Rope.MultiplyAlpha(a));
+            DrawBoat(g, bc, 190, bob, a);
+            g.DrawLine(new Vec2(cx + side * 55, pier.Y + len * 0.3f), bc + new Vec2(-side * 24, -62), 3, Rope.MultiplyAlpha(a));
         }
     }
 
-    private void DrawBoat(IRenderer g, Vec2 c, float halfWidth, float length, float rotation, float a)
+    /// <summary>A rowboat <paramref name="length"/> pixels long centred on <paramref name="c"/>, bow up, turned
+    /// <paramref name="rotation"/> degrees clockwise.</summary>
+    private static void DrawBoat(IRenderer g, Vec2 c, float length, float rotation, float a)
     {
-        float cos = MathF.Cos(rotation * MathF.PI / 180f), sin = MathF.Sin(rotation * MathF.PI / 180f);
-        // A hull outline: a pointed bow at the top, full sides, a flat transom at the bottom.
-        for (int i = 0; i < HullPoints; i++)
-        {
-            float t = i / (float)(HullPoints - 1);
-            float ang = MathF.PI * t;
-            float x = MathF.Cos(ang) * halfWidth;
-            float y = -MathF.Sin(ang) * length * 0.55f;
-            float taper = 1f - 0.35f * MathF.Pow(MathF.Sin(ang), 6);
-            x *= taper;
-            _hull[i] = Rotate(c, new Vec2(x, y + length * 0.2f), cos, sin);
-            _deck[i] = Rotate(c, new Vec2(x * 0.78f, y * 0.86f + length * 0.2f - 4), cos, sin);
-        }
-        g.DrawConvexPolygon(_hull, Color.Hex("#3f230e").MultiplyAlpha(a));
-        g.DrawConvexPolygon(_deck, Color.Hex("#8a5a2e").MultiplyAlpha(a));
-        for (int k = 1; k < 5; k++)
-        {
-            float y = length * 0.2f - k * length * 0.1f;
-            g.DrawLine(Rotate(c, new Vec2(-halfWidth * 0.7f, y), cos, sin), Rotate(c, new Vec2(halfWidth * 0.7f, y), cos, sin), 2, Color.Hex("#6e4723").MultiplyAlpha(a));
-        }
-        var mast = Rotate(c, new Vec2(0, -length * 0.12f), cos, sin);
-        g.DrawLine(Rotate(c, new Vec2(-halfWidth * 0.75f, -length * 0.12f), cos, sin), Rotate(c, new Vec2(halfWidth * 0.75f, -length * 0.12f), cos, sin), 9, Color.Hex("#efe4c8").MultiplyAlpha(a));
-        g.DrawCircle(mast, 9, Color.Hex("#3a2208").MultiplyAlpha(a));
+        var picture = RowboatPicture.Texture;
+        var size = RowboatPicture.Size * length;
+        g.DrawTexture(picture, picture.Bounds, new Rect(c.X, c.Y, size.X, size.Y), size * 0.5f, rotation, Color.White.MultiplyAlpha(a));
     }
-
-    private static Vec2 Rotate(Vec2 c, Vec2 p, float cos, float sin) => c + new Vec2(p.X * cos - p.Y * sin, p.X * sin + p.Y * cos);
 }

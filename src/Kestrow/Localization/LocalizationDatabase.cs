@@ -65,5 +65,32 @@ public sealed class LocalizationDatabase : IValidatedConfig
         });
     }
 
+    /// <summary>Whether every language has a text of that id.</summary>
+    public bool HasText(int id)
+    {
+        foreach (var lang in texts)
+            if (!Holds(lang, id)) return false;
+        return texts.Count > 0;
+    }
+
+    private static bool Holds(LocalizationTexts lang, int id)
+    {
+        foreach (var entry in lang.texts)
+            if (entry != null && entry.id == id) return true;
+        return false;
+    }
+
+    /// <summary>Stops the load when a text the game shows is missing from a language.</summary>
+    public void RequireTexts(ConfigValidator v, IReadOnlyList<(string Name, int Id)> shown)
+    {
+        v.Each(nameof(texts), texts, (lang, _) =>
+        {
+            foreach (var (name, id) in shown)
+            {
+                if (!Holds(lang, id)) v.Require(false, nameof(LocalizationTexts.texts), $"has no text {Id(id)} ({name}), which the game shows");
+            }
+        });
+    }
+
     private static string Id(int id) => id.ToString(CultureInfo.InvariantCulture);
 }

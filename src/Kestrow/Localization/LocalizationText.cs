@@ -1,3 +1,4 @@
+using Kestrow.Engine.Assets;
 using Newtonsoft.Json;
 
 namespace Kestrow.Locale;
@@ -6,6 +7,7 @@ namespace Kestrow.Locale;
 public sealed class LocalizationText
 {
     /// <summary>Greater than 0.</summary>
+    [ConfigRange(1, 100000)]
     public int id;
 
     public string text;

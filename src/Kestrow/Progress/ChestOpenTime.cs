@@ -1,3 +1,4 @@
+using Kestrow.Engine.Assets;
 namespace Kestrow.Progress;
 
 /// <summary>How long a chest of one type takes to open once placed in a slot.</summary>
@@ -6,5 +7,6 @@ public sealed class ChestOpenTime
     public ChestType chestType;
 
     /// <summary>Timer length in seconds.</summary>
+    [ConfigRange(0, 604800, Unit = "seconds")]
     public int timeToOpen;
 }

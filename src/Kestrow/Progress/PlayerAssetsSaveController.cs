@@ -8,7 +8,7 @@ namespace Kestrow.Progress;
 /// chests and artefacts. Every change is written at once and then announced by an event; readers get the
 /// live record from <see cref="BaseSaveController{TSave}.Read"/> and never change it themselves.
 /// </summary>
-public sealed class PlayerAssetsSaveController : BaseSaveController<PlayerAssetsSaveModel>
+public sealed partial class PlayerAssetsSaveController : BaseSaveController<PlayerAssetsSaveModel>
 {
     public const string SaveKey = "PlayerAssets";
 
@@ -37,9 +37,7 @@ public sealed class PlayerAssetsSaveController : BaseSaveController<PlayerAssets
     public event Action<PlayerShip>? OnSetShip;
     public event Action<PlayerAssetsSaveModel>? OnChestsChange;
 
-#pragma warning disable CS0067 // Raised by the artefact operations of the collection.
     public event Action<PlayerAssetsSaveModel>? OnArtefactsChange;
-#pragma warning restore CS0067
 
     public override string Key => SaveKey;
 
@@ -223,12 +221,6 @@ public sealed class PlayerAssetsSaveController : BaseSaveController<PlayerAssets
     /// <summary>True for an opened ship and for a ship the catalog gives every player from the start.</summary>
     public bool IsShipOpen(PlayerShip shipId) => _shipCatalog.IsOpenFromStart(shipId) || Read().OpenedShips.Contains(shipId);
 
-    /// <summary>Pieces of the map page owned, out of <see cref="ArtefactProps.MaxNumber"/>.</summary>
-    public int MapCount() => Read().CountArtefacts(ArtefactType.Map);
-
-    /// <summary>Whether the whole map page is owned (it opens the map ship).</summary>
-    public bool IsMapCollectionComplete() => Read().IsArtefactTypeComplete(ArtefactType.Map);
-
     public void OpenShip(PlayerShip shipId)
     {
         if (IsShipOpen(shipId))
@@ -285,26 +277,5 @@ public sealed class PlayerAssetsSaveController : BaseSaveController<PlayerAssets
         var r = ModifyAndSave(RepairShipHealth);
         OnCoinAmountChange?.Invoke(r.Coins);
         OnBestTimeChange?.Invoke(0, 0);
-    }
-
-    // ---- chests ----------------------------------------------------------------------------
-
-    /// <summary>Brings the chests of a session home as stored chests, in list order, and lights the badge.</summary>
-    public void AddChests(List<ChestType>? collectedChests)
-    {
-        if (collectedChests == null || collectedChests.Count == 0) return;
-        var newChests = new List<ChestAsset>(collectedChests.Count);
-        foreach (var chestType in collectedChests)
-        {
-            if (chestType == ChestType.None)
-            {
-                LogHelper.LogError("Chest type cannot be None");
-                continue;
-            }
-            newChests.Add(ChestAsset.NewStored(chestType));
-        }
-        if (newChests.Count == 0) return;
-        var r = ModifyAndSave(m => m.AddChests(newChests));
-        OnChestsChange?.Invoke(r);
     }
 }

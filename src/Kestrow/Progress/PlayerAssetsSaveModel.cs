@@ -7,7 +7,7 @@ namespace Kestrow.Progress;
 /// stored under older names. A key missing from a stored record leaves its field at zero, false or no array;
 /// the store's repair fills in what is missing, so after loading every array and list is present.
 /// </summary>
-public sealed class PlayerAssetsSaveModel
+public sealed partial class PlayerAssetsSaveModel
 {
     public int Coins;
 
@@ -69,36 +69,5 @@ public sealed class PlayerAssetsSaveModel
                 if (flags[i]) return true;
             return false;
         }
-    }
-
-    /// <summary>The flag array of one collection page.</summary>
-    public bool[] GetArtefactsArray(ArtefactType type) => type switch
-    {
-        ArtefactType.Map => Maps,
-        ArtefactType.Treasure => Treasures,
-        ArtefactType.Pendant => Pendants,
-        ArtefactType.Pirates => Pirates,
-        _ => throw new ArgumentException($"Unsupported artefact type {type}", nameof(type)),
-    };
-
-    /// <summary>How many pieces of the page the player owns.</summary>
-    public int CountArtefacts(ArtefactType type)
-    {
-        var flags = GetArtefactsArray(type);
-        int count = 0;
-        if (flags == null) return 0;
-        for (int i = 0; i < flags.Length; i++)
-            if (flags[i]) count++;
-        return count;
-    }
-
-    /// <summary>Whether the player owns all <see cref="ArtefactProps.MaxNumber"/> pieces of the page.</summary>
-    public bool IsArtefactTypeComplete(ArtefactType type) => CountArtefacts(type) >= ArtefactProps.MaxNumber;
-
-    /// <summary>Appends newly brought chests and lights the new-chest badge.</summary>
-    public void AddChests(List<ChestAsset> newChests)
-    {
-        Chests.AddRange(newChests);
-        ChestsUnwatched = true;
     }
 }

@@ -99,6 +99,8 @@ public sealed class PlayerShipCatalog : IValidatedConfig
         {
             v.Require(item.shipId == ids[i], nameof(item.shipId), $"must be {ids[i]}: a ship stands at the position of its id");
             v.Require(!string.IsNullOrWhiteSpace(item.templateName), nameof(item.templateName), "must name the ship's template");
+            v.Require(Session.ShipTemplates.IsKnown(item.templateName), nameof(item.templateName),
+                $"is not a ship the game can build: '{item.templateName}'");
             v.Require(item.nameId > 0, nameof(item.nameId), "must be the text id of the ship's name");
             v.Nested(nameof(item.shipData), item.shipData);
             v.Nested(nameof(item.tuning), item.tuning);

@@ -1,3 +1,4 @@
+using Kestrow.Engine.Assets;
 using Kestrow.Session;
 
 namespace Kestrow.Progress;
@@ -12,6 +13,7 @@ public sealed class PlayerShipCatalogItem
     public string templateName = "";
 
     /// <summary>Text id of the ship's name, as the harbour shows it.</summary>
+    [ConfigRange(1, 100000)]
     public int nameId;
 
     /// <summary>Every player owns the ship from the first start; it is never offered for unlocking.</summary>

@@ -11,18 +11,24 @@ namespace Kestrow.Progress;
 /// </summary>
 public sealed class PlayerShipData : IValidatedConfig
 {
+    [ConfigRange(1, 10, Unit = "stars")]
     public int strengthStars;
+    [ConfigRange(1, 10, Unit = "stars")]
     public int provisionStars;
+    [ConfigRange(1, 10, Unit = "stars")]
     public int speedStars;
+    [ConfigRange(1, 10, Unit = "stars")]
     public int agilityStars;
 
     /// <summary>Unlock price in coins; 0 when the ship is not sold for coins.</summary>
+    [ConfigRange(0, 10000000, Unit = "coins")]
     public int costCoins;
 
     /// <summary>The coin price as shown to the player; never parsed by the game.</summary>
     public string costCoinsString = "";
 
     /// <summary>Unlock price in keys; 0 when the ship is not sold for keys.</summary>
+    [ConfigRange(0, 10000, Unit = "keys")]
     public int costKeys;
 
     /// <summary>The ship opens once the whole map page of the collection is owned.</summary>

@@ -12,9 +12,15 @@ namespace Kestrow.Session;
 /// The referee of one sailing run: its state, clock, provision and strength, the chests collected, the pause
 /// switch and the end-of-run counters. The ship reports its contacts here; the HUD and the world listen to the
 /// events. At the end of the run the results go to the player's assets and the end screen opens.
+/// It starts and updates before every other component of the session (<see cref="UpdateOrder"/>): its one-frame
+/// wait before the run is started first, so whatever waits a frame after it finds the run on, and each frame's
+/// clock, provision and time scale are set before anything reads them.
 /// </summary>
+[UpdateOrder(UpdateOrder)]
 public class GameSceneController : SceneController
 {
+    public const int UpdateOrder = -100;
+
     public const int TargetFramerate = 60;
 
     /// <summary>Seconds of sailing per unit of the ship's provision stat.</summary>

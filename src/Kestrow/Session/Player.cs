@@ -1,6 +1,8 @@
 using Kestrow.App;
 using Kestrow.Audio;
+using Kestrow.Engine.Assets;
 using Kestrow.Engine.Input;
+using Kestrow.Engine.States;
 using Kestrow.Progress;
 using Kestrow.World;
 using Kestrow.World.Util;
@@ -17,8 +19,10 @@ public sealed class Player : Component
 {
     public const float TurnSpeedCoef = 90;
 
-    private static readonly string[] _damagingObstacles = { "Pirate", "Rock", "Reef", "Island", "IslandWithBay" };
-    private static readonly string[] _bounceBackObstacles = { "Rock", "Reef", "Island", "IslandWithBay" };
+    private static readonly string[] _damagingObstacles = { CollisionCategory.Pirate, CollisionCategory.Rock, CollisionCategory.Reef,
+        CollisionCategory.Island, CollisionCategory.IslandWithBay };
+    private static readonly string[] _bounceBackObstacles = { CollisionCategory.Rock, CollisionCategory.Reef, CollisionCategory.Island,
+        CollisionCategory.IslandWithBay };
     private static Player? _instance;
 
     public PlayerShipData shipData = null!;
@@ -40,7 +44,7 @@ public sealed class Player : Component
     private SoundController? _soundController;
     private VibrationController? _vibrationController;
     private AnalyticsController? _analyticsController;
-    private PlayerState? _state;
+    private readonly StateMachine<PlayerState> _states = new();
     private Entity _transform = null!;
     private bool _isInStormZone;
     private Bay? _bay;
@@ -66,7 +70,7 @@ public sealed class Player : Component
     public PlayerState? PlayerInBay { get; private set; }
     public PlayerState? PlayerDie { get; private set; }
 
-    public PlayerState? State => _state;
+    public PlayerState? State => _states.Current;
     public PlayerShipData ShipData => _shipData;
     public float JoystickThreshold => tuning.joystickThreshold;
     public RigAnimationData DeathAnim => death;
@@ -75,11 +79,12 @@ public sealed class Player : Component
     public float BounceBackTurnAngle => tuning.bounceBackTurnAngle;
     public float BounceBackTurnSpeed => tuning.bounceBackTurnSpeed;
     public float MooringSpeed => tuning.mooringSpeed;
+    public float MooringTurnSpeed => tuning.mooringTurnSpeed;
     public AudioClips? WreckSounds => wreckSounds;
     public Entity? Visuals => visuals;
     public Bay? Bay => _bay;
     public bool IsInStormZone => _isInStormZone;
-    public bool IsMooring => _state != null && _state == PlayerMoor;
+    public bool IsMooring => _states.IsIn(PlayerMoor);
     public float TurnSpeed => ShipData.Agility * TurnSpeedCoef;
     public Vec2 Position => Entity.Position;
 
@@ -187,17 +192,11 @@ public sealed class Player : Component
         if (_playerPositioner != null) _transform.Position = _playerPositioner.PlayerPosition;
     }
 
-    public void ChangeState(PlayerState? newPlayerState)
-    {
-        if (newPlayerState == null || newPlayerState == _state) return;
-        _state?.Stop();
-        _state = newPlayerState;
-        newPlayerState.Start();
-    }
+    public void ChangeState(PlayerState? newPlayerState) => _states.ChangeTo(newPlayerState);
 
     protected override void Update()
     {
-        _state?.Update();
+        _states.Tick();
         if (tuning.dieOnF && GameInput.WasKeyPressed(Key.F)) ChangeState(PlayerDie);
         UpdateSailSound();
     }
@@ -219,11 +218,11 @@ public sealed class Player : Component
 
     protected override void OnContactBegin(Collider other)
     {
-        if (_state != null && _state == PlayerMoor) return;
+        if (_states.IsIn(PlayerMoor)) return;
         var category = other.Category;
         var otherEntity = other.Entity;
 
-        if (_state == null || _state != PlayerBounceBack)
+        if (!_states.IsIn(PlayerBounceBack))
         {
             for (int i = 0; i < _damagingObstacles.Length; i++)
             {
@@ -231,7 +230,7 @@ public sealed class Player : Component
                 LogHelper.Line().Add("Detected collision with obstacle: ").Add(otherEntity.Name).Write();
                 float p = GetDamagePercent(DamageType.HitAnyObstacle);
                 if (!tuning.isImmortal) _gameSceneController?.OnPlayerTakesDamage(p / 100);
-                if (_state != null && _state == PlayerDie) return;
+                if (_states.IsIn(PlayerDie)) return;
                 if (Array.IndexOf(_bounceBackObstacles, category) >= 0)
                 {
                     ChangeState(PlayerBounceBack);
@@ -244,27 +243,27 @@ public sealed class Player : Component
 
         switch (category)
         {
-            case "CannonBall":
+            case CollisionCategory.CannonBall:
             {
                 LogHelper.Log("Player's ship is hit by cannon ball");
                 float p = GetDamagePercent(DamageType.HitByCannonBall);
                 if (!tuning.isImmortal) _gameSceneController?.OnPlayerTakesDamage(p / 100);
-                if (_state != null && _state == PlayerDie) return;
+                if (_states.IsIn(PlayerDie)) return;
                 _vibrationController?.Vibrate();
                 PlayAt(damageSounds);
                 break;
             }
-            case "IslandTriggerZone":
+            case CollisionCategory.IslandTriggerZone:
                 LootIsland(otherEntity);
                 break;
-            case "StormZone":
+            case CollisionCategory.StormZone:
                 ChangeStormZoneState(true);
                 break;
-            case "Bay":
+            case CollisionCategory.Bay:
                 _bay = otherEntity.GetComponentInParent<Bay>();
                 if (_bay == null)
                 {
-                    LogHelper.LogError("Object " + otherEntity.Name + " is tagged 'Bay' but has no Bay component");
+                    LogHelper.LogError("Object " + otherEntity.Name + " is tagged '" + CollisionCategory.Bay + "' but has no Bay component");
                     return;
                 }
                 LogHelper.Log("Player is in the bay. Starting to moor");
@@ -275,12 +274,12 @@ public sealed class Player : Component
 
     protected override void OnContactStay(Collider other)
     {
-        if (other.Category == "StormZone") ChangeStormZoneState(true);
+        if (other.Category == CollisionCategory.StormZone) ChangeStormZoneState(true);
     }
 
     protected override void OnContactEnd(Collider other)
     {
-        if (other.Category == "StormZone") ChangeStormZoneState(false);
+        if (other.Category == CollisionCategory.StormZone) ChangeStormZoneState(false);
     }
 
     private void LootIsland(Entity zone)
@@ -349,6 +348,7 @@ public sealed class Player : Component
     public sealed class DamageSetting
     {
         public DamageType DamageType;
+        [ConfigRange(0, 100, Unit = "percent")]
         public float DamagePercent;
     }
 }

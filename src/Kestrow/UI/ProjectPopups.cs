@@ -59,7 +59,7 @@ public static class ProjectPopups
         text.Wrap = true;
         text.Entity.Rect().Place(new Vec2(0.5f, 0), new Vec2(0, 270), new Vec2(740, 200), new Vec2(0.5f, 0));
 
-        var ok = UIKit.Button(body, "OkButton", TextIds.Ok, ButtonStyle.Green, IconKind.Check);
+        var ok = UIKit.Button(body, ButtonNames.Ok, TextIds.Ok, ButtonStyle.Green, IconKind.Check);
         ok.Rect.Place(new Vec2(0.5f, 1), new Vec2(0, -6), new Vec2(420, UITheme.ButtonHeight));
         ok.Button.OnClick += () => WindowController.Close(PopupWindow.AdsNotAvailable);
     }
@@ -125,11 +125,11 @@ public static class ProjectPopups
         var ui = popup.Root.AddComponent(new ConsentDialogUI());
         ui.Bind(popup.View);
 
-        var accept = UIKit.Button(body, "AcceptButton", TextIds.ConsentAccept, ButtonStyle.Green, IconKind.Check);
+        var accept = UIKit.Button(body, ButtonNames.Accept, TextIds.ConsentAccept, ButtonStyle.Green, IconKind.Check);
         accept.Rect.Place(new Vec2(0.5f, 1), new Vec2(0, -180), new Vec2(600, UITheme.ButtonHeight));
         accept.Button.OnClick += ui.Accept;
 
-        var decline = UIKit.Button(body, "DeclineButton", TextIds.ConsentDecline, ButtonStyle.Blue);
+        var decline = UIKit.Button(body, ButtonNames.Decline, TextIds.ConsentDecline, ButtonStyle.Blue);
         decline.Rect.Place(new Vec2(0.5f, 1), new Vec2(0, -6), new Vec2(600, 140));
         decline.Button.OnClick += ui.Decline;
     }

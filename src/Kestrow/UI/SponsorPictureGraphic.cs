@@ -123,6 +123,24 @@ public sealed class SponsorPictureGraphic : UIGraphic, IPointerClickHandler
         g.DrawConvexPolygon(pts, UITheme.Wood.MultiplyAlpha(a));
         g.DrawLine(c + new Vec2(-24 * u, -2 * u), c + new Vec2(24 * u, -2 * u), 1.2f * u, UITheme.Gold.MultiplyAlpha(a));
         for (int i = 0; i < 4; i++) g.DrawCircle(c + new Vec2((-12 + i * 8) * u, 0.8f * u), 1.1f * u, edge);
-        IconPainter.StarShape(g, c + new Vec2(-7 * u, -25 * u), 3.2f * u, 1.4f * u, UITheme.Gold.MultiplyAlpha(a));
+        StarShape(g, c + new Vec2(-7 * u, -25 * u), 3.2f * u, 1.4f * u, UITheme.Gold.MultiplyAlpha(a));
+    }
+
+    /// <summary>A five-pointed star, point up: the inner pentagon and five spikes.</summary>
+    private static void StarShape(IRenderer g, Vec2 c, float outer, float inner, Color color)
+    {
+        Span<Vec2> pent = stackalloc Vec2[5];
+        for (int i = 0; i < 5; i++)
+        {
+            float ang = (-90 + 36 + i * 72) * MathF.PI / 180f;
+            pent[i] = c + new Vec2(MathF.Cos(ang), MathF.Sin(ang)) * inner;
+        }
+        g.DrawConvexPolygon(pent, color);
+        for (int i = 0; i < 5; i++)
+        {
+            float ang = (-90 + i * 72) * MathF.PI / 180f;
+            var tip = c + new Vec2(MathF.Cos(ang), MathF.Sin(ang)) * outer;
+            g.DrawTriangle(pent[(i + 4) % 5], tip, pent[i], color);
+        }
     }
 }

@@ -39,13 +39,16 @@ public sealed class WindowController
         return controller != null && controller.OpenWindow(windowId, out popup, noBlockControl);
     }
 
-    /// <summary>Opens a window and hands back the first component of kind T on its view or inside it.</summary>
-    public static bool Open<T>(PopupWindow windowId, [NotNullWhen(true)] out T? window, bool noBlockControl = false) where T : class
+    /// <summary>
+    /// Opens a window and hands back the first component of kind T on its view or inside it. The result is
+    /// <see cref="Open(PopupWindow, bool)"/>'s: a view that opened without such a component gives true and none.
+    /// </summary>
+    public static bool Open<T>(PopupWindow windowId, out T? window, bool noBlockControl = false) where T : class
     {
         window = null;
         if (!Open(windowId, out var popup, noBlockControl)) return false;
         window = popup.Entity.GetComponentInChildren<T>();
-        return window != null;
+        return true;
     }
 
     public static void Close(PopupView? popup) => Instance(popup?.ViewName ?? "")?.CloseWindow(popup);

@@ -1,3 +1,4 @@
+using Newtonsoft.Json;
 using Kestrow.Engine.Assets;
 
 namespace Kestrow.Engine.Tests.Assets;
@@ -39,7 +40,7 @@ public sealed class ConfigLoaderTests : IDisposable
     [InlineData("""{ "name": "chest", "rows": [ { "item": "coin", "chance": 0.5 }, """, "rows[0]")]
     [InlineData("""{ "name": "chest", "rows": [ { "item": "coin" "chance": 0.5 } ] }""", "rows[0].item")]
     [InlineData("""{ "name": "chest", "limits": { "max": "three" } }""", "limits.max")]
-    [InlineData("""{ "name": "chest", "rows": { "item": "coin" } }""", "rows.item")]
+    [InlineData("""{ "name": "chest", "rows": { "item": "coin" } }""", "rows")]
     [InlineData("""{ "name": "chest", "rows": [ { "item": "coin", "chance": 0.5, "weight": 2 } ] }""", "rows[0].weight")]
     [InlineData("""{ "name": "chest", "colour": "red" }""", "colour")]
     [InlineData("""[1, 2]""", "")]
@@ -89,9 +90,9 @@ public sealed class ConfigLoaderTests : IDisposable
 
     private sealed class LootTable : IValidatedConfig
     {
-        public string Name { get; set; } = "";
-        public List<LootRow>? Rows { get; set; }
-        public Limits? Limits { get; set; }
+        [JsonProperty("name")] public string Name { get; set; } = "";
+        [JsonProperty("rows"), ConfigOptional("checked by the table itself")] public List<LootRow>? Rows { get; set; }
+        [JsonProperty("limits"), ConfigOptional("no limits unless given")] public Limits? Limits { get; set; }
 
         public void Validate(ConfigValidator v)
         {
@@ -106,13 +107,13 @@ public sealed class ConfigLoaderTests : IDisposable
 
     private sealed class LootRow
     {
-        public string Item { get; set; } = "";
-        public double Chance { get; set; }
+        [JsonProperty("item")] public string Item { get; set; } = "";
+        [JsonProperty("chance")] public double Chance { get; set; }
     }
 
     private sealed class Limits : IValidatedConfig
     {
-        public int Max { get; set; }
+        [JsonProperty("max")] public int Max { get; set; }
 
         public void Validate(ConfigValidator v) => v.Require(Max > 0, "max", "must be positive");
     }

@@ -18,7 +18,7 @@ public sealed class TestEngine : IDisposable
     public GameEngine Engine { get; }
     public Scene Scene { get; }
 
-    public ContactSystem Contacts => ContactSystem.Of(Engine);
+    public ContactSystem Contacts => Engine.Contacts;
 
     public Entity Add(string name, Vec2 position = default, float rotation = 0f, string category = "", int layer = 0)
     {

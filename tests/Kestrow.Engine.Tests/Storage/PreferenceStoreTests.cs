@@ -172,6 +172,7 @@ public sealed class PreferenceStoreTests : IDisposable
         {
             var e = Assert.Throws<IOException>(() => new PreferenceStore(folder).EnsureWritable());
             Assert.Contains($"'{folder}'", e.Message);
+            Assert.Contains("is a file, not a folder", e.Message);
         }
     }
 

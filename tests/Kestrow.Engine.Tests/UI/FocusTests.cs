@@ -58,6 +58,32 @@ public sealed class FocusTests : IDisposable
     }
 
     [Fact]
+    public void Taps_shorter_than_a_frame_move_the_focus_and_press_buttons()
+    {
+        Button(_canvas, "a", 100);
+        var b = Button(_canvas, "b", 500);
+        _world.Step();
+
+        // Two Tab taps and an Enter tap, each pressed and released before the next frame.
+        _world.Step(1, i => i.QueueKeyPress(Key.Tab));
+        _world.Step(1, i => i.QueueKeyPress(Key.Tab));
+        _world.Step(1);
+        Assert.Same(b, UI.Focused);
+        _world.Step(1, i => i.QueueKeyPress(Key.Enter));
+        _world.Step(1);
+
+        // A click as short: pressed and let go over the button between two frames.
+        _world.Step(1, i =>
+        {
+            i.PointerPosition = new Vec2(150, 150);
+            i.QueuePointerPress();
+        });
+        _world.Step(1);
+
+        Assert.Equal(["b", "a"], _log);
+    }
+
+    [Fact]
     public void Enter_presses_nothing_until_something_has_visible_focus()
     {
         var a = Button(_canvas, "a", 100);

@@ -34,6 +34,7 @@ public sealed class CommandLineTests
     [InlineData("--screenshot shot.png --frames 10", "frames=10 screenshot=shot.png")]
     [InlineData("--help", "help")]
     [InlineData("-h --headless", "headless help")]
+    [InlineData("--frames 5 --frames 7", "frames=7")]
     public void GoodArguments_AreRead(string args, string expected)
     {
         var o = CommandLine.Parse(Split(args), out var error);
@@ -91,6 +92,9 @@ public sealed class CommandLineTests
     [InlineData("--autoplay=1", "--autoplay")]
     [InlineData("--log-sound=on", "--log-sound")]
     [InlineData("--help=me", "--help")]
+    [InlineData("-h=1", "-h")]
+    [InlineData("--frames 5 6", "6")]
+    [InlineData("--version", "--version")]
     [InlineData("--screenshot a.png --headless", "--screenshot")]
     [InlineData("--headless --screenshot a.png", "--screenshot")]
     public void BadArguments_GiveNoOptions_AndSayWhatIsWrong(string args, string mentioned)
@@ -100,6 +104,24 @@ public sealed class CommandLineTests
         Assert.Null(o);
         Assert.NotNull(error);
         Assert.Contains(mentioned, error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void AValueStartingWithAnAt_IsAPlainValue_NotAFileOfArguments()
+    {
+        var o = CommandLine.Parse(new[] { "--data-dir", "@saves" }, out var error);
+
+        Assert.Null(error);
+        Assert.Equal(Path.GetFullPath("@saves"), o!.DataDir);
+    }
+
+    [Fact]
+    public void TheUsage_NamesEveryOptionWithItsValue()
+    {
+        foreach (var line in new[] { "--headless", "--frames <N>", "--scene <NAME>", "--data-dir <DIR>", "--seed <N>",
+                     "--screenshot <FILE>", "--capture <DIR>", "--autoplay", "--log-level <LEVEL>", "--log-sound",
+                     "--export-sounds <DIR>", "-h, --help" })
+            Assert.Contains(line, CommandLine.Usage, StringComparison.Ordinal);
     }
 
     [Fact]

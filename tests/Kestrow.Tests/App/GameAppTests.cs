@@ -59,6 +59,39 @@ public sealed class GameAppTests : AppTestBase
         Assert.InRange(firstBay, 150, 156); // 2.5 s at 60 frames a second, plus the load's own frames
     }
 
+    [Theory]
+    [InlineData(null, false)] // brief, the configured default
+    [InlineData(LogLevel.Brief, false)]
+    [InlineData(LogLevel.Detailed, true)]
+    [InlineData(LogLevel.Verbose, true)]
+    public void TheTerminalShowsInformationLinesOnlyAboveBrief_WhileTheFileHasThemAll(LogLevel? level, bool shown)
+    {
+        var (output, errors) = (new StringWriter(), new StringWriter());
+        var (previousOut, previousError) = (Console.Out, Console.Error);
+        Console.SetOut(output);
+        Console.SetError(errors);
+        EngineConsole.WriteToStdout = true;
+        int code;
+        try
+        {
+            var options = Options(30);
+            options.LogLevel = level;
+            code = GameApp.Run(options, new HeadlessPlatform());
+        }
+        finally
+        {
+            EngineConsole.WriteToStdout = false;
+            Console.SetOut(previousOut);
+            Console.SetError(previousError);
+        }
+
+        Assert.Equal(GameApp.ExitOk, code);
+        Assert.Equal("", errors.ToString());
+        Assert.Equal(shown, output.ToString().Contains("Starting application v." + Application.Version, StringComparison.Ordinal));
+        if (!shown) Assert.Equal("", output.ToString());
+        Assert.Contains(File.ReadAllLines(Assert.Single(LogFiles())), l => StripPrefix(l) == "Starting application v." + Application.Version);
+    }
+
     [Fact]
     public void HeadlessRun_WritesOneLogFile_OpenedByTheInstallerLine_WithTimePrefixes()
     {

@@ -246,7 +246,7 @@ public sealed class SoundControllerTests
 
         int held = voice.SoundPriority;
         voice.Play();
-        Assert.Contains(rig.Lines(ConsoleLevel.Error), l => l.Contains("The sound object was taken without previously releasing sound priority. The sound which priority wasn't properly released: 'drum'", StringComparison.Ordinal));
+        Assert.Contains(rig.Lines(ConsoleLevel.Error), l => l.Contains("The sound object was taken without previously releasing sound priority.The sound which priority wasn't properly released: 'drum'", StringComparison.Ordinal));
         Assert.True(voice.AudioSource.IsPlaying);
         Assert.Equal(held, voice.SoundPriority);
     }

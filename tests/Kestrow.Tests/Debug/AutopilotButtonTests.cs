@@ -5,6 +5,7 @@ using Kestrow.Engine.Rendering;
 using Kestrow.Engine.UI;
 using Kestrow.Tests.App;
 using Kestrow.Tests.UI;
+using Kestrow.UI;
 using Vec2 = System.Numerics.Vector2;
 
 namespace Kestrow.Tests.Debug;
@@ -69,7 +70,7 @@ public sealed class AutopilotButtonTests
         var group = holder.AddComponent(new UIGroup());
         holder.SetParent(canvas);
 
-        var e = new Entity(standing == Case.OtherName ? "DeclineButton" : Autopilot.PlayButton);
+        var e = new Entity(standing == Case.OtherName ? ButtonNames.Decline : ButtonNames.Play);
         var place = standing == Case.OffScreen ? new Vec2(0, -400) : new Vec2(0, -300);
         e.AddComponent(new UIRect()).Place(new Vec2(0.5f, standing == Case.OffScreen ? 0f : 1f), place, ButtonSize, new Vec2(0.5f, 0.5f));
         e.AddComponent(new UIImage());
@@ -129,7 +130,7 @@ public sealed class AutopilotButtonTests
         harbour.Frames(2);
 
         var tap = Assert.Single(harbour.Tapped);
-        Assert.Equal(Autopilot.PlayButton, tap.Name);
+        Assert.Equal(ButtonNames.Play, tap.Name);
         var rect = harbour.Button.Entity.GetComponent<UIRect>()!.ScreenRect;
         Assert.Equal(rect.Center, tap.At);
         Assert.Equal(1, harbour.Clicks);

@@ -11,8 +11,8 @@ namespace Kestrow.Tests.Harbour;
 /// <summary>The ship showcase in the harbour as built: paging, choosing, prices, unlocking and repairing.</summary>
 public sealed class ShowcaseTests
 {
-    private const string Next = BaySceneBuilder.NextShipButtonName;
-    private const string Prev = BaySceneBuilder.PrevShipButtonName;
+    private const string Next = ButtonNames.NextShip;
+    private const string Prev = ButtonNames.PrevShip;
 
     private static string PriceText(HarbourWorld w)
     {
@@ -21,9 +21,9 @@ public sealed class ShowcaseTests
         return shown.Count == 0 ? "" : Assert.Single(shown).Text;
     }
 
-    private static bool UnlockShown(HarbourWorld w) => w.Shown(BaySceneBuilder.UnlockButtonName);
+    private static bool UnlockShown(HarbourWorld w) => w.Shown(ButtonNames.UnlockShip);
 
-    private static bool CanUnlock(HarbourWorld w) => w.Button(BaySceneBuilder.UnlockButtonName)!.Interactable;
+    private static bool CanUnlock(HarbourWorld w) => w.Button(ButtonNames.UnlockShip)!.Interactable;
 
     [Fact]
     public void Paging_wraps_round_both_ends_and_shows_each_ship_once_with_its_stars()
@@ -70,7 +70,7 @@ public sealed class ShowcaseTests
 
         // Play sails the last open ship that was shown, even from a locked one.
         w.Press(Prev);
-        w.Press(BaySceneBuilder.PlayButtonName);
+        w.Press(ButtonNames.Play);
         w.Step(5);
         Assert.Equal(PlayerShip.Ship5, w.Record.Ship);
         Assert.Equal("Ship5", w.Engine.Scenes.ActiveScene!.FindComponent<Player>()!.Entity.Name);
@@ -107,7 +107,7 @@ public sealed class ShowcaseTests
         Assert.Equal(ship, w.Showcase.CurShip);
         Assert.True(CanUnlock(w));
 
-        w.Press(BaySceneBuilder.UnlockButtonName);
+        w.Press(ButtonNames.UnlockShip);
 
         Assert.True(w.Assets.IsShipOpen(ship));
         Assert.Equal(ship, w.Record.Ship);
@@ -126,7 +126,7 @@ public sealed class ShowcaseTests
         using var w = new HarbourWorld("{\"Coins\":3000,\"Keys\":20}", ships: c => c.GetPlayerShipData(PlayerShip.Ship2)!.costKeys = 10);
         w.Press(Next);
         Assert.Equal("2500", PriceText(w));
-        w.Press(BaySceneBuilder.UnlockButtonName);
+        w.Press(ButtonNames.UnlockShip);
         Assert.Equal(500, w.Record.Coins);
         Assert.Equal(20, w.Record.Keys);
     }
@@ -155,16 +155,16 @@ public sealed class ShowcaseTests
         int cost = w.Session.Bay.GetRepairCost(0.55f);
         Assert.Equal(cost.ToString(), repair.priceText!.Text);
         Assert.True(cost > 10);
-        Assert.False(w.Button(BaySceneBuilder.RepairButtonName)!.Interactable);
+        Assert.False(w.Button(ButtonNames.RepairShip)!.Interactable);
         Assert.Equal(repair.inactiveColor, repair.priceText.Color);
 
         // One coin short, then enough: the button turns on without any change of health.
         w.Assets.AddCoins(cost - 11);
-        Assert.False(w.Button(BaySceneBuilder.RepairButtonName)!.Interactable);
+        Assert.False(w.Button(ButtonNames.RepairShip)!.Interactable);
         w.Assets.AddCoins(1);
-        Assert.True(w.Button(BaySceneBuilder.RepairButtonName)!.Interactable);
+        Assert.True(w.Button(ButtonNames.RepairShip)!.Interactable);
 
-        w.Press(BaySceneBuilder.RepairButtonName);
+        w.Press(ButtonNames.RepairShip);
         Assert.Equal(1f, w.Record.CurShipHealth);
         Assert.Equal(0, w.Record.Coins);
         Assert.False(switcher.visuals.ActiveSelf);
@@ -179,7 +179,7 @@ public sealed class ShowcaseTests
         var byAd = w.Find<RepairShipForAdButtonUI>();
 
         // Closed before the reward: nothing is repaired and nothing opens; the wait goes on.
-        w.Press(BaySceneBuilder.RepairForAdButtonName);
+        w.Press(ButtonNames.RepairShipForAd);
         w.Session.Sdk.Closed();
         w.Step(5);
         Assert.True(byAd.IsWaitingForAd);
@@ -187,7 +187,7 @@ public sealed class ShowcaseTests
         Assert.Equal(PopupWindow.None, w.Windows.TopWindow);
 
         // Failing to show: the notice, and still damaged.
-        w.Press(BaySceneBuilder.RepairForAdButtonName);
+        w.Press(ButtonNames.RepairShipForAd);
         w.Session.Sdk.ShowFailed(509, "no fill");
         w.Step(3);
         Assert.Equal(PopupWindow.AdsNotAvailable, w.Windows.TopWindow);
@@ -197,7 +197,7 @@ public sealed class ShowcaseTests
         WindowController.Close(PopupWindow.AdsNotAvailable);
         w.Settle();
 
-        w.Press(BaySceneBuilder.RepairForAdButtonName);
+        w.Press(ButtonNames.RepairShipForAd);
         w.Session.Sdk.Rewarded();
         w.Session.Sdk.Closed();
         w.Step(3);
@@ -210,7 +210,7 @@ public sealed class ShowcaseTests
     public void Keys_page_the_ships_and_Esc_opens_then_closes_the_settings()
     {
         using var w = new HarbourWorld();
-        Assert.Same(w.Button(BaySceneBuilder.PlayButtonName), w.Engine.UI.Focused);
+        Assert.Same(w.Button(ButtonNames.Play), w.Engine.UI.Focused);
         w.PressKey(Key.Right);
         Assert.Equal(PlayerShip.Ship2, w.Showcase.CurShip);
         w.PressKey(Key.Left);

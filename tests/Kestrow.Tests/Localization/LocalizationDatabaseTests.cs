@@ -59,7 +59,7 @@ public class LocalizationDatabaseTests
     [InlineData("{ \"texts\": [ " + Ru + " ] }", "texts", "English texts are missing")]
     [InlineData("{ \"texts\": [ " + Ru + ", " + Ru + " ] }", "texts[1].language", "Russian appears twice")]
     [InlineData("{ \"texts\": [ " + Ru + ", { \"language\": \"None\", \"texts\": [] } ] }", "texts[1].language", "must be Russian or English")]
-    [InlineData("{ \"texts\": [ " + Ru + ", { \"language\": \"English\", \"texts\": [ { \"id\": 0, \"text\": \"Yes\" } ] } ] }", "texts[1].texts[0].id", "must be greater than 0")]
+    [InlineData("{ \"texts\": [ " + Ru + ", { \"language\": \"English\", \"texts\": [ { \"id\": 0, \"text\": \"Yes\" } ] } ] }", "texts[1].texts[0].id", "must be from 1 to 100000, not 0")]
     [InlineData("{ \"texts\": [ " + Ru + ", { \"language\": \"English\", \"texts\": [ { \"id\": 1, \"text\": \"Yes\" }, { \"id\": 1, \"text\": \"No\" } ] } ] }", "texts[1].texts[1].id", "id 1 appears twice in English")]
     [InlineData("{ \"texts\": [ " + Ru + ", { \"language\": \"English\", \"texts\": [ { \"id\": 1, \"text\": \"Yes\" } ] } ] }", "texts[0].texts[1].id", "id 2 has no English text")]
     [InlineData("{ \"texts\": [ " + Ru + ", " + En + " ], \"extra\": 1 }", "extra", "")]

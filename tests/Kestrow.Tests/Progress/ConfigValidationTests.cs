@@ -102,6 +102,17 @@ public sealed class ConfigValidationTests
         { "openTimes[0].chestType", "\"None\"", "openTimes[0].chestType" },
         { "openTimes[1].timeToOpen", "-1", "openTimes[1].timeToOpen" },
         { "openTimes", "[]", "openTimes" },
+        // loot tables: a missing type, chances short of or over 100, negative amounts, artefact percents out of range
+        { "chestMoney[1].chestType", "\"Ordinary\"", "chestMoney[1].chestType" },
+        { "chestKeys", "[]", "chestKeys" },
+        { "chestMoney[0].chances[1].chance", "34.5", "chestMoney[0].chances" },
+        { "chestKeys[2].chances[0].chance", "31", "chestKeys[2].chances" },
+        { "chestKeys[1].chances[0].quantity", "-1", "chestKeys[1].chances[0].quantity" },
+        { "chestMoney[2].chances[0].chance", "-5", "chestMoney[2].chances[0].chance" },
+        { "artefactChances[0].chanceNo", "101", "artefactChances[0].chanceNo" },
+        { "artefactChances[1].chanceSecond", "-1", "artefactChances[1].chanceSecond" },
+        { "artefactChances[2].moneyInstead", "-10", "artefactChances[2].moneyInstead" },
+        { "artefactChances", "[{\"chestType\":\"Ordinary\",\"chanceNo\":40,\"chanceSecond\":5,\"moneyInstead\":30,\"moneyOnlyIfFull\":true}]", "artefactChances" },
     };
 
     [Theory]

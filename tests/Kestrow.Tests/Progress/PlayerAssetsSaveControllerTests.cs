@@ -312,10 +312,19 @@ public sealed class PlayerAssetsSaveControllerTests : IDisposable
     {
         AssertNoChange(() => _store.AddChests(null));
         AssertNoChange(() => _store.AddChests([]));
-        AssertNoChange(() => _store.AddChests([ChestType.None]));
         Assert.False(Model.ChestsUnwatched);
+        Assert.Empty(_fx.Errors);
+    }
+
+    [Fact]
+    public void A_list_of_only_None_is_reported_and_still_lights_the_badge()
+    {
+        _store.AddChests([ChestType.None, ChestType.None]);
+        AssertEvents("chests 0");
+        Assert.True(Model.ChestsUnwatched);
+        Assert.True(_store.GetModelFromJsonString(_fx.Stored!).ChestsUnwatched);
         Assert.Empty(Model.Chests);
-        Assert.Equal(1, _fx.ErrorsWith("Chest type cannot be None"));
+        Assert.Equal(2, _fx.ErrorsWith("Chest type cannot be None"));
     }
 
     [Fact]

@@ -179,6 +179,28 @@ public sealed class PlayerStatesTests
     }
 
     [Fact]
+    public void Mooring_TurnsAtItsOwnTurnSpeed_NotTheBounceBacksOne()
+    {
+        using var w = new SessionWorld(ships: c =>
+        {
+            var tuning = c.GetItem(PlayerShip.Base)!.tuning;
+            tuning.mooringTurnSpeed = 30;
+            tuning.bounceBackTurnSpeed = 720;
+        });
+        w.StartRun();
+        var p = w.Player;
+        var bay = PlayerTests.MakeBay(w, new Vec2(1f, 1.5f), berthAngle: 180f);
+        w.Touch("Bay").SetParent(bay.Entity, keepWorldPosition: true);
+        w.Step();
+        float start = p.Angle;
+
+        w.StepSeconds(1f);
+
+        Assert.True(p.IsMooring);
+        Assert.InRange(MathF.Abs(p.Angle - start), 25f, 35f);
+    }
+
+    [Fact]
     public void Mooring_WithoutABay_IsReportedAndDoesNothing()
     {
         using var w = new SessionWorld();

@@ -131,22 +131,28 @@ public sealed class SessionHudTests
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void EscAndThePadsStart_PressThePauseButton(bool pad)
+    [InlineData("key")]
+    [InlineData("pad")]
+    [InlineData("tap")] // pressed and released between two frames: only the device's press queue saw it
+    public void EscAndThePadsStart_PressThePauseButton(string how)
     {
         using var w = new SessionWorld();
         w.StartRun();
         void Press()
         {
-            if (pad)
+            switch (how)
             {
-                w.Step(1, i => i.SetButton(GamepadButton.Start, true));
-                w.Step(1, i => i.SetButton(GamepadButton.Start, false));
-            }
-            else
-            {
-                w.PressKey(Key.Escape);
+                case "pad":
+                    w.Step(1, i => i.SetButton(GamepadButton.Start, true));
+                    w.Step(1, i => i.SetButton(GamepadButton.Start, false));
+                    break;
+                case "tap":
+                    w.Step(1, i => i.QueueKeyPress(Key.Escape));
+                    w.Step(1);
+                    break;
+                default:
+                    w.PressKey(Key.Escape);
+                    break;
             }
         }
 
@@ -188,6 +194,12 @@ public sealed class SessionHudTests
         Assert.True(w.Engine.UI.ArrowNavigation);
         w.Controller.ResetPause();
         Assert.False(w.Engine.UI.ArrowNavigation);
+
+        // A tap shorter than a frame turns the bow for the frame it is shown in.
+        float heading = w.Player.Angle;
+        w.Step(1, i => i.QueueKeyPress(Key.Left));
+        w.Step(1);
+        Assert.True(w.Player.Angle > heading);
 
         w.StepSeconds(0.5f, i => i.SetKey(Key.Left, true));
         Assert.True(w.Player.Angle > 95f);

@@ -112,4 +112,32 @@ public sealed class ShipTemplatesTests
         Assert.Same(scene.Services, Kestrow.App.SceneDiContainer.Container);
         Assert.Same(w.Catalog.GetPlayerShipData(PlayerShip.Ship3)!.starData, player.ShipData.starData);
     }
+
+    [Fact]
+    public void EveryShip_HasItsOwnLook_WhosePicturesCoverItsHull()
+    {
+        foreach (var ship in Enum.GetValues<PlayerShip>())
+        {
+            var look = ShipLooks.Of(ship);
+            Assert.Equal(ship, look.Ship);
+            Assert.Same(look, ShipTemplates.Look(ship.ToString()));
+            Assert.Equal(look.Masts.Length, look.SailSizes.Length);
+
+            var pictures = ShipPainter.Pictures(look);
+            Assert.Equal(look.Masts.Length, pictures.Sails.Length);
+            var hull = pictures.Hull;
+            Kestrow.Engine.Rendering.Color At(float x, float y)
+            {
+                var t = hull.Texture;
+                int px = (int)((x / hull.Size.X + hull.Pivot.X) * t.Width);
+                int py = (int)((1f - (y / hull.Size.Y + hull.Pivot.Y)) * t.Height);
+                return t.GetPixel(Math.Clamp(px, 0, t.Width - 1), Math.Clamp(py, 0, t.Height - 1));
+            }
+            // Solid along the keel from stern to bow, clear beside the hull amidships.
+            Assert.Equal(1f, At(-look.Length * 0.45f, 0f).A);
+            Assert.Equal(1f, At(look.Length * 0.4f, 0f).A);
+            Assert.Equal(0f, At(0f, look.Beam).A);
+        }
+        Assert.Throws<ArgumentOutOfRangeException>(() => ShipLooks.Of((PlayerShip)9));
+    }
 }

@@ -27,7 +27,7 @@ public sealed class StartOrderTests
         }
     }
 
-    /// <summary>The session scene with whatever the world adds after it (here the probe).</summary>
+    /// <summary>The session scene with the probe made before everything else in it, the controller too.</summary>
     private sealed class WithProbe(GameSceneBuilder inner) : ISceneBuilder
     {
         public StartBayProbe Probe = null!;
@@ -36,13 +36,13 @@ public sealed class StartOrderTests
 
         public void Build(SceneBuildContext context)
         {
-            inner.Build(context);
             Probe = context.CreateEntity("SeaObjectGenerator").AddComponent(new StartBayProbe());
+            inner.Build(context);
         }
     }
 
     [Fact]
-    public void TheStartBay_FindsTheRunAlreadyOn()
+    public void TheStartBay_FindsTheRunAlreadyOn_WhicheverWasMadeFirst()
     {
         using var w = new SessionWorld(load: false);
         var builder = new WithProbe(new GameSceneBuilder(w.Settings));

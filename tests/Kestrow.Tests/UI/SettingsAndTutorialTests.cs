@@ -14,7 +14,7 @@ public sealed class SettingsAndTutorialTests
 {
     private static void OpenSettings(HarbourWorld w)
     {
-        w.Press(Kestrow.App.Scenes.BaySceneBuilder.SettingsButtonName);
+        w.Press(ButtonNames.Settings);
         w.Settle();
         Assert.Equal(PopupWindow.SettingsWindow, w.Windows.TopWindow);
     }
@@ -70,7 +70,7 @@ public sealed class SettingsAndTutorialTests
         using var w = new HarbourWorld();
         OpenSettings(w);
         var code = w.Find<LanguageCodeUI>().Entity.GetComponent<Kestrow.Engine.UI.TextLabel>()!;
-        var play = w.Button(Kestrow.App.Scenes.BaySceneBuilder.PlayButtonName)!.Entity.GetComponentInChildren<Kestrow.Engine.UI.TextLabel>()!;
+        var play = w.Button(ButtonNames.Play)!.Entity.GetComponentInChildren<Kestrow.Engine.UI.TextLabel>()!;
         Assert.Equal("en", code.Text);
         Assert.Equal("Play", play.Text);
 
@@ -129,11 +129,11 @@ public sealed class SettingsAndTutorialTests
         Assert.True(right.visuals!.ActiveSelf);
         Assert.True(tutorial.screens[0].ActiveSelf);
 
-        w.Press(TutorialWindowBuilder.NextButtonName);
+        w.Press(ButtonNames.TutorialNext);
         Assert.Equal($"2/{count}", counter.Text);
         Assert.True(left.visuals.ActiveSelf);
         Assert.False(tutorial.screens[0].ActiveSelf);
-        w.Press(TutorialWindowBuilder.PrevButtonName);
+        w.Press(ButtonNames.TutorialPrev);
         Assert.Equal(0, tutorial.CurScreenIdx);
         Assert.False(left.visuals.ActiveSelf);
 
@@ -141,7 +141,7 @@ public sealed class SettingsAndTutorialTests
         for (int i = 0; i < count + 2; i++) w.Step(1, input => input.WheelDelta = -1);
         Assert.Equal(count - 1, tutorial.CurScreenIdx);
         Assert.False(right.visuals.ActiveSelf);
-        Assert.True(w.Shown(TutorialWindowBuilder.DoneButtonName));
+        Assert.True(w.Shown(ButtonNames.TutorialDone));
 
         int changes = 0;
         tutorial.OnScreenChange += (_, _) => changes++;
@@ -150,7 +150,7 @@ public sealed class SettingsAndTutorialTests
         tutorial.SetScreen(count - 1);
         Assert.Equal(0, changes);
 
-        w.Press(TutorialWindowBuilder.DoneButtonName);
+        w.Press(ButtonNames.TutorialDone);
         w.Settle();
         Assert.Equal(PopupWindow.None, w.Windows.TopWindow);
         Assert.True(WindowController.Open(PopupWindow.TutorialWindow), string.Join("\n", w.Session.World.Lines.TakeLast(8)));

@@ -249,11 +249,15 @@ public class WindowControllerTests
     }
 
     [Fact]
-    public void Open_of_a_component_kind_finds_it_inside_the_view()
+    public void Open_of_a_component_kind_finds_it_inside_the_view_and_opens_a_view_without_one_all_the_same()
     {
         using var world = NewWorld();
         Assert.True(WindowController.Open<UIGroup>(PopupWindow.SettingsWindow, out var group));
         Assert.Same(View(PopupWindow.SettingsWindow).Content!.GetComponent<UIGroup>(), group);
+
+        Assert.True(WindowController.Open<WindowControllerTests>(PopupWindow.ChestsWindow, out var none, noBlockControl: true));
+        Assert.Null(none);
+        Assert.True(View(PopupWindow.ChestsWindow).IsVisible);
     }
 
     [Fact]

@@ -18,13 +18,6 @@ namespace Kestrow.App.Scenes;
 /// </summary>
 public sealed class BaySceneBuilder : ISceneBuilder
 {
-    public const string PlayButtonName = "PlayButton";
-    public const string NextShipButtonName = "NextShip";
-    public const string PrevShipButtonName = "PrevShip";
-    public const string UnlockButtonName = "UnlockButton";
-    public const string RepairButtonName = "RepairButton";
-    public const string RepairForAdButtonName = "RepairForAdButton";
-    public const string SettingsButtonName = "SettingsButton";
     public const string ChosenTagName = "ChosenTag";
 
     /// <summary>Where the chests and collection buttons go, either side of Play.</summary>
@@ -93,7 +86,7 @@ public sealed class BaySceneBuilder : ISceneBuilder
         var settings = UIKit.Node(bar, "Settings");
         settings.Rect().Place(new Vec2(1f, 0.5f), new Vec2(-82, -4), new Vec2(124, 124));
         var visuals = UIKit.Node(settings, "visuals");
-        UIKit.RoundButton(visuals, SettingsButtonName, IconKind.Gear, ButtonStyle.Blue, 116).Rect.Stretch();
+        UIKit.RoundButton(visuals, ButtonNames.Settings, IconKind.Gear, ButtonStyle.Blue, 116).Rect.Stretch();
         settings.AddComponent(new SettingsButtonBayUI { visuals = visuals });
     }
 
@@ -146,8 +139,8 @@ public sealed class BaySceneBuilder : ISceneBuilder
         var locked = Tag(nameHolder, "LockedTag", TextIds.ShipLocked, IconKind.Lock, UITheme.ButtonGrey);
         nameHolder.AddComponent(new ShipNameUI { nameField = name.GetComponent<TxtTextLocalization>(), chosenTag = chosen, lockedTag = locked });
 
-        Switch(showcase, PrevShipButtonName, IconKind.ArrowLeft, -1, 0);
-        Switch(showcase, NextShipButtonName, IconKind.ArrowRight, 1, 1);
+        Switch(showcase, ButtonNames.PrevShip, IconKind.ArrowLeft, -1, 0);
+        Switch(showcase, ButtonNames.NextShip, IconKind.ArrowRight, 1, 1);
 
         BuildHealth(showcase);
         BuildRatings(showcase);
@@ -205,7 +198,7 @@ public sealed class BaySceneBuilder : ISceneBuilder
 
         var repair = UIKit.Node(visuals, "Repair");
         var repairVisuals = UIKit.Node(repair, "visuals");
-        var forCoins = UIKit.Button(repairVisuals, RepairButtonName, TextIds.Repair, ButtonStyle.Gold, IconKind.Hammer);
+        var forCoins = UIKit.Button(repairVisuals, ButtonNames.RepairShip, TextIds.Repair, ButtonStyle.Gold, IconKind.Hammer);
         forCoins.Rect.Place(new Vec2(0f, 1f), new Vec2(50, -300), new Vec2(540, UITheme.ButtonHeight));
         var title = forCoins.Label!;
         title.HorizontalAlign = TextAlign.Start;
@@ -221,7 +214,7 @@ public sealed class BaySceneBuilder : ISceneBuilder
         price.Entity.Rect().Stretch(78, 0, 10, 0);
         forCoins.Entity.AddComponent(new RepairShipForCoinsButtonUI { priceText = price, titleText = title, coinIcon = coin });
 
-        var forAd = UIKit.Button(repairVisuals, RepairForAdButtonName, TextIds.Free, ButtonStyle.Green, IconKind.Video);
+        var forAd = UIKit.Button(repairVisuals, ButtonNames.RepairShipForAd, TextIds.Free, ButtonStyle.Green, IconKind.Video);
         forAd.Rect.Place(new Vec2(1f, 1f), new Vec2(-50, -300), new Vec2(400, UITheme.ButtonHeight));
         forAd.Label!.MinFontSize = 30;
         forAd.Entity.AddComponent<RepairShipForAdButtonUI>();
@@ -248,12 +241,12 @@ public sealed class BaySceneBuilder : ISceneBuilder
             var label = UIKit.Label(row, "Name", rows[i].Text, UITheme.FontBody * 0.9f);
             label.HorizontalAlign = TextAlign.Start;
             label.MinFontSize = 26;
-            label.Entity.Rect().Stretch(72, 0, 420, 0);
+            label.Entity.Rect().Stretch(72, 0, 424, 0);
             var stars = new ShipStarUI[5];
             for (int s = 0; s < stars.Length; s++)
             {
                 var star = new Entity("Star" + (s + 1));
-                star.AddComponent(new UIRect()).Place(new Vec2(1f, 0.5f), new Vec2(-s * 80 - 40, 0), new Vec2(66, 66));
+                star.AddComponent(new UIRect()).Place(new Vec2(1f, 0.5f), new Vec2(-s * 76 - 30, 0), new Vec2(64, 64));
                 star.AddComponent(new StarGraphic());
                 stars[stars.Length - 1 - s] = star.AddComponent(new ShipStarUI());
                 star.SetParent(row);
@@ -278,7 +271,7 @@ public sealed class BaySceneBuilder : ISceneBuilder
 
         var unlockHolder = UIKit.Node(showcase, "Unlock");
         var unlockVisuals = UIKit.Node(unlockHolder, "visuals");
-        var unlock = UIKit.Button(unlockVisuals, UnlockButtonName, TextIds.Unlock, ButtonStyle.Gold, IconKind.Lock);
+        var unlock = UIKit.Button(unlockVisuals, ButtonNames.UnlockShip, TextIds.Unlock, ButtonStyle.Gold, IconKind.Lock);
         unlock.Rect.Place(new Vec2(0.5f, 1f), new Vec2(220, -300), new Vec2(460, UITheme.ButtonHeight));
         unlock.Label!.MinFontSize = 30;
         unlockHolder.AddComponent(new UnlockShipButtonUI { visuals = unlockVisuals, image = unlock.Icon, interactableColor = UITheme.TextLight });
@@ -298,7 +291,7 @@ public sealed class BaySceneBuilder : ISceneBuilder
 
     private static void BuildBottom(Entity canvas, Widgets widgets)
     {
-        var play = UIKit.Button(canvas, PlayButtonName, TextIds.Play, ButtonStyle.Green, IconKind.Play);
+        var play = UIKit.Button(canvas, ButtonNames.Play, TextIds.Play, ButtonStyle.Green, IconKind.Play);
         play.Place(new Vec2(0.5f, 1f), new Vec2(0, -110), new Vec2(520, 160));
         play.Label!.FontSize = UITheme.FontTitle * 0.85f;
         play.Entity.AddComponent<PlayButtonUI>();

@@ -53,8 +53,6 @@ public sealed class GameSceneBuilder : ISceneBuilder
         var scene = ctx.Scene;
         var settings = _settings ?? _defaultSettings.Value;
 
-        // The controller is the scene's first object, so its one-frame wait before the run starts is the first
-        // to end on the second frame: the generator's start bay, which waits one frame too, then finds the run on.
         var controller = scene.CreateEntity("GameSceneController").AddComponent(new GameSceneController
         {
             provisionToSeconds = settings.provisionToSeconds,

@@ -20,12 +20,7 @@ namespace Kestrow.Debug;
 /// </summary>
 public sealed class Autopilot
 {
-    public const string AcceptButton = "AcceptButton";
     public const string ConsentView = ProjectPopups.ConsentDialogName;
-    public const string PlayButton = Kestrow.App.Scenes.BaySceneBuilder.PlayButtonName;
-    public const string ToHarbourAfterWin = "LoadBayButton";
-    public const string ToHarbourAfterLoss = "ChooseBayButton";
-    public const string SailAgainButton = "SailAgain";
     public const string EndScreenView = nameof(PopupWindow.EndGameScreen);
 
     /// <summary>Windows that nothing else closes are closed with these after this many frames of nothing to do.</summary>
@@ -40,7 +35,7 @@ public sealed class Autopilot
     public const float ForRecordChance = 0.3f;
 
     private const ulong PilotStream = 0xA5F1C3D9E7B20461UL;
-    private static readonly string[] _fallbackButtons = { "OkButton", "CloseButton" };
+    private static readonly string[] _fallbackButtons = { ButtonNames.Ok, ButtonNames.Close };
 
     private readonly GameEngine _engine;
     private readonly RandomSource _random;
@@ -141,7 +136,7 @@ public sealed class Autopilot
     private UIButton? ChooseButton(Scene scene, bool endScreen)
     {
         _buttons.Refresh(_engine);
-        var b = _buttons.Find(AcceptButton, ConsentView);
+        var b = _buttons.Find(ButtonNames.Accept, ConsentView);
         if (b == null && scene.Name == SceneNames.Bay) b = _harbour.Choose(_buttons, scene);
         if (b == null && endScreen) b = EndScreenButton();
         if (b != null)
@@ -158,8 +153,8 @@ public sealed class Autopilot
     {
         // The first run goes home; later ones toss a coin once per end screen.
         _homeAfterRun ??= Runs <= 1 || _random.Int(0, 2) == 0;
-        var home = _buttons.Find(ToHarbourAfterWin) ?? _buttons.Find(ToHarbourAfterLoss);
-        var again = _buttons.Find(SailAgainButton);
+        var home = _buttons.Find(ButtonNames.ToHarbourAfterWin) ?? _buttons.Find(ButtonNames.ToHarbourAfterLoss);
+        var again = _buttons.Find(ButtonNames.SailAgain);
         return _homeAfterRun.Value ? home ?? again : again ?? home;
     }
 }

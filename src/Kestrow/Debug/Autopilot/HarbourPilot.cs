@@ -35,29 +35,29 @@ public sealed class HarbourPilot
     /// <summary>The button the pilot wants now, or none.</summary>
     public UIButton? Choose(ButtonFinder buttons, Scene scene)
     {
-        var b = buttons.Find(TutorialWindowBuilder.NextButtonName, TutorialView) ?? buttons.Find(TutorialWindowBuilder.DoneButtonName, TutorialView);
+        var b = buttons.Find(ButtonNames.TutorialNext, TutorialView) ?? buttons.Find(ButtonNames.TutorialDone, TutorialView);
         if (b != null) return b;
-        b = buttons.Find(BaySceneBuilder.RepairButtonName) ?? buttons.Find(BaySceneBuilder.UnlockButtonName);
+        b = buttons.Find(ButtonNames.RepairShip) ?? buttons.Find(ButtonNames.UnlockShip);
         if (b != null) return b;
         bool wantsPage = _pagesLeft > 0 || (_extraPagesLeft > 0 && !ShowsChosenShip(scene));
-        if (wantsPage && (b = buttons.Find(BaySceneBuilder.NextShipButtonName)) != null) return b;
-        return buttons.Find(BaySceneBuilder.PlayButtonName);
+        if (wantsPage && (b = buttons.Find(ButtonNames.NextShip)) != null) return b;
+        return buttons.Find(ButtonNames.Play);
     }
 
     /// <summary>Keeps count of the pages turned; an unlocked ship is sailed at once; says which ship sets sail.</summary>
     public void OnTapped(UIButton button)
     {
         var name = button.Entity.Name;
-        if (name == BaySceneBuilder.NextShipButtonName)
+        if (name == ButtonNames.NextShip)
         {
             if (_pagesLeft > 0) _pagesLeft--;
             else if (_extraPagesLeft > 0) _extraPagesLeft--;
         }
-        else if (name == BaySceneBuilder.UnlockButtonName)
+        else if (name == ButtonNames.UnlockShip)
         {
             _pagesLeft = 0;
         }
-        else if (name == BaySceneBuilder.PlayButtonName)
+        else if (name == ButtonNames.Play)
         {
             var ship = button.Entity.Scene?.FindComponent<DummyPlayer>();
             LogHelper.Log("Autopilot puts to sea in the ship on show: " + (ship?.Entity.Name ?? "none"));

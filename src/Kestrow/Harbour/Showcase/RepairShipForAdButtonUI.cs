@@ -2,7 +2,6 @@ using Kestrow.Ads;
 using Kestrow.App;
 using Kestrow.Engine.UI;
 using Kestrow.Progress;
-using Kestrow.UI;
 
 namespace Kestrow.Harbour;
 
@@ -47,23 +46,13 @@ public sealed class RepairShipForAdButtonUI : Component
     {
         var task = _adsController.Rewarded.ShowWithTask();
         StopSequence(_adAwaitSequence);
-        _adAwaitSequence = StartSequence(AwaitAd(task));
+        _adAwaitSequence = StartSequence(RewardedAdWait.Await(task, OnRewarded, "Rewarded add (repair ship) was not shown"));
     }
 
-    private IEnumerator<object?> AwaitAd(PendingResult<bool> task)
+    private void OnRewarded()
     {
-        while (!task.IsCompleted) yield return null;
-        _adAwaitSequence = null;
-        if (task.Result)
-        {
-            LogHelper.Log("Rewarded add (repair ship) shown");
-            _playerAssetsSaveController.RepairCurrentShip();
-            _analyticsController.LogEvent(AnalyticsEvent.RewardedAdWatched);
-        }
-        else
-        {
-            WindowController.Open(PopupWindow.AdsNotAvailable);
-            LogHelper.Log("Rewarded add (repair ship) was not shown");
-        }
+        LogHelper.Log("Rewarded add (repair ship) shown");
+        _playerAssetsSaveController.RepairCurrentShip();
+        _analyticsController.LogEvent(AnalyticsEvent.RewardedAdWatched);
     }
 }

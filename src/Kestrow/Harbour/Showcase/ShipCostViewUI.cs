@@ -9,51 +9,19 @@ namespace Kestrow.Harbour;
 /// keys it costs, or the map pieces owned out of twelve. Each label sits two levels below its price group,
 /// which is what is shown or hidden.
 /// </summary>
-public sealed class ShipCostViewUI : Component
+public sealed class ShipCostViewUI : LockedShipWidgetUI
 {
     public TextLabel? coinsField;
     public TextLabel? keysField;
     public TextLabel? artefactField;
     public Entity? visuals;
 
-    private PlayerShipContainer _shipContainer = null!;
-    private PlayerShipCatalog _playerShipCatalog = null!;
-    private PlayerAssetsSaveController _playerAssetsSaveController = null!;
-    private PlayerShip _shipId;
-
-    public void Construct(PlayerShipContainer shipContainer, PlayerShipCatalog playerShipCatalog, PlayerAssetsSaveController playerAssetsSaveController)
-    {
-        _shipContainer = shipContainer;
-        _playerShipCatalog = playerShipCatalog;
-        _playerAssetsSaveController = playerAssetsSaveController;
-    }
+    public void Construct(PlayerShipContainer shipContainer, PlayerShipCatalog playerShipCatalog, PlayerAssetsSaveController playerAssetsSaveController) =>
+        Bind(shipContainer, playerShipCatalog, playerAssetsSaveController);
 
     protected override void OnCreate() => HideAll();
 
-    protected override void OnEnable()
-    {
-        _shipContainer.OnDisplayedShipChange += Refresh;
-        _playerAssetsSaveController.OnShipsChange += OnRecordChange;
-        _playerAssetsSaveController.OnCoinAmountChange += OnAmountChange;
-        _playerAssetsSaveController.OnKeysChange += OnAmountChange;
-        _playerAssetsSaveController.OnArtefactsChange += OnRecordChange;
-        Refresh(_shipContainer.CurShip);
-    }
-
-    protected override void OnDisable()
-    {
-        _shipContainer.OnDisplayedShipChange -= Refresh;
-        _playerAssetsSaveController.OnShipsChange -= OnRecordChange;
-        _playerAssetsSaveController.OnCoinAmountChange -= OnAmountChange;
-        _playerAssetsSaveController.OnKeysChange -= OnAmountChange;
-        _playerAssetsSaveController.OnArtefactsChange -= OnRecordChange;
-    }
-
-    private void OnRecordChange(PlayerAssetsSaveModel _) => Refresh(_shipId);
-
-    private void OnAmountChange(int _) => Refresh(_shipId);
-
-    public void Refresh(PlayerShip ship)
+    public override void Refresh(PlayerShip ship)
     {
         _shipId = ship;
         HideAll();

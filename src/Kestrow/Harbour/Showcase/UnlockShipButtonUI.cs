@@ -9,26 +9,20 @@ namespace Kestrow.Harbour;
 /// Unlocks the displayed ship by its first price. Shown for a locked ship other than the first; it can be
 /// pressed exactly when the player can pay, which is the only guard of the click.
 /// </summary>
-public sealed class UnlockShipButtonUI : Component
+public sealed class UnlockShipButtonUI : LockedShipWidgetUI
 {
     public Entity? visuals;
     public Color interactableColor = new(0, 1, 0, 1);
     public UIGraphic? image;
 
     private UIButton? _button;
-    private PlayerShipContainer _shipContainer = null!;
-    private PlayerShipCatalog _playerShipCatalog = null!;
-    private PlayerAssetsSaveController _playerAssetsSaveController = null!;
     private AnalyticsController _analyticsController = null!;
     private PlayerShipData? _shipData;
-    private PlayerShip _shipId;
 
     public void Construct(PlayerShipContainer shipContainer, PlayerShipCatalog playerShipCatalog, PlayerAssetsSaveController playerAssetsSaveController,
         AnalyticsController analyticsController)
     {
-        _shipContainer = shipContainer;
-        _playerShipCatalog = playerShipCatalog;
-        _playerAssetsSaveController = playerAssetsSaveController;
+        Bind(shipContainer, playerShipCatalog, playerAssetsSaveController);
         _analyticsController = analyticsController;
     }
 
@@ -43,30 +37,17 @@ public sealed class UnlockShipButtonUI : Component
 
     protected override void OnEnable()
     {
-        _shipContainer.OnDisplayedShipChange += Refresh;
         if (_button != null) _button.OnClick += OnButtonPressed;
-        _playerAssetsSaveController.OnShipsChange += OnRecordChange;
-        _playerAssetsSaveController.OnCoinAmountChange += OnAmountChange;
-        _playerAssetsSaveController.OnKeysChange += OnAmountChange;
-        _playerAssetsSaveController.OnArtefactsChange += OnRecordChange;
-        Refresh(_shipContainer.CurShip);
+        base.OnEnable();
     }
 
     protected override void OnDisable()
     {
-        _shipContainer.OnDisplayedShipChange -= Refresh;
         if (_button != null) _button.OnClick -= OnButtonPressed;
-        _playerAssetsSaveController.OnShipsChange -= OnRecordChange;
-        _playerAssetsSaveController.OnCoinAmountChange -= OnAmountChange;
-        _playerAssetsSaveController.OnKeysChange -= OnAmountChange;
-        _playerAssetsSaveController.OnArtefactsChange -= OnRecordChange;
+        base.OnDisable();
     }
 
-    private void OnRecordChange(PlayerAssetsSaveModel _) => Refresh(_shipId);
-
-    private void OnAmountChange(int _) => Refresh(_shipId);
-
-    public void Refresh(PlayerShip ship)
+    public override void Refresh(PlayerShip ship)
     {
         visuals?.SetActive(false);
         _shipId = ship;

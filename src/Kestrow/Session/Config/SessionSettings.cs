@@ -10,7 +10,9 @@ public sealed class SessionSettings : IValidatedConfig
 {
     public const string FileName = "session.json";
 
+    [ConfigRange(1, 3600, Unit = "seconds per provision unit")]
     public float provisionToSeconds = 120;
+    [ConfigRange(1, 10)]
     public float stormZoneProvisionCoef = 2;
     public bool infiniteTime;
 

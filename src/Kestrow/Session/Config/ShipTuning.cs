@@ -9,18 +9,30 @@ public sealed class ShipTuning : IValidatedConfig
     /// <summary>The damage rows every ship's table must hold.</summary>
     public static readonly DamageType[] RequiredDamageTypes = { DamageType.HitAnyObstacle, DamageType.HitByCannonBall };
 
+    [ConfigRange(0, 0.95)]
     public float joystickThreshold = 0.1f;
+    [ConfigRange(0.1, 50, Unit = "units per second")]
     public float bounceBackSpeed = 5;
+    [ConfigRange(0.05, 10, Unit = "units")]
     public float bounceBackDistance = 1;
+    [ConfigRange(1, 180, Unit = "degrees")]
     public float bounceBackTurnAngle = 90;
+    [ConfigRange(1, 3600, Unit = "degrees per second")]
     public float bounceBackTurnSpeed = 360;
+    [ConfigRange(0.01, 10, Unit = "units per second")]
     public float mooringSpeed = 0.5f;
+
+    /// <summary>Degrees per second the ship turns to the berth's heading while mooring.</summary>
+    [ConfigRange(1, 3600, Unit = "degrees per second")]
+    public float mooringTurnSpeed = 360;
     public bool circleIsOn;
+    [ConfigRange(0.1, 50, Unit = "units")]
     public float circleRadius = 5;
     public bool isImmortal;
     public bool dieOnF;
 
     /// <summary>Seconds the wreck animation plays before the run is lost.</summary>
+    [ConfigRange(0.1, 10, Unit = "seconds")]
     public float wreckSeconds = 2;
 
     public Player.DamageSetting[] damageTable = [];
@@ -33,6 +45,7 @@ public sealed class ShipTuning : IValidatedConfig
         Positive(v, nameof(bounceBackTurnAngle), bounceBackTurnAngle);
         Positive(v, nameof(bounceBackTurnSpeed), bounceBackTurnSpeed);
         Positive(v, nameof(mooringSpeed), mooringSpeed);
+        Positive(v, nameof(mooringTurnSpeed), mooringTurnSpeed);
         Positive(v, nameof(circleRadius), circleRadius);
         Positive(v, nameof(wreckSeconds), wreckSeconds);
         v.Each(nameof(damageTable), damageTable, (row, _) =>

@@ -56,7 +56,7 @@ public static class EndGameScreen
         Place(card.Entity, 372, new Vec2(828, 424));
         parts.Time = Row(card.Entity, 0, IconKind.Clock, TextIds.ResultTime).AddComponent(new EndGameTimeUI());
         parts.Islands = Row(card.Entity, 1, IconKind.Map, TextIds.ResultIslandsLooted).AddComponent(new IslandsLootedUI());
-        parts.Pirates = Row(card.Entity, 2, IconKind.Ship, TextIds.ResultPiratesSunk).AddComponent(new PirateShipsKilledUI());
+        parts.Pirates = Row(card.Entity, 2, IconKind.Pirate, TextIds.ResultPiratesSunk).AddComponent(new PirateShipsKilledUI());
         parts.Chests = Row(card.Entity, 3, IconKind.Chest, TextIds.ResultChests).AddComponent(new ChestsCollectedUI());
 
         var kept = Note(body, "ChestsKept", TextIds.ChestsKept, UITheme.Good);
@@ -67,21 +67,21 @@ public static class EndGameScreen
         buttons.AddComponent(new UIStackUI { spacing = 16 });
 
         var saveHolder = Holder(buttons, "SaveChests", out var saveVisuals);
-        var save = UIKit.Button(saveVisuals, "SaveChestsButton", TextIds.KeepChestsForAd, ButtonStyle.Gold, IconKind.Video);
+        var save = UIKit.Button(saveVisuals, ButtonNames.SaveChests, TextIds.KeepChestsForAd, ButtonStyle.Gold, IconKind.Video);
         save.Rect.Stretch();
         parts.SaveChests = saveHolder.AddComponent(new EndGameSaveChestsButtonUI { visuals = saveVisuals });
 
         var loadHolder = Holder(buttons, "LoadBay", out var loadVisuals);
-        var load = UIKit.Button(loadVisuals, "LoadBayButton", TextIds.ToHarbour, ButtonStyle.Green, IconKind.Anchor);
+        var load = UIKit.Button(loadVisuals, ButtonNames.ToHarbourAfterWin, TextIds.ToHarbour, ButtonStyle.Green, IconKind.Anchor);
         load.Rect.Stretch();
         parts.LoadBay = loadHolder.AddComponent(new EndGameLoadBayButtonUI { visuals = loadVisuals });
 
         var chooseHolder = Holder(buttons, "ChooseBay", out var chooseVisuals);
-        var choose = UIKit.Button(chooseVisuals, "ChooseBayButton", TextIds.ToHarbour, ButtonStyle.Wood, IconKind.Anchor);
+        var choose = UIKit.Button(chooseVisuals, ButtonNames.ToHarbourAfterLoss, TextIds.ToHarbour, ButtonStyle.Wood, IconKind.Anchor);
         choose.Rect.Stretch();
         parts.ChooseBay = chooseHolder.AddComponent(new EndGameChooseBayButtonUI { visuals = chooseVisuals });
 
-        var again = UIKit.Button(buttons, "SailAgain", TextIds.SailAgain, ButtonStyle.Blue, IconKind.Play);
+        var again = UIKit.Button(buttons, ButtonNames.SailAgain, TextIds.SailAgain, ButtonStyle.Blue, IconKind.Play);
         again.Rect.Place(new Vec2(0.5f, 0), Vec2.Zero, new Vec2(760, UITheme.ButtonHeight), new Vec2(0.5f, 0));
         parts.SailAgain = again.Entity.AddComponent(new GameOverScreenUI());
 

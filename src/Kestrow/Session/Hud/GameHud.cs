@@ -2,6 +2,7 @@ using Kestrow.Engine.Input;
 using Kestrow.Engine.Rendering;
 using Kestrow.Engine.UI;
 using Kestrow.Locale;
+using Kestrow.UI;
 using Kestrow.UI.Kit;
 
 namespace Kestrow.Session;
@@ -81,13 +82,13 @@ public static class GameHud
         var chests = Badge(root, "Chests", new Vec2(698, 162), IconKind.Chest, null, "0");
         parts.Chests = chests.AddComponent(new ChestCounterUI());
 
-        var pause = UIKit.RoundButton(root, "PauseButton", IconKind.Pause, ButtonStyle.Blue, 128);
+        var pause = UIKit.RoundButton(root, ButtonNames.Pause, IconKind.Pause, ButtonStyle.Blue, 128);
         pause.Rect.Place(new Vec2(1, 0), new Vec2(-30, 46), new Vec2(128, 128), new Vec2(1, 0));
         parts.PauseButton = pause.Entity.AddComponent(new PauseButtonUI { playSprite = IconKind.Play });
 
         var settingsHolder = UIKit.Node(root, "SettingsButtonHolder");
         var visuals = UIKit.Node(settingsHolder, "Visuals");
-        var settings = UIKit.RoundButton(visuals, "SettingsButton", IconKind.Gear, ButtonStyle.Wood, 120);
+        var settings = UIKit.RoundButton(visuals, ButtonNames.Settings, IconKind.Gear, ButtonStyle.Wood, 120);
         settings.Rect.Place(new Vec2(1, 0), new Vec2(-34, 300), new Vec2(120, 120), new Vec2(1, 0));
         parts.SettingsButton = settingsHolder.AddComponent(new SettingsButtonGameUI { visuals = visuals });
     }

@@ -60,8 +60,8 @@ public sealed class WorldLabel : Component, IWorldRenderable
         if (Icon != IconKind.None)
         {
             var box = new Rect(left, center.Y - iconSize * 0.5f, iconSize, iconSize);
-            IconPainter.Draw(g, Icon, box with { Y = box.Y + iconSize * 0.06f }, new Color(0, 0, 0, 0.35f * alpha), alpha, true);
-            IconPainter.Draw(g, Icon, box, IconColor.MultiplyAlpha(alpha), alpha, false);
+            IconPictures.Draw(g, Icon, box with { Y = box.Y + iconSize * 0.06f }, new Color(0, 0, 0, 0.35f * alpha));
+            IconPictures.Draw(g, Icon, box, IconGraphic.TintOf(Icon, IconColor).MultiplyAlpha(alpha));
         }
         if (span.Length == 0) return;
         var p = new Vec2(left + iconSize + gap, center.Y - size * 0.5f);

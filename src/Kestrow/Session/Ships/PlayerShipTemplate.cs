@@ -1,3 +1,4 @@
+using Kestrow.World;
 using Kestrow.Progress;
 using Kestrow.Engine.Rendering;
 using Kestrow.World.Util;
@@ -11,8 +12,6 @@ namespace Kestrow.Session;
 /// </summary>
 public sealed class PlayerShipTemplate : EntityTemplate
 {
-    public const string PlayerCategory = "Player";
-
     public PlayerShipTemplate(PlayerShipCatalogItem item, ShipLook look) : base(item.templateName)
     {
         Item = item;
@@ -27,7 +26,7 @@ public sealed class PlayerShipTemplate : EntityTemplate
     {
         var look = Look;
         var t = Tuning;
-        root.Category = PlayerCategory;
+        root.Category = CollisionCategory.Player;
         root.Rotation = 90;
         root.AddComponent(new CircleCollider { Radius = look.Length * look.ColliderShare });
 

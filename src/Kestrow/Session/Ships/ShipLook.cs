@@ -1,11 +1,13 @@
 using Kestrow.Engine.Rendering;
+using Kestrow.Progress;
+using Kestrow.World.Art;
 
 namespace Kestrow.Session;
 
 /// <summary>The artwork of one ship: its size, hull, rig and colours. Lengths are world units.</summary>
 public sealed class ShipLook
 {
-    public string Name = "";
+    public PlayerShip Ship;
     public float Length = 1.7f;
     public float Beam = 0.62f;
 
@@ -14,6 +16,9 @@ public sealed class ShipLook
 
     /// <summary>Where the hull starts to narrow toward the bow, as a share of the length from the stern.</summary>
     public float BowStart = 0.58f;
+
+    /// <summary>The hull's plan from above.</summary>
+    public HullForm Form => new(SternWidth, BowStart, Shoulder: 0.6f, BowPower: 1.7f, BowRound: 0.72f);
 
     public Color Hull = Color.Hex("#7a4a28");
     public Color HullEdge = Color.Hex("#3d2211");

@@ -49,7 +49,7 @@ public sealed class WreckPiece : ShapeRenderer
         for (int i = 0; i < HalfPoints; i++)
         {
             float t = t0 + (t1 - t0) * i / (HalfPoints - 1);
-            float w = half * ShipArt.HalfWidthShare(_look, t);
+            float w = half * _look.Form.HalfWidthShare(t);
             float x = -L * 0.5f + t * L;
             _hull[i] = new Vec2(x, -w);
             _hull[last - i] = new Vec2(x, w);

@@ -5,7 +5,7 @@ public sealed class PlayerBounceBack : PlayerState
 {
     private Vec2 _shiftedPos;
 
-    public override void Start()
+    public override void Enter()
     {
         _player.Speed = -_player.BounceBackSpeed;
         _shiftedPos = Vec2.Zero;
@@ -17,7 +17,7 @@ public sealed class PlayerBounceBack : PlayerState
         }
     }
 
-    public override void Update()
+    public override void Tick()
     {
         _shiftedPos += _player.Direction * _player.Speed * DeltaTime;
         if (_shiftedPos.Length() >= _player.BounceBackDistance) _player.ChangeState(_player.PlayerTurnRound);

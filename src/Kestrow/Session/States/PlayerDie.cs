@@ -15,7 +15,7 @@ public sealed class PlayerDie : PlayerState
         _gameSceneController = gameSceneController;
     }
 
-    public override void Start()
+    public override void Enter()
     {
         _player.Speed = 0;
         _player.StopSequence(_deathSequence);
@@ -25,11 +25,8 @@ public sealed class PlayerDie : PlayerState
             _soundController.GetAudioSource().SetRandomClip(_player.WreckSounds).SetPosition(_player.Position).SetType(SoundType.SFX).Play();
     }
 
-    public override void Update()
-    {
-    }
 
-    public override void Stop()
+    public override void Exit()
     {
         _player.StopSequence(_deathSequence);
         _deathSequence = null;

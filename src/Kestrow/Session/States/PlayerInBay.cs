@@ -7,13 +7,9 @@ public sealed class PlayerInBay : PlayerState
 
     public void Construct(GameSceneController gameSceneController) => _gameSceneController = gameSceneController;
 
-    public override void Start()
+    public override void Enter()
     {
         _player.Speed = 0;
         _gameSceneController.OnPlayerFinishedMooring();
-    }
-
-    public override void Update()
-    {
     }
 }

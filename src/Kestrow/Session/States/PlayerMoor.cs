@@ -15,7 +15,7 @@ public sealed class PlayerMoor : PlayerState
 
     public void Construct(GameSceneController gameSceneController) => _gameSceneController = gameSceneController;
 
-    public override void Start()
+    public override void Enter()
     {
         _bay = _player.Bay;
         if (_bay == null)
@@ -29,10 +29,10 @@ public sealed class PlayerMoor : PlayerState
         _gameSceneController.OnPlayerStartMooring();
     }
 
-    public override void Update()
+    public override void Tick()
     {
         if (_bay == null) return;
-        _player.Angle = AngleStep.Step(_player.Rotation, _targetAngle, _player.BounceBackTurnSpeed * DeltaTime);
+        _player.Angle = AngleStep.Step(_player.Rotation, _targetAngle, _player.MooringTurnSpeed * DeltaTime);
         _player.Rotation = _player.Angle;
         if (Vec2.Distance(_bay.MooringPosition, _player.Position) <= PositionThreshold && MathF.Abs(_player.Angle - _targetAngle) <= RotationThreshold)
         {

@@ -17,12 +17,12 @@ public sealed class PlayerSail : PlayerState
 
     public void Construct(Joystick joystick) => _joystick = joystick;
 
-    public override void Start()
+    public override void Enter()
     {
         _player.Speed = _player.ShipData.Speed;
     }
 
-    public override void Update()
+    public override void Tick()
     {
         ListenJoystick();
         _player.Angle = AngleStep.Step(_player.Angle, _targetAngle, _joystickTurnSpeed * DeltaTime);

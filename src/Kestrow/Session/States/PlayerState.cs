@@ -6,6 +6,4 @@ public abstract class PlayerState : UnitState
     protected Player _player = null!;
 
     public void Init(Player player) => _player = player;
-
-    protected static float DeltaTime => Time.DeltaTime;
 }

@@ -1,34 +1,22 @@
 using Kestrow.Engine.Services;
+using Kestrow.Engine.States;
 
 namespace Kestrow.Session;
 
 /// <summary>Creates the states of one ship, injected from the scene's container. Transient: each ship has its own.</summary>
-public sealed class PlayerStatesFactory
+public sealed class PlayerStatesFactory(ServiceContainer diContainer)
+    : StatesFactory<Player, PlayerStateId, PlayerState>(diContainer)
 {
-    private readonly ServiceContainer _diContainer;
-    private Player? _player;
-
-    public PlayerStatesFactory(ServiceContainer diContainer)
+    protected override PlayerState? Create(PlayerStateId id) => id switch
     {
-        _diContainer = diContainer;
-    }
+        PlayerStateId.Sail => new PlayerSail(),
+        PlayerStateId.BounceBack => new PlayerBounceBack(),
+        PlayerStateId.TurnRound => new PlayerTurnRound(),
+        PlayerStateId.Die => new PlayerDie(),
+        PlayerStateId.Moor => new PlayerMoor(),
+        PlayerStateId.InBay => new PlayerInBay(),
+        _ => null,
+    };
 
-    public void Init(Player player) => _player = player;
-
-    public PlayerState GetState(PlayerStateId id)
-    {
-        PlayerState state = id switch
-        {
-            PlayerStateId.Sail => new PlayerSail(),
-            PlayerStateId.BounceBack => new PlayerBounceBack(),
-            PlayerStateId.TurnRound => new PlayerTurnRound(),
-            PlayerStateId.Die => new PlayerDie(),
-            PlayerStateId.Moor => new PlayerMoor(),
-            PlayerStateId.InBay => new PlayerInBay(),
-            _ => throw new InvalidOperationException(string.Format("Unknown state {0}", id)),
-        };
-        state.Init(_player!);
-        _diContainer.Inject(state);
-        return state;
-    }
+    protected override void Bind(PlayerState state, Player owner) => state.Init(owner);
 }

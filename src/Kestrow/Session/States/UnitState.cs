@@ -1,13 +1,9 @@
+using Kestrow.Engine.States;
+
 namespace Kestrow.Session;
 
-/// <summary>Base of the ships' states: entered, updated once per frame while current, left.</summary>
-public abstract class UnitState
+/// <summary>Base of the ships' states, the player's and the pirates': entered, ticked once per frame while current, left.</summary>
+public abstract class UnitState : State
 {
-    public abstract void Start();
-
-    public abstract void Update();
-
-    public virtual void Stop()
-    {
-    }
+    protected static float DeltaTime => Time.DeltaTime;
 }

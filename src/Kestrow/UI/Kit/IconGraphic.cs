@@ -24,12 +24,12 @@ public sealed class IconGraphic : UIGraphic
         if (size <= 1) return;
         var box = Rect.FromCenter(r.Center, new Vec2(size, size));
         if (ShadowColor.A > 0 && !IsColoured(Kind))
-        {
-            var shadowBox = box with { Y = box.Y + size * 0.05f };
-            IconPainter.Draw(ctx.Renderer, Kind, shadowBox, ShadowColor.MultiplyAlpha(ctx.Alpha), ctx.Alpha, true);
-        }
-        IconPainter.Draw(ctx.Renderer, Kind, box, Color.MultiplyAlpha(ctx.Alpha), ctx.Alpha, false);
+            IconPictures.Draw(ctx.Renderer, Kind, box with { Y = box.Y + size * 0.05f }, ShadowColor.MultiplyAlpha(ctx.Alpha));
+        IconPictures.Draw(ctx.Renderer, Kind, box, TintOf(Kind, Color).MultiplyAlpha(ctx.Alpha));
     }
 
     internal static bool IsColoured(IconKind kind) => kind >= IconKind.Coin;
+
+    /// <summary>Plain icons take <paramref name="color"/>; coloured ones are drawn as painted.</summary>
+    internal static Color TintOf(IconKind kind, Color color) => IsColoured(kind) ? Color.White : color;
 }

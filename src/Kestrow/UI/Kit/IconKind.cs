@@ -1,7 +1,7 @@
 namespace Kestrow.UI.Kit;
 
 /// <summary>The pictures <see cref="IconGraphic"/> draws. Plain ones take the graphic's colour; coloured ones
-/// (coin, key, star, chest, barrel, heart, ship, map) bring their own.</summary>
+/// (coin, key, star, chest, barrel, heart, ship, map, pirate) bring their own.</summary>
 public enum IconKind
 {
     None = 0,
@@ -31,4 +31,7 @@ public enum IconKind
     Heart,
     Ship,
     Map,
+
+    /// <summary>A pirate ship under black sails with the skull and crossbones.</summary>
+    Pirate,
 }

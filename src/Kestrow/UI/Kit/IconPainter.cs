@@ -1,367 +1,452 @@
 using Kestrow.Engine.Rendering;
+using Kestrow.World.Art;
 
 namespace Kestrow.UI.Kit;
 
-/// <summary>Draws the icon pictures in a square box; every coordinate below is a share of the box.</summary>
+/// <summary>
+/// Paints the icon pictures into a square picture; every coordinate below is a share of the square, measured from
+/// its top-left corner downward. Plain icons are painted white, their inner details grey, so that a tint colours
+/// them (and a dark tint turns the same picture into its shadow); coloured icons bring their own colours.
+/// </summary>
 internal static class IconPainter
 {
+    private static readonly Color _plain = Color.White;
+    private static readonly Color _detail = Color.White.Shade(-0.5f);
     private static readonly Color _metal = Color.Hex("#5b5f66");
     private static readonly Color _heartRed = Color.Hex("#e0473d");
     private static readonly Color _sail = Color.Hex("#fff6e2");
 
-    /// <param name="flat">The shadow pass: one colour, no inner details.</param>
-    public static void Draw(IRenderer g, IconKind kind, in Rect box, Color color, float alpha, bool flat)
+    public static Texture Paint(IconKind kind, int pixels)
     {
-        var b = box;
-        var dark = flat ? color : color.Shade(-0.5f);
+        var c = new ArtImage(new Rect(0f, -1f, 1f, 1f), pixels);
+        Paint(c, kind);
+        return c.ToTexture("Icon" + kind + "@" + pixels);
+    }
+
+    private static void Paint(ArtImage c, IconKind kind)
+    {
+        var color = _plain;
+        var dark = _detail;
         switch (kind)
         {
             case IconKind.Close:
-                Line(g, b, 0.27f, 0.27f, 0.73f, 0.73f, 0.16f, color);
-                Line(g, b, 0.73f, 0.27f, 0.27f, 0.73f, 0.16f, color);
+                Line(c, 0.27f, 0.27f, 0.73f, 0.73f, 0.16f);
+                Line(c, 0.73f, 0.27f, 0.27f, 0.73f, 0.16f);
+                c.Fill(color);
                 break;
             case IconKind.Check:
-                Line(g, b, 0.2f, 0.52f, 0.42f, 0.74f, 0.16f, color);
-                Line(g, b, 0.42f, 0.74f, 0.8f, 0.3f, 0.16f, color);
+                Line(c, 0.2f, 0.52f, 0.42f, 0.74f, 0.16f);
+                Line(c, 0.42f, 0.74f, 0.8f, 0.3f, 0.16f);
+                c.Fill(color);
                 break;
             case IconKind.Play:
-                Tri(g, b, 0.32f, 0.2f, 0.32f, 0.8f, 0.82f, 0.5f, color);
+                Tri(c, 0.32f, 0.2f, 0.32f, 0.8f, 0.82f, 0.5f);
+                c.Fill(color);
                 break;
             case IconKind.Pause:
-                RRect(g, b, 0.24f, 0.2f, 0.18f, 0.6f, 0.05f, color);
-                RRect(g, b, 0.58f, 0.2f, 0.18f, 0.6f, 0.05f, color);
+                RRect(c, 0.24f, 0.2f, 0.18f, 0.6f, 0.05f);
+                RRect(c, 0.58f, 0.2f, 0.18f, 0.6f, 0.05f);
+                c.Fill(color);
                 break;
             case IconKind.Video:
-                RRect(g, b, 0.1f, 0.22f, 0.8f, 0.56f, 0.12f, color);
-                if (!flat) Tri(g, b, 0.42f, 0.36f, 0.42f, 0.64f, 0.65f, 0.5f, dark);
+                RRect(c, 0.1f, 0.22f, 0.8f, 0.56f, 0.12f);
+                c.Fill(color);
+                Tri(c, 0.42f, 0.36f, 0.42f, 0.64f, 0.65f, 0.5f);
+                c.Fill(dark);
                 break;
             case IconKind.Gear:
-                Gear(g, b, color, dark, flat);
+                Gear(c, color, dark);
                 break;
             case IconKind.Lock:
-                g.DrawRing(P(b, 0.5f, 0.44f), L(b, 0.13f), L(b, 0.22f), 180, 360, color);
-                RRect(g, b, 0.28f, 0.42f, 0.09f, 0.1f, 0, color);
-                RRect(g, b, 0.63f, 0.42f, 0.09f, 0.1f, 0, color);
-                RRect(g, b, 0.2f, 0.48f, 0.6f, 0.4f, 0.08f, color);
-                if (!flat)
-                {
-                    g.DrawCircle(P(b, 0.5f, 0.63f), L(b, 0.06f), dark);
-                    Tri(g, b, 0.46f, 0.65f, 0.54f, 0.65f, 0.5f, 0.78f, dark);
-                }
+                Ring(c, 0.5f, 0.44f, 0.13f, 0.22f, 180, 360);
+                RRect(c, 0.28f, 0.42f, 0.09f, 0.1f, 0);
+                RRect(c, 0.63f, 0.42f, 0.09f, 0.1f, 0);
+                RRect(c, 0.2f, 0.48f, 0.6f, 0.4f, 0.08f);
+                c.Fill(color);
+                c.Circle(P(0.5f, 0.63f), 0.06f);
+                Tri(c, 0.46f, 0.65f, 0.54f, 0.65f, 0.5f, 0.78f);
+                c.Fill(dark);
                 break;
             case IconKind.Clock:
-                g.DrawRing(P(b, 0.5f, 0.5f), L(b, 0.32f), L(b, 0.42f), 0, 360, color);
-                Line(g, b, 0.5f, 0.5f, 0.5f, 0.28f, 0.08f, color);
-                Line(g, b, 0.5f, 0.5f, 0.66f, 0.56f, 0.08f, color);
+                Ring(c, 0.5f, 0.5f, 0.32f, 0.42f, 0, 360);
+                Line(c, 0.5f, 0.5f, 0.5f, 0.28f, 0.08f);
+                Line(c, 0.5f, 0.5f, 0.66f, 0.56f, 0.08f);
+                c.Fill(color);
                 break;
             case IconKind.Hammer:
-                Line(g, b, 0.28f, 0.82f, 0.6f, 0.42f, 0.12f, color);
-                Quad(g, P(b, 0.64f, 0.36f), Vec2.Normalize(new Vec2(0.8f, 0.6f)), L(b, 0.24f), L(b, 0.1f), color);
+                Line(c, 0.28f, 0.82f, 0.6f, 0.42f, 0.12f);
+                Bar(c, P(0.64f, 0.36f), new Vec2(0.8f, 0.6f), 0.24f, 0.1f);
+                c.Fill(color);
                 break;
             case IconKind.Anchor:
-                Anchor(g, b, color);
+                Ring(c, 0.5f, 0.17f, 0.05f, 0.1f, 0, 360);
+                Line(c, 0.5f, 0.27f, 0.5f, 0.84f, 0.09f);
+                Line(c, 0.32f, 0.37f, 0.68f, 0.37f, 0.08f);
+                Ring(c, 0.5f, 0.52f, 0.27f, 0.35f, 10, 170);
+                Tri(c, 0.76f, 0.64f, 0.9f, 0.5f, 0.9f, 0.7f);
+                Tri(c, 0.24f, 0.64f, 0.1f, 0.5f, 0.1f, 0.7f)
+                    .Fill(color);
                 break;
             case IconKind.Sound:
-                Speaker(g, b, color);
-                g.DrawRing(P(b, 0.5f, 0.5f), L(b, 0.14f), L(b, 0.21f), -45, 45, color);
-                g.DrawRing(P(b, 0.5f, 0.5f), L(b, 0.28f), L(b, 0.35f), -50, 50, color);
+                Speaker(c);
+                Ring(c, 0.5f, 0.5f, 0.14f, 0.21f, -45, 45);
+                Ring(c, 0.5f, 0.5f, 0.28f, 0.35f, -50, 50);
+                c.Fill(color);
                 break;
             case IconKind.SoundOff:
-                Speaker(g, b, color);
-                Line(g, b, 0.64f, 0.38f, 0.86f, 0.62f, 0.09f, color);
-                Line(g, b, 0.86f, 0.38f, 0.64f, 0.62f, 0.09f, color);
+                Speaker(c);
+                Line(c, 0.64f, 0.38f, 0.86f, 0.62f, 0.09f);
+                Line(c, 0.86f, 0.38f, 0.64f, 0.62f, 0.09f);
+                c.Fill(color);
                 break;
             case IconKind.Vibration:
-                RRect(g, b, 0.34f, 0.16f, 0.32f, 0.68f, 0.07f, color);
-                if (!flat) RRect(g, b, 0.39f, 0.24f, 0.22f, 0.48f, 0.03f, dark);
-                Zigzag(g, b, 0.24f, -1, color);
-                Zigzag(g, b, 0.76f, 1, color);
+                RRect(c, 0.34f, 0.16f, 0.32f, 0.68f, 0.07f);
+                Zigzag(c, 0.24f, -1);
+                Zigzag(c, 0.76f, 1);
+                c.Fill(color);
+                RRect(c, 0.39f, 0.24f, 0.22f, 0.48f, 0.03f);
+                c.Fill(dark);
                 break;
             case IconKind.Globe:
-                Globe(g, b, color);
+                Globe(c);
+                c.Fill(color);
                 break;
             case IconKind.Book:
-                Quad4(g, b, 0.5f, 0.28f, 0.12f, 0.2f, 0.12f, 0.76f, 0.5f, 0.84f, color);
-                Quad4(g, b, 0.5f, 0.28f, 0.88f, 0.2f, 0.88f, 0.76f, 0.5f, 0.84f, color);
-                if (!flat)
-                {
-                    Line(g, b, 0.5f, 0.3f, 0.5f, 0.82f, 0.025f, dark);
-                    Line(g, b, 0.2f, 0.36f, 0.42f, 0.41f, 0.025f, dark);
-                    Line(g, b, 0.2f, 0.5f, 0.42f, 0.55f, 0.025f, dark);
-                    Line(g, b, 0.58f, 0.41f, 0.8f, 0.36f, 0.025f, dark);
-                    Line(g, b, 0.58f, 0.55f, 0.8f, 0.5f, 0.025f, dark);
-                }
+                Quad(c, 0.5f, 0.28f, 0.12f, 0.2f, 0.12f, 0.76f, 0.5f, 0.84f);
+                Quad(c, 0.5f, 0.28f, 0.88f, 0.2f, 0.88f, 0.76f, 0.5f, 0.84f);
+                c.Fill(color);
+                Line(c, 0.5f, 0.3f, 0.5f, 0.82f, 0.025f);
+                Line(c, 0.2f, 0.36f, 0.42f, 0.41f, 0.025f);
+                Line(c, 0.2f, 0.5f, 0.42f, 0.55f, 0.025f);
+                Line(c, 0.58f, 0.41f, 0.8f, 0.36f, 0.025f);
+                Line(c, 0.58f, 0.55f, 0.8f, 0.5f, 0.025f);
+                c.Fill(dark);
                 break;
             case IconKind.Exit:
-                RRect(g, b, 0.14f, 0.14f, 0.4f, 0.72f, 0.05f, flat ? color : color.Shade(-0.25f));
-                if (!flat) g.DrawCircle(P(b, 0.46f, 0.52f), L(b, 0.035f), color);
-                Line(g, b, 0.46f, 0.5f, 0.74f, 0.5f, 0.1f, color);
-                Tri(g, b, 0.72f, 0.34f, 0.72f, 0.66f, 0.9f, 0.5f, color);
+                RRect(c, 0.14f, 0.14f, 0.4f, 0.72f, 0.05f);
+                c.Fill(color.Shade(-0.25f));
+                c.Circle(P(0.46f, 0.52f), 0.035f);
+                Line(c, 0.46f, 0.5f, 0.74f, 0.5f, 0.1f);
+                Tri(c, 0.72f, 0.34f, 0.72f, 0.66f, 0.9f, 0.5f);
+                c.Fill(color);
                 break;
             case IconKind.ArrowRight:
-                Line(g, b, 0.18f, 0.5f, 0.6f, 0.5f, 0.14f, color);
-                Tri(g, b, 0.52f, 0.24f, 0.52f, 0.76f, 0.84f, 0.5f, color);
+                Line(c, 0.18f, 0.5f, 0.6f, 0.5f, 0.14f);
+                Tri(c, 0.52f, 0.24f, 0.52f, 0.76f, 0.84f, 0.5f);
+                c.Fill(color);
                 break;
             case IconKind.ArrowLeft:
-                Line(g, b, 0.82f, 0.5f, 0.4f, 0.5f, 0.14f, color);
-                Tri(g, b, 0.48f, 0.24f, 0.48f, 0.76f, 0.16f, 0.5f, color);
+                Line(c, 0.82f, 0.5f, 0.4f, 0.5f, 0.14f);
+                Tri(c, 0.48f, 0.24f, 0.48f, 0.76f, 0.16f, 0.5f);
+                c.Fill(color);
                 break;
             case IconKind.Coin:
-                Coin(g, b, alpha);
+                Coin(c);
                 break;
             case IconKind.Key:
-                Key(g, b, alpha);
+                Key(c);
                 break;
             case IconKind.Star:
-                Star(g, b, alpha);
+                Star(c);
                 break;
             case IconKind.Chest:
-                Chest(g, b, alpha);
+                Chest(c);
                 break;
             case IconKind.Barrel:
-                Barrel(g, b, alpha);
+                Barrel(c);
                 break;
             case IconKind.Heart:
-                Heart(g, b, alpha);
+                Heart(c);
                 break;
             case IconKind.Ship:
-                Ship(g, b, alpha);
+                Ship(c);
                 break;
             case IconKind.Map:
-                Map(g, b, alpha);
+                Map(c);
+                break;
+            case IconKind.Pirate:
+                Pirate(c);
                 break;
         }
     }
 
-    private static void Gear(IRenderer g, in Rect b, Color color, Color dark, bool flat)
+    private static void Gear(ArtImage c, Color color, Color dark)
     {
-        var c = P(b, 0.5f, 0.5f);
         for (int i = 0; i < 8; i++)
         {
             float ang = i * MathF.PI / 4f;
             var dir = new Vec2(MathF.Cos(ang), MathF.Sin(ang));
-            Quad(g, c + dir * L(b, 0.33f), dir, L(b, 0.11f), L(b, 0.085f), color);
+            Bar(c, P(0.5f, 0.5f) + Down(dir) * 0.33f, dir, 0.22f, 0.17f);
         }
-        g.DrawCircle(c, L(b, 0.32f), color);
-        if (!flat) g.DrawCircle(c, L(b, 0.12f), dark);
+        c.Circle(P(0.5f, 0.5f), 0.32f);
+        c.Fill(color);
+        c.Circle(P(0.5f, 0.5f), 0.12f);
+        c.Fill(dark);
     }
 
-    private static void Anchor(IRenderer g, in Rect b, Color color)
+    private static ArtImage Speaker(ArtImage c)
     {
-        g.DrawRing(P(b, 0.5f, 0.17f), L(b, 0.05f), L(b, 0.1f), 0, 360, color);
-        Line(g, b, 0.5f, 0.27f, 0.5f, 0.84f, 0.09f, color);
-        Line(g, b, 0.32f, 0.37f, 0.68f, 0.37f, 0.08f, color);
-        g.DrawRing(P(b, 0.5f, 0.52f), L(b, 0.27f), L(b, 0.35f), 10, 170, color);
-        Tri(g, b, 0.76f, 0.64f, 0.9f, 0.5f, 0.9f, 0.7f, color);
-        Tri(g, b, 0.24f, 0.64f, 0.1f, 0.5f, 0.1f, 0.7f, color);
+        RRect(c, 0.12f, 0.38f, 0.18f, 0.24f, 0.03f);
+        return Quad(c, 0.26f, 0.38f, 0.48f, 0.18f, 0.48f, 0.82f, 0.26f, 0.62f);
     }
 
-    private static void Speaker(IRenderer g, in Rect b, Color color)
-    {
-        RRect(g, b, 0.12f, 0.38f, 0.18f, 0.24f, 0.03f, color);
-        Quad4(g, b, 0.26f, 0.38f, 0.48f, 0.18f, 0.48f, 0.82f, 0.26f, 0.62f, color);
-    }
-
-    private static void Zigzag(IRenderer g, in Rect b, float x, float side, Color color)
+    private static ArtImage Zigzag(ArtImage c, float x, float side)
     {
         Span<Vec2> pts = stackalloc Vec2[5];
-        for (int i = 0; i < 5; i++) pts[i] = P(b, x + (i % 2 == 0 ? 0 : 0.07f * side), 0.3f + i * 0.1f);
-        g.DrawPolyline(pts, L(b, 0.05f), color, false);
+        for (int i = 0; i < 5; i++) pts[i] = P(x + (i % 2 == 0 ? 0 : 0.07f * side), 0.3f + i * 0.1f);
+        return c.Polyline(pts, 0.05f);
     }
 
-    private static void Globe(IRenderer g, in Rect b, Color color)
+    private static ArtImage Globe(ArtImage c)
     {
-        var c = P(b, 0.5f, 0.5f);
-        g.DrawRing(c, L(b, 0.34f), L(b, 0.42f), 0, 360, color);
+        Ring(c, 0.5f, 0.5f, 0.34f, 0.42f, 0, 360);
         Span<Vec2> pts = stackalloc Vec2[24];
         for (int i = 0; i < pts.Length; i++)
         {
             float t = i * MathF.Tau / pts.Length;
-            pts[i] = c + new Vec2(MathF.Cos(t) * L(b, 0.15f), MathF.Sin(t) * L(b, 0.38f));
+            pts[i] = P(0.5f + MathF.Cos(t) * 0.15f, 0.5f + MathF.Sin(t) * 0.38f);
         }
-        g.DrawPolyline(pts, L(b, 0.05f), color, true);
-        Line(g, b, 0.12f, 0.5f, 0.88f, 0.5f, 0.05f, color);
-        Line(g, b, 0.2f, 0.31f, 0.8f, 0.31f, 0.045f, color);
-        Line(g, b, 0.2f, 0.69f, 0.8f, 0.69f, 0.045f, color);
+        c.Polyline(pts, 0.05f, closed: true);
+        Line(c, 0.12f, 0.5f, 0.88f, 0.5f, 0.05f);
+        Line(c, 0.2f, 0.31f, 0.8f, 0.31f, 0.045f);
+        return Line(c, 0.2f, 0.69f, 0.8f, 0.69f, 0.045f);
     }
 
-    private static void Coin(IRenderer g, in Rect b, float a)
+    private static void Coin(ArtImage c)
     {
-        var c = P(b, 0.5f, 0.5f);
-        g.DrawCircle(c + new Vec2(0, L(b, 0.03f)), L(b, 0.45f), UITheme.GoldDark.Shade(-0.3f).MultiplyAlpha(a));
-        g.DrawCircle(c, L(b, 0.44f), UITheme.GoldDark.MultiplyAlpha(a));
-        g.DrawCircle(c, L(b, 0.37f), UITheme.Gold.MultiplyAlpha(a));
-        g.DrawRing(c, L(b, 0.25f), L(b, 0.29f), 0, 360, UITheme.GoldDark.MultiplyAlpha(a * 0.6f));
-        RRect(g, b, 0.455f, 0.3f, 0.09f, 0.4f, 0.045f, UITheme.GoldDark.MultiplyAlpha(a * 0.8f));
-        g.DrawEllipse(P(b, 0.36f, 0.3f), new Vec2(L(b, 0.09f), L(b, 0.05f)), UITheme.GoldLight.MultiplyAlpha(a));
+        c.Circle(P(0.5f, 0.53f), 0.45f);
+        c.Fill(UITheme.GoldDark.Shade(-0.3f));
+        c.Circle(P(0.5f, 0.5f), 0.44f);
+        c.Fill(UITheme.GoldDark);
+        c.Circle(P(0.5f, 0.5f), 0.37f);
+        c.Fill(UITheme.Gold);
+        Ring(c, 0.5f, 0.5f, 0.25f, 0.29f, 0, 360);
+        c.Fill(UITheme.GoldDark.MultiplyAlpha(0.6f));
+        RRect(c, 0.455f, 0.3f, 0.09f, 0.4f, 0.045f);
+        c.Fill(UITheme.GoldDark.MultiplyAlpha(0.8f));
+        c.Ellipse(P(0.36f, 0.3f), new Vec2(0.09f, 0.05f));
+        c.Fill(UITheme.GoldLight);
     }
 
-    private static void Key(IRenderer g, in Rect b, float a)
+    private static void Key(ArtImage c)
     {
-        var edge = UITheme.GoldDark.MultiplyAlpha(a);
-        var gold = UITheme.Gold.MultiplyAlpha(a);
         var dir = Vec2.Normalize(new Vec2(1, 1));
+        var start = new Vec2(0.4f, 0.4f);
+        var end = new Vec2(0.84f, 0.84f);
         var normal = new Vec2(-dir.Y, dir.X);
-        var start = P(b, 0.4f, 0.4f);
-        var end = P(b, 0.84f, 0.84f);
-        g.DrawLine(start, end, L(b, 0.14f), edge);
-        g.DrawLine(start, end - dir * L(b, 0.02f), L(b, 0.08f), gold);
+        Bar(c, P(start), P(end), 0.14f);
         for (int i = 0; i < 2; i++)
         {
-            var at = end - dir * L(b, 0.07f + i * 0.13f);
-            g.DrawLine(at, at - normal * L(b, 0.14f), L(b, 0.09f), edge);
+            var at = end - dir * (0.07f + i * 0.13f);
+            Bar(c, P(at), P(at - normal * 0.14f), 0.09f);
         }
-        var bow = P(b, 0.32f, 0.32f);
-        g.DrawCircle(bow, L(b, 0.23f), edge);
-        g.DrawCircle(bow, L(b, 0.18f), gold);
-        g.DrawCircle(bow, L(b, 0.07f), edge);
-        g.DrawEllipse(P(b, 0.26f, 0.22f), new Vec2(L(b, 0.06f), L(b, 0.035f)), UITheme.GoldLight.MultiplyAlpha(a));
+        c.Circle(P(0.32f, 0.32f), 0.23f);
+        c.Fill(UITheme.GoldDark);
+        Bar(c, P(start), P(end - dir * 0.02f), 0.08f);
+        c.Circle(P(0.32f, 0.32f), 0.18f);
+        c.Fill(UITheme.Gold);
+        c.Circle(P(0.32f, 0.32f), 0.07f);
+        c.Fill(UITheme.GoldDark);
+        c.Ellipse(P(0.26f, 0.22f), new Vec2(0.06f, 0.035f));
+        c.Fill(UITheme.GoldLight);
     }
 
-    private static void Star(IRenderer g, in Rect b, float a)
+    private static void Star(ArtImage c)
     {
-        var c = P(b, 0.5f, 0.54f);
-        StarShape(g, c, L(b, 0.5f), L(b, 0.24f), UITheme.GoldDark.MultiplyAlpha(a));
-        StarShape(g, c, L(b, 0.4f), L(b, 0.18f), UITheme.Gold.MultiplyAlpha(a));
-        g.DrawEllipse(c + new Vec2(-L(b, 0.06f), -L(b, 0.12f)), new Vec2(L(b, 0.07f), L(b, 0.04f)), UITheme.GoldLight.MultiplyAlpha(a));
+        c.Polygon(StarPoints(new Vec2(0.5f, 0.54f), 0.5f, 0.24f));
+        c.Fill(UITheme.GoldDark);
+        c.Polygon(StarPoints(new Vec2(0.5f, 0.54f), 0.4f, 0.18f));
+        c.Fill(UITheme.Gold);
+        c.Ellipse(P(0.44f, 0.42f), new Vec2(0.07f, 0.04f));
+        c.Fill(UITheme.GoldLight);
     }
 
-    /// <summary>A five-pointed star, point up: the inner pentagon and five spikes.</summary>
-    internal static void StarShape(IRenderer g, Vec2 c, float outer, float inner, Color color)
+    /// <summary>A five-pointed star, point up, as one outline.</summary>
+    private static Vec2[] StarPoints(Vec2 center, float outer, float inner)
     {
-        Span<Vec2> pent = stackalloc Vec2[5];
-        for (int i = 0; i < 5; i++)
+        var pts = new Vec2[10];
+        for (int i = 0; i < 10; i++)
         {
-            float ang = (-90 + 36 + i * 72) * MathF.PI / 180f;
-            pent[i] = c + new Vec2(MathF.Cos(ang), MathF.Sin(ang)) * inner;
+            float ang = (-90 + i * 36) * MathF.PI / 180f;
+            float r = i % 2 == 0 ? outer : inner * 1.3f;
+            pts[i] = P(center + new Vec2(MathF.Cos(ang), MathF.Sin(ang)) * r);
         }
-        g.DrawConvexPolygon(pent, color);
-        for (int i = 0; i < 5; i++)
-        {
-            float ang = (-90 + i * 72) * MathF.PI / 180f;
-            var tip = c + new Vec2(MathF.Cos(ang), MathF.Sin(ang)) * outer;
-            g.DrawTriangle(pent[(i + 4) % 5], tip, pent[i], color);
-        }
+        return pts;
     }
 
-    private static void Chest(IRenderer g, in Rect b, float a)
+    private static void Chest(ArtImage c)
     {
-        var edge = UITheme.WoodDark.MultiplyAlpha(a);
-        RRect(g, b, 0.07f, 0.2f, 0.86f, 0.7f, 0.12f, edge);
-        RRect(g, b, 0.11f, 0.24f, 0.78f, 0.26f, 0.1f, UITheme.WoodLight.MultiplyAlpha(a));
-        RRect(g, b, 0.11f, 0.5f, 0.78f, 0.36f, 0.04f, UITheme.Wood.MultiplyAlpha(a));
-        RRect(g, b, 0.07f, 0.47f, 0.86f, 0.05f, 0, edge);
-        var band = UITheme.Gold.MultiplyAlpha(a);
-        RRect(g, b, 0.22f, 0.22f, 0.09f, 0.66f, 0.02f, band);
-        RRect(g, b, 0.69f, 0.22f, 0.09f, 0.66f, 0.02f, band);
-        RRect(g, b, 0.41f, 0.42f, 0.18f, 0.2f, 0.04f, UITheme.GoldDark.MultiplyAlpha(a));
-        RRect(g, b, 0.43f, 0.44f, 0.14f, 0.16f, 0.03f, band);
-        g.DrawCircle(P(b, 0.5f, 0.51f), L(b, 0.025f), edge);
+        var edge = UITheme.WoodDark;
+        RRect(c, 0.07f, 0.2f, 0.86f, 0.7f, 0.12f);
+        c.Fill(edge);
+        RRect(c, 0.11f, 0.24f, 0.78f, 0.26f, 0.1f);
+        c.Fill(UITheme.WoodLight);
+        RRect(c, 0.11f, 0.5f, 0.78f, 0.36f, 0.04f);
+        c.Fill(UITheme.Wood);
+        RRect(c, 0.07f, 0.47f, 0.86f, 0.05f, 0);
+        c.Fill(edge);
+        RRect(c, 0.22f, 0.22f, 0.09f, 0.66f, 0.02f);
+        RRect(c, 0.69f, 0.22f, 0.09f, 0.66f, 0.02f);
+        c.Fill(UITheme.Gold);
+        RRect(c, 0.41f, 0.42f, 0.18f, 0.2f, 0.04f);
+        c.Fill(UITheme.GoldDark);
+        RRect(c, 0.43f, 0.44f, 0.14f, 0.16f, 0.03f);
+        c.Fill(UITheme.Gold);
+        c.Circle(P(0.5f, 0.51f), 0.025f);
+        c.Fill(edge);
     }
 
-    private static void Barrel(IRenderer g, in Rect b, float a)
+    private static void Barrel(ArtImage c)
     {
-        var edge = UITheme.WoodDark.MultiplyAlpha(a);
-        g.DrawEllipse(P(b, 0.5f, 0.5f), new Vec2(L(b, 0.34f), L(b, 0.42f)), edge);
-        g.DrawEllipse(P(b, 0.5f, 0.5f), new Vec2(L(b, 0.29f), L(b, 0.38f)), UITheme.Wood.MultiplyAlpha(a));
-        RRect(g, b, 0.26f, 0.14f, 0.48f, 0.72f, 0.1f, UITheme.Wood.MultiplyAlpha(a));
-        Line(g, b, 0.42f, 0.16f, 0.4f, 0.84f, 0.025f, edge);
-        Line(g, b, 0.58f, 0.16f, 0.6f, 0.84f, 0.025f, edge);
-        var metal = _metal.MultiplyAlpha(a);
-        RRect(g, b, 0.2f, 0.26f, 0.6f, 0.07f, 0.02f, metal);
-        RRect(g, b, 0.2f, 0.67f, 0.6f, 0.07f, 0.02f, metal);
-        RRect(g, b, 0.3f, 0.1f, 0.4f, 0.07f, 0.03f, edge);
-        RRect(g, b, 0.3f, 0.83f, 0.4f, 0.07f, 0.03f, edge);
+        var edge = UITheme.WoodDark;
+        c.Ellipse(P(0.5f, 0.5f), new Vec2(0.34f, 0.42f));
+        c.Fill(edge);
+        c.Ellipse(P(0.5f, 0.5f), new Vec2(0.29f, 0.38f));
+        RRect(c, 0.26f, 0.14f, 0.48f, 0.72f, 0.1f);
+        c.Fill(UITheme.Wood);
+        Line(c, 0.42f, 0.16f, 0.4f, 0.84f, 0.025f);
+        Line(c, 0.58f, 0.16f, 0.6f, 0.84f, 0.025f);
+        c.Fill(edge);
+        RRect(c, 0.2f, 0.26f, 0.6f, 0.07f, 0.02f);
+        RRect(c, 0.2f, 0.67f, 0.6f, 0.07f, 0.02f);
+        c.Fill(_metal);
+        RRect(c, 0.3f, 0.1f, 0.4f, 0.07f, 0.03f);
+        RRect(c, 0.3f, 0.83f, 0.4f, 0.07f, 0.03f);
+        c.Fill(edge);
     }
 
-    private static void Heart(IRenderer g, in Rect b, float a)
+    private static void Heart(ArtImage c)
     {
-        HeartShape(g, b, 0f, _heartRed.Shade(-0.45f).MultiplyAlpha(a));
-        HeartShape(g, b, 0.05f, _heartRed.MultiplyAlpha(a));
-        g.DrawEllipse(P(b, 0.33f, 0.34f), new Vec2(L(b, 0.07f), L(b, 0.045f)), Color.White.MultiplyAlpha(a * 0.6f));
+        HeartShape(c, 0f);
+        c.Fill(_heartRed.Shade(-0.45f));
+        HeartShape(c, 0.05f);
+        c.Fill(_heartRed);
+        c.Ellipse(P(0.33f, 0.34f), new Vec2(0.07f, 0.045f));
+        c.Fill(Color.White.MultiplyAlpha(0.6f));
     }
 
-    private static void HeartShape(IRenderer g, in Rect b, float shrink, Color color)
+    private static ArtImage HeartShape(ArtImage c, float shrink)
     {
         float r = 0.22f - shrink;
-        g.DrawCircle(P(b, 0.32f, 0.38f), L(b, r), color);
-        g.DrawCircle(P(b, 0.68f, 0.38f), L(b, r), color);
-        Quad4(g, b, 0.12f + shrink, 0.46f, 0.5f, 0.28f + shrink, 0.88f - shrink, 0.46f, 0.5f, 0.88f - shrink * 1.6f, color);
+        c.Circle(P(0.32f, 0.38f), r).Circle(P(0.68f, 0.38f), r);
+        return Quad(c, 0.12f + shrink, 0.46f, 0.5f, 0.28f + shrink, 0.88f - shrink, 0.46f, 0.5f, 0.88f - shrink * 1.6f);
     }
 
-    private static void Ship(IRenderer g, in Rect b, float a)
+    private static void Ship(ArtImage c)
     {
-        var edge = UITheme.WoodDark.MultiplyAlpha(a);
-        Line(g, b, 0.5f, 0.12f, 0.5f, 0.66f, 0.045f, edge);
-        Tri(g, b, 0.54f, 0.16f, 0.54f, 0.58f, 0.86f, 0.56f, _sail.MultiplyAlpha(a));
-        Tri(g, b, 0.46f, 0.2f, 0.46f, 0.58f, 0.2f, 0.56f, _sail.Shade(-0.1f).MultiplyAlpha(a));
-        Tri(g, b, 0.52f, 0.08f, 0.52f, 0.18f, 0.68f, 0.13f, _heartRed.MultiplyAlpha(a));
-        Quad4(g, b, 0.08f, 0.6f, 0.92f, 0.6f, 0.78f, 0.84f, 0.22f, 0.84f, edge);
-        Quad4(g, b, 0.14f, 0.63f, 0.86f, 0.63f, 0.75f, 0.8f, 0.25f, 0.8f, UITheme.Wood.MultiplyAlpha(a));
-        RRect(g, b, 0.1f, 0.86f, 0.8f, 0.06f, 0.03f, UITheme.SeaLight.MultiplyAlpha(a));
+        var edge = UITheme.WoodDark;
+        Line(c, 0.5f, 0.12f, 0.5f, 0.66f, 0.045f);
+        c.Fill(edge);
+        Tri(c, 0.54f, 0.16f, 0.54f, 0.58f, 0.86f, 0.56f);
+        c.Fill(_sail);
+        Tri(c, 0.46f, 0.2f, 0.46f, 0.58f, 0.2f, 0.56f);
+        c.Fill(_sail.Shade(-0.1f));
+        Tri(c, 0.52f, 0.08f, 0.52f, 0.18f, 0.68f, 0.13f);
+        c.Fill(_heartRed);
+        Hull(c, edge, UITheme.Wood);
     }
 
-    private static void Map(IRenderer g, in Rect b, float a)
+    /// <summary>A pirate ship under black sails, the skull and crossbones on the mainsail.</summary>
+    private static void Pirate(ArtImage c)
     {
-        RRect(g, b, 0.1f, 0.16f, 0.8f, 0.68f, 0.08f, UITheme.ParchmentEdge.MultiplyAlpha(a));
-        RRect(g, b, 0.14f, 0.2f, 0.72f, 0.6f, 0.06f, UITheme.Parchment.MultiplyAlpha(a));
-        var ink = UITheme.TextMuted.MultiplyAlpha(a);
+        var ink = Skull.Ink;
+        var sail = Color.Hex("#26232b");
+        Line(c, 0.5f, 0.06f, 0.5f, 0.66f, 0.05f);
+        c.Fill(ink);
+        Quad(c, 0.55f, 0.15f, 0.55f, 0.58f, 0.9f, 0.57f, 0.8f, 0.3f);
+        c.Polyline(Outline(0.55f, 0.15f, 0.55f, 0.58f, 0.9f, 0.57f, 0.8f, 0.3f), 0.035f, closed: true);
+        c.Fill(ink);
+        Quad(c, 0.55f, 0.15f, 0.55f, 0.58f, 0.9f, 0.57f, 0.8f, 0.3f);
+        c.Fill(p => Color.Lerp(sail.Shade(0.18f), sail, Math.Clamp(-p.Y, 0f, 1f)));
+        Quad(c, 0.45f, 0.2f, 0.45f, 0.58f, 0.12f, 0.57f, 0.2f, 0.34f);
+        c.Polyline(Outline(0.45f, 0.2f, 0.45f, 0.58f, 0.12f, 0.57f, 0.2f, 0.34f), 0.035f, closed: true);
+        c.Fill(ink);
+        Quad(c, 0.45f, 0.2f, 0.45f, 0.58f, 0.12f, 0.57f, 0.2f, 0.34f);
+        c.Fill(sail.Shade(-0.2f));
+        Tri(c, 0.52f, 0.03f, 0.52f, 0.13f, 0.7f, 0.08f);
+        c.Fill(Color.Hex("#c8322c"));
+        Skull.Paint(c, P(0.7f, 0.4f), 0.24f);
+        Hull(c, ink, Color.Hex("#3b2417"));
+        Line(c, 0.16f, 0.67f, 0.84f, 0.67f, 0.035f);
+        c.Fill(Color.Hex("#a3242a"));
+    }
+
+    private static void Hull(ArtImage c, Color edge, Color wood)
+    {
+        Quad(c, 0.08f, 0.6f, 0.92f, 0.6f, 0.78f, 0.84f, 0.22f, 0.84f);
+        c.Fill(edge);
+        Quad(c, 0.14f, 0.63f, 0.86f, 0.63f, 0.75f, 0.8f, 0.25f, 0.8f);
+        c.Fill(wood);
+        RRect(c, 0.1f, 0.86f, 0.8f, 0.06f, 0.03f);
+        c.Fill(UITheme.SeaLight);
+    }
+
+    private static void Map(ArtImage c)
+    {
+        RRect(c, 0.1f, 0.16f, 0.8f, 0.68f, 0.08f);
+        c.Fill(UITheme.ParchmentEdge);
+        RRect(c, 0.14f, 0.2f, 0.72f, 0.6f, 0.06f);
+        c.Fill(UITheme.Parchment);
         for (int i = 0; i < 5; i++)
         {
             float t = i / 4f;
-            g.DrawCircle(P(b, 0.24f + t * 0.36f, 0.7f - MathF.Sin(t * MathF.PI) * 0.2f - t * 0.08f), L(b, 0.028f), ink);
+            c.Circle(P(0.24f + t * 0.36f, 0.7f - MathF.Sin(t * MathF.PI) * 0.2f - t * 0.08f), 0.028f);
         }
-        var red = _heartRed.MultiplyAlpha(a);
-        Line(g, b, 0.62f, 0.34f, 0.76f, 0.48f, 0.06f, red);
-        Line(g, b, 0.76f, 0.34f, 0.62f, 0.48f, 0.06f, red);
+        c.Fill(UITheme.TextMuted);
+        Line(c, 0.62f, 0.34f, 0.76f, 0.48f, 0.06f);
+        Line(c, 0.76f, 0.34f, 0.62f, 0.48f, 0.06f);
+        c.Fill(_heartRed);
     }
 
-    // ---- primitives in box shares ----------------------------------------------------------
+    // Shapes in shares of the square, added to the picture's mask; a Fill paints them.
 
-    private static Vec2 P(in Rect b, float u, float v) => new(b.X + u * b.Width, b.Y + v * b.Height);
+    private static Vec2 P(float u, float v) => new(u, -v);
 
-    private static float L(in Rect b, float f) => f * b.Width;
+    private static Vec2 P(Vec2 uv) => new(uv.X, -uv.Y);
+
+    /// <summary>A direction in shares (y down) as a local one.</summary>
+    private static Vec2 Down(Vec2 dir) => new(dir.X, -dir.Y);
 
     /// <summary>A thick line with round ends.</summary>
-    private static void Line(IRenderer g, in Rect b, float u0, float v0, float u1, float v1, float thick, Color color)
+    private static ArtImage Line(ArtImage c, float u0, float v0, float u1, float v1, float thick) => c.Capsule(P(u0, v0), P(u1, v1), thick * 0.5f);
+
+
+    private static ArtImage Tri(ArtImage c, float u0, float v0, float u1, float v1, float u2, float v2)
     {
-        var p0 = P(b, u0, v0);
-        var p1 = P(b, u1, v1);
-        float t = L(b, thick);
-        g.DrawLine(p0, p1, t, color);
-        g.DrawCircle(p0, t * 0.5f, color);
-        g.DrawCircle(p1, t * 0.5f, color);
+        Span<Vec2> pts = stackalloc Vec2[] { P(u0, v0), P(u1, v1), P(u2, v2) };
+        return c.Polygon(pts);
     }
 
-    private static void Tri(IRenderer g, in Rect b, float u0, float v0, float u1, float v1, float u2, float v2, Color color)
-        => g.DrawTriangle(P(b, u0, v0), P(b, u1, v1), P(b, u2, v2), color);
 
-    private static void RRect(IRenderer g, in Rect b, float u, float v, float w, float h, float radius, Color color)
+    private static ArtImage RRect(ArtImage c, float u, float v, float w, float h, float radius) =>
+        c.RoundedBox(P(u + w * 0.5f, v + h * 0.5f), new Vec2(w, h), radius);
+
+
+    private static ArtImage Quad(ArtImage c, float u0, float v0, float u1, float v1, float u2, float v2, float u3, float v3) =>
+        c.Polygon(Outline(u0, v0, u1, v1, u2, v2, u3, v3));
+
+
+    private static Vec2[] Outline(float u0, float v0, float u1, float v1, float u2, float v2, float u3, float v3) =>
+        new[] { P(u0, v0), P(u1, v1), P(u2, v2), P(u3, v3) };
+
+    /// <summary>A straight bar from <paramref name="a"/> to <paramref name="b"/> (local), square ends.</summary>
+    private static ArtImage Bar(ArtImage c, Vec2 a, Vec2 b, float width)
     {
-        var r = new Rect(b.X + u * b.Width, b.Y + v * b.Height, w * b.Width, h * b.Height);
-        if (radius > 0) g.DrawRoundedRect(r, MathF.Min(L(b, radius), MathF.Min(r.Width, r.Height) * 0.5f), color);
-        else g.DrawRect(r, color);
+        var along = b - a;
+        float len = along.Length();
+        if (len <= 0f) return c;
+        float deg = MathF.Atan2(along.Y, along.X) * 180f / MathF.PI;
+        return c.Box((a + b) * 0.5f, new Vec2(len, width), deg);
     }
 
-    private static void Quad4(IRenderer g, in Rect b, float u0, float v0, float u1, float v1, float u2, float v2, float u3, float v3, Color color)
+    /// <summary>A bar centred on <paramref name="center"/> (local), its length along <paramref name="dir"/> (shares, y down).</summary>
+    private static ArtImage Bar(ArtImage c, Vec2 center, Vec2 dir, float length, float width)
     {
-        Span<Vec2> pts = stackalloc Vec2[4];
-        pts[0] = P(b, u0, v0);
-        pts[1] = P(b, u1, v1);
-        pts[2] = P(b, u2, v2);
-        pts[3] = P(b, u3, v3);
-        g.DrawConvexPolygon(pts, color);
+        var d = Down(Vec2.Normalize(dir));
+        return c.Box(center, new Vec2(length, width), MathF.Atan2(d.Y, d.X) * 180f / MathF.PI);
     }
 
-    /// <summary>A rectangle centred on <paramref name="c"/>, its length along <paramref name="dir"/>.</summary>
-    private static void Quad(IRenderer g, Vec2 c, Vec2 dir, float halfLength, float halfWidth, Color color)
-    {
-        var n = new Vec2(-dir.Y, dir.X);
-        Span<Vec2> pts = stackalloc Vec2[4];
-        pts[0] = c - dir * halfLength - n * halfWidth;
-        pts[1] = c + dir * halfLength - n * halfWidth;
-        pts[2] = c + dir * halfLength + n * halfWidth;
-        pts[3] = c - dir * halfLength + n * halfWidth;
-        g.DrawConvexPolygon(pts, color);
-    }
+    /// <summary>Part of a ring; angles in degrees clockwise from the right, as on screen.</summary>
+    private static ArtImage Ring(ArtImage c, float u, float v, float inner, float outer, float startDeg, float endDeg) =>
+        c.Ring(P(u, v), inner, outer, -endDeg, -startDeg);
 }

@@ -186,7 +186,7 @@ public static class UIKit
         KitButton? close = null;
         if (closeButton)
         {
-            close = RoundButton(panel.Entity, "CloseButton", IconKind.Close, ButtonStyle.Red, 112);
+            close = RoundButton(panel.Entity, ButtonNames.Close, IconKind.Close, ButtonStyle.Red, 112);
             close.Rect.Place(new Vec2(1, 0), new Vec2(-22, 22), new Vec2(112, 112));
             close.Rect.Pivot = new Vec2(0.5f, 0.5f);
             close.Button.OnClick += () => WindowController.Close(view);

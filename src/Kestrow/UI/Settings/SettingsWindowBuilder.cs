@@ -20,7 +20,6 @@ public static class SettingsWindowBuilder
     public const string LeaveRunButtonName = "BackToHarbourButton";
     public const string LeaveConfirmButtonName = "LeaveRunButton";
     public const string StayButtonName = "StayButton";
-    public const string CloseButtonName = "CloseButton";
 
     private const float RowWidth = 780;
     private const float RowHeight = 136;
@@ -29,7 +28,7 @@ public static class SettingsWindowBuilder
     public static KitPopup Build(Entity canvas, bool inRun)
     {
         int rows = inRun ? 6 : 5;
-        var popup = UIKit.Popup(canvas, nameof(PopupWindow.SettingsWindow), TextIds.SettingsTitle, new Vec2(900, 200 + rows * RowStep), closeButton: false);
+        var popup = UIKit.Popup(canvas, nameof(PopupWindow.SettingsWindow), TextIds.SettingsTitle, new Vec2(900, 176 + rows * RowStep), closeButton: false);
         popup.Root.AddComponent(new EscapeClosesWindowUI { window = PopupWindow.SettingsWindow });
         CloseButton(popup);
         var body = popup.Body;
@@ -69,7 +68,7 @@ public static class SettingsWindowBuilder
         bool withState = true)
     {
         var b = UIKit.Button(body, name, textId, style, icon);
-        b.Rect.Place(new Vec2(0.5f, 0), new Vec2(0, 24 + index * RowStep + RowHeight * 0.5f), new Vec2(RowWidth, RowHeight));
+        b.Rect.Place(new Vec2(0.5f, 0), new Vec2(0, 8 + index * RowStep + RowHeight * 0.5f), new Vec2(RowWidth, RowHeight));
         var label = b.Label!;
         label.HorizontalAlign = TextAlign.Start;
         label.Entity.Rect().Stretch(34 + RowHeight * 0.5f + 30, 0, withState ? 210 : 40, b.Graphic.Depth + 4);
@@ -101,7 +100,7 @@ public static class SettingsWindowBuilder
 
     private static void CloseButton(KitPopup popup)
     {
-        var close = UIKit.RoundButton(popup.Panel.Entity, CloseButtonName, IconKind.Close, ButtonStyle.Red, 112);
+        var close = UIKit.RoundButton(popup.Panel.Entity, ButtonNames.Close, IconKind.Close, ButtonStyle.Red, 112);
         close.Rect.Place(new Vec2(1, 0), new Vec2(-22, 22), new Vec2(112, 112));
         close.Rect.Pivot = new Vec2(0.5f, 0.5f);
         close.Entity.AddComponent<ButtonClosePopupUI>();

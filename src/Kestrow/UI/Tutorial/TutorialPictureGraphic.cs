@@ -116,7 +116,7 @@ public sealed class TutorialPictureGraphic : UIGraphic
     }
 
     private static void Icon(IRenderer g, IconKind kind, Vec2 c, float size, float a) =>
-        IconPainter.Draw(g, kind, new Rect(c.X - size * 0.5f, c.Y - size * 0.5f, size, size), UITheme.TextLight, a, false);
+        IconPictures.Draw(g, kind, new Rect(c.X - size * 0.5f, c.Y - size * 0.5f, size, size), IconGraphic.TintOf(kind, UITheme.TextLight).MultiplyAlpha(a));
 
     private static void Dashes(IRenderer g, Vec2 from, Vec2 to, float width, Color color)
     {

@@ -10,10 +10,6 @@ namespace Kestrow.UI;
 /// </summary>
 public static class TutorialWindowBuilder
 {
-    public const string NextButtonName = "TutorialNext";
-    public const string PrevButtonName = "TutorialPrev";
-    public const string DoneButtonName = "TutorialDone";
-    public const string CloseButtonName = "CloseButton";
 
     /// <summary>The screens in order: what each shows and its caption.</summary>
     public static readonly (TutorialPicture Picture, int Caption)[] Screens =
@@ -31,7 +27,7 @@ public static class TutorialWindowBuilder
     {
         var popup = UIKit.Popup(canvas, nameof(PopupWindow.TutorialWindow), TextIds.TutorialTitle, new Vec2(940, 1340), closeButton: false);
         popup.Root.AddComponent(new EscapeClosesWindowUI { window = PopupWindow.TutorialWindow });
-        var close = UIKit.RoundButton(popup.Panel.Entity, CloseButtonName, IconKind.Close, ButtonStyle.Red, 112);
+        var close = UIKit.RoundButton(popup.Panel.Entity, ButtonNames.Close, IconKind.Close, ButtonStyle.Red, 112);
         close.Rect.Place(new Vec2(1, 0), new Vec2(-22, 22), new Vec2(112, 112));
         close.Rect.Pivot = new Vec2(0.5f, 0.5f);
         close.Entity.AddComponent<ButtonClosePopupUI>();
@@ -61,10 +57,10 @@ public static class TutorialWindowBuilder
         counter.Rect().Place(new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(260, 110));
         UIKit.Label(counter, "Text", "1/1", UITheme.FontHeading, LabelStyle.Muted);
         counter.AddComponent<TutorialScreenNumberUI>();
-        Arrow<TutorialSwitchButtonLeftUI>(pager, PrevButtonName, IconKind.ArrowLeft, 0);
-        Arrow<TutorialSwitchButtonRightUI>(pager, NextButtonName, IconKind.ArrowRight, 1);
+        Arrow<TutorialSwitchButtonLeftUI>(pager, ButtonNames.TutorialPrev, IconKind.ArrowLeft, 0);
+        Arrow<TutorialSwitchButtonRightUI>(pager, ButtonNames.TutorialNext, IconKind.ArrowRight, 1);
 
-        var done = UIKit.Button(body, DoneButtonName, TextIds.GotIt, ButtonStyle.Green, IconKind.Check);
+        var done = UIKit.Button(body, ButtonNames.TutorialDone, TextIds.GotIt, ButtonStyle.Green, IconKind.Check);
         done.Rect.Place(new Vec2(0.5f, 1), new Vec2(0, -70), new Vec2(560, UITheme.ButtonHeight));
         done.Entity.AddComponent<ButtonClosePopupUI>();
         var doneHolder = done.Entity;

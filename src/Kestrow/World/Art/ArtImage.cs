@@ -3,10 +3,12 @@ using Kestrow.Engine.Rendering;
 namespace Kestrow.World.Art;
 
 /// <summary>
-/// A picture being baked: float colours with straight alpha, and the mapping between its pixels (rows from the
-/// top) and local world units (y up, the origin at the picture's centre).
+/// A picture being painted: float colours with straight alpha, and the mapping between its pixels (rows from the
+/// top) and local world units (y up, the origin at the picture's centre unless the picture was made for a box).
+/// Every procedural picture of the game is painted on one of these: the sea world's, the ships', the pirates'
+/// and the interface's icons.
 /// </summary>
-internal sealed class ArtImage
+internal sealed partial class ArtImage
 {
     public ArtImage(Vec2 sizeUnits, float pixelsPerUnit)
     {
@@ -15,7 +17,29 @@ internal sealed class ArtImage
         Height = Math.Max(1, (int)MathF.Ceiling(sizeUnits.Y * pixelsPerUnit));
         Size = new Vec2(Width / pixelsPerUnit, Height / pixelsPerUnit);
         Px = new Color[Width * Height];
+        Left = -Size.X * 0.5f;
+        Top = Size.Y * 0.5f;
     }
+
+    /// <summary>A picture of the local box <paramref name="bounds"/> (x, y its bottom-left corner), grown to whole
+    /// pixels to the right and downward.</summary>
+    public ArtImage(Rect bounds, float pixelsPerUnit) : this(new Vec2(bounds.Width, bounds.Height), pixelsPerUnit)
+    {
+        Left = bounds.X;
+        Top = bounds.Y + bounds.Height;
+    }
+
+    /// <summary>Local x of the picture's left edge.</summary>
+    public float Left { get; }
+
+    /// <summary>Local y of the picture's top edge.</summary>
+    public float Top { get; }
+
+    /// <summary>Local position of the bottom-left corner.</summary>
+    public Vec2 Min => new(Left, Top - Size.Y);
+
+    /// <summary>Where local (0, 0) sits in the picture, as shares of its size from the bottom-left (a sprite's pivot).</summary>
+    public Vec2 Pivot => new(-Left / Size.X, (Size.Y - Top) / Size.Y);
 
     public int Width { get; }
     public int Height { get; }
@@ -28,9 +52,9 @@ internal sealed class ArtImage
 
     public float PixelSize => 1f / Ppu;
 
-    public Vec2 LocalOf(int x, int y) => new((x + 0.5f) / Ppu - Size.X * 0.5f, Size.Y * 0.5f - (y + 0.5f) / Ppu);
+    public Vec2 LocalOf(int x, int y) => new(Left + (x + 0.5f) / Ppu, Top - (y + 0.5f) / Ppu);
 
-    public Vec2 PixelOf(Vec2 local) => new((local.X + Size.X * 0.5f) * Ppu - 0.5f, (Size.Y * 0.5f - local.Y) * Ppu - 0.5f);
+    public Vec2 PixelOf(Vec2 local) => new((local.X - Left) * Ppu - 0.5f, (Top - local.Y) * Ppu - 0.5f);
 
     /// <summary>Colours every pixel from its local position (rows in parallel).</summary>
     public void Shade(Func<int, Vec2, Color> shader)
@@ -143,6 +167,40 @@ internal sealed class ArtImage
             for (int x = x0; x <= x1; x++) visit(y * Width + x, LocalOf(x, y));
         }
     }
+
+    /// <summary>The finished picture over nothing, with its size and pivot.</summary>
+    public Picture ToPicture(string name) => new(ToTexture(name), Size, Pivot);
+
+    /// <summary>The painted part of the picture (and a pixel round it), pivoted at <paramref name="anchor"/>.</summary>
+    public Picture ToTrimmedPicture(string name, Vec2 anchor)
+    {
+        int x0 = Width, y0 = Height, x1 = -1, y1 = -1;
+        for (int y = 0; y < Height; y++)
+        {
+            for (int x = 0; x < Width; x++)
+            {
+                if (Px[y * Width + x].A <= 0f) continue;
+                x0 = Math.Min(x0, x);
+                x1 = Math.Max(x1, x);
+                y0 = Math.Min(y0, y);
+                y1 = Math.Max(y1, y);
+            }
+        }
+        if (x1 < 0) x0 = y0 = x1 = y1 = 0;
+        x0 = Math.Max(0, x0 - 1);
+        y0 = Math.Max(0, y0 - 1);
+        x1 = Math.Min(Width - 1, x1 + 1);
+        y1 = Math.Min(Height - 1, y1 + 1);
+        var full = ToTexture(name);
+        var t = new Texture(name, x1 - x0 + 1, y1 - y0 + 1);
+        for (int y = y0; y <= y1; y++) Array.Copy(full.Pixels, y * full.Width + x0, t.Pixels, (y - y0) * t.Width, t.Width);
+        var size = new Vec2(t.Width / Ppu, t.Height / Ppu);
+        var min = new Vec2(Left + x0 / Ppu, Top - (y1 + 1) / Ppu);
+        return new Picture(t, size, (anchor - min) / size);
+    }
+
+    /// <summary>The finished picture over nothing (sprites and icons).</summary>
+    public Texture ToTexture(string name) => ToTexture(name, Color.Clear);
 
     /// <summary>The finished picture. Clear pixels next to painted ones take their colour, so that smooth sampling
     /// fades an edge out in its own colour; other clear pixels take <paramref name="clearColor"/>.</summary>

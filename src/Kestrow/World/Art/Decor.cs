@@ -85,17 +85,13 @@ internal static class Decor
     public static void SquareHut(ArtImage img, Vec2 at, Vec2 size, float angleDeg)
     {
         Span<Vec2> corners = stackalloc Vec2[4];
-        var h = size * 0.5f;
-        corners[0] = at + Geometry.Rotate(new Vec2(-h.X, -h.Y), angleDeg);
-        corners[1] = at + Geometry.Rotate(new Vec2(h.X, -h.Y), angleDeg);
-        corners[2] = at + Geometry.Rotate(new Vec2(h.X, h.Y), angleDeg);
-        corners[3] = at + Geometry.Rotate(new Vec2(-h.X, h.Y), angleDeg);
+        Geometry.BoxCorners(corners, at, size, angleDeg);
         var shadow = new Vec2[4];
         for (int i = 0; i < 4; i++) shadow[i] = corners[i] + new Vec2(0.06f, -0.08f);
         img.FillPolygon(shadow, Palette.Shadow.WithAlpha(0.45f));
         // Two roof halves meeting at the ridge along the local x axis.
-        var ridgeA = at + Geometry.Rotate(new Vec2(-h.X, 0f), angleDeg);
-        var ridgeB = at + Geometry.Rotate(new Vec2(h.X, 0f), angleDeg);
+        var ridgeA = at + Geometry.Rotate(new Vec2(-size.X * 0.5f, 0f), angleDeg);
+        var ridgeB = at + Geometry.Rotate(new Vec2(size.X * 0.5f, 0f), angleDeg);
         img.FillPolygon(new[] { corners[0], corners[1], ridgeB, ridgeA }, Palette.Straw.Shade(-0.28f));
         img.FillPolygon(new[] { ridgeA, ridgeB, corners[2], corners[3] }, Palette.Straw.Shade(0.05f));
         int lines = 7;

@@ -84,6 +84,17 @@ internal static class Geometry
         return pts;
     }
 
+    /// <summary>The corners of a rectangle of <paramref name="size"/> centred on <paramref name="center"/>, turned by
+    /// the angle, counter-clockwise into <paramref name="corners"/> (four points).</summary>
+    public static void BoxCorners(Span<Vec2> corners, Vec2 center, Vec2 size, float angleDeg)
+    {
+        var h = size * 0.5f;
+        corners[0] = center + Rotate(new Vec2(-h.X, -h.Y), angleDeg);
+        corners[1] = center + Rotate(new Vec2(h.X, -h.Y), angleDeg);
+        corners[2] = center + Rotate(new Vec2(h.X, h.Y), angleDeg);
+        corners[3] = center + Rotate(new Vec2(-h.X, h.Y), angleDeg);
+    }
+
     public static Vec2 Rotate(Vec2 v, float degrees)
     {
         float r = degrees * MathF.PI / 180f;

@@ -1,3 +1,4 @@
+using Kestrow.Engine.Assets;
 using Newtonsoft.Json;
 
 namespace Kestrow.World;
@@ -10,6 +11,7 @@ public sealed class ChestSetting : IChanceEntry
     public string chest = "";
 
     /// <summary>Percent.</summary>
+    [ConfigRange(0, 100, Unit = "percent")]
     public float chance;
 
     /// <summary>The chest template itself, resolved when the session's world is set up.</summary>

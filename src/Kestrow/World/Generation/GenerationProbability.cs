@@ -1,3 +1,4 @@
+using Kestrow.Engine.Assets;
 namespace Kestrow.World;
 
 /// <summary>Weight of one ordinary object type in the generator's roll.</summary>
@@ -7,6 +8,7 @@ public sealed class GenerationProbability : IChanceEntry
     public SeaObjectType objType;
 
     /// <summary>Percent.</summary>
+    [ConfigRange(0, 100, Unit = "percent")]
     public float chance;
 
     public float Chance => chance;

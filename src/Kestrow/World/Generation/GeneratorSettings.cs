@@ -17,15 +17,23 @@ public sealed class GeneratorSettings : IValidatedConfig
     public string[] bayTemplates = Array.Empty<string>();
 
     /// <summary>Degrees the placement ray may turn away from the ship's heading.</summary>
+    [ConfigRange(0, 180, Unit = "degrees")]
     public float scatterAngle = 90f;
+    [ConfigRange(0.1, 60, Unit = "seconds")]
     public float generateEvery = 10f;
+    [ConfigRange(0, 100, Unit = "units")]
     public float minDistanceBetween = 5f;
+    [ConfigRange(1, 600, Unit = "seconds")]
     public float genStormEvery = 30f;
+    [ConfigRange(0, 1000, Unit = "units")]
     public float minDistanceBetweenStormZones = 50f;
+    [ConfigRange(1, 600, Unit = "seconds")]
     public float genBayEvery = 60f;
+    [ConfigRange(0.1, 300, Unit = "seconds")]
     public float bayRetryTime = 10f;
 
     /// <summary>Seconds of provision at or below which the emergency bay comes, ahead of the ship.</summary>
+    [ConfigRange(0, 600, Unit = "seconds")]
     public float genBayIfProvision = 15f;
 
     /// <summary>Objects made ahead of the run for each template.</summary>

@@ -107,8 +107,9 @@ public sealed class SeaObjectGenerator : Component
 
     protected override void Start() => StartSequence(GenerateStartBay());
 
-    // The start bay comes on the scene's second frame, after that frame's updates and sequences, so that it sees
-    // the run the session controller starts in the same frame.
+    // The start bay comes at the end of the scene's second frame. The session controller starts the run in that
+    // frame's sequences (it starts before every other component, so its one-frame wait ends first), so the bay
+    // always sees the run on.
     private IEnumerator<object?> GenerateStartBay()
     {
         yield return Wait.NextFrame;
@@ -315,7 +316,7 @@ public sealed class SeaObjectGenerator : Component
 
     private bool Overlaps(Vec2 pos, Vec2 objSize, int mask)
     {
-        _contacts ??= ContactSystem.Of(Entity.Scene!.Engine);
+        _contacts ??= Entity.Scene!.Engine.Contacts;
         float side = MathF.Max(objSize.X, objSize.Y);
         return _contacts.OverlapBox(pos, new Vec2(side, side), 0f, mask) != null;
     }

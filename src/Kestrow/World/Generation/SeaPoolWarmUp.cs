@@ -7,11 +7,17 @@ namespace Kestrow.World;
 /// drawn from the pools without making anything new (counts per template, at most a pool's capacity).</summary>
 public sealed class SeaPoolWarmUp : IValidatedConfig
 {
+    [ConfigRange(0, 100)]
     public int rock = 6;
+    [ConfigRange(0, 100)]
     public int reef = 6;
+    [ConfigRange(0, 100)]
     public int island = 6;
+    [ConfigRange(0, 100)]
     public int stormZone = 2;
+    [ConfigRange(0, 100)]
     public int bay = 1;
+    [ConfigRange(0, 100)]
     public int chest = 6;
 
     public void Validate(ConfigValidator v)

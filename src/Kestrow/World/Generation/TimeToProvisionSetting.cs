@@ -1,3 +1,4 @@
+using Kestrow.Engine.Assets;
 namespace Kestrow.World;
 
 /// <summary>One row of an island's provision table.</summary>
@@ -5,9 +6,11 @@ namespace Kestrow.World;
 public sealed class TimeToProvisionSetting : IChanceEntry
 {
     /// <summary>Seconds of provision.</summary>
+    [ConfigRange(0, 600, Unit = "seconds")]
     public float provisionSeconds;
 
     /// <summary>Percent.</summary>
+    [ConfigRange(0, 100, Unit = "percent")]
     public float chance;
 
     public float Chance => chance;

@@ -1,3 +1,4 @@
+using Kestrow.Engine.Assets;
 namespace Kestrow.World;
 
 /// <summary>One row of an island's timber table.</summary>
@@ -5,9 +6,11 @@ namespace Kestrow.World;
 public sealed class TimeToStrengthSetting : IChanceEntry
 {
     /// <summary>Percent of one strength unit that the timber restores.</summary>
+    [ConfigRange(0, 100, Unit = "percent")]
     public float strengthPercent;
 
     /// <summary>Percent.</summary>
+    [ConfigRange(0, 100, Unit = "percent")]
     public float chance;
 
     public float Chance => chance;

@@ -5,7 +5,9 @@ namespace Kestrow.World.Pirates;
 /// <summary>How fast a cannon ball flies and how long it lives.</summary>
 public sealed class CannonBallTuning : IValidatedConfig
 {
+    [ConfigRange(0.1, 100, Unit = "units per second")]
     public float speed = 3;
+    [ConfigRange(0.1, 60, Unit = "seconds")]
     public float timeToLive = 3;
 
     public void ApplyTo(CannonBall ball)

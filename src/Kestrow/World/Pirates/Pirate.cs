@@ -1,5 +1,7 @@
 using Kestrow.Audio;
+using Kestrow.Engine.Assets;
 using Kestrow.Engine.Input;
+using Kestrow.Engine.States;
 using Kestrow.Engine.Navigation;
 using Kestrow.Engine.Rendering;
 using Kestrow.Progress;
@@ -43,7 +45,7 @@ public sealed class Pirate : Component, IPooledTemplate<Pirate>, IPooledTemplate
     private SoundController? _soundController;
     private NavMap? _pathGridMap;
     private Player? _player;
-    private PirateState? _state;
+    private readonly StateMachine<PirateState> _states = new();
     private Entity _transform = null!;
     private EnemyPointerUI? _pointer;
     private bool _isTranslationOn;
@@ -57,7 +59,7 @@ public sealed class Pirate : Component, IPooledTemplate<Pirate>, IPooledTemplate
     public PirateState? PirateDie { get; private set; }
     public PirateState? PirateIdle { get; private set; }
 
-    public PirateState? State => _state;
+    public PirateState? State => _states.Current;
 
     public Vec2 Position => Entity.Position;
 
@@ -157,19 +159,13 @@ public sealed class Pirate : Component, IPooledTemplate<Pirate>, IPooledTemplate
         ChangeState(PirateChasePlayer);
     }
 
-    public void ChangeState(PirateState? newPirateState)
-    {
-        if (newPirateState == null || newPirateState == _state) return;
-        _state?.Stop();
-        _state = newPirateState;
-        newPirateState.Start();
-    }
+    public void ChangeState(PirateState? newPirateState) => _states.ChangeTo(newPirateState);
 
     protected override void Update()
     {
         if (_gameSceneController == null || _gameSceneController.GameState != GameState.Game) return;
         if (_isTranslationOn) _transform.Position += Player.Translation;
-        _state?.Update();
+        _states.Tick();
         if (_pointer != null)
         {
             if (GameScreen.GetEdgeProjectionIfOutsideScreen(Position, out var point, out var edge))
@@ -182,7 +178,7 @@ public sealed class Pirate : Component, IPooledTemplate<Pirate>, IPooledTemplate
                 _pointer = null;
             }
         }
-        if (dieOnF && _state != null && GameInput.WasKeyPressed(Key.F))
+        if (dieOnF && _states.Current != null && GameInput.WasKeyPressed(Key.F))
         {
             int reward = GetRewardCoinAmount(PirateCauseOfDeath.PlayerCollision);
             _playerAssetsSaveController?.AddCoins(reward);
@@ -254,7 +250,7 @@ public sealed class Pirate : Component, IPooledTemplate<Pirate>, IPooledTemplate
             _pointer = null;
         }
         _templatePool.ReturnToPool(this);
-        _state = null;
+        _states.Clear();
         _pirateGenerator?.RemoveFromCatalogue(this);
     }
 
@@ -274,6 +270,7 @@ public sealed class Pirate : Component, IPooledTemplate<Pirate>, IPooledTemplate
     public sealed class RewardSetting
     {
         public PirateCauseOfDeath causeOfDeath;
+        [ConfigRange(0, 100000, Unit = "coins")]
         public int rewardCoins;
     }
 }

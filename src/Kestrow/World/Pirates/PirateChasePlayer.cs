@@ -11,7 +11,7 @@ public sealed class PirateChasePlayer : PirateMovingState
 
     public bool ReachedScreen => _reachedScreen;
 
-    public override void Start()
+    public override void Enter()
     {
         ClearPath();
         _reachedScreen = false;
@@ -19,7 +19,7 @@ public sealed class PirateChasePlayer : PirateMovingState
         _pirate.Rotation = _curMovementAngle;
     }
 
-    public override void Update()
+    public override void Tick()
     {
         if (GameScreen.IsWithinScreen(_pirate.Position)) _reachedScreen = true;
         FollowPath();
@@ -50,7 +50,7 @@ public sealed class PirateChasePlayer : PirateMovingState
         if (_reachedScreen && GameScreen.DistanceFromEdge(_pirate.Position) >= MaxDistanceFromScreen) _pirate.ReturnToPool();
     }
 
-    public override void Stop()
+    public override void Exit()
     {
         _pirate.SetTranslationState(false);
         ClearPath();

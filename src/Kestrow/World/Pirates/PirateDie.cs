@@ -7,7 +7,7 @@ public sealed class PirateDie : PirateState
     private Sequence? _wreck;
     private SecondsWait? _wreckWait;
 
-    public override void Start()
+    public override void Enter()
     {
         _pirate.SetTranslationState(true);
         _pirate.StopSequence(_wreck);
@@ -30,11 +30,8 @@ public sealed class PirateDie : PirateState
         yield return null;
     }
 
-    public override void Update()
-    {
-    }
 
-    public override void Stop()
+    public override void Exit()
     {
         _pirate.StopSequence(_wreck);
         _wreck = null;

@@ -4,14 +4,14 @@ namespace Kestrow.World.Pirates;
 /// ship through the pirate; leaves 3 units beyond the border.</summary>
 public sealed class PirateEvadePlayer : PirateMovingState
 {
-    public override void Start()
+    public override void Enter()
     {
         ClearPath();
         _curMovementAngle = _pirate.Rotation;
         _targetMovementAngle = PirateAngles.Bearing(_pirate.Position - _player.Position);
     }
 
-    public override void Update()
+    public override void Tick()
     {
         FollowPath();
         SailForward(_pirate.EvadeSpeedCoef * _pirate.Speed * DeltaTime);
@@ -20,7 +20,7 @@ public sealed class PirateEvadePlayer : PirateMovingState
         if (GameScreen.DistanceFromEdge(_pirate.Position) >= MaxDistanceFromScreen) _pirate.ReturnToPool();
     }
 
-    public override void Stop() => ClearPath();
+    public override void Exit() => ClearPath();
 
     public Vec2 EvadeDestination()
     {

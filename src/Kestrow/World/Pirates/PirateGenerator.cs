@@ -1,3 +1,4 @@
+using Kestrow.Engine.Assets;
 using Kestrow.Engine.Rendering;
 using Kestrow.Engine.UI;
 using Kestrow.Session;
@@ -138,7 +139,9 @@ public sealed class PirateGenerator : Component
     [Serializable]
     public sealed class PirateSetting
     {
+        [ConfigRange(0, 3600, Unit = "seconds")]
         public int time;
+        [ConfigRange(0, 20, Unit = "pirates")]
         public int quantity;
     }
 }

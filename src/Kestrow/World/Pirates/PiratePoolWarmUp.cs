@@ -6,9 +6,13 @@ namespace Kestrow.World.Pirates;
 /// that the waves are drawn from the pools without making anything new in the middle of a run.</summary>
 public sealed class PiratePoolWarmUp : IValidatedConfig
 {
+    [ConfigRange(0, 100)]
     public int pirate = 8;
+    [ConfigRange(0, 100)]
     public int cannonBall = 16;
+    [ConfigRange(0, 100)]
     public int rewardIndicator = 6;
+    [ConfigRange(0, 100)]
     public int enemyPointer = 8;
 
     public void Validate(ConfigValidator v)

@@ -11,7 +11,9 @@ public sealed class PirateShipParts : IValidatedConfig
     public Hull hull = null!;
     public Sail[] sails = [];
     public Flag flag = null!;
+    [ConfigRange(0, 10)]
     public int cannonsPerSide;
+    [ConfigRange(0, 10, Unit = "units")]
     public float muzzle;
 
     public void Validate(ConfigValidator v)
@@ -27,7 +29,9 @@ public sealed class PirateShipParts : IValidatedConfig
 
     public sealed class Hull : IValidatedConfig
     {
+        [ConfigRange(0.1, 10, Unit = "units")]
         public float length;
+        [ConfigRange(0.05, 10, Unit = "units")]
         public float beam;
 
         public void Validate(ConfigValidator v)
@@ -40,9 +44,11 @@ public sealed class PirateShipParts : IValidatedConfig
     public sealed class Sail
     {
         /// <summary>Where the mast stands along the keel, from the hull's centre.</summary>
+        [ConfigRange(-5, 5, Unit = "units")]
         public float position;
 
         /// <summary>Width of the sail across the ship.</summary>
+        [ConfigRange(0.01, 10, Unit = "units")]
         public float span;
 
         internal void Validate(ConfigValidator v, Hull hull)
@@ -54,6 +60,7 @@ public sealed class PirateShipParts : IValidatedConfig
 
     public sealed class Flag : IValidatedConfig
     {
+        [ConfigRange(0.01, 5, Unit = "units")]
         public float size;
 
         public void Validate(ConfigValidator v) =>

@@ -21,7 +21,7 @@ public sealed class PirateShoot : PirateState
         _soundController = soundController;
     }
 
-    public override void Start()
+    public override void Enter()
     {
         _pirate.SetTranslationState(false);
         Shoot();
@@ -65,13 +65,13 @@ public sealed class PirateShoot : PirateState
         fire.Hide();
     }
 
-    public override void Update()
+    public override void Tick()
     {
         _shootTimer += DeltaTime;
         if (_shootTimer >= _pirate.ShootTime) _pirate.ChangeState(_pirate.PirateTurnRound);
     }
 
-    public override void Stop()
+    public override void Exit()
     {
         _pirate.StopSequence(_muzzleFlash);
         _muzzleFlash = null;

@@ -8,6 +8,4 @@ public abstract class PirateState : UnitState
     protected Pirate _pirate = null!;
 
     public void Init(Pirate pirate) => _pirate = pirate;
-
-    protected static float DeltaTime => Time.DeltaTime;
 }

@@ -5,11 +5,17 @@ namespace Kestrow.World.Pirates;
 /// <summary>How a pirate ship sails and fights, and what it pays when it sinks.</summary>
 public sealed class PirateTuning : IValidatedConfig
 {
+    [ConfigRange(0.1, 50, Unit = "units per second")]
     public float speed = 1;
+    [ConfigRange(1, 3600, Unit = "degrees per second")]
     public float turnSpeed = 90;
+    [ConfigRange(0.1, 100, Unit = "units")]
     public float attackDistance = 3;
+    [ConfigRange(0, 180, Unit = "degrees")]
     public float minShotAngle = 15;
+    [ConfigRange(0.1, 10)]
     public float evadeSpeedCoef = 2;
+    [ConfigRange(0, 10, Unit = "seconds")]
     public float shootTime = 0.25f;
     public Pirate.RewardSetting[] rewardSettings = [];
 

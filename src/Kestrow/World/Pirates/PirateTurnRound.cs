@@ -15,14 +15,14 @@ public sealed class PirateTurnRound : PirateState
 
     public void Construct(Player player) => _player = player;
 
-    public override void Start()
+    public override void Enter()
     {
         _pirate.SetTranslationState(false);
         _curMovementAngle = _pirate.Rotation;
         _targetMovementAngle = PirateAngles.Bearing(_pirate.Position - _player.Position);
     }
 
-    public override void Update()
+    public override void Tick()
     {
         _curMovementAngle = PirateAngles.Turn(_curMovementAngle, _targetMovementAngle, _pirate.TurnSpeed * _pirate.EvadeSpeedCoef * DeltaTime);
         _pirate.Rotation = _curMovementAngle;

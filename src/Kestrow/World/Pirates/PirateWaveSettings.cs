@@ -5,6 +5,7 @@ namespace Kestrow.World.Pirates;
 /// <summary>The pirate generator's wave table and spacing.</summary>
 public sealed class PirateWaveSettings : IValidatedConfig
 {
+    [ConfigRange(0, 100, Unit = "units")]
     public float minGenDist = 10;
     public PirateGenerator.PirateSetting[] pirateSettings = [];
 

@@ -5,7 +5,9 @@ namespace Kestrow.World.Pirates;
 /// <summary>How far and how long the coin label over a sunk pirate floats.</summary>
 public sealed class RewardIndicatorTuning : IValidatedConfig
 {
+    [ConfigRange(0, 50, Unit = "units")]
     public float moveDist = 5;
+    [ConfigRange(0.01, 10, Unit = "seconds")]
     public float moveTime = 1.5f;
 
     public void ApplyTo(PirateRewardIndicator indicator)

@@ -24,15 +24,15 @@ public sealed class WorldConfigTests
     }
 
     [Theory]
-    [InlineData("probabilities[0].chance", -5, "probabilities[0].chance", "must be a percentage")]
+    [InlineData("probabilities[0].chance", -5, "probabilities[0].chance", "must be from 0 to 100 percent, not -5")]
     [InlineData("probabilities[3].chance", 0, "probabilities", "must sum to 100, not 90")]
     [InlineData("probabilities[1].objType", "Bay", "probabilities[1].objType", "must be None, Rock, Island or CoralReef")]
     [InlineData("islandTemplates[1]", "SeaObjects/Island9", "islandTemplates[1]", "is not a known template")]
     [InlineData("bayTemplates", "[]", "bayTemplates", "must name at least one template")]
-    [InlineData("generateEvery", 0, "generateEvery", "must be seconds above zero")]
-    [InlineData("scatterAngle", 200, "scatterAngle", "must be between 0 and 180")]
-    [InlineData("genBayIfProvision", -1, "genBayIfProvision", "must be seconds of zero or more")]
-    [InlineData("poolWarmUp.island", -1, "poolWarmUp.island", "must be between 0 and 100")]
+    [InlineData("generateEvery", 0, "generateEvery", "must be from 0.1 to 60 seconds, not 0")]
+    [InlineData("scatterAngle", 200, "scatterAngle", "must be from 0 to 180 degrees, not 200")]
+    [InlineData("genBayIfProvision", -1, "genBayIfProvision", "must be from 0 to 600 seconds, not -1")]
+    [InlineData("poolWarmUp.island", -1, "poolWarmUp.island", "must be from 0 to 100, not -1")]
     public void A_bad_generator_table_stops_start_up_naming_file_and_field(string path, object value, string field, string problem)
     {
         var json = Shipped(GeneratorSettings.FileName);
@@ -46,8 +46,8 @@ public sealed class WorldConfigTests
     [Theory]
     [InlineData("lootProvision[0].chance", 20, "lootProvision", "must sum to 100, not 105")]
     [InlineData("lootTimberStorm", "[]", "lootTimberStorm", "must have at least one row")]
-    [InlineData("lootTimber[2].strengthPercent", -1, "lootTimber[2].strengthPercent", "a percentage of zero or more")]
-    [InlineData("lootProvisionStorm[1].provisionSeconds", -3, "lootProvisionStorm[1].provisionSeconds", "seconds of zero or more")]
+    [InlineData("lootTimber[2].strengthPercent", -1, "lootTimber[2].strengthPercent", "must be from 0 to 100 percent, not -1")]
+    [InlineData("lootProvisionStorm[1].provisionSeconds", -3, "lootProvisionStorm[1].provisionSeconds", "must be from 0 to 600 seconds, not -3")]
     [InlineData("chestChances[0].chance", 90, "chestChances", "must sum to at most 100, not 105")]
     [InlineData("chestChancesStorm[2].chest", "Chests/Golden", "chestChancesStorm[2].chest", "is not a known chest template")]
     public void A_bad_loot_table_stops_start_up_naming_file_and_field(string path, object value, string field, string problem)

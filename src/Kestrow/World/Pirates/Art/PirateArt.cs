@@ -1,4 +1,5 @@
 using Kestrow.Engine.Rendering;
+using Kestrow.World.Art;
 
 namespace Kestrow.World.Pirates;
 
@@ -11,9 +12,7 @@ public static class PirateArt
 {
     public const float ShipPixelsPerUnit = 200f;
 
-    public static readonly Color Bone = Color.Hex("#efe6cf");
-    public static readonly Color BoneShadow = Color.Hex("#b9ab8c");
-    public static readonly Color Ink = Color.Hex("#0b0809");
+    public static readonly Color Ink = Skull.Ink;
     public static readonly Color HullDark = Color.Hex("#2a1710");
     public static readonly Color HullWood = Color.Hex("#4b2b1b");
     public static readonly Color Rail = Color.Hex("#a3242a");
@@ -30,28 +29,15 @@ public static class PirateArt
     public static readonly Color Lantern = Color.Hex("#ffb347");
 
     private static readonly object _lock = new();
-    private static readonly Dictionary<PirateShipParts, ShipPicture> _ships = new(ReferenceEqualityComparer.Instance);
+    private static readonly PictureCache<PirateShipParts, Picture> _ships = new(PaintShip, ReferenceEqualityComparer.Instance);
     private static Texture? _flag;
     private static Texture? _ball;
     private static Texture? _coin;
     private static Texture? _pointerBadge;
     private static Texture? _pointerArrow;
 
-    /// <summary>A ship picture and where its hull's centre sits in it.</summary>
-    public sealed record ShipPicture(Texture Texture, Vec2 Size, Vec2 Pivot);
-
-    public static ShipPicture Ship(PirateShipParts parts)
-    {
-        lock (_lock)
-        {
-            if (!_ships.TryGetValue(parts, out var picture))
-            {
-                picture = PaintShip(parts);
-                _ships[parts] = picture;
-            }
-            return picture;
-        }
-    }
+    /// <summary>The ship picture, pivoted at the hull's centre.</summary>
+    public static Picture Ship(PirateShipParts parts) => _ships.Get(parts);
 
     /// <summary>The stern flag, pole side on the right (+x), flying toward -x; 1 × 0.62 units per unit of size.</summary>
     public static Texture Flag => Lazy(ref _flag, PaintFlag);
@@ -84,41 +70,22 @@ public static class PirateArt
 
     // ---- the ship ----------------------------------------------------------------------------
 
-    /// <summary>Half the hull's width at x along the keel: a pointed bow, full flanks, a square transom.</summary>
-    public static float HalfWidth(float x, float length, float beam)
-    {
-        float u = Math.Clamp((x + length / 2) / length, 0f, 1f);
-        float f;
-        if (u <= 0.42f) f = 0.7f + 0.3f * MathF.Sin(u / 0.42f * MathF.PI / 2);
-        else
-        {
-            float v = (u - 0.42f) / 0.58f;
-            f = MathF.Pow(MathF.Max(0f, 1f - MathF.Pow(v, 2.3f)), 0.6f);
-        }
-        return beam / 2 * f;
-    }
+    /// <summary>The pirates' hull: a pointed bow, full flanks, a square transom.</summary>
+    public static readonly HullForm Hull = new(SternWidth: 0.7f, BowStart: 0.42f, Shoulder: 1f, BowPower: 2.3f, BowRound: 0.6f);
+
+    /// <summary>Half the hull's width at x along the keel.</summary>
+    public static float HalfWidth(float x, float length, float beam) => Hull.HalfWidth(x, length, beam);
 
     /// <summary>The hull's outline grown (positive) or shrunk (negative) by <paramref name="grow"/> units.</summary>
-    public static Vec2[] HullOutline(float length, float beam, float grow, int steps = 28)
-    {
-        float l = length + 2 * grow, b = beam + 2 * grow;
-        var points = new Vec2[steps * 2 + 2];
-        for (int i = 0; i <= steps; i++)
-        {
-            float x = -l / 2 + l * i / steps;
-            points[i] = new Vec2(x, HalfWidth(x, l, b));
-            points[points.Length - 1 - i] = new Vec2(x, -HalfWidth(x, l, b));
-        }
-        return points;
-    }
+    public static Vec2[] HullOutline(float length, float beam, float grow, int steps = 28) => Hull.Grown(length, beam, grow, steps);
 
-    private static ShipPicture PaintShip(PirateShipParts parts)
+    private static Picture PaintShip(PirateShipParts parts)
     {
         float l = parts.hull.length, b = parts.hull.beam;
         float bowsprit = l * 0.17f;
         float pad = 0.09f;
         var bounds = new Rect(-l / 2 - pad - 0.02f, -b / 2 - pad - 0.05f, l + bowsprit + 2 * pad + 0.02f, b + 2 * pad + 0.05f);
-        var c = new TextureCanvas(bounds, ShipPixelsPerUnit);
+        var c = new ArtImage(bounds, ShipPixelsPerUnit);
 
         // Shadow on the water, down and to the right of the hull.
         c.Polygon(Shift(HullOutline(l, b, 0.02f), new Vec2(0.03f, -0.05f))).Fill(new Color(0.0f, 0.05f, 0.1f, 0.35f));
@@ -188,13 +155,10 @@ public static class PirateArt
             if (parts.sails[i].span > parts.sails[main].span) main = i;
         for (int i = 0; i < parts.sails.Length; i++) PaintSail(c, parts.sails[i], i == main);
 
-        var texture = c.ToTexture("PirateShip");
-        var size = c.WorldSize;
-        var pivot = new Vec2(-bounds.X / size.X, -bounds.Y / size.Y);
-        return new ShipPicture(texture, size, pivot);
+        return c.ToPicture("PirateShip");
     }
 
-    private static void PaintCannons(TextureCanvas c, PirateShipParts parts, float l, float b)
+    private static void PaintCannons(ArtImage c, PirateShipParts parts, float l, float b)
     {
         int n = parts.cannonsPerSide;
         for (int k = 0; k < n; k++)
@@ -213,7 +177,7 @@ public static class PirateArt
         }
     }
 
-    private static void PaintSail(TextureCanvas c, PirateShipParts.Sail sail, bool withSkull)
+    private static void PaintSail(ArtImage c, PirateShipParts.Sail sail, bool withSkull)
     {
         float x = sail.position, half = sail.span / 2, depth = sail.span * 0.36f;
         const int steps = 24;
@@ -246,55 +210,7 @@ public static class PirateArt
         c.Capsule(new Vec2(x - 0.012f, -half - 0.016f), new Vec2(x - 0.012f, half + 0.016f), 0.009f).Fill(HullWood.Shade(0.25f));
         c.Circle(new Vec2(x - 0.012f, 0), 0.03f).Fill(Ink);
         c.Circle(new Vec2(x - 0.012f, 0), 0.02f).Fill(HullWood.Shade(0.3f));
-        if (withSkull) PaintSkull(c, new Vec2(x + depth * 0.55f, 0), depth * 0.92f, 0f);
-    }
-
-    /// <summary>Skull and crossbones, <paramref name="size"/> high, its top toward <paramref name="upDeg"/>.</summary>
-    public static void PaintSkull(TextureCanvas c, Vec2 center, float size, float upDeg = 90f)
-    {
-        float a = (upDeg - 90f) * MathF.PI / 180f;
-        float cos = MathF.Cos(a), sin = MathF.Sin(a);
-        Vec2 P(float x, float y) => center + new Vec2(x * cos - y * sin, x * sin + y * cos) * size;
-
-        // Crossbones behind the skull.
-        for (int s = -1; s <= 1; s += 2)
-        {
-            var from = P(-0.52f * s, -0.5f);
-            var to = P(0.52f * s, 0.28f);
-            c.Capsule(from, to, 0.085f * size).Fill(Ink);
-            foreach (var end in new[] { from, to })
-            {
-                var along = Vec2.Normalize(to - from) * (end == from ? -1f : 1f);
-                var side = new Vec2(-along.Y, along.X);
-                c.Circle(end + side * 0.07f * size, 0.095f * size).Circle(end - side * 0.07f * size, 0.095f * size).Fill(Ink);
-            }
-        }
-        for (int s = -1; s <= 1; s += 2)
-        {
-            var from = P(-0.52f * s, -0.5f);
-            var to = P(0.52f * s, 0.28f);
-            c.Capsule(from, to, 0.055f * size).Fill(Bone);
-            foreach (var end in new[] { from, to })
-            {
-                var along = Vec2.Normalize(to - from) * (end == from ? -1f : 1f);
-                var side = new Vec2(-along.Y, along.X);
-                c.Circle(end + side * 0.07f * size, 0.065f * size).Circle(end - side * 0.07f * size, 0.065f * size).Fill(Bone);
-            }
-        }
-
-        // Cranium and jaw with a dark rim.
-        c.Circle(P(0, 0.1f), 0.37f * size).Capsule(P(-0.12f, -0.22f), P(0.12f, -0.22f), 0.16f * size).Fill(Ink);
-        c.Circle(P(0, 0.1f), 0.33f * size).Capsule(P(-0.12f, -0.22f), P(0.12f, -0.22f), 0.125f * size).Fill(p =>
-        {
-            var local = p - P(0, 0.1f);
-            float up = (local.X * -sin + local.Y * cos) / size;
-            return up > 0.12f ? Bone : Color.Lerp(BoneShadow, Bone, Math.Clamp((up + 0.35f) / 0.47f, 0f, 1f));
-        });
-        // Eyes, nose and teeth.
-        c.Ellipse(P(-0.14f, 0.05f), new Vec2(0.1f, 0.115f) * size, upDeg - 90f).Ellipse(P(0.14f, 0.05f), new Vec2(0.1f, 0.115f) * size, upDeg - 90f).Fill(Ink);
-        Span<Vec2> nose = stackalloc Vec2[] { P(0, -0.04f), P(-0.05f, -0.13f), P(0.05f, -0.13f) };
-        c.Polygon(nose).Fill(Ink);
-        for (int t = -1; t <= 1; t++) c.Capsule(P(t * 0.075f, -0.2f), P(t * 0.075f, -0.3f), 0.014f * size).Fill(Ink);
+        if (withSkull) Skull.Paint(c, new Vec2(x + depth * 0.55f, 0), depth * 0.92f, 0f);
     }
 
     private static Vec2[] Shift(Vec2[] points, Vec2 by)
@@ -309,17 +225,17 @@ public static class PirateArt
     private static Texture PaintFlag()
     {
         // One unit long (x from -1 at the free end to 0 at the pole), 0.62 high.
-        var c = new TextureCanvas(new Rect(-1.04f, -0.35f, 1.08f, 0.7f), 96f);
+        var c = new ArtImage(new Rect(-1.04f, -0.35f, 1.08f, 0.7f), 96f);
         Span<Vec2> cloth = stackalloc Vec2[] { new(0, -0.31f), new(-1f, -0.27f), new(-0.9f, 0), new(-1f, 0.27f), new(0, 0.31f) };
         c.Polygon(cloth).Polyline(cloth, 0.05f, closed: true).Fill(Ink);
         c.Polygon(cloth).Fill(p => Color.Lerp(SailLight.Shade(-0.3f), Color.Hex("#101012"), Math.Clamp(-p.X, 0f, 1f)));
-        PaintSkull(c, new Vec2(-0.44f, 0f), 0.5f, 0f);
+        Skull.Paint(c, new Vec2(-0.44f, 0f), 0.5f, 0f);
         return c.ToTexture("PirateFlag");
     }
 
     private static Texture PaintBall()
     {
-        var c = new TextureCanvas(new Rect(-0.6f, -0.6f, 1.2f, 1.2f), 100f);
+        var c = new ArtImage(new Rect(-0.6f, -0.6f, 1.2f, 1.2f), 100f);
         c.Circle(Vec2.Zero, 0.56f).Fill(Ink);
         c.Circle(Vec2.Zero, 0.5f).Fill(p =>
         {
@@ -332,31 +248,31 @@ public static class PirateArt
 
     private static Texture PaintCoin()
     {
-        var c = new TextureCanvas(new Rect(-0.6f, -0.6f, 1.2f, 1.2f), 100f);
+        var c = new ArtImage(new Rect(-0.6f, -0.6f, 1.2f, 1.2f), 100f);
         c.Circle(Vec2.Zero, 0.56f).Fill(Color.Hex("#4a2a06"));
         c.Circle(Vec2.Zero, 0.5f).Fill(p => Color.Lerp(Gold.Shade(0.25f), GoldDark, Math.Clamp((0.5f - p.Y) / 1f, 0f, 1f)));
         c.Circle(Vec2.Zero, 0.37f).Fill(GoldDark);
         c.Circle(Vec2.Zero, 0.33f).Fill(p => Color.Lerp(Gold, Gold.Shade(0.35f), Math.Clamp((p.Y + 0.33f) / 0.66f, 0f, 1f)));
         // A small embossed skull: the coins are plunder.
-        PaintSkull(c, new Vec2(0, 0.01f), 0.42f);
+        Skull.Paint(c, new Vec2(0, 0.01f), 0.42f);
         c.Ellipse(new Vec2(-0.2f, 0.26f), new Vec2(0.16f, 0.07f), 35f).Fill(new Color(1, 1, 0.9f, 0.6f));
         return c.ToTexture("Coin");
     }
 
     private static Texture PaintPointerBadge()
     {
-        var c = new TextureCanvas(new Rect(-0.6f, -0.6f, 1.2f, 1.2f), 100f);
+        var c = new ArtImage(new Rect(-0.6f, -0.6f, 1.2f, 1.2f), 100f);
         c.Circle(new Vec2(0.02f, -0.05f), 0.55f).Fill(new Color(0, 0, 0, 0.4f));
         c.Circle(Vec2.Zero, 0.55f).Fill(Ink);
         c.Circle(Vec2.Zero, 0.49f).Fill(p => Color.Lerp(Color.Hex("#e0393a"), Color.Hex("#7e1317"), Math.Clamp((0.5f - p.Y) / 1f, 0f, 1f)));
         c.Circle(Vec2.Zero, 0.38f).Fill(Color.Hex("#1a1113"));
-        PaintSkull(c, new Vec2(0, 0.02f), 0.56f);
+        Skull.Paint(c, new Vec2(0, 0.02f), 0.56f);
         return c.ToTexture("EnemyPointerBadge");
     }
 
     private static Texture PaintPointerArrow()
     {
-        var c = new TextureCanvas(new Rect(-0.5f, -0.5f, 1f, 1f), 100f);
+        var c = new ArtImage(new Rect(-0.5f, -0.5f, 1f, 1f), 100f);
         Span<Vec2> head = stackalloc Vec2[] { new(0.46f, 0), new(-0.1f, 0.36f), new(0.04f, 0), new(-0.1f, -0.36f) };
         c.Polygon(head).Polyline(head, 0.09f, closed: true).Fill(Ink);
         c.Polygon(head).Fill(p => Color.Lerp(Color.Hex("#ff5a4a"), Color.Hex("#b01c22"), Math.Clamp((0.36f - p.Y) / 0.72f, 0f, 1f)));

@@ -1,5 +1,6 @@
 using Kestrow.Engine.Animation;
 using Kestrow.Engine.Rendering;
+using Kestrow.World.Art;
 
 namespace Kestrow.World.Pirates;
 
@@ -16,7 +17,7 @@ public sealed class PirateWreckRenderer : PirateFxRenderer
     private static readonly Color _smoke = new(0.16f, 0.15f, 0.16f);
 
     /// <summary>The ship's picture the halves are cut from.</summary>
-    public PirateArt.ShipPicture? picture;
+    public Picture? picture;
 
     public float length = 1.3f;
     public float beam = 0.5f;

@@ -1,0 +1,173 @@
+using Kestrow.App;
+using Kestrow.World.Util;
+
+namespace Kestrow.Progress;
+
+// The chest inventory: bringing chests home, the three opening slots and their real-time timers, the opening
+// area and the new-chest badge. Now is always the wall clock's whole unix second.
+public sealed partial class PlayerAssetsSaveController
+{
+    /// <summary>Brings the chests of a session home as stored chests, in list order, and lights the badge.</summary>
+    public void AddChests(List<ChestType>? collectedChests)
+    {
+        if (collectedChests == null || collectedChests.Count == 0) return;
+        var newChests = new List<ChestAsset>(collectedChests.Count);
+        foreach (var chestType in collectedChests)
+        {
+            if (chestType == ChestType.None)
+            {
+                LogHelper.LogError("Chest type cannot be None");
+                continue;
+            }
+            newChests.Add(ChestAsset.NewStored(chestType));
+        }
+        var r = ModifyAndSave(m => m.AddChests(newChests));
+        OnChestsChange?.Invoke(r);
+    }
+
+    /// <summary>Debug: one more stored chest of the type.</summary>
+    public void AddChestOfType(ChestType chestType)
+    {
+        if (!CheckType(chestType)) return;
+        var r = ModifyAndSave(m => m.AddChest(chestType));
+        OnChestsChange?.Invoke(r);
+    }
+
+    /// <summary>Debug: takes away the last stored chest of the type (announced even when there is none).</summary>
+    public void RemoveChestOfType(ChestType chestType)
+    {
+        if (!CheckType(chestType)) return;
+        var r = ModifyAndSave(m => m.RemoveUnscheduledChest(chestType));
+        OnChestsChange?.Invoke(r);
+    }
+
+    /// <summary>Places the first never-placed chest of the type into a free slot; its timer starts now.</summary>
+    public void ScheduleChestToOpen(ChestType chestType, int slotNumber)
+    {
+        if (!CheckType(chestType) || !CheckSlot(slotNumber)) return;
+        int endTime = EndTime(WallClock.UnixTime(), _chestSettings.GetTimeToOpen(chestType));
+        var r = ModifyAndSave(m => m.ScheduleChestToOpen(chestType, slotNumber, endTime));
+        OnChestsChange?.Invoke(r);
+    }
+
+    public ChestAsset? GetScheduledChestAsset(ChestType chestType, int slotNumber)
+    {
+        if (!CheckType(chestType) || !CheckSlot(slotNumber)) return null;
+        return Read().GetScheduledChestAsset(chestType, slotNumber);
+    }
+
+    public ChestAsset? GetScheduledChestAsset(int slotNumber)
+    {
+        if (!CheckSlot(slotNumber)) return null;
+        return Read().GetScheduledChestAsset(slotNumber);
+    }
+
+    /// <summary>The rewarded halving: what remains on the slot's timer is halved (to the even second).</summary>
+    public void DivideOpenTimeByTwo(ChestType chestType, int slotNumber)
+    {
+        if (!CheckType(chestType) || !CheckSlot(slotNumber)) return;
+        var r = ModifyAndSave(m =>
+        {
+            var chest = m.GetScheduledChestAsset(chestType, slotNumber);
+            if (chest == null)
+            {
+                LogHelper.LogError($"Cannot find chest of type '{chestType} in slot #{slotNumber}'");
+                return;
+            }
+            long remaining = (long)chest.scheduledToOpen - WallClock.UnixTime();
+            if (remaining <= 0) return;
+            // A clock put back since the chest was placed never leaves more than the type's full time to halve.
+            remaining = Math.Min(remaining, _chestSettings.GetTimeToOpen(chestType));
+            int half = (int)MathF.Round(remaining * 0.5f, MidpointRounding.ToEven);
+            TimeHelper.ToHumanReadable(remaining, out int oh, out int om, out int os);
+            TimeHelper.ToHumanReadable(half, out int nh, out int nm, out int ns);
+            LogHelper.Log(string.Format("Dividing chest opening time by two. Old time: {0:D2}:{1:D2}:{2:D2}, new time: {3:D2}:{4:D2}:{5:D2}", oh, om, os, nh, nm, ns));
+            chest.scheduledToOpen = EndTime(WallClock.UnixTime(), half);
+        });
+        OnChestsChange?.Invoke(r);
+    }
+
+    /// <summary>Moves an ended chest from its slot into the opening area; the slot is free again.</summary>
+    public void SetScheduledChestToOpen(ChestType chestType, int slotNumber)
+    {
+        if (!CheckType(chestType) || !CheckSlot(slotNumber)) return;
+        var r = ModifyAndSave(m => m.PrepareScheduledChestToOpen(chestType, slotNumber));
+        OnChestsChange?.Invoke(r);
+    }
+
+    /// <summary>The type of the chest waiting in the opening area, or None.</summary>
+    public ChestType GetChestTypeReadyToOpen() => Read().GetPreparedToOpenChestType();
+
+    /// <summary>The opened chest leaves the inventory once its loot has been handed out.</summary>
+    public void RemoveOpenChest(ChestType chestType)
+    {
+        if (!CheckType(chestType)) return;
+        var r = ModifyAndSave(m => m.RemoveOpenChest(chestType));
+        OnChestsChange?.Invoke(r);
+    }
+
+    /// <summary>The player looks at the chests window: remembers when, and puts the badge out.</summary>
+    public void SetChestsWatched()
+    {
+        int now = WallClock.UnixTime();
+        var r = ModifyAndSave(m =>
+        {
+            m.TimeChestsWatched = now;
+            m.LimitTimersToFullTime(now, _chestSettings.GetTimeToOpen);
+        });
+        if (!r.ChestsUnwatched) return;
+        r = ModifyAndSave(m => m.ChestsUnwatched = false);
+        OnChestsChange?.Invoke(r);
+    }
+
+    /// <summary>Lights the badge when a slot timer has ended since the chests window was last looked at.</summary>
+    public void CheckChestTimersEnded(float checkTime)
+    {
+        var m = Read();
+        if (m.LimitTimersToFullTime(WallClock.UnixTime(), _chestSettings.GetTimeToOpen))
+        {
+            LogHelper.Log("Chest timers that ran beyond their full opening time were brought back to it");
+            m = ModifyAndSave(_ => { });
+            OnChestsChange?.Invoke(m);
+        }
+        if (!m.IsSomeChestTimersEnded(checkTime) || m.ChestsUnwatched) return;
+        var r = ModifyAndSave(x => x.ChestsUnwatched = true);
+        OnChestsChange?.Invoke(r);
+    }
+
+    /// <summary>Debug: every chest in a slot is taken away.</summary>
+    public void ClearScheduledChests()
+    {
+        var r = ModifyAndSave(m => m.ClearScheduledChests());
+        OnChestsChange?.Invoke(r);
+    }
+
+    /// <summary>Debug: every slot timer ends now.</summary>
+    public void SetOpenChestTimersToEnd()
+    {
+        int now = WallClock.UnixTime();
+        var r = ModifyAndSave(m => m.SetOpenChestTimersToEnd(now));
+        OnChestsChange?.Invoke(r);
+    }
+
+    // An end time past the 32-bit range is stored as now: the chest is simply due.
+    private static int EndTime(int now, int seconds)
+    {
+        long end = (long)now + Math.Max(0, seconds);
+        return end > int.MaxValue ? now : (int)end;
+    }
+
+    private static bool CheckType(ChestType chestType)
+    {
+        if (chestType != ChestType.None) return true;
+        LogHelper.Log("Chest type cannot be None");
+        return false;
+    }
+
+    private static bool CheckSlot(int slotNumber)
+    {
+        if (slotNumber > 0) return true;
+        LogHelper.Log("Slot number must be greater than 0");
+        return false;
+    }
+}

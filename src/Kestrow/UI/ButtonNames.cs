@@ -1,0 +1,33 @@
+namespace Kestrow.UI;
+
+/// <summary>
+/// Entity names of the buttons that are looked for by name (the autopilot taps them, tests press them): the
+/// screens name their buttons with these, so that a renamed button cannot quietly leave a finder behind.
+/// </summary>
+public static class ButtonNames
+{
+    public const string Accept = "AcceptButton";
+    public const string Decline = "DeclineButton";
+    public const string Ok = "OkButton";
+    public const string Close = "CloseButton";
+    public const string Play = "PlayButton";
+    public const string Pause = "PauseButton";
+    public const string Settings = "SettingsButton";
+    public const string SaveChests = "SaveChestsButton";
+
+    /// <summary>The end screen's way home after a won run.</summary>
+    public const string ToHarbourAfterWin = "LoadBayButton";
+
+    /// <summary>The end screen's way home after a lost run.</summary>
+    public const string ToHarbourAfterLoss = "ChooseBayButton";
+    public const string SailAgain = "SailAgain";
+
+    public const string NextShip = "NextShip";
+    public const string PrevShip = "PrevShip";
+    public const string UnlockShip = "UnlockButton";
+    public const string RepairShip = "RepairButton";
+    public const string RepairShipForAd = "RepairForAdButton";
+    public const string TutorialNext = "TutorialNext";
+    public const string TutorialPrev = "TutorialPrev";
+    public const string TutorialDone = "TutorialDone";
+}
