@@ -23,6 +23,8 @@ public static class Program
                 return LootBench.Run(rest);
             case "window-run":
                 return WindowRunBench.Run(rest);
+            case "window-run-game":
+                return WindowRunBench.RunGame(rest);
             default:
                 Console.Error.WriteLine("Benchmarks: frameloop | startup | path | sound | run | window-run | loot");
                 return 2;

@@ -25,11 +25,9 @@ public static class SoundBench
         var dataDir = Path.Combine(Path.GetTempPath(), "kestrow-soundbench-" + Environment.ProcessId);
         Application.PersistentDataPath = dataDir;
 
-        var synthesis = Stopwatch.StartNew();
-        var bank = SoundBank.Start();
-        double effectsMs = synthesis.Elapsed.TotalMilliseconds;
-        bank.WaitForTracks();
-        double allMs = synthesis.Elapsed.TotalMilliseconds;
+        var bank = SoundBank.Generate();
+        double effectsMs = bank.EffectsMilliseconds;
+        double allMs = bank.TracksMilliseconds;
 
         var config = new ConfigLoader(new AssetStore(AssetStore.DefaultRoot)).Load<SoundConfig>(SoundConfig.FileName);
         var engine = new GameEngine();

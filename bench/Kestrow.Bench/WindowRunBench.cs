@@ -8,10 +8,13 @@ using Kestrow.Session;
 namespace Kestrow.Bench;
 
 /// <summary>
-/// The autopiloted run in the window (run it under xvfb-run on a machine without a display): frames per second
-/// and the worst frame over a stretch of real time, with the frame rate capped as in play. Frames are timed from
-/// one engine update to the next, so drawing and presenting are inside.
-/// Arguments: seconds of real time (60), seconds left out at the start of the run (5), seed (1).
+/// The autopiloted run in the window beside the bare window (run it under xvfb-run on a machine without a
+/// display): frames per second, median and worst frame and peak memory of each, for the same number of frames
+/// at the same frame-rate cap, in one run. The game runs as a child process of its own (this program with
+/// <c>window-run-game</c>), so that its memory is its own; its frames are timed from one engine update to the
+/// next, so drawing and presenting are inside.
+/// Arguments: seconds of real time (60), seconds left out at the start of the run (5), seed (1), and
+/// <c>sounds</c> to have the game make its sounds as it would with a sound card.
 /// </summary>
 public static class WindowRunBench
 {
@@ -25,6 +28,36 @@ public static class WindowRunBench
         double seconds = args.Length > 0 ? double.Parse(args[0], CultureInfo.InvariantCulture) : 60;
         double warmup = args.Length > 1 ? double.Parse(args[1], CultureInfo.InvariantCulture) : 5;
         int seed = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 1;
+        bool sounds = args.Length > 3 && args[3] == "sounds";
+        if (!Child.BuildBoth()) return 1;
+
+        var self = typeof(WindowRunBench).Assembly.Location;
+        var env = sounds ? new[] { (GameApp.SoundBankVariable, "on") } : [];
+        Child.Exec("dotnet", string.Create(CultureInfo.InvariantCulture, $"\"{self}\" window-run-game {seconds} {warmup} {seed}"), out var game, env);
+        double frames = Child.Figure(game, "frames="), skipped = Child.Figure(game, "skipped_frames=");
+        if (double.IsNaN(frames))
+        {
+            Console.Error.WriteLine("window-run: the game printed no figures:\n" + game);
+            return 1;
+        }
+        Child.Exec("dotnet", string.Create(CultureInfo.InvariantCulture,
+            $"\"{Child.BareDll}\" --frames {frames + skipped + 1} --skip {skipped} --fps {GameSceneController.TargetFramerate}"), out var bare);
+        Console.WriteLine($"window-run seconds={seconds} measured_after={warmup}s frames={frames} seed={seed}{(sounds ? " making sounds" : "")} {Child.Load()}");
+        Child.Row("fps", Child.Figure(game, "fps="), Child.Figure(bare, "fps="), "");
+        Child.Row("frame_median", Child.Figure(game, "frame_median_ms="), Child.Figure(bare, "frame_median_ms="), "ms");
+        Child.Row("worst_frame", Child.Figure(game, "worst_frame_ms="), Child.Figure(bare, "worst_frame_ms="), "ms");
+        Child.Row("peak_memory", Child.Figure(game, "peak_rss_mb="), Child.Figure(bare, "peak_rss_mb="), "MB");
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  game: frame_p99_ms={Child.Figure(game, "frame_p99_ms="):F2} worst_to_median={Child.Figure(game, "worst_frame_ms=") / Child.Figure(game, "frame_median_ms="):F2}"));
+        return 0;
+    }
+
+    /// <summary>The game's side, in a process of its own: prints its figures for <see cref="Run"/>.</summary>
+    public static int RunGame(string[] args)
+    {
+        double seconds = double.Parse(args[0], CultureInfo.InvariantCulture);
+        double warmup = double.Parse(args[1], CultureInfo.InvariantCulture);
+        int seed = int.Parse(args[2], CultureInfo.InvariantCulture);
         EngineConsole.WriteToStdout = false;
 
         using var data = new TempDataFolder("kestrow-windowbench-");
@@ -47,8 +80,12 @@ public static class WindowRunBench
             return 1;
         }
         double total = ms.Sum() / 1000.0;
-        Console.WriteLine($"window-run seconds={seconds} measured_after={warmup}s frames={ms.Length} seed={seed}");
-        Console.WriteLine($"  fps={ms.Length / total:F1}  frame_median_ms={Stats.Percentile(ms, 50):F2}  frame_p99_ms={Stats.Percentile(ms, 99):F2}  worst_frame_ms={ms.Max():F2}");
+        using var me = Process.GetCurrentProcess();
+        me.Refresh();
+        var line = (FormattableString s) => Console.WriteLine(s.ToString(CultureInfo.InvariantCulture));
+        line($"frames={ms.Length} skipped_frames={timer.Skipped}");
+        line($"fps={ms.Length / total:F2} frame_median_ms={Stats.Percentile(ms, 50):F2} frame_p99_ms={Stats.Percentile(ms, 99):F2} worst_frame_ms={ms.Max():F2}");
+        line($"peak_rss_mb={me.PeakWorkingSet64 / (1024.0 * 1024.0):F1}");
         return 0;
     }
 
@@ -60,8 +97,12 @@ public static class WindowRunBench
 
         public List<double> FrameMs { get; } = new(8192);
 
+        /// <summary>Frames drawn before the measured ones, from the first frame of the window.</summary>
+        public int Skipped { get; private set; }
+
         public void AfterUpdate()
         {
+            if (FrameMs.Count == 0) Skipped++;
             if (!_clock.IsRunning)
             {
                 // Looked for only until the run is under way, so the measured frames carry no search of the scene.

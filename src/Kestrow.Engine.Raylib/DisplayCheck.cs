@@ -5,12 +5,18 @@ namespace Kestrow.Engine.Raylib;
 
 /// <summary>
 /// Refuses to open a window where there is no X display: the graphics library would crash inside its
-/// window creation instead of failing.
+/// window creation instead of failing. The connection that proved the display stays open while the process
+/// runs: an X server resets itself when its last client leaves, and a window opening during that reset fails
+/// or crashes, so closing the check's connection just before the window connects would invite exactly that.
 /// </summary>
 internal static partial class DisplayCheck
 {
     private const string X11 = "libX11.so.6";
     private const string Headless = "The window needs a display; --headless runs the game without one, for tests and tools.";
+
+    private static readonly Lock _gate = new();
+    private static IntPtr _held;
+    private static string? _heldDisplay;
 
     public static void EnsureDisplay()
     {
@@ -28,11 +34,22 @@ internal static partial class DisplayCheck
 
     private static bool CanOpen(string display)
     {
+        lock (_gate)
+        {
+            if (_held != IntPtr.Zero && _heldDisplay == display) return true;
+            return Hold(display);
+        }
+    }
+
+    private static bool Hold(string display)
+    {
         try
         {
             var handle = XOpenDisplay(display);
             if (handle == IntPtr.Zero) return false;
-            _ = XCloseDisplay(handle);
+            if (_held != IntPtr.Zero) _ = XCloseDisplay(_held);
+            _held = handle;
+            _heldDisplay = display;
             return true;
         }
         catch (DllNotFoundException)

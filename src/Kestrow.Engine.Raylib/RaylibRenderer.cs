@@ -18,6 +18,13 @@ internal sealed class RaylibRenderer : IRenderer
     private readonly record struct ClipRect(int X, int Y, int Width, int Height)
     {
         public void Apply() => Rl.BeginScissorMode(X, Y, Width, Height);
+
+        public ClipRect Intersect(ClipRect outer)
+        {
+            int x0 = Math.Max(X, outer.X), y0 = Math.Max(Y, outer.Y);
+            int x1 = Math.Min(X + Width, outer.X + outer.Width), y1 = Math.Min(Y + Height, outer.Y + outer.Height);
+            return new ClipRect(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        }
     }
 
     private readonly FontAtlas _font;
@@ -53,7 +60,17 @@ internal sealed class RaylibRenderer : IRenderer
         _clipCount = 0;
     }
 
-    public void Clear(Color color) => Rl.DrawRectangleRec(new Rectangle(0, 0, Screen.Width, Screen.Height), ToRl(color));
+    /// <summary>Clears the virtual screen (within the current clip) with the buffer clear: a software GL fills a
+    /// screen-sized rectangle pixel by pixel at the cost of a whole layer, while its clear is a plain fill.</summary>
+    public void Clear(Color color)
+    {
+        var area = Window(new Rect(0, 0, Screen.Width, Screen.Height));
+        if (_clipCount > 0) area = area.Intersect(_clips[_clipCount - 1]);
+        area.Apply();
+        Rl.ClearBackground(ToRl(color));
+        if (_clipCount > 0) _clips[_clipCount - 1].Apply();
+        else Rl.EndScissorMode();
+    }
 
     public void DrawRect(in Rect rect, Color color) => Rl.DrawRectangleRec(ToRl(rect), ToRl(color));
 
@@ -158,22 +175,21 @@ internal sealed class RaylibRenderer : IRenderer
 
     public void PushClip(in Rect rect)
     {
+        var clip = Window(rect);
+        if (_clipCount > 0) clip = clip.Intersect(_clips[_clipCount - 1]);
+        if (_clipCount == _clips.Length) Array.Resize(ref _clips, _clips.Length * 2);
+        _clips[_clipCount++] = clip;
+        clip.Apply();
+    }
+
+    /// <summary>A rectangle in virtual pixels as whole window pixels covering it.</summary>
+    private ClipRect Window(in Rect rect)
+    {
         int x0 = (int)MathF.Floor(_origin.X + rect.X * _scale);
         int y0 = (int)MathF.Floor(_origin.Y + rect.Y * _scale);
         int x1 = (int)MathF.Ceiling(_origin.X + rect.XMax * _scale);
         int y1 = (int)MathF.Ceiling(_origin.Y + rect.YMax * _scale);
-        if (_clipCount > 0)
-        {
-            var outer = _clips[_clipCount - 1];
-            x0 = Math.Max(x0, outer.X);
-            y0 = Math.Max(y0, outer.Y);
-            x1 = Math.Min(x1, outer.X + outer.Width);
-            y1 = Math.Min(y1, outer.Y + outer.Height);
-        }
-        if (_clipCount == _clips.Length) Array.Resize(ref _clips, _clips.Length * 2);
-        var clip = new ClipRect(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
-        _clips[_clipCount++] = clip;
-        clip.Apply();
+        return new ClipRect(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
     public void PopClip()

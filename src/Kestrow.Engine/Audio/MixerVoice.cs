@@ -5,7 +5,9 @@ internal sealed class MixerVoice
 {
     public bool Active;
     public int Handle;
-    public float[]? Data;
+    public AudioClip? Clip;
+    /// <summary>Null while the clip is pending: the voice then keeps its time in silence.</summary>
+    public short[]? Data;
     public int Channels;
     public int Frames;
     public double RateRatio;

@@ -143,6 +143,7 @@ public sealed class SoftwareMixer : IAudioDevice
                 if (v == null || c.Clip == null || c.Clip.Frames == 0) return;
                 v.Active = true;
                 v.Handle = c.Handle;
+                v.Clip = c.Clip;
                 v.Data = c.Clip.Data;
                 v.Channels = c.Clip.Channels;
                 v.Frames = c.Clip.Frames;
@@ -232,12 +233,35 @@ public sealed class SoftwareMixer : IAudioDevice
         double step = v.Pitch * v.RateRatio;
         double pos = v.Position;
         int n = v.Frames;
-        var data = v.Data!;
+        var data = v.Data;
+        if (data == null && v.Clip?.Data is { } arrived)
+        {
+            // The samples came while the play was under way: it is heard from here on, faded in like a start.
+            data = v.Data = arrived;
+            gain = 0f;
+        }
         bool stereo = v.Channels == 2;
         bool loop = v.Loop;
         bool ended = false;
+        const float unit = 1f / AudioClip.FullScale;
         for (; f < frames; f++)
         {
+            if (data == null)
+            {
+                // Samples still being made: the play keeps its time, silently.
+                gain += (target - gain) * k;
+                pos += step;
+                if (pos >= n)
+                {
+                    if (!loop)
+                    {
+                        ended = true;
+                        break;
+                    }
+                    pos %= n;
+                }
+                continue;
+            }
             int i = (int)pos;
             float frac = (float)(pos - i);
             int j = i + 1;
@@ -247,14 +271,14 @@ public sealed class SoftwareMixer : IAudioDevice
             float l, r;
             if (stereo)
             {
-                float a = data[2 * i], b = hasNext || loop ? data[2 * j] : 0f;
-                float c = data[2 * i + 1], d = hasNext || loop ? data[2 * j + 1] : 0f;
+                float a = data[2 * i] * unit, b = hasNext || loop ? data[2 * j] * unit : 0f;
+                float c = data[2 * i + 1] * unit, d = hasNext || loop ? data[2 * j + 1] * unit : 0f;
                 l = a + (b - a) * frac;
                 r = c + (d - c) * frac;
             }
             else
             {
-                float a = data[i], b = hasNext || loop ? data[j] : 0f;
+                float a = data[i] * unit, b = hasNext || loop ? data[j] * unit : 0f;
                 l = r = a + (b - a) * frac;
             }
             output[2 * f] += l * gain;

@@ -6,11 +6,11 @@ namespace Kestrow.Engine.Audio;
 /// <summary>Reads and writes RIFF WAVE files: 16-bit PCM out; 16-bit PCM or 32-bit float in.</summary>
 public static class WavFile
 {
-    /// <summary>The clip as a 16-bit PCM WAV file (samples beyond full scale are clamped).</summary>
+    /// <summary>The clip as a 16-bit PCM WAV file.</summary>
     public static byte[] Encode(AudioClip clip)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        var samples = clip.Samples;
+        var samples = clip.Pcm;
         int dataBytes = samples.Length * 2;
         var bytes = new byte[44 + dataBytes];
         var s = bytes.AsSpan();
@@ -27,12 +27,7 @@ public static class WavFile
         BinaryPrimitives.WriteInt16LittleEndian(s[34..], 16);
         Encoding.ASCII.GetBytes("data", s[36..40]);
         BinaryPrimitives.WriteInt32LittleEndian(s[40..], dataBytes);
-        for (int i = 0; i < samples.Length; i++)
-        {
-            float v = Math.Clamp(samples[i], -1f, 1f);
-            short q = (short)MathF.Round(v * 32767f);
-            BinaryPrimitives.WriteInt16LittleEndian(s[(44 + 2 * i)..], q);
-        }
+        for (int i = 0; i < samples.Length; i++) BinaryPrimitives.WriteInt16LittleEndian(s[(44 + 2 * i)..], samples[i]);
         return bytes;
     }
 
@@ -66,24 +61,19 @@ public static class WavFile
                 long available = bytes.Length - body;
                 if (size == 0 || size > available) size = available;
                 var data = bytes.Slice(body, (int)size);
-                float[] samples;
                 if (format == 1 && bits == 16)
                 {
-                    samples = new float[data.Length / 2 / channels * channels];
-                    for (int i = 0; i < samples.Length; i++)
-                        samples[i] = BinaryPrimitives.ReadInt16LittleEndian(data[(2 * i)..]) / 32768f;
+                    var pcm = new short[data.Length / 2 / channels * channels];
+                    for (int i = 0; i < pcm.Length; i++) pcm[i] = BinaryPrimitives.ReadInt16LittleEndian(data[(2 * i)..]);
+                    return new AudioClip(name, pcm, channels, rate);
                 }
-                else if (format == 3 && bits == 32)
+                if (format == 3 && bits == 32)
                 {
-                    samples = new float[data.Length / 4 / channels * channels];
-                    for (int i = 0; i < samples.Length; i++)
-                        samples[i] = BinaryPrimitives.ReadSingleLittleEndian(data[(4 * i)..]);
+                    var samples = new float[data.Length / 4 / channels * channels];
+                    for (int i = 0; i < samples.Length; i++) samples[i] = BinaryPrimitives.ReadSingleLittleEndian(data[(4 * i)..]);
+                    return new AudioClip(name, samples, channels, rate);
                 }
-                else
-                {
-                    throw new InvalidDataException($"Unsupported sample format {format} with {bits} bits");
-                }
-                return new AudioClip(name, samples, channels, rate);
+                throw new InvalidDataException($"Unsupported sample format {format} with {bits} bits");
             }
             pos = (int)Math.Min(int.MaxValue, body + size + (size & 1));
         }

@@ -30,7 +30,14 @@ public static class EngineConsole
         if (WriteToStdout && level >= EchoLevel)
         {
             var w = level == ConsoleLevel.Error ? Console.Error : Console.Out;
-            w.WriteLine(line);
+            try
+            {
+                w.WriteLine(line);
+            }
+            catch (IOException)
+            {
+                // A terminal or file that takes no more lines (a full disk) must not stop the game.
+            }
         }
         OnLine?.Invoke(level, line);
     }
@@ -41,8 +48,15 @@ public static class EngineConsole
         if (WriteToStdout && level >= EchoLevel)
         {
             var w = level == ConsoleLevel.Error ? Console.Error : Console.Out;
-            w.Write(line);
-            w.WriteLine();
+            try
+            {
+                w.Write(line);
+                w.WriteLine();
+            }
+            catch (IOException)
+            {
+                // As above: a console line that cannot be written is dropped.
+            }
         }
         OnLine?.Invoke(level, new string(line));
     }

@@ -14,6 +14,12 @@ public sealed class PreferenceStore
     private static readonly UTF8Encoding _utf8 = new(encoderShouldEmitUTF8Identifier: false);
     private readonly Dictionary<string, string?> _cache = new(StringComparer.Ordinal);
 
+    // The bytes each key's file held when it was read, so a copy kept aside is exactly what was stored.
+    private readonly Dictionary<string, byte[]> _original = new(StringComparer.Ordinal);
+
+    // Keys whose file is there but could not be read, with why: never written, so they keep what they hold.
+    private readonly Dictionary<string, string> _unreadable = new(StringComparer.Ordinal);
+
     public PreferenceStore(string folder)
     {
         Folder = folder;
@@ -25,26 +31,29 @@ public sealed class PreferenceStore
     public static Action<string> ReportError { get; set; } = EngineConsole.LogError;
 
     /// <summary>Creates the folder and proves it can be written; throws <see cref="IOException"/> naming it otherwise.</summary>
-    public void EnsureWritable()
+    public void EnsureWritable() => EnsureWritable(Folder);
+
+    /// <summary>Creates a folder and proves a file can be made in it; throws <see cref="IOException"/> naming it otherwise.</summary>
+    public static void EnsureWritable(string folder)
     {
         // Creating a folder where a file stands fails with a message about a missing path; say what is wrong.
-        var file = FileInTheWay(Folder);
+        var file = FileInTheWay(folder);
         if (file != null)
         {
-            throw new IOException(file == Path.GetFullPath(Folder)
-                ? $"The data folder '{Folder}' is a file, not a folder."
-                : $"The data folder '{Folder}' cannot be made: '{file}' is a file, not a folder.");
+            throw new IOException(file == Path.GetFullPath(folder)
+                ? $"The data folder '{folder}' is a file, not a folder."
+                : $"The data folder '{folder}' cannot be made: '{file}' is a file, not a folder.");
         }
         try
         {
-            Directory.CreateDirectory(Folder);
-            var probe = Path.Combine(Folder, $".probe-{Environment.ProcessId}-{Guid.NewGuid():N}");
+            Directory.CreateDirectory(folder);
+            var probe = Path.Combine(folder, $".probe-{Environment.ProcessId}-{Guid.NewGuid():N}");
             File.WriteAllText(probe, "");
             File.Delete(probe);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new IOException($"The data folder '{Folder}' cannot be written: {e.Message}", e);
+            throw new IOException($"The data folder '{folder}' cannot be written: {e.Message}", e);
         }
     }
 
@@ -75,24 +84,109 @@ public sealed class PreferenceStore
     public bool HasKey(string key) => GetString(key) != null;
 
     /// <summary>The stored string, or <paramref name="fallback"/> when the key has none (or cannot be read).</summary>
-    public string? GetString(string key, string? fallback = null)
+    public string? GetString(string key, string? fallback = null) =>
+        TryGetString(key, out var value) == ReadResult.Found ? value : fallback;
+
+    /// <summary>
+    /// Reads the key's file. A file that is there but cannot be read (no permission, an I/O error, a folder in its
+    /// place) is reported, and the key is never written afterwards: the file keeps what it holds.
+    /// </summary>
+    public ReadResult TryGetString(string key, out string? value)
     {
         CheckKey(key);
-        if (_cache.TryGetValue(key, out var cached)) return cached ?? fallback;
-        string? value = null;
+        value = null;
+        if (_unreadable.ContainsKey(key)) return ReadResult.Unreadable;
+        if (_cache.TryGetValue(key, out var cached))
+        {
+            value = cached;
+            return cached == null ? ReadResult.Missing : ReadResult.Found;
+        }
         var path = PathOf(key);
+        byte[]? bytes = null;
         try
         {
-            if (File.Exists(path)) value = File.ReadAllText(path, _utf8);
+            if (Directory.Exists(path)) throw new IOException("a folder stands where the file should be");
+            if (File.Exists(path)) bytes = FileReader(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            ReportError($"Stored preference '{key}' cannot be read from '{path}': {e.Message}");
-            return fallback;
+            var problem = $"Stored preference '{key}' cannot be read from '{path}': {e.Message}";
+            _unreadable[key] = problem;
+            ReportError(problem);
+            return ReadResult.Unreadable;
         }
+        if (bytes != null) _original[key] = bytes;
+        value = bytes == null ? null : _utf8.GetString(bytes);
         _cache[key] = value;
-        return value ?? fallback;
+        return value == null ? ReadResult.Missing : ReadResult.Found;
     }
+
+    /// <summary>How the file is read (tests put failures here; the game reads the disk).</summary>
+    public Func<string, byte[]> FileReader { get; init; } = File.ReadAllBytes;
+
+    /// <summary>Why the first stored value of the folder that cannot be read cannot be, or none when all can.</summary>
+    public string? FindUnreadable()
+    {
+        string[] entries;
+        try
+        {
+            if (!Directory.Exists(Folder)) return null;
+            entries = Directory.GetFileSystemEntries(Folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"The stored preferences in '{Folder}' cannot be listed: {e.Message}";
+        }
+        Array.Sort(entries, StringComparer.Ordinal);
+        foreach (var entry in entries)
+        {
+            var key = Path.GetFileName(entry);
+            if (!IsValidKey(key) || key.Contains('.')) continue;
+            if (TryGetString(key, out _) == ReadResult.Unreadable) return _unreadable[key];
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Removes temporary files of this store's own naming that a write cut short (the game killed between writing
+    /// and renaming) left behind; returns how many. Call it only while no other game can be writing the folder.
+    /// </summary>
+    public int RemoveStaleTemporaryFiles()
+    {
+        int removed = 0;
+        try
+        {
+            if (!Directory.Exists(Folder)) return 0;
+            foreach (var path in Directory.EnumerateFiles(Folder, ".*"))
+            {
+                if (!IsOwnTemporaryName(Path.GetFileName(path))) continue;
+                File.Delete(path);
+                removed++;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ReportError($"Temporary files in '{Folder}' could not be removed: {e.Message}");
+        }
+        return removed;
+    }
+
+    // ".<name>.<32 hex digits>.tmp" (a write) or ".probe-<digits>-<32 hex digits>" (the writable check).
+    internal static bool IsOwnTemporaryName(string name)
+    {
+        if (name.StartsWith(".probe-", StringComparison.Ordinal))
+        {
+            var rest = name[".probe-".Length..];
+            int dash = rest.IndexOf('-');
+            return dash > 0 && rest[..dash].All(char.IsAsciiDigit) && IsGuid(rest[(dash + 1)..]);
+        }
+        if (!name.StartsWith('.') || !name.EndsWith(".tmp", StringComparison.Ordinal)) return false;
+        var middle = name[1..^".tmp".Length];
+        int dot = middle.LastIndexOf('.');
+        return dot > 0 && IsGuid(middle[(dot + 1)..]) && IsValidKey(middle[..dot]);
+    }
+
+    private static bool IsGuid(string text) => text.Length == 32 && text.All(char.IsAsciiHexDigitLower);
 
     public int GetInt(string key, int fallback = 0)
     {
@@ -106,12 +200,18 @@ public sealed class PreferenceStore
         CheckKey(key);
         ArgumentNullException.ThrowIfNull(value);
         var path = PathOf(key);
+        if (_unreadable.ContainsKey(key))
+        {
+            ReportError($"Stored preference '{key}' is not written to '{path}': it could not be read, and writing it would destroy what it holds");
+            return false;
+        }
         if (!AtomicWrite(path, _utf8.GetBytes(value), out var error))
         {
             ReportError($"Stored preference '{key}' could not be written to '{path}': {error}");
             return false;
         }
         _cache[key] = value;
+        _original.Remove(key);
         return true;
     }
 
@@ -120,6 +220,11 @@ public sealed class PreferenceStore
     public void DeleteKey(string key)
     {
         CheckKey(key);
+        if (_unreadable.ContainsKey(key))
+        {
+            ReportError($"Stored preference '{key}' is not deleted: it could not be read");
+            return;
+        }
         try
         {
             File.Delete(PathOf(key));
@@ -129,14 +234,20 @@ public sealed class PreferenceStore
             ReportError($"Stored preference '{key}' could not be deleted: {e.Message}");
         }
         _cache[key] = null;
+        _original.Remove(key);
     }
 
-    /// <summary>Keeps a copy of text that could not be used beside the key's file; returns its path, or none.</summary>
+    /// <summary>
+    /// Keeps a copy of text that could not be used beside the key's file, under key + "." + suffix; when the text
+    /// is what the key's file held, the copy is that file's bytes exactly as read (also bytes that are not UTF-8).
+    /// Returns the copy's path, or none (reported) when the copy failed.
+    /// </summary>
     public string? KeepAside(string key, string text, string suffix)
     {
         CheckKey(key);
         var path = PathOf(key) + "." + suffix;
-        if (!AtomicWrite(path, _utf8.GetBytes(text), out var error))
+        bool asRead = _original.TryGetValue(key, out var original) && _cache.TryGetValue(key, out var cached) && cached == text;
+        if (!AtomicWrite(path, asRead ? original! : _utf8.GetBytes(text), out var error))
         {
             ReportError($"Could not keep a copy of stored preference '{key}' in '{path}': {error}");
             return null;
@@ -145,7 +256,12 @@ public sealed class PreferenceStore
     }
 
     /// <summary>Forgets cached values, so the next read goes to disk.</summary>
-    public void ClearCache() => _cache.Clear();
+    public void ClearCache()
+    {
+        _cache.Clear();
+        _original.Clear();
+        _unreadable.Clear();
+    }
 
     private string PathOf(string key) => Path.Combine(Folder, key);
 

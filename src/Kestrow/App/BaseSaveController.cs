@@ -1,6 +1,8 @@
 using Kestrow.Engine.Platform;
+using Kestrow.Engine.Storage;
 using Kestrow.World.Util;
 using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
 
 namespace Kestrow.App;
 
@@ -32,17 +34,42 @@ public abstract class BaseSaveController<TSave> where TSave : class
     public TSave Read()
     {
         if (_save != null) return _save;
-        var stored = Application.Preferences.GetString(Key);
-        if (string.IsNullOrEmpty(stored))
+        var result = Application.Preferences.TryGetString(Key, out var stored);
+        if (result == ReadResult.Unreadable)
+        {
+            // Nothing is written over a record that is there but cannot be read; the session runs on defaults.
+            LogHelper.LogError("The '" + Key + "' record cannot be read; it is left as it is and nothing is written over it");
+            _save = DefaultSave();
+        }
+        else if (string.IsNullOrEmpty(stored))
         {
             _save = DefaultSave();
             FlushChanges();
         }
         else
         {
-            _save = GetModelFromJsonString(stored);
+            var repairs = new List<string>();
+            var model = Parse(stored, repairs);
+            if (model == null)
+            {
+                _save = Unparsable(stored);
+            }
+            else
+            {
+                _save = model;
+                Repair(model, repairs);
+                if (repairs.Count > 0) KeepRepairs(stored, repairs);
+            }
         }
         return _save;
+    }
+
+    /// <summary>
+    /// Mends values of a record just read that the game cannot use, adding a line for each change; the base
+    /// store has then already mended the values that were not of their field's kind.
+    /// </summary>
+    protected virtual void Repair(TSave model, List<string> repairs)
+    {
     }
 
     public TSave ModifyAndSave(Action<TSave>? handler)
@@ -76,23 +103,48 @@ public abstract class BaseSaveController<TSave> where TSave : class
 
     /// <summary>The record in the text, or a new default record when the text is not one (the text is kept
     /// aside in the data folder first, so the next write cannot destroy it unseen).</summary>
-    public TSave GetModelFromJsonString(string jsonString)
+    public TSave GetModelFromJsonString(string jsonString) => Parse(jsonString, new List<string>()) ?? Unparsable(jsonString);
+
+    // The record in the text with every value checked, or none when the text is not a record at all.
+    private TSave? Parse(string text, List<string> repairs)
     {
-        TSave? model = null;
         try
         {
-            model = JsonConvert.DeserializeObject<TSave>(jsonString, _serializerSettings);
+            using var reader = new JsonTextReader(new StringReader(text))
+            {
+                DateParseHandling = DateParseHandling.None,
+                FloatParseHandling = FloatParseHandling.Double,
+                MaxDepth = _serializerSettings.MaxDepth,
+            };
+            if (JToken.ReadFrom(reader) is not JObject root) return null;
+            while (reader.Read())
+                if (reader.TokenType != JsonToken.Comment) return null;
+            var serializer = JsonSerializer.Create(_serializerSettings);
+            StoredValueCheck.Clean(root, typeof(TSave), DefaultSave(), SaveContractResolver.Instance, serializer, repairs);
+            return root.ToObject<TSave>(serializer);
         }
         catch (JsonException)
         {
-            model = null;
+            return null;
         }
-        if (model != null) return model;
+    }
 
+    private TSave Unparsable(string text)
+    {
         LogHelper.LogError("Unable to convert json string to valid model");
-        var kept = Application.Preferences.KeepAside(Key, jsonString, "unreadable-" + TimeHelper.UnixTime());
+        var kept = Application.Preferences.KeepAside(Key, text, "unreadable-" + TimeHelper.UnixTime());
         if (kept != null) LogHelper.LogWarning("The unreadable '" + Key + "' record was kept in '" + kept + "'");
         return DefaultSave();
+    }
+
+    // The stored text is kept aside as it was, each change is logged, and the mended record is written, so the
+    // next start finds nothing to mend and keeps nothing aside again.
+    private void KeepRepairs(string stored, List<string> repairs)
+    {
+        foreach (var repair in repairs) LogHelper.LogWarning("The stored '" + Key + "' record was repaired: " + repair);
+        var kept = Application.Preferences.KeepAside(Key, stored, "repaired-" + TimeHelper.UnixTime());
+        if (kept != null) LogHelper.LogWarning("The '" + Key + "' record as it was stored was kept in '" + kept + "'");
+        FlushChanges();
     }
 
     private void FlushChanges() => Application.Preferences.SetString(Key, GetModelAsJsonString(_save!));

@@ -17,8 +17,9 @@ public static class GameApp
     /// <summary>Frames shown before a screenshot is taken when --frames is not given.</summary>
     public const int DefaultScreenshotFrames = 60;
 
-    /// <summary>Set to 1, the game starts with an empty sound bank (silent; for the start-up benchmark).</summary>
-    public const string NoSoundBankVariable = "KESTROW_NO_SOUND_BANK";
+    /// <summary>"off": the game makes no sounds; "on": it makes them even where they cannot be heard (the
+    /// start-up benchmark measures what they cost on a machine without a sound card).</summary>
+    public const string SoundBankVariable = "KESTROW_SOUND_BANK";
 
     public static int Run(string[] args)
     {
@@ -81,6 +82,22 @@ public static class GameApp
 
     private sealed record Prepared(GameConfig Config, GameEngine Engine);
 
+    /// <summary>
+    /// The sounds for a run: lengths only where nothing can be heard (headless, no sound device); otherwise
+    /// clips filled in the background from the cache or the synthesizer, beginning with the harbour track that
+    /// plays next.
+    /// </summary>
+    private static Audio.SoundBank MakeSoundBank(IPlatform platform, bool beginSoon)
+    {
+        var asked = Environment.GetEnvironmentVariable(SoundBankVariable);
+        bool audible = platform is IAudioHost { AudioDevice.IsSilent: false };
+        if (asked == "off" || (!audible && asked != "on")) return Audio.SoundBank.Silent();
+        var root = Audio.SoundCache.UserRoot();
+        var cache = root == null ? null : Audio.SoundCache.InRoot(root);
+        int next = Application.Preferences.GetInt(Audio.MusicController.KeepstoreKey, 0);
+        return Audio.SoundBank.Start(cache, next, beginSoon);
+    }
+
     /// <summary>Reads the configuration, composes the project and builds the first scene; no backend needed.</summary>
     private static Prepared Prepare(StartOptions options, int seed, IPlatform platform, Task<Audio.SoundBank> soundBank)
     {
@@ -109,25 +126,59 @@ public static class GameApp
     public static int Run(StartOptions options, IPlatform platform)
     {
         Application.PersistentDataPath = options.DataDir;
+        using var folderLock = OpenDataFolder(options.DataDir, out var problem);
+        if (folderLock == null)
+        {
+            platform.Dispose();
+            Console.Error.WriteLine("Kestrow cannot start: " + problem);
+            return ExitFailure;
+        }
+        return RunLocked(options, platform);
+    }
+
+    /// <summary>
+    /// Proves the data folder and its stored preferences can be written, locks the folder against a second game,
+    /// clears what a write cut short left behind, and makes sure every stored record can be read (one that cannot
+    /// is never written over, so nothing of a session could be kept). None, with the one line why, otherwise.
+    /// </summary>
+    private static DataFolderLock? OpenDataFolder(string dataDir, out string problem)
+    {
         try
         {
+            PreferenceStore.EnsureWritable(dataDir);
             Application.Preferences.EnsureWritable();
         }
         catch (IOException e)
         {
-            Console.Error.WriteLine("Kestrow cannot start: " + e.Message);
-            return ExitFailure;
+            problem = e.Message;
+            return null;
         }
+        var folderLock = DataFolderLock.TryAcquire(dataDir, out problem);
+        if (folderLock == null) return null;
+        var preferences = Application.Preferences;
+        preferences.RemoveStaleTemporaryFiles();
+        var unreadable = preferences.FindUnreadable();
+        if (unreadable != null)
+        {
+            folderLock.Dispose();
+            problem = unreadable + "; it is left as it is (check what holds it and its permissions)";
+            return null;
+        }
+        return folderLock;
+    }
+
+    private static int RunLocked(StartOptions options, IPlatform platform)
+    {
         PreferenceStore.ReportError = LogHelper.LogError;
 
         // The window opens on this thread while the configuration is read and the project and first scene are
         // composed on another; neither needs the other, and together they are most of the start-up time.
         int seed = options.Seed ?? Environment.TickCount;
         if (platform is IAudioHost audioHost) audioHost.OpenAudioDevice();
-        // The start-up benchmark measures the game once without its sound bank, to show what the bank costs.
-        var soundBank = Environment.GetEnvironmentVariable(NoSoundBankVariable) == "1"
-            ? Task.FromResult(Audio.SoundBank.FromClips([], []))
-            : Task.Run(Audio.SoundBank.Start);
+        // Sounds are made after the first frame in play; a run of a set number of frames makes them only if it
+        // reaches the harbour, unless asked to.
+        bool makeSoundsSoon = options.Frames == null || Environment.GetEnvironmentVariable(SoundBankVariable) == "on";
+        var soundBank = Task.FromResult(MakeSoundBank(platform, makeSoundsSoon));
         var prepare = Task.Run(() => Prepare(options, seed, platform, soundBank));
         try
         {
@@ -180,13 +231,17 @@ public static class GameApp
                 if (frame == 1)
                 {
                     // A measurement, not an event: headless runs leave it out so that their logs repeat exactly.
-                    if (!platform.IsHeadless) LogHelper.Log("First frame presented after " + StartupClock.MillisecondsSinceProcessStart().ToString("F0", CultureInfo.InvariantCulture) + " ms");
+                    if (!platform.IsHeadless)
+                    {
+                        LogHelper.Log("First frame presented after " + StartupClock.MillisecondsSinceProcessStart().ToString("F0", CultureInfo.InvariantCulture) + " ms");
+                        LogHelper.Log("Processor time to the first frame: " + StartupClock.CpuMilliseconds().ToString("F0", CultureInfo.InvariantCulture) + " ms");
+                    }
                     // What the start-up screen does not need is made now, in the background.
                     World.WorldArt.StartBaking();
                     UI.Kit.IconPictures.StartPainting();
                     Session.ShipPainter.StartPainting();
                     Harbour.RowboatPicture.StartPainting();
-                    Audio.SoundBank.StartTracks();
+                    if (makeSoundsSoon) Audio.SoundBank.StartMaking();
                 }
             }
             if (!platform.IsHeadless) LogHelper.Log("Peak memory: " + StartupClock.PeakMemoryMegabytes().ToString("F1", CultureInfo.InvariantCulture) + " MB");

@@ -138,6 +138,9 @@ public sealed class LocalStatsHub : IStatsHubSdk
                 Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
                 _file = new StreamWriter(new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false));
             }
+            // Appended at the file's end as it is now, in one write, so lines of another writer are never
+            // written over.
+            _file.BaseStream.Seek(0, SeekOrigin.End);
             _file.Write(_line);
             _file.Flush();
         }

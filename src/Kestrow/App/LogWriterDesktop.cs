@@ -20,11 +20,10 @@ public sealed class LogWriterDesktop : LogWriterAndroid
     {
         try
         {
-            var logs = new List<(long Stamp, string Path)>();
+            var logs = new List<((long Seconds, int Number) Stamp, string Path)>();
             foreach (var path in Directory.EnumerateFiles(folder, LogHelper.LogNamePrefix + "*" + LogHelper.LogNameExt))
             {
-                var name = Path.GetFileNameWithoutExtension(path)[LogHelper.LogNamePrefix.Length..];
-                if (long.TryParse(name, NumberStyles.None, CultureInfo.InvariantCulture, out long stamp) && path != current) logs.Add((stamp, path));
+                if (path != current && TryStamp(Path.GetFileNameWithoutExtension(path)[LogHelper.LogNamePrefix.Length..], out var stamp)) logs.Add((stamp, path));
             }
             logs.Sort((a, b) => b.Stamp.CompareTo(a.Stamp));
             for (int i = KeptLogs - 1; i < logs.Count; i++) File.Delete(logs[i].Path);
@@ -33,5 +32,18 @@ public sealed class LogWriterDesktop : LogWriterAndroid
         {
             EngineConsole.LogWarning("Old log files could not be removed: " + e.Message);
         }
+    }
+
+    // "1700000000" or "1700000000-2" (the second log of that second).
+    private static bool TryStamp(string name, out (long Seconds, int Number) stamp)
+    {
+        stamp = default;
+        int dash = name.IndexOf('-');
+        var seconds = dash < 0 ? name : name[..dash];
+        int number = 1;
+        if (!long.TryParse(seconds, NumberStyles.None, CultureInfo.InvariantCulture, out long s)) return false;
+        if (dash >= 0 && !int.TryParse(name[(dash + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out number)) return false;
+        stamp = (s, number);
+        return true;
     }
 }

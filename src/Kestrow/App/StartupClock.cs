@@ -11,6 +11,13 @@ public static class StartupClock
         return (DateTime.Now - self.StartTime).TotalMilliseconds;
     }
 
+    /// <summary>Processor time of all the process's threads so far (user and system).</summary>
+    public static double CpuMilliseconds()
+    {
+        using var self = Process.GetCurrentProcess();
+        return self.TotalProcessorTime.TotalMilliseconds;
+    }
+
     public static double PeakMemoryMegabytes()
     {
         using var self = Process.GetCurrentProcess();

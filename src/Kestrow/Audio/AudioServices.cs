@@ -38,7 +38,7 @@ public sealed class AudioServices
     public GameSounds Sounds { get; }
 
     /// <summary>The audio for a backend: its sound device when it hosts one (<see cref="IAudioHost"/>), silent
-    /// otherwise. <paramref name="bank"/> defaults to a freshly synthesized one (effects now, tracks in the background).</summary>
+    /// otherwise. <paramref name="bank"/> defaults to one made in the background (lengths only on a silent device).</summary>
     public static AudioServices Create(IPlatform platform, SoundConfig config, SoundBank? bank = null)
     {
         var device = platform is IAudioHost host
@@ -51,7 +51,7 @@ public sealed class AudioServices
     {
         ArgumentNullException.ThrowIfNull(device);
         ArgumentNullException.ThrowIfNull(config);
-        bank ??= SoundBank.Start();
+        bank ??= device.IsSilent ? SoundBank.Silent() : SoundBank.Start();
         if (device.IsSilent) LogHelper.Log("Sound output is silent: " + device.Description);
         else LogHelper.Log("Sound output: " + device.Description);
 
@@ -70,12 +70,8 @@ public sealed class AudioServices
 
         var tracks = config.bayTracks.Select(t => new AudioClipWithVolume(null, t.volume)).ToArray();
         var music = new MusicController { bayTracks = tracks };
-        void FillTracks()
-        {
-            for (int i = 0; i < tracks.Length; i++) tracks[i].audioClip = bank.FindTrack(config.bayTracks[i].clip);
-        }
-        if (bank.TracksReady) FillTracks();
-        else music.SetTracksBeingMade(bank.TracksTask, FillTracks);
+        // The clips exist at once; a track still being made starts playing when its samples are there.
+        for (int i = 0; i < tracks.Length; i++) tracks[i].audioClip = bank.FindTrack(config.bayTracks[i].clip);
 
         var soundsUI = new SoundsUI
         {

@@ -18,8 +18,6 @@ public sealed class MusicController : Component
     private SoundController _soundController = null!;
     private SettingsSaveController _settingsSaveController = null!;
     private bool _isMusicOn;
-    private Task? _tracksBeingMade;
-    private Action? _onTracksMade;
 
     public event Action<bool>? OnMusicEnabledStateChange;
 
@@ -31,14 +29,6 @@ public sealed class MusicController : Component
         _settingsSaveController = settingsSaveController;
     }
 
-    /// <summary>Tracks still being synthesized: <paramref name="fill"/> sets their clips on the main thread once
-    /// <paramref name="making"/> has completed — at the latest when the harbour asks for one.</summary>
-    public void SetTracksBeingMade(Task making, Action fill)
-    {
-        _tracksBeingMade = making;
-        _onTracksMade = fill;
-    }
-
     protected override void OnCreate()
     {
         _isMusicOn = _settingsSaveController.Read().SoundOn;
@@ -47,11 +37,6 @@ public sealed class MusicController : Component
     protected override void OnEnable() => _soundController.OnSoundEnabledStateChange += OnSoundEnabledStateChange;
 
     protected override void OnDisable() => _soundController.OnSoundEnabledStateChange -= OnSoundEnabledStateChange;
-
-    protected override void Update()
-    {
-        if (_tracksBeingMade is { IsCompleted: true }) FinishTracks();
-    }
 
     private void OnSoundEnabledStateChange(bool isSoundOn)
     {
@@ -91,30 +76,11 @@ public sealed class MusicController : Component
             LogHelper.Log($"Stored harbour track number {i} is outside the {bayTracks.Length} tracks; starting again from the first");
             i = 0;
         }
-        if (_tracksBeingMade != null)
-        {
-            try
-            {
-                _tracksBeingMade.Wait();
-            }
-            catch (AggregateException e)
-            {
-                LogHelper.LogError("The harbour tracks could not be made: " + e.InnerException?.Message);
-            }
-            FinishTracks();
-        }
+        // A run that has made no sounds yet makes them now; a track still being made is heard once it is there.
+        SoundBank.StartMaking();
         var track = bayTracks[i];
         if (track?.audioClip != null) _soundController.StartMusic(track.audioClip, track.volume, true);
         else LogHelper.LogError($"Harbour track {i} has no clip");
         if (!doNotChangeTrack) preferences.SetInt(KeepstoreKey, i + 1 >= bayTracks.Length ? 0 : i + 1);
-    }
-
-    private void FinishTracks()
-    {
-        var making = _tracksBeingMade;
-        var fill = _onTracksMade;
-        _tracksBeingMade = null;
-        _onTracksMade = null;
-        if (making is { IsCompletedSuccessfully: true }) fill?.Invoke();
     }
 }

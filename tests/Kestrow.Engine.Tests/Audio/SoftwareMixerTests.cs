@@ -64,6 +64,26 @@ public sealed class SoftwareMixerTests
     }
 
     [Fact]
+    public void A_pending_clip_keeps_its_time_in_silence_and_fades_in_where_its_samples_arrive()
+    {
+        var mixer = new SoftwareMixer();
+        var clip = AudioClip.Pending("late", Rate / 2, 1);
+        mixer.Play(3, clip, 0f, 1f, 1f, loop: false, priority: 128, group: -1);
+        var before = Render(mixer, 4410);
+        Assert.All(before, v => Assert.Equal(0f, v));
+        Assert.Equal(1, mixer.ActiveVoices);
+
+        clip.Fill(Enumerable.Repeat((short)26000, Rate / 2).ToArray());
+        Assert.Throws<InvalidOperationException>(() => clip.Fill(new short[Rate / 2]));
+        var after = Render(mixer, 4410);
+        // Heard from where the play had got to, without a click, and over when its length is up.
+        Assert.True(MaxStep(after, 1, 4410) < 0.2f);
+        Assert.InRange(after[2 * 4000], 0.75f, 0.81f);
+        Render(mixer, Rate / 2);
+        Assert.Equal(0, mixer.ActiveVoices);
+    }
+
+    [Fact]
     public void A_delayed_play_stays_silent_for_its_delay()
     {
         var mixer = new SoftwareMixer();

@@ -14,7 +14,7 @@ public sealed class WavFileTests
         Assert.Equal(22050, back.SampleRate);
         Assert.Equal(3, back.Frames);
         var expected = new[] { 0f, 0.5f, -0.5f, 1f, -1f, 0.25f };
-        for (int i = 0; i < expected.Length; i++) Assert.Equal(expected[i], back.Samples[i], 3);
+        for (int i = 0; i < expected.Length; i++) Assert.Equal(expected[i], back.ToFloatSamples()[i], 3);
     }
 
     [Fact]

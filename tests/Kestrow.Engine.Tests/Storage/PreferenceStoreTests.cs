@@ -187,4 +187,52 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Single(_errors);
         Assert.Equal(5, store.GetInt("k", 5));
     }
+
+    [Theory]
+    [InlineData(".PlayerAssets.0123456789abcdef0123456789abcdef.tmp", true)]
+    [InlineData(".Bay_TrackIdx.0123456789abcdef0123456789abcdef.tmp", true)]
+    [InlineData(".probe-17-0123456789abcdef0123456789abcdef", true)]
+    [InlineData(".PlayerAssets.0123456789ABCDEF0123456789ABCDEF.tmp", false)]
+    [InlineData(".PlayerAssets.0123.tmp", false)]
+    [InlineData("PlayerAssets.0123456789abcdef0123456789abcdef.tmp", false)]
+    [InlineData("..0123456789abcdef0123456789abcdef.tmp", false)]
+    [InlineData(".probe-x-0123456789abcdef0123456789abcdef", false)]
+    [InlineData(".bashrc", false)]
+    public void Only_temporary_files_of_the_stores_own_naming_count_as_stale(string name, bool ours)
+    {
+        Assert.Equal(ours, PreferenceStore.IsOwnTemporaryName(name));
+    }
+
+    [Fact]
+    public void A_write_cut_short_leaves_a_temporary_file_that_the_next_store_removes()
+    {
+        var store = new PreferenceStore(Folder);
+        store.SetString("name", "kept");
+        var stale = Path.Combine(Folder, ".name." + Guid.NewGuid().ToString("N") + ".tmp");
+        File.WriteAllText(stale, "half");
+
+        Assert.Equal(1, new PreferenceStore(Folder).RemoveStaleTemporaryFiles());
+
+        Assert.False(File.Exists(stale));
+        Assert.Equal("kept", new PreferenceStore(Folder).GetString("name"));
+    }
+
+    [Fact]
+    public void A_value_that_cannot_be_read_is_reported_and_never_written_or_deleted()
+    {
+        Directory.CreateDirectory(Folder);
+        File.WriteAllText(Path.Combine(Folder, "name"), "progress");
+        var store = new PreferenceStore(Folder) { FileReader = _ => throw new IOException("Input/output error") };
+
+        Assert.Equal(ReadResult.Unreadable, store.TryGetString("name", out _));
+        Assert.Equal("fallback", store.GetString("name", "fallback"));
+        Assert.False(store.SetString("name", "fresh"));
+        store.DeleteKey("name");
+
+        Assert.Equal("progress", File.ReadAllText(Path.Combine(Folder, "name")));
+        Assert.StartsWith("Stored preference 'name' cannot be read from '", _errors[0]);
+        Assert.Contains(_errors, e => e.Contains("writing it would destroy what it holds"));
+        Assert.Contains("cannot be read", new PreferenceStore(Folder) { FileReader = _ => throw new UnauthorizedAccessException("denied") }.FindUnreadable());
+        Assert.Null(new PreferenceStore(Folder).FindUnreadable());
+    }
 }

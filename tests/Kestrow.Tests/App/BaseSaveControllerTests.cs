@@ -60,7 +60,7 @@ public sealed class BaseSaveControllerTests : AppTestBase
         "{\"SoundOn\":",
         "[true,true]",
         "null",
-        "{\"SoundOn\":\"maybe\"}",
+        "{\"SoundOn\":true} trailing",
         "{\"VibrationOn\":" + new string('[', 40) + new string(']', 40) + "}",
     };
 
@@ -114,7 +114,7 @@ public sealed class BaseSaveControllerTests : AppTestBase
     [Fact]
     public void AWriteThatFails_IsReported_AndTheRecordLivesOn()
     {
-        Directory.CreateDirectory(Path.Combine(PrefsDir, "Probe")); // a folder where the record's file belongs
+        File.WriteAllText(PrefsDir, ""); // a file where the folder of stored records belongs
         var store = new ProbeStore();
 
         var r = store.ModifyAndSave(p => p.Zeta = 2);
@@ -123,6 +123,6 @@ public sealed class BaseSaveControllerTests : AppTestBase
         Assert.Same(r, store.Read());
         // Both writes (the first-run record and the change) are reported; neither throws.
         Assert.Equal(2, Messages(ConsoleLevel.Error).Count(l => l.Contains("Stored preference 'Probe' could not be written", StringComparison.Ordinal)));
-        Assert.True(Directory.Exists(Path.Combine(PrefsDir, "Probe")));
+        Assert.True(File.Exists(PrefsDir));
     }
 }

@@ -35,6 +35,24 @@ public sealed class LocalStatsHubTests : AppTestBase
     }
 
     [Fact]
+    public void TwoWritersOfOneEventsFile_AppendEveryLine_AndOverwriteNone()
+    {
+        var first = new LocalStatsHub(DataDir);
+        var second = new LocalStatsHub(DataDir);
+
+        for (int i = 0; i < 20; i++)
+        {
+            first.LogEvent("GameStarted", "count", i);
+            second.LogEvent("ShipUnlocked", "ship_id", i);
+        }
+
+        var lines = File.ReadAllLines(first.EventsPath);
+        Assert.Equal(40, lines.Length);
+        var events = lines.Select(JObject.Parse).ToArray();
+        Assert.Equal(20, events.Count(e => (string)e["name"]! == "GameStarted"));
+    }
+
+    [Fact]
     public void AFolderThatCannotBeWritten_IsReportedOnce_AndNeverStopsTheGame()
     {
         var blocked = Path.Combine(DataDir, "blocked");

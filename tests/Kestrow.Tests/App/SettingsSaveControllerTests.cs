@@ -123,4 +123,22 @@ public sealed class SettingsSaveControllerTests : AppTestBase
         Assert.Equal(0, Tripwire.Created);
         Assert.Empty(Messages(ConsoleLevel.Error));
     }
+
+    [Theory]
+    [InlineData("{\"VibrationOn\":false,\"SoundOn\":\"maybe\",\"Language\":2}", "{\"VibrationOn\":false,\"SoundOn\":true,\"Language\":2,\"IsTutorialShown\":false}")]
+    [InlineData("{\"VibrationOn\":1,\"SoundOn\":false,\"Language\":2}", "{\"VibrationOn\":true,\"SoundOn\":false,\"Language\":2,\"IsTutorialShown\":false}")]
+    [InlineData("{\"SoundOn\":false,\"Language\":9,\"IsTutorialShown\":true}", "{\"VibrationOn\":false,\"SoundOn\":false,\"Language\":0,\"IsTutorialShown\":true}")]
+    [InlineData("{\"SoundOn\":false,\"Language\":\"English\",\"IsTutorialShown\":true}", "{\"VibrationOn\":false,\"SoundOn\":false,\"Language\":0,\"IsTutorialShown\":true}")]
+    public void ABadValue_IsMendedAlone_TheRestKept_TheOriginalKeptAside(string stored, string mended)
+    {
+        Directory.CreateDirectory(PrefsDir);
+        File.WriteAllText(StoredPath, stored);
+
+        new SettingsSaveController().Read();
+
+        Assert.Equal(mended, File.ReadAllText(StoredPath));
+        Assert.Equal(stored, File.ReadAllText(Path.Combine(PrefsDir, "Settings.repaired-" + Now)));
+        Assert.Single(Messages(ConsoleLevel.Warning), w => w.StartsWith("The stored 'Settings' record was repaired: ", StringComparison.Ordinal));
+        Assert.Empty(Messages(ConsoleLevel.Error));
+    }
 }

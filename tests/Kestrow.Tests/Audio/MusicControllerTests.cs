@@ -1,5 +1,6 @@
 using Kestrow.Audio;
 using Kestrow.Engine;
+using Kestrow.Engine.Audio;
 
 namespace Kestrow.Tests.Audio;
 
@@ -83,23 +84,16 @@ public sealed class MusicControllerTests
     }
 
     [Fact]
-    public void Tracks_still_being_made_are_waited_for_when_the_harbour_needs_one()
+    public void A_track_still_being_made_starts_at_once_without_waiting_for_it()
     {
         using var rig = new SoundRig();
-        var gate = new TaskCompletionSource();
-        var track = SoundRig.Clip("late_track", 3f);
-        rig.Music.bayTracks = new[] { new AudioClipWithVolume(null, 0.4f) };
-        rig.Music.SetTracksBeingMade(gate.Task, () => rig.Music.bayTracks[0].audioClip = track);
-        rig.Step(3);
-        Assert.Null(rig.Music.bayTracks[0].audioClip);
-
-        Task.Run(async () =>
-        {
-            await Task.Delay(50);
-            gate.SetResult();
-        });
+        var track = AudioClip.Pending("late_track", 44100 * 3, 2);
+        rig.Music.bayTracks = new[] { new AudioClipWithVolume(track, 0.4f) };
+        var watch = System.Diagnostics.Stopwatch.StartNew();
         rig.Music.StartBayMusic(doNotChangeTrack: false);
+        Assert.True(watch.ElapsedMilliseconds < 1000);
         Assert.Same(track, rig.MusicSource.Clip);
+        Assert.True(rig.MusicSource.IsPlaying);
         Assert.Equal("0", rig.Stored(Key));
     }
 }

@@ -95,7 +95,7 @@ public sealed class RecordedOutputTests
     private static float[] Levels(AudioClip clip)
     {
         int window = (int)(Window * clip.SampleRate);
-        var s = clip.Samples;
+        var s = clip.ToFloatSamples();
         var levels = new float[clip.Frames / window];
         for (int w = 0; w < levels.Length; w++)
         {
@@ -159,7 +159,16 @@ public sealed class RecordedOutputTests
     [DllImport("libc", EntryPoint = "unsetenv")]
     private static extern int UnsetEnvNative([MarshalAs(UnmanagedType.LPUTF8Str)] string name);
 
-    private static void SetEnv(string name, string value) => _ = SetEnvNative(name, value, 1);
+    // Both copies: the device's own check for a sound server reads .NET's, the sound library the native one.
+    private static void SetEnv(string name, string value)
+    {
+        Environment.SetEnvironmentVariable(name, value);
+        _ = SetEnvNative(name, value, 1);
+    }
 
-    private static void UnsetEnv(string name) => _ = UnsetEnvNative(name);
+    private static void UnsetEnv(string name)
+    {
+        Environment.SetEnvironmentVariable(name, null);
+        _ = UnsetEnvNative(name);
+    }
 }

@@ -9,10 +9,12 @@ namespace Kestrow.Tests.Audio;
 [Collection(AudioCollection.Name)]
 public sealed class SoundBankTests : IClassFixture<SoundBankFixture>
 {
+    private readonly SoundBankFixture _fixture;
     private readonly SoundBank _bank;
 
     public SoundBankTests(SoundBankFixture fixture)
     {
+        _fixture = fixture;
         _bank = fixture.Bank;
     }
 
@@ -24,7 +26,7 @@ public sealed class SoundBankTests : IClassFixture<SoundBankFixture>
         Assert.Equal(SoundBank.EffectNames, _bank.Effects.Select(c => c.Name));
         Assert.Equal(SoundBank.TrackNames, _bank.WaitForTracks().Select(c => c.Name));
         Assert.All(All, c => Assert.Equal(AudioClip.DefaultSampleRate, c.SampleRate));
-        Assert.All(All, c => Assert.Equal(c.Samples.Length, c.Frames * c.Channels));
+        Assert.All(All, c => Assert.Equal(c.Pcm.Length, c.Frames * c.Channels));
     }
 
     [Fact]
@@ -32,15 +34,16 @@ public sealed class SoundBankTests : IClassFixture<SoundBankFixture>
     {
         foreach (var clip in All)
         {
-            float peak = Dsp.Peak(clip.Samples);
-            float rms = Dsp.Rms(clip.Samples);
+            var samples = clip.ToFloatSamples();
+            float peak = Dsp.Peak(samples);
+            float rms = Dsp.Rms(samples);
             Assert.True(peak < 1f, $"{clip.Name} peaks at {peak}");
             Assert.True(rms > 0.03f, $"{clip.Name} is nearly silent (RMS {rms})");
         }
         foreach (var clip in _bank.Effects)
         {
             Assert.InRange(clip.Length, 0.1f, 12f);
-            var s = clip.Samples;
+            var s = clip.ToFloatSamples();
             for (int c = 0; c < clip.Channels; c++)
             {
                 Assert.True(MathF.Abs(s[c]) < 0.01f, $"{clip.Name} starts with a step");
@@ -56,7 +59,7 @@ public sealed class SoundBankTests : IClassFixture<SoundBankFixture>
         {
             Assert.True(track.Length >= 30f, $"{track.Name} is {track.Length} s");
             Assert.Equal(2, track.Channels);
-            var s = track.Samples.ToArray();
+            var s = track.ToFloatSamples();
             int n = track.Frames;
             for (int c = 0; c < 2; c++)
             {
@@ -82,6 +85,44 @@ public sealed class SoundBankTests : IClassFixture<SoundBankFixture>
                 Assert.True(seamBend <= bends[(int)(n * 0.999)], $"{track.Name} bends by {seamBend} at the seam");
             }
         }
+    }
+
+    [Fact]
+    public void A_run_without_sound_has_every_clip_at_its_made_length_and_makes_no_samples()
+    {
+        var silent = SoundBank.Silent();
+        var made = All.ToList();
+        var lengths = silent.Effects.Concat(silent.Tracks).ToList();
+        Assert.Equal(made.Select(c => (c.Name, c.Frames, c.Channels)), lengths.Select(c => (c.Name, c.Frames, c.Channels)));
+        Assert.All(lengths, c => Assert.False(c.IsReady));
+        Assert.True(silent.TracksReady);
+    }
+
+    [Fact]
+    public void A_second_start_reads_the_cache_and_a_damaged_or_foreign_file_is_made_again()
+    {
+        // One effect's file is damaged, one cut short, one track's replaced by another clip's.
+        var folder = _fixture.Cache.Folder;
+        var damaged = Path.Combine(folder, SoundBank.Hit1 + ".pcm");
+        var bytes = File.ReadAllBytes(damaged);
+        bytes[bytes.Length / 2] ^= 0x40;
+        File.WriteAllBytes(damaged, bytes);
+        var cut = Path.Combine(folder, SoundBank.Coin + ".pcm");
+        File.WriteAllBytes(cut, File.ReadAllBytes(cut)[..^2]);
+        File.Copy(Path.Combine(folder, "bay_track_2.pcm"), Path.Combine(folder, "bay_track_3.pcm"), overwrite: true);
+        var stale = Path.Combine(_fixture.CacheRoot, "sounds", "an-older-build");
+        Directory.CreateDirectory(stale);
+
+        var again = SoundBank.Generate(_fixture.Cache);
+
+        Assert.Equal(3, again.Synthesized);
+        Assert.Equal(SoundBank.EffectNames.Count + SoundBank.TrackNames.Count - 3, again.FromCache);
+        var first = All.ToList();
+        var second = again.Effects.Concat(again.WaitForTracks()).ToList();
+        for (int i = 0; i < first.Count; i++) Assert.True(first[i].Pcm.SequenceEqual(second[i].Pcm), first[i].Name + " differs");
+        // The files made again are whole once more; only this build's folder is kept.
+        Assert.NotNull(_fixture.Cache.TryRead(SoundBank.Hit1, first[SoundBank.EffectNames.ToList().IndexOf(SoundBank.Hit1)].Frames, 1));
+        Assert.False(Directory.Exists(stale));
     }
 
     [Fact]

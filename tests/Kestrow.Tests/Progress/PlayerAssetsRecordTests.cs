@@ -63,7 +63,7 @@ public sealed class PlayerAssetsRecordTests : IDisposable
     [Fact]
     public void Derived_and_unknown_keys_are_ignored_when_reading()
     {
-        _fx.Store("{\"Coins\":42,\"Ship\":1,\"ShipHealthInBay\":[1,0.5,1,1,1],\"CurShipHealth\":0.9,\"IsUnwatchedArtefacts\":true,\"Gems\":7,\"Chests\":[]}");
+        _fx.Store("{\"Coins\":42,\"Ship\":1,\"OpenedShips\":[0,1],\"ShipHealthInBay\":[1,0.5,1,1,1],\"CurShipHealth\":0.9,\"IsUnwatchedArtefacts\":true,\"Gems\":7,\"Chests\":[]}");
         var store = _fx.CreateStore();
         var m = store.Read();
 
@@ -124,8 +124,9 @@ public sealed class PlayerAssetsRecordTests : IDisposable
     [Theory]
     [InlineData("{\"Chests\":[],\"Ship\":9}", PlayerShip.Base)]
     [InlineData("{\"Chests\":[],\"Ship\":-1}", PlayerShip.Base)]
-    [InlineData("{\"Chests\":[],\"Ship\":3,\"ShipHealthInBay\":[0.5,0.5]}", PlayerShip.Ship4)]
-    public void A_chosen_ship_outside_the_catalog_becomes_the_first_and_a_locked_one_stays(string stored, PlayerShip chosen)
+    [InlineData("{\"Chests\":[],\"Ship\":3,\"ShipHealthInBay\":[0.5,0.5]}", PlayerShip.Base)]
+    [InlineData("{\"Chests\":[],\"Ship\":3,\"OpenedShips\":[0,3],\"ShipHealthInBay\":[0.5,0.5]}", PlayerShip.Ship4)]
+    public void A_chosen_ship_outside_the_catalog_or_not_open_becomes_the_first_open_ship(string stored, PlayerShip chosen)
     {
         _fx.Store(stored);
         var store = _fx.CreateStore();
@@ -135,13 +136,13 @@ public sealed class PlayerAssetsRecordTests : IDisposable
     }
 
     [Fact]
-    public void Missing_artefact_arrays_are_made_and_existing_ones_kept_whatever_their_length()
+    public void Missing_artefact_arrays_are_made_and_short_ones_padded_keeping_what_is_owned()
     {
         _fx.Store("{\"Chests\":[],\"Maps\":[true,false],\"Medallions\":[true],\"ArtefactsWatched\":[true,true]}");
         var m = _fx.CreateStore().Read();
 
-        Assert.Equal([true, false], m.Maps);
-        Assert.Equal([true], m.Pendants);
+        Assert.Equal([true, .. new bool[11]], m.Maps);
+        Assert.Equal([true, .. new bool[11]], m.Pendants);
         Assert.Equal(new bool[12], m.Treasures);
         Assert.Equal(new bool[12], m.Pirates);
         Assert.Equal(new bool[4], m.ArtefactsUnwatched);
@@ -151,7 +152,7 @@ public sealed class PlayerAssetsRecordTests : IDisposable
     [InlineData("{\"Coins\":")]
     [InlineData("not a record")]
     [InlineData("[1,2,3]")]
-    [InlineData("{\"Coins\":\"many\"}")]
+    [InlineData("null")]
     public void An_unreadable_record_is_kept_aside_and_the_player_starts_afresh(string stored)
     {
         _fx.Store(stored);

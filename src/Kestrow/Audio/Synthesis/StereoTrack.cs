@@ -83,5 +83,11 @@ public sealed class StereoTrack
         }
     }
 
+    public void Clear()
+    {
+        Array.Clear(Left);
+        Array.Clear(Right);
+    }
+
     public float[] ToInterleaved() => Dsp.Interleave(Left, Right);
 }

@@ -10,16 +10,16 @@ public static class TrackRenderer
     {
         int frames = Dsp.Frames(plan.Seconds);
         var parts = Enum.GetValues<TunePart>();
-        var rendered = new StereoTrack[parts.Length];
-        // Parts are independent until the mix: render them side by side.
-        Parallel.For(0, parts.Length, i =>
-        {
-            var track = new StereoTrack(frames);
-            RenderPart(plan, parts[i], score[parts[i]], track, new SynthRandom(plan.Seed * 31 + (ulong)i + 1));
-            rendered[i] = track;
-        });
+        // One part at a time into one buffer, mixed in as it is done: two tracks' worth of memory instead of one
+        // per part, and the same sums in the same order as rendering them side by side.
         var mix = new StereoTrack(frames);
-        foreach (var t in rendered) mix.Mix(t, 1f);
+        var part = new StereoTrack(frames);
+        for (int i = 0; i < parts.Length; i++)
+        {
+            if (i > 0) part.Clear();
+            RenderPart(plan, parts[i], score[parts[i]], part, new SynthRandom(plan.Seed * 31 + (ulong)i + 1));
+            mix.Mix(part, 1f);
+        }
         mix.RemoveDc();
         new StereoReverb(size: 0.72f, damping: 0.5f).ApplyToLoop(mix, plan.Room);
         var samples = mix.ToInterleaved();
