@@ -17,6 +17,7 @@ internal static partial class DisplayCheck
     private static readonly Lock _gate = new();
     private static IntPtr _held;
     private static string? _heldDisplay;
+    private static string? _glChecked;
 
     public static void EnsureDisplay()
     {
@@ -30,6 +31,12 @@ internal static partial class DisplayCheck
                 : $"No X display: DISPLAY is not set and the window needs X11 (or XWayland). {Headless}");
         }
         if (!CanOpen(display)) throw new PlatformException($"Cannot connect to the display '{display}'. {Headless}");
+        lock (_gate)
+        {
+            if (_glChecked == display) return;
+            GlxCheck.EnsureGl(_held, display);
+            _glChecked = display;
+        }
     }
 
     private static bool CanOpen(string display)

@@ -82,7 +82,11 @@ public sealed class InputState
         GamepadLeftStick = Vec2.Zero;
     }
 
-    /// <summary>One control: the device's level, the presses queued during the frame, and what the game sees.</summary>
+    /// <summary>
+    /// One control: the device's level, the presses queued during the frame, and what the game sees. What the game
+    /// sees is worked out from the frame's start and its reports alone, so a driver that changes the level after
+    /// the backend (the autopilot) may work it out again in the same frame; the frame's outcome is kept at the next.
+    /// </summary>
     private struct PressTrack
     {
         // More quick taps than this inside one frame are not worth replaying over the next frames.
@@ -93,6 +97,8 @@ public sealed class InputState
         private bool _seenBefore;
         private int _queued;
         private bool _releaseOwed;
+        private bool _releaseOwedNext;
+        private bool _tookPress;
 
         public readonly bool Pressed => Seen && !_seenBefore;
         public readonly bool Released => !Seen && _seenBefore;
@@ -102,25 +108,30 @@ public sealed class InputState
             if (_queued < MaxQueued) _queued++;
         }
 
-        public void BeginFrame() => _seenBefore = Seen;
+        public void BeginFrame()
+        {
+            if (_tookPress) _queued--;
+            _tookPress = false;
+            _releaseOwed = _releaseOwedNext;
+            _releaseOwedNext = false;
+            _seenBefore = Seen;
+        }
 
         public void Resolve()
         {
-            if (Seen)
+            _tookPress = false;
+            _releaseOwedNext = false;
+            if (_seenBefore)
             {
                 // A tap shown last frame, a release, or a new press since (the key went up in between): show the release.
-                if (_releaseOwed || !Level || _queued > 0)
-                {
-                    Seen = false;
-                    _releaseOwed = false;
-                }
+                Seen = !(_releaseOwed || !Level || _queued > 0);
                 return;
             }
             if (_queued > 0)
             {
-                _queued--;
+                _tookPress = true;
                 Seen = true;
-                _releaseOwed = !Level || _queued > 0;
+                _releaseOwedNext = !Level || _queued > 1;
                 return;
             }
             Seen = Level;
@@ -130,7 +141,9 @@ public sealed class InputState
         {
             Level = false;
             _queued = 0;
+            _tookPress = false;
             _releaseOwed = false;
+            _releaseOwedNext = false;
         }
     }
 }

@@ -155,9 +155,7 @@ internal sealed class GridSearch
         for (int c = goal; c >= 0; c = _nodes[c].Parent) _cells[--i] = c;
         CellCount = n;
     }
-
-    // ---- binary heap on f ------------------------------------------------------------------
-
+    // The open set: a binary heap of node indices ordered by f.
     private void Push(int cell, float f)
     {
         int i = _heapCount++;

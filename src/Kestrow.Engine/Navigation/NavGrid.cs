@@ -213,9 +213,6 @@ internal sealed class NavGrid
         _region[c] = label;
         _fill[top++] = c;
     }
-
-    // ---- drawing obstacles -----------------------------------------------------------------
-
     public void Unstamp(ObstacleStamp stamp)
     {
         var cells = stamp.Cells;

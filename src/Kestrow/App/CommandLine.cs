@@ -32,6 +32,8 @@ public static class CommandLine
             "a file name", ReadPath, (o, v) => o.Screenshot = v),
         Value("--capture", "DIR", "with the window: save pictures of notable moments of the session into DIR",
             "a folder", ReadPath, (o, v) => o.Capture = v),
+        Value("--window", "WxH", "open the window at W by H pixels (default: 1:2, fitted to the monitor)",
+            "a size such as 1080x1920", WindowSize.Parse, (o, v) => o.Window = v),
         Flag("--autoplay", "let the autopilot sail", o => o.Autoplay = true),
         Value("--log-level", "LEVEL", "brief, detailed or verbose",
             "brief, detailed or verbose", ReadLogLevel, (o, v) => o.LogLevel = v),

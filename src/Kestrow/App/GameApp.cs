@@ -39,27 +39,9 @@ public static class GameApp
         return Run(options, CreatePlatform(options));
     }
 
-    /// <summary>Set to WIDTHxHEIGHT (for example 1080x2520), the window opens at that size instead of fitting the
-    /// monitor: screenshots of the narrowest and widest portrait shapes.</summary>
-    public const string WindowSizeVariable = "KESTROW_WINDOW";
-
-    public static IPlatform CreatePlatform(StartOptions options)
-    {
-        if (options.Headless) return new HeadlessPlatform();
-        var (w, h) = WindowSize(Environment.GetEnvironmentVariable(WindowSizeVariable));
-        return new Engine.Raylib.RaylibPlatform(unthrottled: IsRecording(options), windowWidth: w, windowHeight: h,
-            fixedStep: IsRecording(options) ? 1f / 60f : 0f);
-    }
-
-    /// <summary>WIDTHxHEIGHT as two positive numbers, or (0, 0) for anything else (the window then fits the monitor).</summary>
-    public static (int Width, int Height) WindowSize(string? text)
-    {
-        var parts = text?.Split('x', 'X');
-        if (parts is not { Length: 2 }) return (0, 0);
-        bool ok = int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
-            & int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h);
-        return ok && w > 0 && h > 0 && w <= 16384 && h <= 16384 ? (w, h) : (0, 0);
-    }
+    public static IPlatform CreatePlatform(StartOptions options) =>
+        options.Headless ? new HeadlessPlatform() : new Engine.Raylib.RaylibPlatform(unthrottled: IsRecording(options),
+            windowWidth: options.Window?.Width ?? 0, windowHeight: options.Window?.Height ?? 0, fixedStep: IsRecording(options) ? 1f / 60f : 0f);
 
     // Pictures are taken at fixed steps as fast as the machine draws, so a seeded run repeats frame for frame.
     private static bool IsRecording(StartOptions options) => options.Screenshot != null || options.Capture != null;

@@ -17,6 +17,8 @@ public sealed class StartOptions
 
     /// <summary>A folder for pictures of the session's notable moments (window only; see <c>MomentCapture</c>).</summary>
     public string? Capture;
+    /// <summary>The window's opening size; fitted to the monitor when not given.</summary>
+    public WindowSize? Window;
     public bool Autoplay;
     public LogLevel? LogLevel;
     public bool LogSound;

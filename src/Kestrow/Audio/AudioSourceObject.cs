@@ -61,9 +61,7 @@ public sealed class AudioSourceObject : Component
         // Our engine sources never start by themselves; a fresh voice must not loop either.
         audioSource.Loop = false;
     }
-
-    // ---- configuration (every setter answers the object itself) ------------------------------
-
+    // Every setter answers the object itself, so that a sound is set up in one chain.
     public AudioSourceObject SetClip(AudioClipWithVolume? clip)
     {
         if (clip == null) return this;
@@ -131,9 +129,6 @@ public sealed class AudioSourceObject : Component
         if (cooldownTime > 0) _cooldownTime = cooldownTime;
         return this;
     }
-
-    // ---- playing ---------------------------------------------------------------------------
-
     /// <summary>Plays the clip after <paramref name="delay"/> seconds of real time, unless sound is off, no clip
     /// is set or a cooldown is running; a sound that plays gets a new <see cref="Guid"/>.</summary>
     public AudioSourceObject Play(float delay = 0f)
@@ -267,9 +262,6 @@ public sealed class AudioSourceObject : Component
         _totalLiveTime = 0;
         _importance = SoundImportance.Normal;
     }
-
-    // ---- every frame -----------------------------------------------------------------------
-
     protected override void Update()
     {
         float dt = Time.UnscaledDeltaTime;
@@ -320,9 +312,6 @@ public sealed class AudioSourceObject : Component
         audioSource.Stop();
         audioSource.Clip = null;
     }
-
-    // ---- priorities ------------------------------------------------------------------------
-
     private int ChoosePriority()
     {
         int low = _importance == SoundImportance.Highest ? MinHighPriority : MaxHighPriority + 1;

@@ -71,9 +71,6 @@ public sealed class SoundController : Component
         entity.SetActive(true);
         return source;
     }
-
-    // ---- voices ----------------------------------------------------------------------------
-
     /// <summary>A free voice set to defaults: the first that is not playing and holds no priority timer; a new
     /// one when all are busy (the pool grows without bound).</summary>
     public AudioSourceObject GetAudioSource()
@@ -127,9 +124,6 @@ public sealed class SoundController : Component
         _cooldownTimers.Clear();
         _groupCooldownTimers.Clear();
     }
-
-    // ---- sound on and off ------------------------------------------------------------------
-
     public void EnableSound()
     {
         _isSoundOn = true;
@@ -144,9 +138,6 @@ public sealed class SoundController : Component
         _settingsSaveController.ModifyAndSave(s => s.SoundOn = false);
         OnSoundEnabledStateChange?.Invoke(false);
     }
-
-    // ---- cooldowns -------------------------------------------------------------------------
-
     private static double Now => Time.UnscaledTimeAsDouble;
 
     public bool IsCooldown(AudioClip? clip, int cooldownTime)
@@ -188,9 +179,6 @@ public sealed class SoundController : Component
         int id = group.Id;
         if (!_groupCooldownTimers.TryGetValue(id, out double start) || now >= start + group.groupCooldown) _groupCooldownTimers[id] = now;
     }
-
-    // ---- music -----------------------------------------------------------------------------
-
     /// <summary>Plays music at once, without a fade (and without cancelling a fade that is running).</summary>
     public void StartMusic(AudioClip clip, float volume, bool loop = true)
     {

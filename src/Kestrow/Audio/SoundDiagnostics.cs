@@ -2,8 +2,9 @@ using Kestrow.App;
 
 namespace Kestrow.Audio;
 
-/// <summary>Whether the sound controller writes its diagnostic lines: only at the verbose level with sound logging on.</summary>
+/// <summary>The switch for the sound controller's diagnostic lines.</summary>
 internal static class SoundDiagnostics
 {
+    /// <summary>Whether the sound controller writes its diagnostic lines: only at the verbose level with sound logging on.</summary>
     public static bool IsOn => LogHelper.LogLevel > LogLevel.Detailed && LogHelper.LogSound;
 }

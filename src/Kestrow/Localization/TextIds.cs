@@ -74,6 +74,7 @@ public static class TextIds
     public const int LossTitle = 102;
     public const int LossWrecked = 103;
     public const int LossNoProvision = 104;
+    public const int LossNoProvisionTitle = 115;
     public const int ResultTime = 105;
     public const int ResultIslandsLooted = 106;
     public const int ResultPiratesSunk = 107;

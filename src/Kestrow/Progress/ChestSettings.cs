@@ -42,9 +42,6 @@ public sealed class ChestSettings : IValidatedConfig
         LogHelper.LogError($"Time to open is not found for chest type {chestType}");
         return 0;
     }
-
-    // ---- table lookups ---------------------------------------------------------------------
-
     public ChestMoneyChance[]? GetMoneyChances(ChestType chestType)
     {
         foreach (var t in chestMoney ?? [])
@@ -68,9 +65,6 @@ public sealed class ChestSettings : IValidatedConfig
         LogHelper.LogError($"Cannot find artefact chance setting for {chestType}");
         return null;
     }
-
-    // ---- rolls -----------------------------------------------------------------------------
-
     /// <summary>Rolls a whole chest: coins, keys, then the artefacts (draws in this order).</summary>
     public ChestLoot GetRandomLoot(ChestType chestType)
     {
@@ -159,9 +153,6 @@ public sealed class ChestSettings : IValidatedConfig
     private bool HasArtifact(ArtefactProps props) => _playerAssetsSaveController?.HasArtifact(props) ?? false;
 
     private bool IsCollectionFull() => _playerAssetsSaveController?.IsCollectionFull() ?? false;
-
-    // ---- validation ------------------------------------------------------------------------
-
     public void Validate(ConfigValidator v)
     {
         var seen = new HashSet<ChestType>();

@@ -90,9 +90,6 @@ public sealed partial class PlayerAssetsSaveController : BaseSaveController<Play
         for (int i = 0; i < health.Length; i++)
             if (!(health[i] > 0)) health[i] = 1;
     }
-
-    // ---- coins and keys --------------------------------------------------------------------
-
     public void AddCoins(int amount)
     {
         if (amount == 0) return;
@@ -161,9 +158,6 @@ public sealed partial class PlayerAssetsSaveController : BaseSaveController<Play
 
     // Sums are computed wide: a purse never wraps around past the largest amount, nor drops below zero.
     private static int ClampAmount(long amount) => (int)Math.Clamp(amount, 0, int.MaxValue);
-
-    // ---- best time -------------------------------------------------------------------------
-
     public void SetBestTime(float timeInGame)
     {
         if (!(timeInGame > Read().BestTime)) return;
@@ -177,9 +171,6 @@ public sealed partial class PlayerAssetsSaveController : BaseSaveController<Play
         ModifyAndSave(m => m.BestTime = 0);
         OnBestTimeChange?.Invoke(0, 0);
     }
-
-    // ---- ship health -----------------------------------------------------------------------
-
     /// <summary>Takes a fraction of full health off the current ship, never below <paramref name="minHealthAllowed"/>.</summary>
     public void ReduceHealthOfCurrentShip(float reduction, float minHealthAllowed)
     {
@@ -215,9 +206,6 @@ public sealed partial class PlayerAssetsSaveController : BaseSaveController<Play
         LogHelper.LogError($"Current ship {m.Ship} has no health entry");
         return false;
     }
-
-    // ---- ships -----------------------------------------------------------------------------
-
     /// <summary>True for an opened ship and for a ship the catalog gives every player from the start.</summary>
     public bool IsShipOpen(PlayerShip shipId) => _shipCatalog.IsOpenFromStart(shipId) || Read().OpenedShips.Contains(shipId);
 

@@ -112,15 +112,16 @@ public static class ProjectPopups
 
     private static void BuildConsentDialog(Entity canvasRoot)
     {
-        var popup = UIKit.Popup(canvasRoot, ConsentDialogName, TextIds.ConsentTitle, new Vec2(900, 1160), closeButton: false);
+        var popup = UIKit.Popup(canvasRoot, ConsentDialogName, TextIds.ConsentTitle, new Vec2(900, 1080), closeButton: false);
         var body = popup.Body;
 
         var icon = UIKit.Icon(body, "Icon", IconKind.Lock, UITheme.SeaLight);
-        icon.Entity.Rect().Place(new Vec2(0.5f, 0), new Vec2(0, 30), new Vec2(170, 170), new Vec2(0.5f, 0));
+        icon.Entity.Rect().Place(new Vec2(0.5f, 0), new Vec2(0, 24), new Vec2(150, 150), new Vec2(0.5f, 0));
 
+        // The text fills the room between the padlock and the buttons, centred in it whatever its language's length.
         var text = UIKit.Label(body, "Text", TextIds.ConsentText, UITheme.FontBody * 0.9f);
         text.Wrap = true;
-        text.Entity.Rect().Place(new Vec2(0.5f, 0), new Vec2(0, 220), new Vec2(780, 520), new Vec2(0.5f, 0));
+        text.Entity.Rect().Stretch(20, 190, 20, 350);
 
         var ui = popup.Root.AddComponent(new ConsentDialogUI());
         ui.Bind(popup.View);

@@ -31,8 +31,12 @@ public sealed class InputStateTests
                 input.QueuePointerPress();
             }
             input.EndUpdate();
+            // A driver that works the edges out again in the same frame (the autopilot) must not use a tap up.
+            string once = Seen(input.WasKeyPressed(Key.Escape), input.IsKeyDown(Key.Escape), input.WasKeyReleased(Key.Escape));
+            input.EndUpdate();
 
             string key = Seen(input.WasKeyPressed(Key.Escape), input.IsKeyDown(Key.Escape), input.WasKeyReleased(Key.Escape));
+            Assert.Equal(once, key);
             Assert.Equal(key, Seen(input.PointerPressed, input.PointerDown, input.PointerReleased));
             Assert.Equal(input.IsKeyDown(Key.Escape), input.IsButtonDown(GamepadButton.South));
             Assert.Equal(input.WasKeyPressed(Key.Escape), input.WasButtonPressed(GamepadButton.South));

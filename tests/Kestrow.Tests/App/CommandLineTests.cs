@@ -85,6 +85,10 @@ public sealed class CommandLineTests
     [InlineData("--data-dir=", "--data-dir")]
     [InlineData("--screenshot", "--screenshot")]
     [InlineData("--capture", "--capture")]
+    [InlineData("--window 1080", "--window")]
+    [InlineData("--window 0x1920", "--window")]
+    [InlineData("--window 1080x-5", "--window")]
+    [InlineData("--window 1080x1920x3", "--window")]
     [InlineData("--log-level", "--log-level")]
     [InlineData("--log-level loud", "--log-level")]
     [InlineData("--log-level Verbose", "--log-level")]
@@ -104,6 +108,13 @@ public sealed class CommandLineTests
         Assert.Null(o);
         Assert.NotNull(error);
         Assert.Contains(mentioned, error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Window_TakesItsSizeAsWidthByHeight()
+    {
+        Assert.Equal(new WindowSize(1080, 2520), CommandLine.Parse(new[] { "--window", "1080x2520" }, out _)!.Window);
+        Assert.Null(CommandLine.Parse(Array.Empty<string>(), out _)!.Window);
     }
 
     [Fact]

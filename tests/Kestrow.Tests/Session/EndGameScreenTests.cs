@@ -52,15 +52,29 @@ public sealed class EndGameScreenTests
         Assert.Equal(won, w.Scene.FindComponent<EndGameLoadBayButtonUI>()!.visuals!.ActiveSelf);
         Assert.Equal(!won, w.Scene.FindComponent<EndGameChooseBayButtonUI>()!.visuals!.ActiveSelf);
         Assert.Equal(!won, w.Scene.FindComponent<EndGameSaveChestsButtonUI>()!.visuals!.ActiveSelf);
+        // The run's bars would only peek out beside the window's banner.
+        Assert.False(w.Scene.FindComponent<HiddenUnderWindowUI>()!.target!.ActiveSelf);
         var result = w.Scene.FindComponent<EndGameResultUI>()!;
         Assert.Equal(won, result.chestsKept!.ActiveSelf);
         Assert.Equal(!won, result.chestsLost!.ActiveSelf);
     }
 
     [Theory]
+    [InlineData(false, 0, false)] // nothing to keep: no offer of an advertisement that gives nothing
+    [InlineData(false, 1, true)]
+    [InlineData(true, 2, false)]
+    public void KeepTheChests_IsOfferedOnlyAfterALossThatFoundChests(bool won, int chests, bool offered)
+    {
+        using var w = Ended(won, chests);
+        Assert.Equal(offered, w.Scene.FindComponent<EndGameSaveChestsButtonUI>()!.visuals!.ActiveSelf);
+        Assert.Equal(!won, w.Scene.FindComponent<EndGameChooseBayButtonUI>()!.visuals!.ActiveSelf);
+        Assert.False(w.Scene.FindComponent<EndGameResultUI>()!.chestsLost!.ActiveSelf && !offered);
+    }
+
+    [Theory]
     [InlineData(true, false, TextIds.WinTitle, TextIds.WinSubtitle)]
     [InlineData(false, true, TextIds.LossTitle, TextIds.LossWrecked)]
-    [InlineData(false, false, TextIds.LossTitle, TextIds.LossNoProvision)]
+    [InlineData(false, false, TextIds.LossNoProvisionTitle, TextIds.LossNoProvision)]
     public void Headline_SaysHowTheRunEnded(bool won, bool wrecked, int title, int subtitle)
     {
         using var w = new SessionWorld(health: 0.01f);

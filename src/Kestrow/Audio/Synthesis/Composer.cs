@@ -45,9 +45,6 @@ public static class Composer
         }
         return bars.ToArray();
     }
-
-    // ---- melody ----------------------------------------------------------------------------
-
     private sealed class Phrase
     {
         public readonly List<(int Bar, int Unit, int Length, int Step)> Notes = new();
@@ -228,9 +225,6 @@ public static class Composer
         for (int i = 0; i < 3; i++) notes[i] = StepToMidi(plan, chord + 2 * i) + 12 * octaveShift;
         return notes;
     }
-
-    // ---- accompaniment ---------------------------------------------------------------------
-
     private static void WriteAccompaniment(TunePlan plan, int[] chords, SynthRandom rng, Score score)
     {
         int u = plan.UnitsPerBar;

@@ -25,7 +25,7 @@ public sealed class EndGameResultUI : Component
         var gsc = _gameSceneController;
         bool won = gsc.IsGameSessionWon;
         bool wrecked = gsc.PlayerStrength <= 0;
-        title?.SetLocalizationId(won ? TextIds.WinTitle : TextIds.LossTitle);
+        title?.SetLocalizationId(won ? TextIds.WinTitle : wrecked ? TextIds.LossTitle : TextIds.LossNoProvisionTitle);
         subtitle?.SetLocalizationId(won ? TextIds.WinSubtitle : wrecked ? TextIds.LossWrecked : TextIds.LossNoProvision);
         newRecord?.SetActive(gsc.IsNewBestTime);
         chestsKept?.SetActive(won && gsc.CollectedChestsCount > 0);

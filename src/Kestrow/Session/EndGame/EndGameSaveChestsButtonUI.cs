@@ -6,7 +6,8 @@ namespace Kestrow.Session;
 
 /// <summary>
 /// After a lost run: watch a rewarded advertisement to keep the run's chests, then sail home. The pending
-/// result is looked at once per frame; a new press abandons the wait of an earlier one.
+/// result is looked at once per frame; a new press abandons the wait of an earlier one. A run that found no
+/// chest is not offered it: the advertisement would give nothing.
 /// </summary>
 public sealed class EndGameSaveChestsButtonUI : Component
 {
@@ -34,7 +35,7 @@ public sealed class EndGameSaveChestsButtonUI : Component
 
     protected override void OnEnable()
     {
-        visuals?.SetActive(!_gameSceneController.IsGameSessionWon);
+        visuals?.SetActive(!_gameSceneController.IsGameSessionWon && _gameSceneController.CollectedChestsCount > 0);
         if (_button != null) _button.OnClick += OnButtonPressed;
     }
 

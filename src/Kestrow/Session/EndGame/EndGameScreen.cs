@@ -48,8 +48,11 @@ public static class EndGameScreen
         record.OutlineWidth = 5;
         Place(record.Entity, 288, new Vec2(420, 68));
         UIKit.Icon(record.Entity, "Star", IconKind.Star).Entity.Rect().Place(new Vec2(0, 0.5f), new Vec2(14, 0), new Vec2(54, 54), new Vec2(0, 0.5f));
+        // Dark on the gold pill, as on the gold buttons: cream would hardly read.
         var recordText = UIKit.Label(record.Entity, "Text", TextIds.NewRecord, UITheme.FontSmall, LabelStyle.Light);
-        recordText.OutlineColor = UITheme.GoldDark;
+        recordText.Color = UITheme.ButtonGold.Label;
+        recordText.OutlineColor = UITheme.ButtonGold.LabelOutline;
+        recordText.ShadowColor = Color.Clear;
         recordText.Entity.Rect().Stretch(70, 0, 16, 4);
 
         var card = UIKit.Panel(body, "Figures", PanelStyle.Inset);

@@ -21,6 +21,9 @@ public static class GameHud
     /// <summary>Where the ship sits on screen, as a share of the screen from the top-left.</summary>
     public static readonly Vec2 ShipAnchor = new(0.5f, 0.57f);
 
+    /// <summary>Where the pause sign's middle sits, as a share of the screen's height from the top.</summary>
+    public const float PauseSignAnchorY = 0.82f;
+
     /// <summary>The pieces other objects of the scene are given.</summary>
     public sealed class Parts
     {
@@ -61,8 +64,10 @@ public static class GameHud
         parts.JoystickContainer = stickArea.AddComponent(new JoystickContainerUI { joystick = stick });
 
         parts.PauseIcon = BuildPauseSign(root);
-        BuildTopPlate(root, parts);
-        parts.StormMarker = BuildStormMarker(root);
+        var top = UIKit.Node(root, "TopBar");
+        BuildTopPlate(top, parts);
+        parts.StormMarker = BuildStormMarker(top);
+        root.AddComponent(new HiddenUnderWindowUI { window = PopupWindow.EndGameScreen, target = top });
         return parts;
     }
 
@@ -172,7 +177,8 @@ public static class GameHud
         var visuals = UIKit.Node(holder, "Visuals");
         UIKit.Image(visuals, "Dim", new Color(0.01f, 0.05f, 0.1f, 0.42f)).Entity.Rect().Stretch(-40, -40, -40, -40);
         var plate = UIKit.Panel(visuals, "Plate", PanelStyle.Sea);
-        plate.Entity.Rect().Place(new Vec2(0.5f, 0.42f), Vec2.Zero, new Vec2(520, 420));
+        // Low on the screen, behind the ship: the bow and the loot lists floating up ahead of it stay in sight.
+        plate.Entity.Rect().Place(new Vec2(0.5f, PauseSignAnchorY), Vec2.Zero, new Vec2(520, 420));
         var ring = UIKit.Image(plate.Entity, "Ring", UITheme.GoldLight);
         ring.Ellipse = true;
         ring.Entity.Rect().Place(new Vec2(0.5f, 0), new Vec2(0, 48), new Vec2(210, 210), new Vec2(0.5f, 0));

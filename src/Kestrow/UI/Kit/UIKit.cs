@@ -217,8 +217,8 @@ public static class UIKit
         if (icon != IconKind.None)
         {
             float iconSize = size.Y * 0.5f;
-            iconGraphic = Icon(e, "Icon", icon, UITheme.TextLight);
-            iconGraphic.ShadowColor = colors.Edge.WithAlpha(0.7f);
+            iconGraphic = Icon(e, "Icon", icon, colors.Label);
+            iconGraphic.ShadowColor = colors.LabelOutline.WithAlpha(0.7f);
             var r = iconGraphic.Entity.Rect();
             r.AnchorMin = new Vec2(0, 0);
             r.AnchorMax = new Vec2(0, 1);
@@ -239,10 +239,12 @@ public static class UIKit
         {
             label = Label(e, "Label", text, UITheme.FontButton, LabelStyle.Light);
         }
-        label.OutlineColor = colors.Edge;
-        label.ShadowColor = colors.Edge.WithAlpha(0.55f);
+        label.Color = colors.Label;
+        label.OutlineColor = colors.LabelOutline;
+        label.ShadowColor = colors.LabelOutline.WithAlpha(0.55f);
         label.MinFontSize = 28;
-        label.Entity.Rect().Stretch(labelLeft, 0, pad, depth + 4);
+        // The same room on both sides, so the text sits in the middle of the button and not of what the icon leaves.
+        label.Entity.Rect().Stretch(labelLeft, 0, labelLeft, depth + 4);
         e.SetParent(parent);
         return new KitButton(e, button, graphic, label, iconGraphic, localization);
     }

@@ -43,7 +43,12 @@ public static class UITheme
     public static readonly ButtonColors ButtonGreen = new(Color.Hex("#59ba47"), Color.Hex("#92de70"), Color.Hex("#2c6f23"));
     public static readonly ButtonColors ButtonBlue = new(Color.Hex("#3a95d2"), Color.Hex("#80c7f2"), Color.Hex("#1c4f7c"));
     public static readonly ButtonColors ButtonRed = new(Color.Hex("#d9503f"), Color.Hex("#f48f7b"), Color.Hex("#86261c"));
-    public static readonly ButtonColors ButtonGold = new(Color.Hex("#f2b93a"), Color.Hex("#ffe08a"), Color.Hex("#94620f"));
+    // Cream text on the light gold face is barely readable: dark brown on a pale outline instead.
+    public static readonly ButtonColors ButtonGold = new(Color.Hex("#f2b93a"), Color.Hex("#ffe08a"), Color.Hex("#94620f"))
+    {
+        Label = TextDark,
+        LabelOutline = GoldLight,
+    };
     public static readonly ButtonColors ButtonWood = new(Color.Hex("#a36b3f"), Color.Hex("#cf9a66"), Color.Hex("#4d2e16"));
     public static readonly ButtonColors ButtonGrey = new(Color.Hex("#a3a19c"), Color.Hex("#c9c7c1"), Color.Hex("#5d5b57"));
 
@@ -62,6 +67,17 @@ public static class UITheme
     public const float ShadowDrop = 14f;
     public const float ButtonHeight = 150f;
     public const float RoundButtonSize = 120f;
+
+    /// <summary>The contrast ratio of two colours as the web's accessibility rules measure it: 1 (same) to 21 (black on white).</summary>
+    public static float Contrast(Color a, Color b)
+    {
+        float la = Luminance(a), lb = Luminance(b);
+        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
+    }
+
+    private static float Luminance(Color c) => 0.2126f * Linear(c.R) + 0.7152f * Linear(c.G) + 0.0722f * Linear(c.B);
+
+    private static float Linear(float v) => v <= 0.04045f ? v / 12.92f : MathF.Pow((v + 0.055f) / 1.055f, 2.4f);
 
     public static ButtonColors Button(ButtonStyle style) => style switch
     {

@@ -67,9 +67,6 @@ public static class PirateArt
     {
         lock (_lock) return slot ??= paint();
     }
-
-    // ---- the ship ----------------------------------------------------------------------------
-
     /// <summary>The pirates' hull: a pointed bow, full flanks, a square transom.</summary>
     public static readonly HullForm Hull = new(SternWidth: 0.7f, BowStart: 0.42f, Shoulder: 1f, BowPower: 2.3f, BowRound: 0.6f);
 
@@ -219,9 +216,6 @@ public static class PirateArt
         for (int i = 0; i < points.Length; i++) moved[i] = points[i] + by;
         return moved;
     }
-
-    // ---- small pictures --------------------------------------------------------------------
-
     private static Texture PaintFlag()
     {
         // One unit long (x from -1 at the free end to 0 at the pole), 0.62 high.

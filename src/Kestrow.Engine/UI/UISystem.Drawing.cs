@@ -1,0 +1,64 @@
+using Kestrow.Engine.Rendering;
+
+namespace Kestrow.Engine.UI;
+
+public partial class UISystem
+{
+    internal void Draw(IRenderer renderer)
+    {
+        for (int i = 0; i < _canvases.Count; i++) DrawNode(renderer, _canvases[i].Entity, 1f);
+        if (FocusVisible && Focused!.IsActiveAndEnabled)
+        {
+            var r = Focused.Entity.GetComponent<UIRect>()?.ScreenRect ?? Rect.Zero;
+            if (r.Width > 0) DrawFocusRing(renderer, r);
+        }
+    }
+
+    /// <summary>The focus ring's light middle band; dark lines on both sides of it keep it plain on light and dark buttons alike.</summary>
+    public Color FocusRingColor { get; set; } = Color.White;
+
+    public Color FocusRingEdgeColor { get; set; } = new(0.04f, 0.09f, 0.16f, 1f);
+
+    private void DrawFocusRing(IRenderer renderer, Rect r)
+    {
+        // A square button is drawn round: the ring follows it.
+        float half = MathF.Min(r.Width, r.Height) * 0.5f;
+        float corner = MathF.Abs(r.Width - r.Height) < 1f ? half : MathF.Min(30f, half);
+        renderer.DrawRoundedRectLines(r.Inflate(20), corner + 20, 18, FocusRingEdgeColor);
+        renderer.DrawRoundedRectLines(r.Inflate(14), corner + 14, 8, FocusRingColor);
+    }
+
+    private static void DrawNode(IRenderer renderer, Entity e, float alpha)
+    {
+        if (!e.ActiveInHierarchy) return;
+        var group = e.GetComponent<UIGroup>();
+        if (group != null && group.IsActiveAndEnabled) alpha *= group.Alpha;
+        if (alpha <= 0.001f) return;
+        var ui = e.GetComponent<UIRect>();
+        float scale = ui?.ScreenScale ?? 1f;
+        var comps = e.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is UIGraphic g && g.IsActiveAndEnabled)
+                g.DrawUI(new UIDrawContext(renderer, g.ScreenRect, alpha, scale));
+        }
+        var children = e.Children;
+        for (int i = 0; i < children.Count; i++) DrawNode(renderer, children[i], alpha);
+    }
+
+    private struct HitEntry
+    {
+        public HitEntry(UIGraphic graphic, Rect rect, bool blocked)
+        {
+            Graphic = graphic;
+            Rect = rect;
+            Blocked = blocked;
+            InTopModal = false;
+        }
+
+        public UIGraphic Graphic;
+        public Rect Rect;
+        public bool Blocked;
+        public bool InTopModal;
+    }
+}

@@ -1,0 +1,81 @@
+using Kestrow.Engine.Rendering;
+
+namespace Kestrow.Engine.UI;
+
+public partial class UISystem
+{
+    internal void Layout()
+    {
+        SortCanvases();
+        _hits.Clear();
+        _focusable.Clear();
+        _topModal = null;
+        var screen = new Rect(0, 0, Screen.Width, Screen.Height);
+        for (int i = 0; i < _canvases.Count; i++) LayoutNode(_canvases[i].Entity, screen, 1f, false, null);
+        if (_topModal != null)
+        {
+            // Only what lies in the top-most modal group can be focused.
+            for (int i = _focusable.Count - 1; i >= 0; i--)
+                if (!_focusable[i].Entity.IsDescendantOf(_topModal.Entity) && _focusable[i].Entity != _topModal.Entity) _focusable.RemoveAt(i);
+            for (int i = 0; i < _hits.Count; i++)
+            {
+                var h = _hits[i];
+                h.InTopModal = h.Graphic.Entity == _topModal.Entity || h.Graphic.Entity.IsDescendantOf(_topModal.Entity);
+                _hits[i] = h;
+            }
+        }
+    }
+
+    private void LayoutNode(Entity e, Rect parent, float parentScale, bool blocked, UIGroup? modal)
+    {
+        if (!e.ActiveInHierarchy) return;
+        var rect = parent;
+        float scale = parentScale;
+        var ui = e.GetComponent<UIRect>();
+        if (ui != null)
+        {
+            rect = ui.Compute(parent, parentScale, out scale);
+            ui.ScreenRect = rect;
+            ui.ScreenScale = scale;
+        }
+        var group = e.GetComponent<UIGroup>();
+        if (group != null && group.IsActiveAndEnabled)
+        {
+            if (!group.BlocksPointer) blocked = true;
+            if (group.IsModal) modal = group;
+        }
+        if (modal != null && (group == modal)) _topModal = modal;
+
+        var comps = e.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is UIGraphic g && g.IsActiveAndEnabled)
+            {
+                g.ScreenRect = rect;
+                if (g.RaycastTarget) _hits.Add(new HitEntry(g, rect, blocked));
+            }
+            else if (comps[i] is UIButton b && !blocked && b.IsInteractable)
+            {
+                _focusable.Add(b);
+            }
+        }
+        var children = e.Children;
+        for (int i = 0; i < children.Count; i++) LayoutNode(children[i], rect, scale, blocked, modal);
+    }
+
+    private void SortCanvases()
+    {
+        // Insertion sort: few canvases, almost always already in order, no allocation.
+        for (int i = 1; i < _canvases.Count; i++)
+        {
+            var c = _canvases[i];
+            int j = i - 1;
+            while (j >= 0 && _canvases[j].SortOrder > c.SortOrder)
+            {
+                _canvases[j + 1] = _canvases[j];
+                j--;
+            }
+            _canvases[j + 1] = c;
+        }
+    }
+}
