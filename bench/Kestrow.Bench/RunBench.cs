@@ -117,9 +117,14 @@ public static class RunBench
         pilotUs = pilotUs[..measured];
         var allocating = bytes.Count(b => b > 0);
         Console.WriteLine($"run pirates={(pirates ? "on" : "off")} seconds={seconds} measured_after={warmup}s frames={measured} seed={seed}{(ended ? " (the run ended early: frames up to its end)" : "")}");
-        Console.WriteLine($"  frame_median_ms={Stats.Percentile(ms, 50):F4}  frame_p99_ms={Stats.Percentile(ms, 99):F4}  frame_max_ms={ms.Max():F3}");
+        // The game's own frame: the whole frame less what the pilot took on the same frame.
+        var own = ms.Select((m, i) => Math.Max(0, m - pilotUs[i] / 1000.0)).ToArray();
+        Console.WriteLine($"  with the autopilot:    frame_median_ms={Stats.Percentile(ms, 50):F4}  frame_p99_ms={Stats.Percentile(ms, 99):F4}  frame_max_ms={ms.Max():F3}");
+        Console.WriteLine($"  without the autopilot: frame_median_ms={Stats.Percentile(own, 50):F4}  frame_p99_ms={Stats.Percentile(own, 99):F4}  frame_max_ms={own.Max():F3}");
         Console.WriteLine($"  pilot_median_us={Stats.Percentile(pilotUs, 50):F1}  pilot_p99_us={Stats.Percentile(pilotUs, 99):F1}");
         Console.WriteLine($"  bytes_per_frame={(double)bytes.Sum() / Math.Max(1, measured):F1}  frames_allocating={allocating}  max_bytes_in_a_frame={bytes.Max()}");
+        var big = bytes.Select((b, i) => (Bytes: b, Frame: i + skipFrames)).Where(f => f.Bytes > 1024).Take(8).ToList();
+        if (big.Count > 0) Console.WriteLine("    frames above 1 KB (run frame: bytes): " + string.Join(", ", big.Select(f => $"{f.Frame}: {f.Bytes}")));
         foreach (var (type, samples, sampled) in sampler.Top(12))
             Console.WriteLine($"    sampled allocation: {type} x{samples} ({sampled / 1024} KB)");
         Console.WriteLine($"  active_colliders_mean={(double)colliders / Math.Max(1, measured):F1}");

@@ -2,7 +2,8 @@ using System.Globalization;
 
 namespace Kestrow.Engine.Rendering;
 
-/// <summary>An RGBA colour with float channels in [0, 1].</summary>
+/// <summary>An RGBA colour with float channels in [0, 1]; in JSON "#rrggbb" or "#rrggbbaa".</summary>
+[Newtonsoft.Json.JsonConverter(typeof(ColorJsonConverter))]
 public readonly record struct Color(float R, float G, float B, float A = 1f)
 {
     public static readonly Color White = new(1, 1, 1);

@@ -91,7 +91,9 @@ public sealed class PreferenceStore
     /// Reads the key's file. A file that is there but cannot be read (no permission, an I/O error, a folder in its
     /// place) is reported, and the key is never written afterwards: the file keeps what it holds.
     /// </summary>
-    public ReadResult TryGetString(string key, out string? value)
+    public ReadResult TryGetString(string key, out string? value) => Read(key, out value, report: true);
+
+    private ReadResult Read(string key, out string? value, bool report)
     {
         CheckKey(key);
         value = null;
@@ -110,9 +112,9 @@ public sealed class PreferenceStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            var problem = $"Stored preference '{key}' cannot be read from '{path}': {e.Message}";
+            var problem = $"Stored preference '{key}' cannot be read from '{path}' ({e.Message.TrimEnd('.')})";
             _unreadable[key] = problem;
-            ReportError(problem);
+            if (report) ReportError(problem);
             return ReadResult.Unreadable;
         }
         if (bytes != null) _original[key] = bytes;
@@ -124,7 +126,8 @@ public sealed class PreferenceStore
     /// <summary>How the file is read (tests put failures here; the game reads the disk).</summary>
     public Func<string, byte[]> FileReader { get; init; } = File.ReadAllBytes;
 
-    /// <summary>Why the first stored value of the folder that cannot be read cannot be, or none when all can.</summary>
+    /// <summary>Why the first stored value of the folder that cannot be read cannot be, or none when all can
+    /// (the caller says it; nothing is reported here).</summary>
     public string? FindUnreadable()
     {
         string[] entries;
@@ -142,7 +145,7 @@ public sealed class PreferenceStore
         {
             var key = Path.GetFileName(entry);
             if (!IsValidKey(key) || key.Contains('.')) continue;
-            if (TryGetString(key, out _) == ReadResult.Unreadable) return _unreadable[key];
+            if (Read(key, out _, report: false) == ReadResult.Unreadable) return _unreadable[key];
         }
         return null;
     }

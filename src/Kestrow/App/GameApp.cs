@@ -94,7 +94,7 @@ public static class GameApp
         engine.Scenes.Register(new LogoSceneBuilder(config.App));
         // Headless runs draw nothing, so the world's pictures are not painted at all.
         World.WorldArt.BakeTextures = !platform.IsHeadless;
-        Session.ShipTemplates.RegisterAll(engine.Templates, config.Ships);
+        Session.ShipTemplates.RegisterAll(engine.Templates, config.Ships, config.ShipLooks);
         World.WorldTemplates.RegisterAll(engine.Templates, Session.LootList.AddTo);
         engine.Scenes.Register(new BaySceneBuilder());
         engine.Scenes.Register(new GameSceneBuilder(config.Session, config.Generator, config.Loot, config.Pirates));
@@ -143,7 +143,7 @@ public static class GameApp
         if (unreadable != null)
         {
             folderLock.Dispose();
-            problem = unreadable + "; it is left as it is (check what holds it and its permissions)";
+            problem = unreadable + "; it is left as it is (check its permissions and what stands there)";
             return null;
         }
         return folderLock;
@@ -205,7 +205,9 @@ public static class GameApp
                 Application.SetFocused(engine.Input.WindowFocused);
                 engine.Tick(dt);
                 var renderer = platform.BeginDraw();
-                engine.Draw(renderer);
+                // Nothing is seen headless: walking and sorting everything drawable only to draw it nowhere
+                // was about a third of a headless frame.
+                if (!platform.IsHeadless) engine.Draw(renderer);
                 var moment = capture?.After(engine);
                 platform.EndFrame(frame == frames ? options.Screenshot : moment);
                 if (capture is { Done: true }) quit = true;
@@ -220,9 +222,12 @@ public static class GameApp
                     }
                     // What the start-up screen does not need is made now, in the background.
                     World.WorldArt.StartBaking();
-                    UI.Kit.IconPictures.StartPainting();
-                    Session.ShipPainter.StartPainting();
-                    Harbour.RowboatPicture.StartPainting();
+                    if (!platform.IsHeadless)
+                    {
+                        UI.Kit.IconPictures.StartPainting();
+                        Session.ShipPainter.StartPainting(prepared.Config.ShipLooks);
+                        Harbour.RowboatPicture.StartPainting();
+                    }
                     if (makeSoundsSoon) Audio.SoundBank.StartMaking();
                 }
             }

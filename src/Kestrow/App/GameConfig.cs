@@ -23,6 +23,7 @@ public sealed class GameConfig
     public GeneratorSettings Generator { get; private init; } = null!;
     public LootSettings Loot { get; private init; } = null!;
     public PirateSettings Pirates { get; private init; } = null!;
+    public ShipLookTable ShipLooks { get; private init; } = null!;
 
     /// <summary>Loads all configuration files; throws <see cref="ConfigException"/> naming the file and field.</summary>
     public static GameConfig Load(ConfigLoader loader)
@@ -48,5 +49,6 @@ public sealed class GameConfig
         Generator = loader.Load<GeneratorSettings>(GeneratorSettings.FileName),
         Loot = loader.Load<LootSettings>(LootSettings.FileName),
         Pirates = loader.Load<PirateSettings>(PirateSettings.FileName),
+        ShipLooks = loader.Load<ShipLookTable>(ShipLookTable.FileName),
     };
 }

@@ -148,7 +148,14 @@ public sealed class LocalStatsHub : IStatsHubSdk
         {
             // Analytics must never stop the game; say it once and record no more.
             _failed = true;
-            _file?.Dispose();
+            try
+            {
+                _file?.Dispose();
+            }
+            catch (Exception closing) when (closing is IOException or UnauthorizedAccessException)
+            {
+                // Closing flushes what did not fit on the disk either; the file is given up all the same.
+            }
             _file = null;
             EngineConsole.LogWarning("Analytics events cannot be recorded in '" + _path + "': " + e.Message);
         }

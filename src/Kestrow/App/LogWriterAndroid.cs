@@ -148,6 +148,7 @@ public class LogWriterAndroid : LogWriter
 
     public override void OnClose()
     {
+        bool wasClosed = _isClosed;
         try
         {
             _writer?.Dispose();
@@ -158,7 +159,7 @@ public class LogWriterAndroid : LogWriter
         }
         _writer = null;
         _isClosed = true;
-        if (_dropped > 0)
+        if (_dropped > 0 && !wasClosed)
             EngineConsole.LogWarning(_dropped.ToString(CultureInfo.InvariantCulture) + " log line(s) could not be written to '" + _logPath + "'");
     }
 

@@ -66,7 +66,8 @@ public sealed class DataFolderTests : AppTestBase
 
         Assert.Equal(GameApp.ExitFailure, code);
         var line = OneLine(errors);
-        Assert.StartsWith("Kestrow cannot start: Stored preference 'PlayerAssets' cannot be read from '" + Record + "'", line);
+        Assert.StartsWith("Kestrow cannot start: Stored preference 'PlayerAssets' cannot be read from '" + Record + "' (", line);
+        Assert.EndsWith("); it is left as it is (check its permissions and what stands there)", line);
         Assert.True(Directory.Exists(Record));
         Assert.Empty(Directory.GetFiles(PrefsDir));
     }
@@ -101,5 +102,38 @@ public sealed class DataFolderTests : AppTestBase
 
         var logs = Directory.GetFiles(DataDir, "log_*.txt").Select(p => Path.GetFileName(p)).Order().ToArray();
         Assert.Equal(new[] { "log_" + Now + "-2.txt", "log_" + Now + ".txt" }, logs);
+    }
+
+    private static bool Chattr(string flag, string path)
+    {
+        try
+        {
+            using var p = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("chattr", [flag, path]) { RedirectStandardError = true })!;
+            p.WaitForExit();
+            return p.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
+    }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_written_while_its_prefs_can_stops_the_start_in_one_line()
+    {
+        Directory.CreateDirectory(PrefsDir);
+        // Read-only even for root: an immutable folder takes no new files, its prefs folder still does.
+        if (!Chattr("+i", DataDir)) return;
+        try
+        {
+            var (code, errors) = Run();
+
+            Assert.Equal(GameApp.ExitFailure, code);
+            Assert.StartsWith($"Kestrow cannot start: The data folder '{DataDir}' cannot be written: ", OneLine(errors));
+        }
+        finally
+        {
+            Chattr("-i", DataDir);
+        }
     }
 }

@@ -149,7 +149,8 @@ public sealed class GameConfigTests : AppTestBase
 
     private static void Unbounded(Type type, string where, List<string> found, HashSet<Type> seen)
     {
-        if (!seen.Add(type)) return;
+        // A value read by its own converter (a colour) is checked by it, as the loader does.
+        if (!seen.Add(type) || Resolver.ResolveContract(type).Converter != null) return;
         foreach (var p in ConfigSchema.Fields(type, Resolver))
         {
             var t = p.PropertyType!;

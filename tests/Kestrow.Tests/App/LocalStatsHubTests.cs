@@ -53,6 +53,20 @@ public sealed class LocalStatsHubTests : AppTestBase
     }
 
     [Fact]
+    public void AFullDisk_IsReportedOnce_AndNeverStopsTheGame()
+    {
+        if (!File.Exists("/dev/full")) return; // the full-disk device of Linux
+        Directory.CreateDirectory(Path.Combine(DataDir, "analytics"));
+        File.CreateSymbolicLink(Path.Combine(DataDir, "analytics", "events.jsonl"), "/dev/full");
+        var hub = new LocalStatsHub(DataDir);
+
+        hub.LogEvent("GameStarted");
+        hub.LogEvent("ShipUnlocked", "ship_id", 3);
+
+        Assert.Single(Messages(ConsoleLevel.Warning), w => w.StartsWith("Analytics events cannot be recorded in '", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void AFolderThatCannotBeWritten_IsReportedOnce_AndNeverStopsTheGame()
     {
         var blocked = Path.Combine(DataDir, "blocked");

@@ -47,11 +47,12 @@ public sealed class LogWriterFailureTests : AppTestBase
         writer.WriteLineToDisk("three");
         writer.Flush();
         writer.OnClose();
+        writer.OnClose();
 
         var warnings = Messages(ConsoleLevel.Warning);
         Assert.Single(warnings, w => w.StartsWith("Log lines cannot be written to '", StringComparison.Ordinal) && w.EndsWith("they are dropped and the game goes on", StringComparison.Ordinal));
         Assert.Equal(3, writer.DroppedLines);
-        Assert.Contains(warnings, w => w == "3 log line(s) could not be written to '" + writer.LogPath + "'");
+        Assert.Single(warnings, w => w == "3 log line(s) could not be written to '" + writer.LogPath + "'");
     }
 
     [Fact]

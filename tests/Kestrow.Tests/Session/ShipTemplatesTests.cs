@@ -118,7 +118,7 @@ public sealed class ShipTemplatesTests
     {
         foreach (var ship in Enum.GetValues<PlayerShip>())
         {
-            var look = ShipLooks.Of(ship);
+            var look = ShipLooks.Default.Of(ship);
             Assert.Equal(ship, look.Ship);
             Assert.Same(look, ShipTemplates.Look(ship.ToString()));
             Assert.Equal(look.Masts.Length, look.SailSizes.Length);
@@ -138,6 +138,26 @@ public sealed class ShipTemplatesTests
             Assert.Equal(1f, At(look.Length * 0.4f, 0f).A);
             Assert.Equal(0f, At(0f, look.Beam).A);
         }
-        Assert.Throws<ArgumentOutOfRangeException>(() => ShipLooks.Of((PlayerShip)9));
+        Assert.Throws<ArgumentOutOfRangeException>(() => ShipLooks.Default.Of((PlayerShip)9));
+    }
+
+    private static string LooksJson => File.ReadAllText(Path.Combine(AssetStore.DefaultRoot, "config", ShipLookTable.FileName));
+
+    [Theory]
+    [InlineData("\"Ship\": \"Ship3\"", "\"Ship\": \"Ship2\"", "ships[2].Ship")]
+    [InlineData("\"Ship\": \"Ship5\"", "\"Ship\": \"Ship9\"", "ships[4].Ship")]
+    [InlineData("\"SailSizes\": [1.4]", "\"SailSizes\": [1.4, 1.2]", "ships[0].SailSizes")]
+    [InlineData("\"Masts\": [0.04]", "\"Masts\": [0.7]", "ships[0].Masts[0]")]
+    [InlineData("\"Hull\": \"#8b5a34\"", "\"Hull\": \"brown\"", "ships[0].Hull")]
+    [InlineData("\"Beam\": 0.76", "\"Beam\": 0", "ships[0].Beam")]
+    public void ABadLookTable_IsRefused_NamingTheField(string from, string to, string field)
+    {
+        var json = LooksJson;
+        int at = json.IndexOf(from, StringComparison.Ordinal);
+        Assert.True(at >= 0, from);
+        json = json[..at] + to + json[(at + from.Length)..];
+
+        var e = Assert.Throws<ConfigException>(() => ConfigLoader.Parse<ShipLookTable>(json, "config/shiplooks.json"));
+        Assert.Equal(field, e.Field);
     }
 }

@@ -21,6 +21,12 @@ public static class GameHud
     /// <summary>Where the ship sits on screen, as a share of the screen from the top-left.</summary>
     public static readonly Vec2 ShipAnchor = new(0.5f, 0.57f);
 
+    /// <summary>How far down the screen the top plate reaches, interface pixels.</summary>
+    public const float TopPlateBottom = PlateTop + PlateHeight;
+
+    private const float PlateTop = -60f;
+    private const float PlateHeight = 340f;
+
     /// <summary>Where the pause sign's middle sits, as a share of the screen's height from the top.</summary>
     public const float PauseSignAnchorY = 0.82f;
 
@@ -74,7 +80,7 @@ public static class GameHud
     private static void BuildTopPlate(Entity root, Parts parts)
     {
         var plate = UIKit.Panel(root, "TopPlate", PanelStyle.Sea);
-        plate.Entity.Rect().Place(new Vec2(0.5f, 0), new Vec2(0, -60), new Vec2(1140, 340), new Vec2(0.5f, 0));
+        plate.Entity.Rect().Place(new Vec2(0.5f, 0), new Vec2(0, PlateTop), new Vec2(1140, PlateHeight), new Vec2(0.5f, 0));
         plate.Fill = plate.Fill.WithAlpha(0.92f);
 
         parts.StrengthBar = BuildBar(root, "StrengthBar", new Vec2(54, 56), IconKind.Heart, TextIds.HudStrength, StrengthColors, out var strengthImage)

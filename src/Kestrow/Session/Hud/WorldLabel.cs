@@ -37,20 +37,45 @@ public sealed class WorldLabel : Component, IWorldRenderable
     /// <summary>The icon's size as a share of the font size.</summary>
     public float IconScale { get; set; } = 1.25f;
 
+    private WorldCanvasGroup? _group;
+
+    public bool HasContent => Text.Length > 0 || Icon != IconKind.None;
+
+    /// <summary>Where the label would be drawn (its plate, icon and text), in screen pixels, before any move.</summary>
+    public Rect ScreenBounds(in RenderContext context)
+    {
+        Measure(context, out var left, out var center, out float size, out float iconSize, out float width);
+        float padX = Backing.A > 0 ? size * 0.32f : 0, padY = Backing.A > 0 ? size * 0.2f : 0;
+        float h = MathF.Max(size, iconSize) + padY * 2;
+        return new Rect(left - padX, center.Y - h * 0.5f, width + padX * 2, h);
+    }
+
+    private void Measure(in RenderContext context, out float left, out Vec2 center, out float size, out float iconSize, out float width)
+    {
+        size = context.ToScreen(FontSize);
+        var span = Text.AsSpan();
+        float textWidth = span.Length > 0 ? context.Renderer.MeasureText(span, size).X : 0;
+        iconSize = Icon == IconKind.None ? 0 : size * IconScale;
+        float gap = Icon != IconKind.None && span.Length > 0 ? size * 0.18f : 0;
+        width = iconSize + gap + textWidth;
+        center = context.ToScreen(Entity.Position);
+        left = center.X - width * PivotX;
+    }
+
     public void Draw(in RenderContext context)
     {
-        if (Text.Length == 0 && Icon == IconKind.None) return;
+        if (!HasContent) return;
         float alpha = WorldCanvasGroup.AlphaOf(Entity);
         if (alpha <= 0.01f) return;
         var g = context.Renderer;
-        float size = context.ToScreen(FontSize);
+        Measure(context, out float left, out var center, out float size, out float iconSize, out float width);
+        // Kept inside the play area and clear of other labels; a list's rows move together.
+        _group ??= WorldCanvasGroup.Of(Entity);
+        var shift = _group != null ? _group.ScreenOffset(context) : ScreenLabelLayout.Shared.Place(ScreenBounds(context));
+        left += shift.X;
+        center += shift;
         var span = Text.AsSpan();
-        float textWidth = span.Length > 0 ? g.MeasureText(span, size).X : 0;
-        float iconSize = Icon == IconKind.None ? 0 : size * IconScale;
         float gap = Icon != IconKind.None && span.Length > 0 ? size * 0.18f : 0;
-        float width = iconSize + gap + textWidth;
-        var center = context.ToScreen(Entity.Position);
-        float left = center.X - width * PivotX;
         if (Backing.A > 0)
         {
             float padX = size * 0.32f, padY = size * 0.2f;

@@ -32,13 +32,13 @@ internal static class ShipPainter
 
     public static ShipPictures Pictures(ShipLook look) => _painted.Get(look);
 
-    /// <summary>Paints every ship on a worker thread. Starting twice does nothing.</summary>
-    public static void StartPainting()
+    /// <summary>Paints every ship of the table on a worker thread. Starting twice does nothing.</summary>
+    public static void StartPainting(ShipLookTable looks)
     {
         if (_painting != null || !World.WorldArt.BakeTextures) return;
         _painting = Task.Run(() =>
         {
-            foreach (var look in ShipLooks.All) Pictures(look);
+            foreach (var look in looks.ships) Pictures(look);
         });
     }
 

@@ -17,18 +17,19 @@ public static class ShipTemplates
     /// <summary>The ship catalog from the game's own assets folder, read once (throws <see cref="ConfigException"/>).</summary>
     public static PlayerShipCatalog DefaultCatalog => _defaultCatalog.Value;
 
-    /// <summary>Registers the template of every ship of the catalog. Without one, that of the assets folder is used.</summary>
-    public static void RegisterAll(TemplateRegistry registry, PlayerShipCatalog? catalog = null)
+    /// <summary>Registers the template of every ship of the catalog, each with its look. Without a catalog or a look
+    /// table, those of the assets folder are used.</summary>
+    public static void RegisterAll(TemplateRegistry registry, PlayerShipCatalog? catalog = null, ShipLookTable? looks = null)
     {
         catalog ??= DefaultCatalog;
-        foreach (var item in catalog.shipItems) registry.Register(Folder + item.templateName, Create(item));
+        foreach (var item in catalog.shipItems) registry.Register(Folder + item.templateName, Create(item, looks));
     }
 
     /// <summary>Whether the catalog's ships are registered already.</summary>
     public static bool AreRegistered(TemplateRegistry registry, PlayerShipCatalog catalog) =>
         catalog.ShipCount == 0 || registry.Contains(Folder + catalog.shipItems[0].templateName);
 
-    public static PlayerShipTemplate Create(PlayerShipCatalogItem item) => new(item, Look(item.templateName));
+    public static PlayerShipTemplate Create(PlayerShipCatalogItem item, ShipLookTable? looks = null) => new(item, Look(item.templateName, looks));
 
     /// <summary>
     /// The harbour's still ship: the template built without its <see cref="Player"/>, with the
@@ -53,7 +54,7 @@ public static class ShipTemplates
         if (string.IsNullOrEmpty(name)) return false;
         try
         {
-            Look(name);
+            ShipOf(name);
             return true;
         }
         catch (ArgumentException)
@@ -62,11 +63,14 @@ public static class ShipTemplates
         }
     }
 
-    /// <summary>The look of the ship whose template is <paramref name="name"/>; the templates are named after the ships.</summary>
-    public static ShipLook Look(string name)
+    /// <summary>The look of the ship whose template is <paramref name="name"/> (the templates are named after the
+    /// ships) in <paramref name="looks"/>, or in the assets folder's table.</summary>
+    public static ShipLook Look(string name, ShipLookTable? looks = null) => (looks ?? ShipLooks.Default).Of(ShipOf(name));
+
+    private static PlayerShip ShipOf(string name)
     {
         if (name.Length == 0 || !char.IsLetter(name[0]) || !Enum.TryParse<PlayerShip>(name, out var ship) || !Enum.IsDefined(ship))
             throw new ArgumentException($"No ship is called '{name}'", nameof(name));
-        return ShipLooks.Of(ship);
+        return ship;
     }
 }

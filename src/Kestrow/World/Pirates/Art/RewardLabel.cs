@@ -28,6 +28,9 @@ public sealed class RewardLabel : Component, IWorldRenderable
         float gap = size * 0.12f;
         float total = plus + number + gap + coin;
         var center = ctx.ToScreen(Entity.Position);
+        // Two pirates sunk together would put their rewards on top of each other, and one near a side would be cut off.
+        float coinHeight = MathF.Max(size, coin);
+        center += Session.ScreenLabelLayout.Shared.Place(new Rect(center.X - total / 2, center.Y - coinHeight / 2, total, coinHeight));
         var p = new Vec2(center.X - total / 2, center.Y - size / 2);
         float a = Color.A;
         var outline = _outline.WithAlpha(a);
