@@ -28,5 +28,6 @@ public sealed class ConfigRangeAttribute : Attribute
         return $"must be from {Number(Min)} to {Number(Max)}{unit}";
     }
 
-    internal static string Number(double d) => d.ToString("0.######", System.Globalization.CultureInfo.InvariantCulture);
+    internal static string Number(double d) =>
+        d.ToString(Math.Abs(d) >= 1e7 ? "0.###e+0" : "0.######", System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -192,6 +192,7 @@ public static class GameApp
         var autopilot = options.Autoplay ? new Debug.Autopilot(engine, seed) : null;
         if (autopilot != null) LogHelper.Log("Autopilot has the helm");
         var capture = options.Capture != null && !platform.IsHeadless ? new Debug.MomentCapture(options.Capture) : null;
+        var harbourCapture = capture != null ? new Debug.HarbourMomentCapture(options.Capture!) : null;
         var quit = false;
         void OnQuit() => quit = true;
         Application.OnQuitRequested += OnQuit;
@@ -208,7 +209,7 @@ public static class GameApp
                 // Nothing is seen headless: walking and sorting everything drawable only to draw it nowhere
                 // was about a third of a headless frame.
                 if (!platform.IsHeadless) engine.Draw(renderer);
-                var moment = capture?.After(engine);
+                var moment = capture?.After(engine) ?? harbourCapture?.After(engine);
                 platform.EndFrame(frame == frames ? options.Screenshot : moment);
                 if (capture is { Done: true }) quit = true;
                 engine.EndFrame();

@@ -16,9 +16,7 @@ public sealed class MomentCapture
     /// <summary>Moments in the order they are listed; each is taken once.</summary>
     public static readonly string[] Moments = ["run", "storm", "shot", "chase", "pointers", "sinking", "moored", "end-win", "end-loss"];
 
-    private readonly string _folder;
-    private readonly bool[] _taken = new bool[Moments.Length];
-    private readonly int[] _seenFor = new int[Moments.Length];
+    private readonly MomentLatch _latch;
     private readonly List<Pirate> _pirates = new();
     private readonly List<CannonBall> _balls = new();
     private readonly List<Island> _islands = new();
@@ -28,12 +26,11 @@ public sealed class MomentCapture
 
     public MomentCapture(string folder)
     {
-        _folder = folder;
-        Directory.CreateDirectory(folder);
+        _latch = new MomentLatch(folder, Moments);
     }
 
     /// <summary>True once every moment has its picture.</summary>
-    public bool Done => Array.TrueForAll(_taken, t => t);
+    public bool Done => _latch.Done;
 
     /// <summary>The file this frame should be saved to, or nothing.</summary>
     public string? After(GameEngine engine)
@@ -73,16 +70,7 @@ public sealed class MomentCapture
     private static bool Inside(Vec2 at, float margin = 1.5f) =>
         GameScreen.IsWithinScreen(at + new Vec2(margin, margin)) && GameScreen.IsWithinScreen(at - new Vec2(margin, margin));
 
-    private string? Moment(string name, bool seen, int framesSeen)
-    {
-        int i = Array.IndexOf(Moments, name);
-        if (_taken[i]) return null;
-        _seenFor[i] = seen ? _seenFor[i] + 1 : 0;
-        if (_seenFor[i] < framesSeen) return null;
-        _taken[i] = true;
-        LogHelper.Log("Capturing the moment: " + name);
-        return Path.Combine(_folder, name + ".png");
-    }
+    private string? Moment(string name, bool seen, int framesSeen) => _latch.Moment(name, seen, framesSeen);
 
     private void Collect(Scene scene)
     {

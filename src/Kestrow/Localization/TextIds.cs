@@ -131,6 +131,7 @@ public static class TextIds
     public const int ChestLootTitle = 181;
     public const int Artefact = 182;
     public const int SlotsBusy = 183;
+    public const int ChestTake = 184;
 
     // Collection window
     public const int CollectionTitle = 190;

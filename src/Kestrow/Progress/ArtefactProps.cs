@@ -1,3 +1,7 @@
+using Kestrow.App;
+using Kestrow.Engine.Rendering;
+using Kestrow.World.Art;
+
 namespace Kestrow.Progress;
 
 /// <summary>One artefact of the collection: its page and its number on that page (1 to <see cref="MaxNumber"/>).</summary>
@@ -30,4 +34,16 @@ public sealed class ArtefactProps
     }
 
     public static int TotalCount => TypeCount * MaxNumber;
+
+    /// <summary>Where the artefact's picture is registered: Artefacts/Map/Map01 and so on.</summary>
+    public string PicturePath => ArtefactPictures.PathOf(type, number);
+
+    /// <summary>The artefact's picture; a missing one is reported with its path.</summary>
+    public Texture? LoadSprite()
+    {
+        var path = PicturePath;
+        var picture = ArtefactPictures.Load(path);
+        if (picture == null) LogHelper.LogError("No artefact with path '" + path + "' found");
+        return picture;
+    }
 }

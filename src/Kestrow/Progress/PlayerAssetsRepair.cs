@@ -94,18 +94,19 @@ public static class PlayerAssetsRepair
     {
         if (chests == null) return;
         var slotTaken = new bool[SlotCount + 1];
-        for (int i = 0; i < chests.Count; i++)
+        // Lines name the chests by their place in the stored list, as the side copy shows them.
+        for (int i = 0, stored = 0; i < chests.Count; i++, stored++)
         {
             var c = chests[i];
             if (c == null)
             {
-                repairs.Add($"Chests[{i}] held no chest; it was dropped");
+                repairs.Add($"Chests[{stored}] held no chest; it was dropped");
                 chests.RemoveAt(i--);
                 continue;
             }
             if (c.type == ChestType.None || !Enum.IsDefined(c.type))
             {
-                repairs.Add($"Chests[{i}] is of the unknown type {(int)c.type}; it is now an ordinary chest");
+                repairs.Add($"Chests[{stored}] is of the unknown type {(int)c.type}; it is now an ordinary chest");
                 c.type = ChestType.Ordinary;
             }
             string? why = c.state switch
@@ -122,7 +123,7 @@ public static class PlayerAssetsRepair
                 if (c.state == ChestAssetState.ScheduledToOpen) slotTaken[c.slotNumber] = true;
                 continue;
             }
-            repairs.Add($"Chests[{i}] ({c.type}) {why}; it is back in the chest bar");
+            repairs.Add($"Chests[{stored}] ({c.type}) {why}; it is back in the chest bar");
             c.state = ChestAssetState.Stored;
             c.slotNumber = 0;
             c.scheduledToOpen = 0;

@@ -30,4 +30,15 @@ public static class ButtonNames
     public const string TutorialNext = "TutorialNext";
     public const string TutorialPrev = "TutorialPrev";
     public const string TutorialDone = "TutorialDone";
+
+    // The harbour's chests and collection.
+    public const string Chests = "ChestsButton";
+    public const string Collection = "CollectionButton";
+    public const string OpenChest = "OpenChestButton";
+    public const string TakeLoot = "RemoveChestButton";
+    public const string ChestReady = "ReadyButton";
+    public const string HalveForAd = "AdButton";
+
+    /// <summary>The collection's page tabs, in page order.</summary>
+    public static readonly string[] CollectionTabs = ["TabButton0", "TabButton1", "TabButton2", "TabButton3"];
 }

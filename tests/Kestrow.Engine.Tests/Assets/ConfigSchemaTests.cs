@@ -63,7 +63,7 @@ public sealed class ConfigSchemaTests
     [InlineData("rows", """[ 4 ]""", "rows[0]", "must be an object { ... }")]
     [InlineData("rows", """[ null ]""", "rows[0]", "is missing")]
     // Ranges, of single numbers and of numbers in a list.
-    [InlineData("period", "1e30", "period", "must be from 0.1 to 60 seconds, not 1000000000000000000000000000000")]
+    [InlineData("period", "1e30", "period", "must be from 0.1 to 60 seconds, not 1e+30")]
     [InlineData("period", "1e300", "period", "is too large a number")]
     [InlineData("period", "0", "period", "must be from 0.1 to 60 seconds, not 0")]
     [InlineData("count", "-1", "count", "must be from 0 to 10, not -1")]

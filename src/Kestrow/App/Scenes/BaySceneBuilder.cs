@@ -3,6 +3,7 @@ using Kestrow.Engine.Scenes;
 using Kestrow.Engine.UI;
 using Kestrow.Harbour;
 using Kestrow.Locale;
+using Kestrow.Progress;
 using Kestrow.Session;
 using Kestrow.UI;
 using Kestrow.UI.Kit;
@@ -13,16 +14,12 @@ namespace Kestrow.App.Scenes;
 /// <summary>
 /// The harbour: the drifting sea and the quay; the purse, the best time and the settings at the top; the ship
 /// showcase (name, arrows, health, star ratings, price, unlock and repair) in the middle; Play at the bottom
-/// between two slots for the chests and collection buttons; and the settings and tutorial windows. Every
+/// between the chests and collection buttons; and the chests, collection, settings and tutorial windows. Every
 /// widget of the harbour is made here, in <see cref="BuildWidgets"/>.
 /// </summary>
 public sealed class BaySceneBuilder : ISceneBuilder
 {
     public const string ChosenTagName = "ChosenTag";
-
-    /// <summary>Where the chests and collection buttons go, either side of Play.</summary>
-    public const string ChestsSlotName = "ChestsButtonSlot";
-    public const string CollectionSlotName = "CollectionButtonSlot";
 
     /// <summary>The showcase's berth: this far above the screen's middle (it sits between the plaque and the ratings).</summary>
     public const float ShipAboveMiddle = 286f;
@@ -45,6 +42,8 @@ public sealed class BaySceneBuilder : ISceneBuilder
         scene.CreateEntity("HarbourKeys").AddComponent(new HarbourKeys { playButton = widgets.Play });
 
         var windows = SceneUI.Canvas(scene, "BayWindows", GameSceneBuilder.WindowsCanvasOrder);
+        ChestsWindowBuilder.Build(windows);
+        CollectionWindowBuilder.Build(windows);
         SettingsWindowBuilder.Build(windows, inRun: false);
         TutorialWindowBuilder.Build(windows);
 
@@ -57,8 +56,6 @@ public sealed class BaySceneBuilder : ISceneBuilder
     public sealed class Widgets
     {
         public UIButton Play = null!;
-        public Entity ChestsSlot = null!;
-        public Entity CollectionSlot = null!;
     }
 
     /// <summary>Makes every widget of the harbour; add new ones here.</summary>
@@ -297,9 +294,6 @@ public sealed class BaySceneBuilder : ISceneBuilder
         play.Entity.AddComponent<PlayButtonUI>();
         widgets.Play = play.Button;
 
-        widgets.ChestsSlot = UIKit.Node(canvas, ChestsSlotName);
-        widgets.ChestsSlot.Rect().Place(new Vec2(0f, 1f), new Vec2(30, -110), new Vec2(200, 160));
-        widgets.CollectionSlot = UIKit.Node(canvas, CollectionSlotName);
-        widgets.CollectionSlot.Rect().Place(new Vec2(1f, 1f), new Vec2(-30, -110), new Vec2(200, 160));
+        HarbourChestButtons.Build(canvas);
     }
 }

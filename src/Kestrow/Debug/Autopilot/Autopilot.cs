@@ -46,6 +46,7 @@ public sealed class Autopilot
     private readonly ButtonFinder _buttons = new();
     private readonly PilotHand _hand = new();
     private readonly HarbourPilot _harbour = new();
+    private readonly ChestPlay _chestPlay;
     private Scene? _scene;
     private bool _runStarted;
     private bool? _homeAfterRun;
@@ -56,6 +57,7 @@ public sealed class Autopilot
         _engine = engine;
         _random = new RandomSource(seed, PilotStream);
         _hand.OnTap += _harbour.OnTapped;
+        _chestPlay = new ChestPlay(_hand);
     }
 
     /// <summary>Runs started so far (a Game scene in which the pilot took the helm).</summary>
@@ -67,6 +69,7 @@ public sealed class Autopilot
     public Vec2 Stick { get; private set; }
 
     public PilotHand Hand => _hand;
+    public ChestPlay Chests => _chestPlay;
     public Navigator Navigator => _navigator;
     public SeaSight Sight => _sight;
     public HudSight Hud => _hud;
@@ -81,7 +84,11 @@ public sealed class Autopilot
             _runStarted = false;
             _homeAfterRun = null;
             _idleFrames = 0;
-            if (scene?.Name == SceneNames.Bay) _harbour.NewVisit(_random);
+            if (scene?.Name == SceneNames.Bay)
+            {
+                _chestPlay.NewVisit();
+                _harbour.NewVisit(_random);
+            }
         }
 
         var stick = Vec2.Zero;
@@ -106,7 +113,8 @@ public sealed class Autopilot
         Stick = stick;
         input.GamepadConnected = true;
         input.GamepadLeftStick = stick;
-        _hand.Step(input, _engine.UI, wanted);
+        if (_chestPlay.IsDragging) _chestPlay.StepDrag(input);
+        else _hand.Step(input, _engine.UI, wanted);
         input.EndUpdate();
     }
 
@@ -137,7 +145,16 @@ public sealed class Autopilot
     {
         _buttons.Refresh(_engine);
         var b = _buttons.Find(ButtonNames.Accept, ConsentView);
-        if (b == null && scene.Name == SceneNames.Bay) b = _harbour.Choose(_buttons, scene);
+        if (b == null && scene.Name == SceneNames.Bay)
+        {
+            b = _chestPlay.Choose(scene, _buttons, _engine.UI, _hand.IsIdle);
+            if (_chestPlay.IsDragging || (b == null && _chestPlay.IsWaiting))
+            {
+                _idleFrames = 0;
+                return null;
+            }
+            b ??= _harbour.Choose(_buttons, scene);
+        }
         if (b == null && endScreen) b = EndScreenButton();
         if (b != null)
         {

@@ -25,6 +25,9 @@ public sealed class PilotHand
 
     public int Taps { get; private set; }
 
+    /// <summary>Neither mid-tap nor resting after one.</summary>
+    public bool IsIdle => !_down && _rest == 0;
+
     public string? LastTapped { get; private set; }
 
     /// <summary>Raised with each button as it is tapped (tests).</summary>

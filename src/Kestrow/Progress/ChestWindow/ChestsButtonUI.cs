@@ -1,0 +1,9 @@
+using Kestrow.UI;
+
+namespace Kestrow.Progress;
+
+/// <summary>The harbour's chests button: opens the chests window.</summary>
+public sealed class ChestsButtonUI : OpenWindowButtonUI
+{
+    protected override PopupWindow Window => PopupWindow.ChestsWindow;
+}

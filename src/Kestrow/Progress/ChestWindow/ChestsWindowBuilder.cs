@@ -1,0 +1,193 @@
+using Kestrow.Engine.Rendering;
+using Kestrow.Engine.UI;
+using Kestrow.Locale;
+using Kestrow.UI;
+using Kestrow.UI.Kit;
+using Kestrow.World.Art;
+
+namespace Kestrow.Progress;
+
+/// <summary>
+/// Builds the chests window: the opening area at the top, the three slots, and one bar per chest type whose
+/// chest can be dragged (or picked and placed with the keyboard or gamepad).
+/// </summary>
+public static class ChestsWindowBuilder
+{
+    public static readonly ChestType[] Types = [ChestType.Ordinary, ChestType.Valuable, ChestType.Legendary];
+    private static readonly Vec2 ChestIconSize = new(200, 185);
+    private const float ColumnStep = 296;
+
+    public static ChestWindowUI Build(Entity canvas)
+    {
+        var popup = UIKit.Popup(canvas, nameof(PopupWindow.ChestsWindow), TextIds.ChestsTitle, new Vec2(1000, 1760));
+        var body = popup.Body;
+        // The window's components live on a child of the content, so they follow its showing and hiding.
+        var root = UIKit.Node(body, "Chests");
+        var container = root.AddComponent(new ChestsContainerUI());
+
+        var window = BuildOpeningArea(root);
+        var slots = UIKit.Node(root, "Slots");
+        slots.Rect().Place(new Vec2(0.5f, 0), new Vec2(0, 790), new Vec2(900, 450), new Vec2(0.5f, 0));
+        for (int i = 0; i < ChestWindowUI.SlotCount; i++) BuildSlot(slots, i + 1, (i - 1) * ColumnStep);
+
+        var bars = UIKit.Node(root, "Bars");
+        bars.Rect().Place(new Vec2(0.5f, 0), new Vec2(0, 1270), new Vec2(900, 320), new Vec2(0.5f, 0));
+        container.chestBars = Types.Select((t, i) => BuildBar(bars, t, (i - 1) * ColumnStep)).ToArray();
+
+        return root.AddComponent(window);
+    }
+
+    private static ChestWindowUI BuildOpeningArea(Entity root)
+    {
+        var area = UIKit.Node(root, "OpeningArea");
+        area.Rect().Place(new Vec2(0.5f, 0), new Vec2(0, 10), new Vec2(888, 760), new Vec2(0.5f, 0));
+        UIKit.Panel(area, "Stage", PanelStyle.Inset).Entity.Rect().Stretch();
+
+        var hint = UIKit.Label(area, "EmptyHint", TextIds.ChestDragHint, UITheme.FontBody, LabelStyle.Muted);
+        hint.Wrap = true;
+        hint.Entity.Rect().Place(new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(700, 300));
+
+        var animations = new List<ChestAnimation>();
+        foreach (var type in Types)
+        {
+            var rig = UIKit.Node(area, "Chest" + type);
+            rig.Rect().Place(new Vec2(0.5f, 0), new Vec2(0, 20), new Vec2(520, 440), new Vec2(0.5f, 0));
+            animations.Add(ChestRigGraphic.Rig(rig, type));
+            rig.SetActive(false);
+        }
+
+        BuildLoot(area);
+        var open = UIKit.Button(area, ButtonNames.OpenChest, TextIds.ChestOpen, ButtonStyle.Green, IconKind.Chest);
+        open.Place(new Vec2(0.5f, 1), new Vec2(0, -22), new Vec2(460, UITheme.ButtonHeight));
+        var take = UIKit.Button(area, ButtonNames.TakeLoot, TextIds.ChestTake, ButtonStyle.Gold, IconKind.Check);
+        take.Place(new Vec2(0.5f, 1), new Vec2(0, -22), new Vec2(460, UITheme.ButtonHeight));
+
+        return new ChestWindowUI
+        {
+            chestAnimations = animations.ToArray(),
+            openChestButton = open.Button,
+            removeChestButton = take.Button,
+            emptyHint = hint.Entity,
+        };
+    }
+
+    private static ChestLootIndicatorUI BuildLoot(Entity area)
+    {
+        var row = UIKit.Node(area, "Loot");
+        row.Rect().Place(new Vec2(0.5f, 0), new Vec2(0, 424), new Vec2(860, 150), new Vec2(0.5f, 0));
+
+        TextLabel Amount(string name, IconKind icon, float x)
+        {
+            var group = UIKit.Node(row, name);
+            group.Rect().Place(new Vec2(0, 0.5f), new Vec2(x, 0), new Vec2(250, 120), new Vec2(0, 0.5f));
+            UIKit.Panel(group, "Back", PanelStyle.Sea).Entity.Rect().Stretch();
+            UIKit.Icon(group, "Icon", icon).Entity.Rect().Place(new Vec2(0, 0.5f), new Vec2(14, 0), new Vec2(92, 92), new Vec2(0, 0.5f));
+            var label = UIKit.Label(group, "Amount", "0", UITheme.FontHeading, LabelStyle.Light);
+            label.MinFontSize = 30;
+            label.Entity.Rect().Stretch(112, 0, 12, 0);
+            return label;
+        }
+
+        var coins = Amount("Coins", IconKind.Coin, 10);
+        var keys = Amount("Keys", IconKind.Key, 275);
+
+        var single = UIKit.Node(row, "SingleArtefact");
+        single.Rect().Place(new Vec2(1, 0.5f), new Vec2(-10, 0), new Vec2(300, 150), new Vec2(1, 0.5f));
+        var singleIcon = ArtefactFrame(single, "Icon", new Vec2(0.5f, 0.5f), Vec2.Zero, 150);
+        var singleUi = row.AddComponent(new SingleArtefactIndicatorUI { visuals = single, icon = singleIcon });
+
+        var pair = UIKit.Node(row, "DoubleArtefact");
+        pair.Rect().Place(new Vec2(1, 0.5f), new Vec2(-10, 0), new Vec2(300, 150), new Vec2(1, 0.5f));
+        var icon1 = ArtefactFrame(pair, "Icon1", new Vec2(0, 0.5f), new Vec2(72, 0), 140);
+        var icon2 = ArtefactFrame(pair, "Icon2", new Vec2(1, 0.5f), new Vec2(-72, 0), 140);
+        var doubleUi = row.AddComponent(new DoubleArtefactIndicatorUI { visuals = pair, icon1 = icon1, icon2 = icon2 });
+
+        return row.AddComponent(new ChestLootIndicatorUI { coins = coins, keys = keys, singleArtefact = singleUi, doubleArtefact = doubleUi });
+    }
+
+    // A round light behind an artefact picture, so a new find stands out.
+    private static UIImage ArtefactFrame(Entity parent, string name, Vec2 anchor, Vec2 position, float size)
+    {
+        var halo = UIKit.Image(parent, name + "Halo", new Color(1f, 0.92f, 0.6f, 0.55f));
+        halo.Ellipse = true;
+        halo.Entity.Rect().Place(anchor, position, new Vec2(size + 10, size + 10), new Vec2(0.5f, 0.5f));
+        var icon = UIKit.Image(parent, name, Color.White);
+        icon.Entity.Rect().Place(anchor, position, new Vec2(size, size), new Vec2(0.5f, 0.5f));
+        return icon;
+    }
+
+    private static void BuildSlot(Entity parent, int number, float x)
+    {
+        var slot = UIKit.Node(parent, "Slot" + number);
+        slot.Rect().Place(new Vec2(0.5f, 0), new Vec2(x, 0), new Vec2(280, 450), new Vec2(0.5f, 0));
+        var frame = UIKit.Panel(slot, "Frame", PanelStyle.Wood);
+        frame.Entity.Rect().Stretch();
+        frame.RaycastTarget = true;
+        // The slot presses like a button when a chest has been picked for it (keyboard, gamepad, a tap).
+        var slotButton = slot.AddComponent(new UIButton { Interactable = false });
+
+        var numberLabel = UIKit.Label(slot, "Number", number.ToString(System.Globalization.CultureInfo.InvariantCulture), UITheme.FontSmall, LabelStyle.Gold);
+        numberLabel.Entity.Rect().Place(new Vec2(0, 0), new Vec2(20, 12), new Vec2(60, 56), new Vec2(0, 0));
+
+        var icon = UIKit.Image(slot, "ChestIcon", Color.White);
+        icon.Entity.Rect().Place(new Vec2(0.5f, 0), new Vec2(0, 44), ChestIconSize, new Vec2(0.5f, 0));
+
+        var free = UIKit.Label(slot, "DragToOpen", TextIds.SlotFree, UITheme.FontSmall, LabelStyle.Light);
+        free.Wrap = true;
+        free.Entity.Rect().Place(new Vec2(0.5f, 0), new Vec2(0, 110), new Vec2(240, 200), new Vec2(0.5f, 0));
+
+        slot.AddComponent(new ChestSlotUI { slotNumber = number, chestIcon = icon, dragToOpenText = free.Entity, slotButton = slotButton });
+
+        var timer = UIKit.Node(slot, "Timer");
+        var timerVisuals = UIKit.Node(timer, "visuals");
+        timerVisuals.Rect().Place(new Vec2(0.5f, 0), new Vec2(0, 238), new Vec2(250, 64), new Vec2(0.5f, 0));
+        UIKit.Image(timerVisuals, "Back", UITheme.SeaDeep.WithAlpha(0.8f), 24);
+        var time = UIKit.Label(timerVisuals, "Time", "", UITheme.FontSmall + 4, LabelStyle.Light);
+        time.Entity.Rect().Stretch(8, 0, 8, 0);
+        timer.AddComponent(new ChestOpenTimerUI { visuals = timerVisuals });
+
+        var ad = UIKit.Node(slot, "HalveForAd");
+        var adVisuals = UIKit.Node(ad, "visuals");
+        var adButton = UIKit.Button(adVisuals, ButtonNames.HalveForAd, "½", ButtonStyle.Gold, IconKind.Video);
+        adButton.Place(new Vec2(0.5f, 1), new Vec2(0, -18), new Vec2(250, 110));
+        ad.AddComponent(new ChestOpenAdButtonUI { visuals = adVisuals });
+
+        var ready = UIKit.Node(slot, "SetForOpening");
+        var readyVisuals = UIKit.Node(ready, "visuals");
+        var readyButton = UIKit.Button(readyVisuals, ButtonNames.ChestReady, TextIds.ChestReady, ButtonStyle.Green);
+        readyButton.Place(new Vec2(0.5f, 1), new Vec2(0, -18), new Vec2(250, 110));
+        readyButton.Label!.MinFontSize = 24;
+        ready.AddComponent(new SetChestForOpeningButtonUI { visuals = readyVisuals });
+    }
+
+    private static ChestBarUI BuildBar(Entity parent, ChestType type, float x)
+    {
+        var bar = UIKit.Node(parent, "Bar" + type);
+        bar.Rect().Place(new Vec2(0.5f, 0), new Vec2(x, 0), new Vec2(280, 320), new Vec2(0.5f, 0));
+        UIKit.Panel(bar, "Back", PanelStyle.Inset).Entity.Rect().Stretch();
+        var count = UIKit.Label(bar, "Count", "x0", UITheme.FontHeading, LabelStyle.Light);
+        count.Entity.Rect().Place(new Vec2(0.5f, 1), new Vec2(0, -14), new Vec2(240, 70), new Vec2(0.5f, 1));
+        var name = UIKit.Label(bar, "Name", type switch
+        {
+            ChestType.Valuable => TextIds.ChestValuable,
+            ChestType.Legendary => TextIds.ChestLegendary,
+            _ => TextIds.ChestOrdinary,
+        }, UITheme.FontSmall * 0.72f, LabelStyle.Dark);
+        name.MinFontSize = 18;
+        name.Entity.Rect().Place(new Vec2(0.5f, 0), new Vec2(0, 6), new Vec2(260, 40), new Vec2(0.5f, 0));
+
+        var drag = new Entity("DraggableChest");
+        drag.AddComponent(new UIRect()).Place(new Vec2(0.5f, 0), new Vec2(0, 48), ChestIconSize, new Vec2(0.5f, 0));
+        drag.AddComponent(new UIGroup());
+        var mark = UIKit.Image(drag, "Picked", UITheme.GoldLight.WithAlpha(0.5f), 30);
+        mark.Entity.Rect().Stretch(-10, -10, -10, -10);
+        var picture = UIKit.Image(drag, "Picture", Color.White, 0, raycastTarget: true);
+        picture.Texture = ChestPictures.Get(type, ChestPictures.Part.Closed);
+        drag.AddComponent(new UIButton());
+        drag.AddComponent(new DraggableChestUI { pickedMark = mark.Entity, picture = picture });
+        drag.SetParent(bar);
+
+        // The count is the bar's first label, which the bar writes to.
+        return bar.AddComponent(new ChestBarUI { type = type });
+    }
+}

@@ -1,0 +1,9 @@
+using Kestrow.UI;
+
+namespace Kestrow.Progress;
+
+/// <summary>The harbour's collection button: opens the collection window.</summary>
+public sealed class CollectionButtonUI : OpenWindowButtonUI
+{
+    protected override PopupWindow Window => PopupWindow.CollectionWindow;
+}
