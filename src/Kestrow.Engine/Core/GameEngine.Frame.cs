@@ -26,7 +26,7 @@ public partial class GameEngine
     /// <summary>Draws the world through the main camera, then the interface.</summary>
     public void Draw(IRenderer renderer)
     {
-        var camera = Camera.Main;
+        var camera = MainCamera;
         renderer.Clear(camera?.Background ?? Color.Black);
         if (camera != null && camera.IsActiveAndEnabled) DrawWorld(renderer, camera);
         UI.Draw(renderer);

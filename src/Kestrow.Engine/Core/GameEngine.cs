@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using Kestrow.Engine.Input;
 using Kestrow.Engine.Navigation;
+using Kestrow.Engine.Popups;
 using Kestrow.Engine.Rendering;
 using Kestrow.Engine.Scenes;
 using Kestrow.Engine.Services;
@@ -50,22 +51,53 @@ public sealed partial class GameEngine
     {
         Clock = new FrameClock();
         Input = new InputState();
-        Sequences = new SequenceRunner();
+        Screen = new ScreenState();
+        Rendering.Screen.CopyWindowTo(Screen);
+        Popups = new PopupRegistry();
+        Console = new EngineLog();
+        CollisionLayers = new LayerTable();
+        Sequences = new SequenceRunner(Clock);
         Scenes = new SceneManager(this);
         UI = new UISystem(this);
         Templates = new TemplateRegistry();
         MainThread = new MainThreadQueue();
         // The frame systems, made with the engine and run in this order: contacts, then path requests.
-        Contacts = new ContactSystem();
+        Contacts = new ContactSystem(CollisionLayers);
         Navigation = new NavSystem();
         MakeCurrent();
     }
 
-    /// <summary>The engine the static facades (<see cref="Time"/>, <see cref="GameInput"/>) read.</summary>
-    public static GameEngine? Current { get; private set; }
+    [ThreadStatic]
+    private static GameEngine? _current;
+
+    private static volatile GameEngine? _latest;
+
+    /// <summary>
+    /// The engine running on this thread (the last one made or ticked on it), else the one made last anywhere.
+    /// The static facades read it (<see cref="Time"/>, <see cref="GameInput"/>, <see cref="Rendering.Screen"/>,
+    /// <see cref="Camera.Main"/>, <see cref="PopupViews"/>, <see cref="Layers"/>); engine code reaches its own
+    /// engine instead, so that engines on different threads (parallel tests) never see each other's state.
+    /// </summary>
+    public static GameEngine? Current => _current ?? _latest;
 
     public FrameClock Clock { get; }
     public InputState Input { get; }
+
+    /// <summary>The virtual screen this engine draws on, as its backend last reported it.</summary>
+    public ScreenState Screen { get; }
+
+    /// <summary>The first camera that became active, while it stays active.</summary>
+    public Camera? MainCamera { get; internal set; }
+
+    /// <summary>The popup views that exist now, by name.</summary>
+    public PopupRegistry Popups { get; }
+
+    /// <summary>The names of the collision layers.</summary>
+    public LayerTable CollisionLayers { get; }
+
+    /// <summary>What this engine reports (also written to the process's <see cref="EngineConsole"/>).</summary>
+    public EngineLog Console { get; }
+
     public SequenceRunner Sequences { get; }
     public SceneManager Scenes { get; }
     public UISystem UI { get; }
@@ -86,9 +118,8 @@ public sealed partial class GameEngine
 
     public void MakeCurrent()
     {
-        Current = this;
-        Time.Clock = Clock;
-        GameInput.State = Input;
+        _current = this;
+        _latest = this;
     }
 
     public void RequestQuit() => QuitRequested = true;

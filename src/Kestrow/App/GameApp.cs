@@ -189,6 +189,8 @@ public static class GameApp
 
         var engine = prepared.Engine;
         engine.MakeCurrent();
+        // The window opened while the engine was being made, perhaps after: the engine takes its shape now.
+        Engine.Rendering.Screen.CopyWindowTo(engine.Screen);
         var autopilot = options.Autoplay ? new Debug.Autopilot(engine, seed) : null;
         if (autopilot != null) LogHelper.Log("Autopilot has the helm");
         var capture = options.Capture != null && !platform.IsHeadless ? new Debug.MomentCapture(options.Capture) : null;
