@@ -13,6 +13,7 @@ public partial class GameEngine
         Scenes.Step();
         MainThread.Drain();
         RunStarts();
+        DebugConsole.HandleInput(Input);
         UI.DispatchInput();
         _updates.Run();
         Sequences.Tick(endOfFrame: false);
@@ -30,6 +31,7 @@ public partial class GameEngine
         renderer.Clear(camera?.Background ?? Color.Black);
         if (camera != null && camera.IsActiveAndEnabled) DrawWorld(renderer, camera);
         UI.Draw(renderer);
+        DebugConsole.Draw(renderer);
     }
 
     /// <summary>Finishes the frame: end-of-frame waits, then the destruction of entities destroyed during it.</summary>

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Kestrow.Engine.Debugging;
 using Kestrow.Engine.Input;
 using Kestrow.Engine.Navigation;
 using Kestrow.Engine.Popups;
@@ -17,7 +18,7 @@ namespace Kestrow.Engine;
 /// <item>Time: the clock advances by the frame's time, scaled by the time scale.</item>
 /// <item>Scene loading advances one step; work handed to the main thread from other threads runs.</item>
 /// <item>Starts: <see cref="Component.Start"/> of the components that became active since the last start step.</item>
-/// <item>Input: the interface hands the frame's pointer, keys and focus moves to its buttons.</item>
+/// <item>Input: the debug console, when open, takes its keys and presses; the interface hands the frame's pointer, keys and focus moves to its buttons.</item>
 /// <item>Updates: <see cref="Component.Update"/>.</item>
 /// <item>Sequences: timed sequences resume (a wait of one frame ends here on the next frame, a wait of seconds
 /// once they have passed in game time).</item>
@@ -64,6 +65,7 @@ public sealed partial class GameEngine
         // The frame systems, made with the engine and run in this order: contacts, then path requests.
         Contacts = new ContactSystem(CollisionLayers);
         Navigation = new NavSystem();
+        DebugConsole = new DebugConsole();
         MakeCurrent();
     }
 
@@ -108,6 +110,9 @@ public sealed partial class GameEngine
     public ContactSystem Contacts { get; }
 
     internal NavSystem Navigation { get; }
+
+    /// <summary>The testers' console and its overlay; off unless the game enables it.</summary>
+    public DebugConsole DebugConsole { get; }
 
     /// <summary>The scene that lives as long as the application (project services and their entities).</summary>
     public Scene? ProjectScene { get; private set; }

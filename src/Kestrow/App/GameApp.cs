@@ -91,6 +91,7 @@ public static class GameApp
         if (options.ClockStart.HasValue || platform.IsHeadless) World.Util.WallClock.StartAt(options.ClockStart ?? World.Util.WallClock.DefaultHeadlessStart);
         else World.Util.WallClock.UseSystemClock();
         var engine = new GameEngine();
+        engine.DebugConsole.Enabled = Debug.DebugConsoleSwitch.IsOn(options);
         engine.Scenes.Register(new LogoSceneBuilder(config.App));
         // Headless runs draw nothing, so the world's pictures are not painted at all.
         World.WorldArt.BakeTextures = !platform.IsHeadless;

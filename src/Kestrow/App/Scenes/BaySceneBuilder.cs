@@ -47,6 +47,7 @@ public sealed class BaySceneBuilder : ISceneBuilder
         SettingsWindowBuilder.Build(windows, inRun: false);
         TutorialWindowBuilder.Build(windows);
 
+        scene.CreateEntity("DevtrayConsoleActionsAndVarsDefiner").AddComponent<Debug.DevtrayConsoleActionsAndVarsDefiner>();
         var curtain = SceneUI.Curtain(scene, waitDrawBack: true);
         new BaySceneInstaller { baySceneController = controller, screenCurtain = curtain, playerShipContainer = showcase }.InstallBindings(ctx);
         ctx.Services.RegisterInstance(positioner);
