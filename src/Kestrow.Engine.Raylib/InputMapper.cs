@@ -119,6 +119,7 @@ internal sealed class InputMapper
         map[(int)Key.F2] = KeyboardKey.F2;
         map[(int)Key.F3] = KeyboardKey.F3;
         map[(int)Key.F12] = KeyboardKey.F12;
+        map[(int)Key.Backquote] = KeyboardKey.Grave;
         return map;
     }
 

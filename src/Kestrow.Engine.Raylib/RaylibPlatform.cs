@@ -93,7 +93,9 @@ public sealed class RaylibPlatform : IPlatform, IAudioHost
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
         if (_antialias) flags |= ConfigFlags.Msaa4xHint;
         Rl.SetConfigFlags(flags);
-        Rl.InitWindow(WindowSizing.FallbackWidth, WindowSizing.FallbackHeight, title);
+        // A size given up front opens as it is; a fitted one needs the monitor, which is known only once the window is.
+        bool sized = _windowWidth > 0 && _windowHeight > 0;
+        Rl.InitWindow(sized ? _windowWidth : WindowSizing.FallbackWidth, sized ? _windowHeight : WindowSizing.FallbackHeight, title);
         if (!Rl.IsWindowReady())
         {
             raster.Release();
@@ -202,8 +204,9 @@ public sealed class RaylibPlatform : IPlatform, IAudioHost
         Rl.SetWindowSize(w, h);
         var pos = Rl.GetMonitorPosition(monitor);
         if (mw > 0 && mh > 0) Rl.SetWindowPosition((int)pos.X + Math.Max(0, (mw - w) / 2), (int)pos.Y + Math.Max(0, (mh - h) / 2));
-        // The resize reaches the framebuffer through the event queue; wait for it so the first frame has the final size.
-        for (int i = 0; i < 50 && (Rl.GetRenderWidth() != w || Rl.GetRenderHeight() != h); i++)
+        // The resize reaches the framebuffer through the event queue; wait for it so the first frame has the final size
+        // (a busy machine took longer than a tenth of a second, and the first frame came out a quarter of the window).
+        for (int i = 0; i < 500 && (Rl.GetRenderWidth() != w || Rl.GetRenderHeight() != h); i++)
         {
             Thread.Sleep(2);
             Rl.PollInputEvents();

@@ -1,2 +1,2 @@
-// The engine's statics (Time, GameInput, PopupViews, Camera.Main, Screen) belong to one running engine at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test has engines of its own, and engine state belongs to its engine: the tests run in parallel.
+[assembly: CollectionBehavior(DisableTestParallelization = false)]

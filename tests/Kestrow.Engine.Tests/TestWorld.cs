@@ -16,9 +16,8 @@ public sealed class TestWorld : IDisposable
 
     public TestWorld(Action<ServiceRegistry>? services = null, Action<Scene>? build = null)
     {
-        PopupViews.Clear();
-        Screen.Set(Screen.MinHeight, new Vec2(Screen.Width, Screen.MinHeight));
         Engine = new GameEngine();
+        Engine.Screen.Set(Screen.MinHeight, new Vec2(Screen.Width, Screen.MinHeight));
         Project = ServiceContainer.CreateRoot("Project");
         var registry = new ServiceRegistry();
         services?.Invoke(registry);
@@ -83,10 +82,10 @@ public sealed class TestWorld : IDisposable
 
     public void Dispose()
     {
-        // Unloading runs every OnDisable/OnDestroy, which releases the statics (Camera.Main, popup views).
+        // Unloading runs every OnDisable/OnDestroy, which lets go of the main camera and the popup views.
         if (Engine.Scenes.ActiveScene is { IsUnloaded: false } active) Engine.UnloadScene(active);
         Engine.UnloadScene(ProjectScene);
-        PopupViews.Clear();
+        Engine.Popups.Clear();
     }
 
     private sealed class Builder : ISceneBuilder

@@ -7,11 +7,17 @@ public enum ConsoleLevel
     Error = 2,
 }
 
+/// <summary>A console line as the writer holds it; copy what you keep.</summary>
+public delegate void ConsoleSpanListener(ConsoleLevel level, ReadOnlySpan<char> line);
+
 /// <summary>The engine's console: standard output, plus any listeners (tests capture lines here).</summary>
 public static class EngineConsole
 {
     /// <summary>Called for every line, on the thread that wrote it.</summary>
     public static event Action<ConsoleLevel, string>? OnLine;
+
+    /// <summary>Called for every line without making a string of it (the debug console's log tail).</summary>
+    public static event ConsoleSpanListener? OnLineSpan;
 
     /// <summary>When false, lines reach only the listeners (benchmarks and tests keep the terminal quiet).</summary>
     public static bool WriteToStdout { get; set; } = true;
@@ -39,6 +45,7 @@ public static class EngineConsole
                 // A terminal or file that takes no more lines (a full disk) must not stop the game.
             }
         }
+        OnLineSpan?.Invoke(level, line);
         OnLine?.Invoke(level, line);
     }
 
@@ -58,6 +65,7 @@ public static class EngineConsole
                 // As above: a console line that cannot be written is dropped.
             }
         }
-        OnLine?.Invoke(level, new string(line));
+        OnLineSpan?.Invoke(level, line);
+        if (OnLine != null) OnLine.Invoke(level, new string(line));
     }
 }

@@ -13,6 +13,7 @@ public partial class GameEngine
         Scenes.Step();
         MainThread.Drain();
         RunStarts();
+        DebugConsole.HandleInput(Input);
         UI.DispatchInput();
         _updates.Run();
         Sequences.Tick(endOfFrame: false);
@@ -26,10 +27,11 @@ public partial class GameEngine
     /// <summary>Draws the world through the main camera, then the interface.</summary>
     public void Draw(IRenderer renderer)
     {
-        var camera = Camera.Main;
+        var camera = MainCamera;
         renderer.Clear(camera?.Background ?? Color.Black);
         if (camera != null && camera.IsActiveAndEnabled) DrawWorld(renderer, camera);
         UI.Draw(renderer);
+        DebugConsole.Draw(renderer);
     }
 
     /// <summary>Finishes the frame: end-of-frame waits, then the destruction of entities destroyed during it.</summary>

@@ -1,6 +1,8 @@
 using System.Collections.Concurrent;
+using Kestrow.Engine.Debugging;
 using Kestrow.Engine.Input;
 using Kestrow.Engine.Navigation;
+using Kestrow.Engine.Popups;
 using Kestrow.Engine.Rendering;
 using Kestrow.Engine.Scenes;
 using Kestrow.Engine.Services;
@@ -16,7 +18,7 @@ namespace Kestrow.Engine;
 /// <item>Time: the clock advances by the frame's time, scaled by the time scale.</item>
 /// <item>Scene loading advances one step; work handed to the main thread from other threads runs.</item>
 /// <item>Starts: <see cref="Component.Start"/> of the components that became active since the last start step.</item>
-/// <item>Input: the interface hands the frame's pointer, keys and focus moves to its buttons.</item>
+/// <item>Input: the debug console, when open, takes its keys and presses; the interface hands the frame's pointer, keys and focus moves to its buttons.</item>
 /// <item>Updates: <see cref="Component.Update"/>.</item>
 /// <item>Sequences: timed sequences resume (a wait of one frame ends here on the next frame, a wait of seconds
 /// once they have passed in game time).</item>
@@ -50,22 +52,54 @@ public sealed partial class GameEngine
     {
         Clock = new FrameClock();
         Input = new InputState();
-        Sequences = new SequenceRunner();
+        Screen = new ScreenState();
+        Rendering.Screen.CopyWindowTo(Screen);
+        Popups = new PopupRegistry();
+        Console = new EngineLog();
+        CollisionLayers = new LayerTable();
+        Sequences = new SequenceRunner(Clock);
         Scenes = new SceneManager(this);
         UI = new UISystem(this);
         Templates = new TemplateRegistry();
         MainThread = new MainThreadQueue();
         // The frame systems, made with the engine and run in this order: contacts, then path requests.
-        Contacts = new ContactSystem();
+        Contacts = new ContactSystem(CollisionLayers);
         Navigation = new NavSystem();
+        DebugConsole = new DebugConsole();
         MakeCurrent();
     }
 
-    /// <summary>The engine the static facades (<see cref="Time"/>, <see cref="GameInput"/>) read.</summary>
-    public static GameEngine? Current { get; private set; }
+    [ThreadStatic]
+    private static GameEngine? _current;
+
+    private static volatile GameEngine? _latest;
+
+    /// <summary>
+    /// The engine running on this thread (the last one made or ticked on it), else the one made last anywhere.
+    /// The static facades read it (<see cref="Time"/>, <see cref="GameInput"/>, <see cref="Rendering.Screen"/>,
+    /// <see cref="Camera.Main"/>, <see cref="PopupViews"/>, <see cref="Layers"/>); engine code reaches its own
+    /// engine instead, so that engines on different threads (parallel tests) never see each other's state.
+    /// </summary>
+    public static GameEngine? Current => _current ?? _latest;
 
     public FrameClock Clock { get; }
     public InputState Input { get; }
+
+    /// <summary>The virtual screen this engine draws on, as its backend last reported it.</summary>
+    public ScreenState Screen { get; }
+
+    /// <summary>The first camera that became active, while it stays active.</summary>
+    public Camera? MainCamera { get; internal set; }
+
+    /// <summary>The popup views that exist now, by name.</summary>
+    public PopupRegistry Popups { get; }
+
+    /// <summary>The names of the collision layers.</summary>
+    public LayerTable CollisionLayers { get; }
+
+    /// <summary>What this engine reports (also written to the process's <see cref="EngineConsole"/>).</summary>
+    public EngineLog Console { get; }
+
     public SequenceRunner Sequences { get; }
     public SceneManager Scenes { get; }
     public UISystem UI { get; }
@@ -77,6 +111,9 @@ public sealed partial class GameEngine
 
     internal NavSystem Navigation { get; }
 
+    /// <summary>The testers' console and its overlay; off unless the game enables it.</summary>
+    public DebugConsole DebugConsole { get; }
+
     /// <summary>The scene that lives as long as the application (project services and their entities).</summary>
     public Scene? ProjectScene { get; private set; }
 
@@ -86,9 +123,8 @@ public sealed partial class GameEngine
 
     public void MakeCurrent()
     {
-        Current = this;
-        Time.Clock = Clock;
-        GameInput.State = Input;
+        _current = this;
+        _latest = this;
     }
 
     public void RequestQuit() => QuitRequested = true;

@@ -2,11 +2,14 @@ namespace Kestrow.Engine;
 
 /// <summary>
 /// Frame time of the running engine. Game time advances by the scaled delta every frame,
-/// rather than following the wall clock, so a headless run repeats exactly.
+/// rather than following the wall clock, so a headless run repeats exactly. These are the clock of the engine
+/// running on this thread (<see cref="GameEngine.Clock"/>); components may read their own engine's instead.
 /// </summary>
 public static class Time
 {
-    internal static FrameClock Clock = new();
+    private static readonly FrameClock _idle = new();
+
+    private static FrameClock Clock => GameEngine.Current?.Clock ?? _idle;
 
     /// <summary>Scaled seconds of the current frame (0 while the time scale is 0).</summary>
     public static float DeltaTime => Clock.DeltaTime;

@@ -1,9 +1,11 @@
 namespace Kestrow.Engine.Input;
 
-/// <summary>The running engine's input of this frame.</summary>
+/// <summary>This frame's input of the engine running on this thread (<see cref="GameEngine.Input"/>).</summary>
 public static class GameInput
 {
-    internal static InputState State = new();
+    private static readonly InputState _idle = new();
+
+    private static InputState State => GameEngine.Current?.Input ?? _idle;
 
     public static Vec2 PointerPosition => State.PointerPosition;
     public static bool PointerDown => State.PointerDown;

@@ -68,6 +68,15 @@ public sealed class InputState
     /// <summary>The device reported a press of the pointer's button since the last frame.</summary>
     public void QueuePointerPress() => _pointer.QueuePress();
 
+    /// <summary>Hides the key from the rest of the frame, and from the frames after while it stays held (the debug
+    /// console took it).</summary>
+    public void SwallowKey(Key key) => _keys[(int)key].Swallow();
+
+    public void SwallowButton(GamepadButton b) => _pad[(int)b].Swallow();
+
+    /// <summary>Hides the pointer's press from the rest of the frame, and its hold and release after.</summary>
+    public void SwallowPointer() => _pointer.Swallow();
+
     /// <summary>Lets go of everything at once (focus lost): held controls are released in the next frame.</summary>
     public void ReleaseAll()
     {
@@ -94,6 +103,7 @@ public sealed class InputState
         private bool _releaseOwed;
         private bool _releaseOwedNext;
         private bool _tookPress;
+        private bool _swallowed;
 
         public readonly bool Pressed => Seen && !_seenBefore;
         public readonly bool Released => !Seen && _seenBefore;
@@ -112,10 +122,33 @@ public sealed class InputState
             _seenBefore = Seen;
         }
 
+        public void Swallow()
+        {
+            // Only a press the game could see is taken; an idle control stays as it is.
+            if (!Seen && !Level) return;
+            Seen = false;
+            _seenBefore = false;
+            _queued = 0;
+            _tookPress = false;
+            _releaseOwed = false;
+            _releaseOwedNext = false;
+            _swallowed = true;
+        }
+
         public void Resolve()
         {
             _tookPress = false;
             _releaseOwedNext = false;
+            if (_swallowed)
+            {
+                if (Level)
+                {
+                    _queued = 0;
+                    Seen = false;
+                    return;
+                }
+                _swallowed = false;
+            }
             if (_seenBefore)
             {
                 // A tap shown last frame, a release, or a new press since (the key went up in between): show the release.
@@ -139,6 +172,7 @@ public sealed class InputState
             _tookPress = false;
             _releaseOwed = false;
             _releaseOwedNext = false;
+            _swallowed = false;
         }
     }
 }

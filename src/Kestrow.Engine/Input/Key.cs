@@ -23,5 +23,7 @@ public enum Key
     F2,
     F3,
     F12,
+    /// <summary>The key left of 1 (` and ~ on the US layout).</summary>
+    Backquote,
     Count,
 }

@@ -96,7 +96,7 @@ public partial class NavMap
     private void Sync()
     {
         float cell = MathF.Max(0.01f, cellSize);
-        var camera = Camera.Main;
+        var camera = Entity.Scene?.Engine.MainCamera;
         var middle = followCamera && camera != null ? camera.Entity.Position : center;
         var extent = size;
         if (extent.X <= 0 || extent.Y <= 0)

@@ -56,7 +56,7 @@ public partial class NavMap
     {
         var grid = _grid;
         _pointCount = 0;
-        path.AnsweredFrame = Time.FrameCount;
+        path.AnsweredFrame = FrameCount;
         path.Status = NavPathStatus.NoPath;
 
         AddPoint(start);
@@ -100,7 +100,7 @@ public partial class NavMap
             if (found != true) return expanded;
             int first = _pointCount;
             Smooth(s, d);
-            path.SetRoute(_points.AsSpan(first, _pointCount - first), s, d, Time.FrameCount);
+            path.SetRoute(_points.AsSpan(first, _pointCount - first), s, d, FrameCount);
         }
         AddPoint(d);
         if (destinationOutside) AddPoint(destination);
@@ -118,10 +118,10 @@ public partial class NavMap
     {
         int n = path.RouteCount;
         if (n == 0) return false;
-        int age = Time.FrameCount - path.RouteFrame;
-        if (age > 3 * reuseFrames || (age > reuseFrames && _refreshFrame != Time.FrameCount))
+        int age = FrameCount - path.RouteFrame;
+        if (age > 3 * reuseFrames || (age > reuseFrames && _refreshFrame != FrameCount))
         {
-            _refreshFrame = Time.FrameCount;
+            _refreshFrame = FrameCount;
             return false;
         }
         float near = 4f * _grid.CellSize;
@@ -164,4 +164,6 @@ public partial class NavMap
         if (_pointCount == _points.Length) Array.Resize(ref _points, _points.Length * 2);
         _points[_pointCount++] = p;
     }
+
+    private int FrameCount => Entity.Scene?.Engine.Clock.FrameCount ?? Time.FrameCount;
 }

@@ -28,9 +28,9 @@ public partial class ContactSystem
     public void SetLayerCollision(string layerA, string layerB, bool collide) =>
         SetLayerCollision(LayerOf(layerA), LayerOf(layerB), collide);
 
-    private static int LayerOf(string name)
+    private int LayerOf(string name)
     {
-        int layer = Layers.NameToLayer(name);
+        int layer = _layers.NameToLayer(name);
         if (layer < 0) throw new ArgumentException($"No collision layer is named '{name}'", nameof(name));
         return layer;
     }

@@ -38,8 +38,12 @@ public sealed partial class ContactSystem : IFrameSystem
     private ContactEvent[] _events = new ContactEvent[128];
     private Component[] _recipients = new Component[16];
 
-    public ContactSystem()
+    private readonly LayerTable _layers;
+
+    /// <param name="layers">The names its layer matrix is set by; a table of its own when none is given.</param>
+    public ContactSystem(LayerTable? layers = null)
     {
+        _layers = layers ?? new LayerTable();
         Array.Fill(_matrix, uint.MaxValue);
     }
 

@@ -38,11 +38,11 @@ public sealed class PopupView : Component
 
     protected internal override void OnCreate()
     {
-        PopupViews.Register(this);
+        Entity.Scene!.Engine.Popups.Register(this);
         Content?.SetActive(false);
     }
 
-    protected internal override void OnDestroy() => PopupViews.Unregister(this);
+    protected internal override void OnDestroy() => Entity.Scene?.Engine.Popups.Unregister(this);
 
     public void Show()
     {
@@ -69,7 +69,7 @@ public sealed class PopupView : Component
         Step(0);
     }
 
-    protected internal override void Update() => Step(Time.UnscaledDeltaTime);
+    protected internal override void Update() => Step(Entity.Scene!.Engine.Clock.UnscaledDeltaTime);
 
     private void Step(float dt)
     {

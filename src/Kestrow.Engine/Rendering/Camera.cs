@@ -6,14 +6,17 @@ namespace Kestrow.Engine.Rendering;
 /// </summary>
 public sealed class Camera : Component
 {
-    public static Camera? Main { get; private set; }
+    /// <summary>The main camera of the engine running on this thread (<see cref="GameEngine.MainCamera"/>).</summary>
+    public static Camera? Main => GameEngine.Current?.MainCamera;
 
     public float OrthographicSize { get; set; } = 5f;
 
     public Color Background { get; set; } = new(0.05f, 0.2f, 0.35f);
 
     /// <summary>Virtual-screen pixels per world unit.</summary>
-    public float PixelsPerUnit => Screen.Height / (2f * OrthographicSize);
+    public float PixelsPerUnit => ScreenHeight / (2f * OrthographicSize);
+
+    private float ScreenHeight => Entity?.Scene?.Engine.Screen.Height ?? Screen.Height;
 
     public Vec2 HalfExtents => new(Screen.Width / PixelsPerUnit * 0.5f, OrthographicSize);
 
@@ -31,23 +34,25 @@ public sealed class Camera : Component
     {
         var c = Entity.Position;
         float k = PixelsPerUnit;
-        return new Vec2(Screen.Width * 0.5f + (world.X - c.X) * k, Screen.Height * 0.5f - (world.Y - c.Y) * k);
+        return new Vec2(Screen.Width * 0.5f + (world.X - c.X) * k, ScreenHeight * 0.5f - (world.Y - c.Y) * k);
     }
 
     public Vec2 ScreenToWorld(Vec2 screen)
     {
         var c = Entity.Position;
         float k = PixelsPerUnit;
-        return new Vec2(c.X + (screen.X - Screen.Width * 0.5f) / k, c.Y - (screen.Y - Screen.Height * 0.5f) / k);
+        return new Vec2(c.X + (screen.X - Screen.Width * 0.5f) / k, c.Y - (screen.Y - ScreenHeight * 0.5f) / k);
     }
 
     protected internal override void OnEnable()
     {
-        Main ??= this;
+        var engine = Entity.Scene!.Engine;
+        engine.MainCamera ??= this;
     }
 
     protected internal override void OnDisable()
     {
-        if (Main == this) Main = null;
+        var engine = Entity.Scene?.Engine;
+        if (engine != null && engine.MainCamera == this) engine.MainCamera = null;
     }
 }

@@ -174,7 +174,7 @@ public partial class ShapeRenderer : Component, IWorldRenderable
     }
 
     /// <summary>Whether the drawing's box meets the main camera's view.</summary>
-    public bool IsVisible => Camera.Main is { } cam && Bounds.Intersects(cam.WorldRect);
+    public bool IsVisible => Entity.Scene?.Engine.MainCamera is { } cam && Bounds.Intersects(cam.WorldRect);
 
     /// <summary>A subclass that paints in <see cref="DrawShapes"/> reports the local box of that painting here.</summary>
     protected virtual bool GetExtraLocalBounds(out Rect localBounds)

@@ -52,7 +52,7 @@ public sealed class SpriteRenderer : Component, IWorldRenderable
     }
 
     /// <summary>Whether the sprite's box meets the main camera's view.</summary>
-    public bool IsVisible => Camera.Main is { } cam && Bounds.Intersects(cam.WorldRect);
+    public bool IsVisible => Entity.Scene?.Engine.MainCamera is { } cam && Bounds.Intersects(cam.WorldRect);
 
     private void LocalRect(out Vec2 min, out Vec2 max)
     {

@@ -29,7 +29,7 @@ public sealed class SceneManager
         var op = new SceneLoadOperation(name);
         if (!_builders.ContainsKey(name))
         {
-            EngineConsole.LogError($"Scene '{name}' is not known to the engine and cannot be loaded");
+            _engine.Console.LogError($"Scene '{name}' is not known to the engine and cannot be loaded");
             op.Failed = true;
             op.IsDone = true;
             op.Progress = 1;

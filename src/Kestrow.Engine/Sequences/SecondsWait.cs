@@ -14,9 +14,9 @@ public sealed class SecondsWait : Wait
 
     public float Duration { get; set; }
 
-    internal override void Begin() => _until = Now() + Duration;
+    internal override void Begin(FrameClock clock) => _until = Now(clock) + Duration;
 
-    internal override bool IsDone() => Now() >= _until - 1e-9;
+    internal override bool IsDone(FrameClock clock) => Now(clock) >= _until - 1e-9;
 
-    private double Now() => _realTime ? Time.UnscaledTimeAsDouble : Time.TimeAsDouble;
+    private double Now(FrameClock clock) => _realTime ? clock.UnscaledTime : clock.GameTime;
 }

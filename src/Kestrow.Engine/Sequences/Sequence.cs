@@ -4,10 +4,12 @@ namespace Kestrow.Engine;
 public sealed class Sequence
 {
     private readonly Stack<IEnumerator<object?>> _stack = new();
+    private readonly FrameClock _clock;
 
-    internal Sequence(Component owner, IEnumerator<object?> routine)
+    internal Sequence(Component owner, IEnumerator<object?> routine, FrameClock clock)
     {
         Owner = owner;
+        _clock = clock;
         _stack.Push(routine);
     }
 
@@ -40,14 +42,14 @@ public sealed class Sequence
                 _stack.Pop();
                 continue;
             }
-            YieldFrame = Time.FrameCount;
+            YieldFrame = _clock.FrameCount;
             switch (top.Current)
             {
                 case null:
                     Current = null;
                     return true;
                 case Wait w:
-                    w.Begin();
+                    w.Begin(_clock);
                     Current = w;
                     return true;
                 case IEnumerator<object?> nested:

@@ -4,12 +4,16 @@ namespace Kestrow.Engine;
 public sealed class SequenceRunner
 {
     private readonly List<Sequence> _running = new();
+    private readonly FrameClock _clock;
+
+    /// <summary>Sequences timed by <paramref name="clock"/>, the engine's.</summary>
+    public SequenceRunner(FrameClock clock) => _clock = clock;
 
     public int Count => _running.Count;
 
     internal Sequence Start(Component owner, IEnumerator<object?> routine)
     {
-        var seq = new Sequence(owner, routine);
+        var seq = new Sequence(owner, routine, _clock);
         // A component may start a sequence from OnCreate, just before it is told it is enabled.
         bool active = owner.IsActiveAndEnabled || (owner.Enabled && !owner.IsDestroyed && owner.Entity is { ActiveInHierarchy: true });
         if (!active)
@@ -38,12 +42,12 @@ public sealed class SequenceRunner
             var w = s.Current;
             if (w == null)
             {
-                if (endOfFrame || s.YieldFrame == Time.FrameCount) continue;
+                if (endOfFrame || s.YieldFrame == _clock.FrameCount) continue;
             }
             else
             {
                 if (w.AtEndOfFrame != endOfFrame) continue;
-                if (!w.IsDone()) continue;
+                if (!w.IsDone(_clock)) continue;
             }
             s.Step();
         }

@@ -18,15 +18,15 @@ public abstract class Wait
 
     public static Wait Until(Func<bool> condition) => new UntilWait(condition);
 
-    internal virtual void Begin() { }
+    internal virtual void Begin(FrameClock clock) { }
 
-    internal abstract bool IsDone();
+    internal abstract bool IsDone(FrameClock clock);
 
     internal virtual bool AtEndOfFrame => false;
 
     private sealed class EndOfFrameWait : Wait
     {
-        internal override bool IsDone() => true;
+        internal override bool IsDone(FrameClock clock) => true;
         internal override bool AtEndOfFrame => true;
     }
 
@@ -36,6 +36,6 @@ public abstract class Wait
 
         public UntilWait(Func<bool> condition) => _condition = condition;
 
-        internal override bool IsDone() => _condition();
+        internal override bool IsDone(FrameClock clock) => _condition();
     }
 }

@@ -10,7 +10,7 @@ public partial class UISystem
         _hits.Clear();
         _focusable.Clear();
         _topModal = null;
-        var screen = new Rect(0, 0, Screen.Width, Screen.Height);
+        var screen = new Rect(0, 0, Screen.Width, _engine.Screen.Height);
         for (int i = 0; i < _canvases.Count; i++) LayoutNode(_canvases[i].Entity, screen, 1f, false, null);
         if (_topModal != null)
         {

@@ -91,6 +91,7 @@ public static class GameApp
         if (options.ClockStart.HasValue || platform.IsHeadless) World.Util.WallClock.StartAt(options.ClockStart ?? World.Util.WallClock.DefaultHeadlessStart);
         else World.Util.WallClock.UseSystemClock();
         var engine = new GameEngine();
+        engine.DebugConsole.Enabled = Debug.DebugConsoleSwitch.IsOn(options);
         engine.Scenes.Register(new LogoSceneBuilder(config.App));
         // Headless runs draw nothing, so the world's pictures are not painted at all.
         World.WorldArt.BakeTextures = !platform.IsHeadless;
@@ -189,6 +190,8 @@ public static class GameApp
 
         var engine = prepared.Engine;
         engine.MakeCurrent();
+        // The window opened while the engine was being made, perhaps after: the engine takes its shape now.
+        Engine.Rendering.Screen.CopyWindowTo(engine.Screen);
         var autopilot = options.Autoplay ? new Debug.Autopilot(engine, seed) : null;
         if (autopilot != null) LogHelper.Log("Autopilot has the helm");
         var capture = options.Capture != null && !platform.IsHeadless ? new Debug.MomentCapture(options.Capture) : null;

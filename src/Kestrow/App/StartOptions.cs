@@ -24,4 +24,7 @@ public sealed class StartOptions
     public bool LogSound;
     public bool ShowHelp;
     public string? ExportSounds;
+
+    /// <summary>The testers' console in a build that does not have it anyway (see <c>DebugConsoleSwitch</c>).</summary>
+    public bool DebugConsole;
 }

@@ -27,7 +27,11 @@ internal static class RowboatPicture
 
     public static Texture Texture => _texture.Value;
 
-    public static void StartPainting() => Task.Run(() => _texture.Value);
+    /// <summary>Paints the picture on a worker thread; not when pictures are off (headless).</summary>
+    public static void StartPainting()
+    {
+        if (World.WorldArt.BakeTextures) Task.Run(() => _texture.Value);
+    }
 
     private static Texture PaintBoat()
     {

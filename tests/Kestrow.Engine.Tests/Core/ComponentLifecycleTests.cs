@@ -319,7 +319,7 @@ public sealed class ComponentLifecycleTests : IDisposable
         _world.Step();
         var t = probes[target];
         if (action == "enable") t.Enabled = false;
-        int frame = Time.FrameCount + 1;
+        int frame = _world.Engine.Clock.FrameCount + 1;
         probes[actor].OnUpdate = _ =>
         {
             if (Time.FrameCount != frame) return;

@@ -21,7 +21,7 @@ public sealed class JoystickTests : IDisposable
         canvas.AddComponent<UICanvas>();
         // The lower half of the screen takes presses; a button sits inside it.
         var area = _world.Scene.CreateEntity("joystick", canvas);
-        area.AddComponent<UIRect>().Stretch(top: Screen.Height / 2);
+        area.AddComponent<UIRect>().Stretch(top: _world.Engine.Screen.Height / 2);
         _stick = area.AddComponent(new Joystick { Radius = 160 });
         var button = _world.Scene.CreateEntity("button", canvas);
         button.AddComponent<UIRect>().Place(new Vec2(1, 1), new Vec2(-50, -50), new Vec2(200, 200));
@@ -55,7 +55,7 @@ public sealed class JoystickTests : IDisposable
     [Fact]
     public void A_drag_steers_with_y_up_and_a_release_centres()
     {
-        var press = new Vec2(400, Screen.Height - 500);
+        var press = new Vec2(400, _world.Engine.Screen.Height - 500);
         Frame(press, down: true);
         Assert.True(_stick.IsHeld);
         Near(Vec2.Zero, _stick.Direction);
@@ -95,7 +95,7 @@ public sealed class JoystickTests : IDisposable
 
         Frame(new Vec2(500, 200), down: true); // upper half
         Assert.False(_stick.IsHeld);
-        Frame(new Vec2(500, Screen.Height - 200)); // already down when it enters: no new press
+        Frame(new Vec2(500, _world.Engine.Screen.Height - 200)); // already down when it enters: no new press
         Assert.False(_stick.IsHeld);
     }
 
@@ -134,7 +134,7 @@ public sealed class JoystickTests : IDisposable
         Frame(more: i => Pad(i, new Vec2(0, -0.6f)));
         Near(new Vec2(0, -0.5f), _stick.Direction);
 
-        var press = new Vec2(300, Screen.Height - 300);
+        var press = new Vec2(300, _world.Engine.Screen.Height - 300);
         Frame(press, true, i => Pad(i, new Vec2(0, 0.6f)));
         Frame(press + new Vec2(-160, 0), more: i => Pad(i, new Vec2(0, 0.6f)));
         Near(new Vec2(-1, 0), _stick.Direction);
@@ -143,7 +143,7 @@ public sealed class JoystickTests : IDisposable
     [Fact]
     public void An_inactive_stick_reports_zero_and_lets_go()
     {
-        var press = new Vec2(400, Screen.Height - 400);
+        var press = new Vec2(400, _world.Engine.Screen.Height - 400);
         Frame(press, down: true);
         Frame(press + new Vec2(160, 0));
         Near(new Vec2(1, 0), _stick.Direction);

@@ -135,8 +135,8 @@ public sealed class ContactSystemTests : IDisposable
     [Fact]
     public void The_layer_matrix_keeps_layers_apart()
     {
-        int pirate = Layers.Define("Pirate");
-        int storm = Layers.Define("StormZone");
+        int pirate = _world.Engine.CollisionLayers.Define("Pirate");
+        int storm = _world.Engine.CollisionLayers.Define("StormZone");
         _world.Contacts.SetLayerCollision("Pirate", "StormZone", false);
 
         Circle("pirate", Vec2.Zero, layer: pirate);
@@ -283,7 +283,7 @@ public sealed class ContactSystemTests : IDisposable
     [Fact]
     public void OverlapBox_finds_the_lowest_id_on_the_mask()
     {
-        int pirate = Layers.Define("Pirate");
+        int pirate = _world.Engine.CollisionLayers.Define("Pirate");
         var far = Circle("far", new Vec2(10, 0)).GetComponent<Collider>()!;
         var rock = Box("rock", new Vec2(1.2f, 0), Vec2.One).GetComponent<Collider>()!;
         var ship = Circle("ship", new Vec2(0, 1.2f), layer: pirate).GetComponent<Collider>()!;
@@ -291,8 +291,8 @@ public sealed class ContactSystemTests : IDisposable
 
         // Found before any step has run, from where the colliders stand now.
         Assert.Same(rock, contacts.OverlapBox(Vec2.Zero, new Vec2(2, 2), 0f, Layers.AllMask));
-        Assert.Same(ship, contacts.OverlapBox(Vec2.Zero, new Vec2(2, 2), 0f, Layers.GetMask("Pirate")));
-        Assert.Same(rock, contacts.OverlapBox(Vec2.Zero, new Vec2(2, 2), 0f, ~Layers.GetMask("Pirate")));
+        Assert.Same(ship, contacts.OverlapBox(Vec2.Zero, new Vec2(2, 2), 0f, _world.Engine.CollisionLayers.GetMask("Pirate")));
+        Assert.Same(rock, contacts.OverlapBox(Vec2.Zero, new Vec2(2, 2), 0f, ~_world.Engine.CollisionLayers.GetMask("Pirate")));
         Assert.Null(contacts.OverlapBox(Vec2.Zero, new Vec2(1, 1), 0f, Layers.AllMask));
         // Turned by 45 degrees the unit box's corners reach 0.707 out: the rock's edge at 0.7 is hit.
         Assert.Same(rock, contacts.OverlapBox(Vec2.Zero, new Vec2(1, 1), 45f, Layers.AllMask));
@@ -309,16 +309,16 @@ public sealed class ContactSystemTests : IDisposable
     [Fact]
     public void Layer_names_and_masks()
     {
-        Assert.Equal(0, Layers.NameToLayer("Default"));
-        int storm = Layers.Define("StormZone");
-        int pirate = Layers.Define("Pirate");
-        Assert.Equal(storm, Layers.Define("StormZone"));
-        Assert.Equal((1 << storm) | (1 << pirate), Layers.GetMask("StormZone", "Pirate"));
-        Assert.Equal("Pirate", Layers.LayerToName(pirate));
-        Assert.Equal(-1, Layers.NameToLayer("Nothing"));
-        Assert.Throws<ArgumentException>(() => Layers.GetMask("Nothing"));
-        Layers.Define(20, "Far");
-        Assert.Equal(20, Layers.NameToLayer("Far"));
-        Assert.Throws<InvalidOperationException>(() => Layers.Define(21, "Far"));
+        Assert.Equal(0, _world.Engine.CollisionLayers.NameToLayer("Default"));
+        int storm = _world.Engine.CollisionLayers.Define("StormZone");
+        int pirate = _world.Engine.CollisionLayers.Define("Pirate");
+        Assert.Equal(storm, _world.Engine.CollisionLayers.Define("StormZone"));
+        Assert.Equal((1 << storm) | (1 << pirate), _world.Engine.CollisionLayers.GetMask("StormZone", "Pirate"));
+        Assert.Equal("Pirate", _world.Engine.CollisionLayers.LayerToName(pirate));
+        Assert.Equal(-1, _world.Engine.CollisionLayers.NameToLayer("Nothing"));
+        Assert.Throws<ArgumentException>(() => _world.Engine.CollisionLayers.GetMask("Nothing"));
+        _world.Engine.CollisionLayers.Define(20, "Far");
+        Assert.Equal(20, _world.Engine.CollisionLayers.NameToLayer("Far"));
+        Assert.Throws<InvalidOperationException>(() => _world.Engine.CollisionLayers.Define(21, "Far"));
     }
 }

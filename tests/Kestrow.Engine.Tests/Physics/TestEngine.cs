@@ -8,8 +8,8 @@ public sealed class TestEngine : IDisposable
     public TestEngine()
     {
         EngineConsole.WriteToStdout = false;
-        Layers.Reset();
         Engine = new GameEngine();
+        Engine.Screen.Set(Kestrow.Engine.Rendering.Screen.MinHeight, new Vec2(Kestrow.Engine.Rendering.Screen.Width, Kestrow.Engine.Rendering.Screen.MinHeight));
         var container = ServiceContainer.CreateRoot("Project");
         container.Build(new ServiceRegistry());
         Scene = Engine.CreateProjectScene(container, _ => { });
@@ -38,6 +38,5 @@ public sealed class TestEngine : IDisposable
     public void Dispose()
     {
         Engine.DestroyProjectScene();
-        Layers.Reset();
     }
 }

@@ -1,6 +1,5 @@
 using Kestrow.Engine.Input;
 using Kestrow.Engine.Platform;
-using Kestrow.Engine.Rendering;
 
 namespace Kestrow.Engine.Tests.Platform;
 
@@ -16,9 +15,9 @@ public sealed class HeadlessPlatformTests
             input.SetKey(Key.Space, frame == 2);
         });
         var state = new InputState();
+        var engine = new GameEngine();
         platform.Open("test");
-        Assert.Equal(2160, Screen.Height);
-        Screen.Set(Screen.MinHeight, new Vec2(Screen.Width, Screen.MinHeight));
+        Assert.Equal(2160, engine.Screen.Height);
 
         var seen = new List<string>();
         for (frame = 0; frame < 6; frame++)

@@ -127,24 +127,24 @@ public sealed class PopupViewTests : IDisposable
     [Fact]
     public void Views_are_found_by_name_until_their_entity_is_destroyed()
     {
-        Assert.Same(_view, PopupViews.Get("Pause"));
-        Assert.Null(PopupViews.Get("Shop"));
+        Assert.Same(_view, _world.Engine.Popups.Get("Pause"));
+        Assert.Null(_world.Engine.Popups.Get("Shop"));
 
         _view.Entity.Destroy();
         _world.Step();
 
-        Assert.Null(PopupViews.Get("Pause"));
+        Assert.Null(_world.Engine.Popups.Get("Pause"));
     }
 
     [Fact]
     public void A_replaced_view_of_the_same_name_stays_found_when_the_old_one_goes()
     {
         var second = _world.Create("pause2").AddComponent(new PopupView("Pause"));
-        Assert.Same(second, PopupViews.Get("Pause"));
+        Assert.Same(second, _world.Engine.Popups.Get("Pause"));
 
         _view.Entity.Destroy();
         _world.Step();
 
-        Assert.Same(second, PopupViews.Get("Pause"));
+        Assert.Same(second, _world.Engine.Popups.Get("Pause"));
     }
 }

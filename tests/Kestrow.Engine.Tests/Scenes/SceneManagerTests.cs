@@ -65,7 +65,7 @@ public sealed class SceneManagerTests : IDisposable
         }
 
         EngineConsole.WriteToStdout = false;
-        EngineConsole.OnLine += Listen;
+        _world.Engine.Console.OnLine += Listen;
         try
         {
             var op = _world.Engine.Scenes.LoadSceneAsync("Atlantis");
@@ -75,8 +75,7 @@ public sealed class SceneManagerTests : IDisposable
         }
         finally
         {
-            EngineConsole.OnLine -= Listen;
-            EngineConsole.WriteToStdout = true;
+            _world.Engine.Console.OnLine -= Listen;
         }
 
         Assert.Contains("'Atlantis'", Assert.Single(errors));

@@ -46,6 +46,7 @@ public sealed class BaySceneBuilder : ISceneBuilder
         var positioner = scene.CreateEntity("PlayerPositioner").AddComponent(new PlayerPositioner { playerPosition = shipAnchor });
         AddCurrentShip(ctx);
 
+        scene.CreateEntity("DevtrayConsoleActionsAndVarsDefiner").AddComponent<Debug.DevtrayConsoleActionsAndVarsDefiner>();
         var curtain = SceneUI.Curtain(scene, waitDrawBack: true);
         new BaySceneInstaller { baySceneController = controller, screenCurtain = curtain }.InstallBindings(ctx);
         ctx.Services.RegisterInstance(positioner);

@@ -74,6 +74,7 @@ public sealed class GameSceneBuilder : ISceneBuilder
         EndGameScreen.Build(windows);
         scene.CreateEntity("PauseKeys").AddComponent(new SessionPauseKeys { pauseButton = hud.PauseButton });
 
+        scene.CreateEntity("DevtrayConsoleActionsAndVarsDefiner").AddComponent<Debug.DevtrayConsoleActionsAndVarsDefiner>();
         SceneUI.Curtain(scene, waitDrawBack: false);
         new GameSceneInstaller { gameSceneController = controller, playerPositioner = positioner, joystick = hud.Joystick }.InstallBindings(ctx);
         // Pirates come in waves from beyond the screen; their pointers live on the HUD.

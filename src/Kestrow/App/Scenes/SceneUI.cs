@@ -39,7 +39,9 @@ public static class SceneUI
     {
         var canvas = Canvas(scene, "ScreenCurtain", CurtainCanvasOrder);
         var overlay = Layer("Overlay", canvas);
-        overlay.AddComponent(new UIImage { Color = Color.Hex("#02070d") });
+        // The open sea of the start-up screen rather than a dark sheet: a scene's first frame, and the harbour while
+        // it waits to start, then show a calm picture instead of a black flash. It still takes every press.
+        overlay.AddComponent(new Logo.SeaBackdropUI { RaycastTarget = true });
         return canvas.AddComponent(new ScreenCurtainUI { overlay = overlay, waitDrawBack = waitDrawBack });
     }
 

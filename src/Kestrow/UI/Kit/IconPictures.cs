@@ -43,10 +43,11 @@ public static class IconPictures
         g.DrawTexture(picture, picture.Bounds, box, Vec2.Zero, 0f, tint);
     }
 
-    /// <summary>Paints the steps the screens mostly use on a worker thread. Starting twice does nothing.</summary>
+    /// <summary>Paints the steps the screens mostly use on a worker thread; not when pictures are off (headless).
+    /// Starting twice does nothing.</summary>
     public static void StartPainting()
     {
-        if (_painting != null) return;
+        if (_painting != null || !World.WorldArt.BakeTextures) return;
         _painting = Task.Run(() =>
         {
             foreach (var kind in Enum.GetValues<IconKind>())
