@@ -13,6 +13,10 @@ internal interface IRawInput
     Vec2 MousePosition { get; }
 
     bool IsMouseButtonDown(MouseButton button);
+
+    /// <summary>Wheel turn since the last frame: positive away from the player.</summary>
+    float MouseWheelMove { get; }
+
     bool IsGamepadAvailable(int gamepad);
     float GetGamepadAxis(int gamepad, GamepadAxis axis);
     bool IsGamepadButtonDown(int gamepad, Raylib_cs.GamepadButton button);

@@ -17,6 +17,7 @@ internal sealed class FakeRawInput : IRawInput
     public bool IsKeyDown(KeyboardKey key) => Down.Contains(key);
     public KeyboardKey GetKeyPressed() => Pressed.TryDequeue(out var k) ? k : KeyboardKey.Null;
     public bool IsMouseButtonDown(MouseButton button) => button == MouseButton.Left && LeftButton;
+    public float MouseWheelMove { get; set; }
     public bool IsGamepadAvailable(int gamepad) => gamepad == ConnectedPad;
 
     public float GetGamepadAxis(int gamepad, GamepadAxis axis) => gamepad != ConnectedPad ? 0 : axis switch
