@@ -13,6 +13,9 @@ internal interface IRawInput
     Vec2 MousePosition { get; }
 
     bool IsMouseButtonDown(MouseButton button);
+
+    /// <summary>Presses of the left button since the last frame, however short; 0 where the device does not say.</summary>
+    int TakeLeftButtonPresses();
     bool IsGamepadAvailable(int gamepad);
     float GetGamepadAxis(int gamepad, GamepadAxis axis);
     bool IsGamepadButtonDown(int gamepad, Raylib_cs.GamepadButton button);
