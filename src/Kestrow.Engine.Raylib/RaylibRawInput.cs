@@ -26,6 +26,8 @@ internal sealed class RaylibRawInput : IRawInput
 
     public int TakeLeftButtonPresses() => MouseButtonEvents.TakeLeftPresses();
 
+    public float MouseWheelMove => Rl.GetMouseWheelMove();
+
     public bool IsGamepadAvailable(int gamepad) => Rl.IsGamepadAvailable(gamepad);
 
     public float GetGamepadAxis(int gamepad, GamepadAxis axis) => Rl.GetGamepadAxisMovement(gamepad, axis);

@@ -27,6 +27,9 @@ internal sealed class FakeRawInput : IRawInput
         LeftPresses = 0;
         return n;
     }
+
+    public float MouseWheelMove { get; set; }
+
     public bool IsGamepadAvailable(int gamepad) => gamepad == ConnectedPad;
 
     public float GetGamepadAxis(int gamepad, GamepadAxis axis) => gamepad != ConnectedPad ? 0 : axis switch
