@@ -63,6 +63,8 @@ public static class StartupBench
         if (cacheHome != null) env.Add(("XDG_CACHE_HOME", cacheHome));
         if (soundBank != null) env.Add((Kestrow.App.GameApp.SoundBankVariable, soundBank));
         Child.Exec("dotnet", $"\"{Child.GameDll}\" --frames {Frames} --data-dir \"{data.Path}\"", out var output, env.ToArray());
+        // The figures are in the run's log.
+        foreach (var log in Directory.GetFiles(data.Path, "log_*.txt")) output += File.ReadAllText(log);
         return output;
     }
 }

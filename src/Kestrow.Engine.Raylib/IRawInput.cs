@@ -13,6 +13,13 @@ internal interface IRawInput
     Vec2 MousePosition { get; }
 
     bool IsMouseButtonDown(MouseButton button);
+
+    /// <summary>Presses of the left button since the last frame, however short; 0 where the device does not say.</summary>
+    int TakeLeftButtonPresses();
+
+    /// <summary>Wheel turn since the last frame: positive away from the player.</summary>
+    float MouseWheelMove { get; }
+
     bool IsGamepadAvailable(int gamepad);
     float GetGamepadAxis(int gamepad, GamepadAxis axis);
     bool IsGamepadButtonDown(int gamepad, Raylib_cs.GamepadButton button);

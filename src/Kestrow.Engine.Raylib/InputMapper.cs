@@ -48,6 +48,8 @@ internal sealed class InputMapper
 
         input.PointerPosition = mapping.WindowToVirtual(raw.MousePosition);
         input.PointerDown = raw.IsMouseButtonDown(MouseButton.Left);
+        for (int n = raw.TakeLeftButtonPresses(); n > 0; n--) input.QueuePointerPress();
+        input.WheelDelta = raw.MouseWheelMove;
         input.WindowFocused = raw.WindowFocused;
 
         int pad = FirstGamepad(raw);
@@ -136,6 +138,8 @@ internal sealed class InputMapper
         map[(int)PadButton.DPadRight] = RlPadButton.LeftFaceRight;
         map[(int)PadButton.Start] = RlPadButton.MiddleRight;
         map[(int)PadButton.Select] = RlPadButton.MiddleLeft;
+        map[(int)PadButton.LeftShoulder] = RlPadButton.LeftTrigger1;
+        map[(int)PadButton.RightShoulder] = RlPadButton.RightTrigger1;
         return map;
     }
 }

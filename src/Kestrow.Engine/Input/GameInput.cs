@@ -12,6 +12,7 @@ public static class GameInput
     public static bool PointerPressed => State.PointerPressed;
     public static bool PointerReleased => State.PointerReleased;
     public static bool GamepadConnected => State.GamepadConnected;
+    public static float WheelDelta => State.WheelDelta;
     public static Vec2 GamepadLeftStick => State.GamepadLeftStick;
     public static bool WindowFocused => State.WindowFocused;
 

@@ -15,5 +15,7 @@ public enum GamepadButton
     DPadRight,
     Start,
     Select,
+    LeftShoulder,
+    RightShoulder,
     Count,
 }

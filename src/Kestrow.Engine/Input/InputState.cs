@@ -25,6 +25,9 @@ public sealed class InputState
     public bool PointerPressed => _pointer.Pressed;
     public bool PointerReleased => _pointer.Released;
 
+    /// <summary>The mouse wheel's turn this frame: positive away from the player, 0 when still.</summary>
+    public float WheelDelta { get; set; }
+
     public bool GamepadConnected { get; set; }
 
     /// <summary>The pad's left stick, -1 to 1 on each axis, y up (the backend turns the device's y round).</summary>
@@ -45,6 +48,7 @@ public sealed class InputState
         for (int i = 0; i < _keys.Length; i++) _keys[i].BeginFrame();
         for (int i = 0; i < _pad.Length; i++) _pad[i].BeginFrame();
         _pointer.BeginFrame();
+        WheelDelta = 0;
     }
 
     /// <summary>Ends the backend's update: works out what the game sees this frame and its edges.</summary>
@@ -83,6 +87,7 @@ public sealed class InputState
         for (int i = 0; i < _keys.Length; i++) _keys[i].Clear();
         for (int i = 0; i < _pad.Length; i++) _pad[i].Clear();
         _pointer.Clear();
+        WheelDelta = 0;
         GamepadLeftStick = Vec2.Zero;
     }
 

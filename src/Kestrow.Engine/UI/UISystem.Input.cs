@@ -71,8 +71,11 @@ public partial class UISystem
         if (input.WasKeyPressed(Key.Tab)) step = 1;
         if (ArrowNavigation)
         {
-            if (input.WasKeyPressed(Key.Down) || input.WasKeyPressed(Key.Right) || input.WasButtonPressed(GamepadButton.DPadDown) || input.WasButtonPressed(GamepadButton.DPadRight)) step = 1;
-            if (input.WasKeyPressed(Key.Up) || input.WasKeyPressed(Key.Left) || input.WasButtonPressed(GamepadButton.DPadUp) || input.WasButtonPressed(GamepadButton.DPadLeft)) step = -1;
+            bool sideways = HorizontalArrowNavigation;
+            if (input.WasKeyPressed(Key.Down) || input.WasButtonPressed(GamepadButton.DPadDown)
+                || (sideways && (input.WasKeyPressed(Key.Right) || input.WasButtonPressed(GamepadButton.DPadRight)))) step = 1;
+            if (input.WasKeyPressed(Key.Up) || input.WasButtonPressed(GamepadButton.DPadUp)
+                || (sideways && (input.WasKeyPressed(Key.Left) || input.WasButtonPressed(GamepadButton.DPadLeft)))) step = -1;
         }
         if (step != 0 && _focusable.Count > 0)
         {

@@ -28,6 +28,9 @@ public sealed partial class UISystem
     /// <summary>Whether the arrow keys and the pad's d-pad move the focus (off while they steer the ship).</summary>
     public bool ArrowNavigation { get; set; } = true;
 
+    /// <summary>Whether Left and Right (keys and d-pad) move the focus too; off where they page through items.</summary>
+    public bool HorizontalArrowNavigation { get; set; } = true;
+
     /// <summary>The button that Enter, Space or the pad's confirm button presses.</summary>
     public UIButton? Focused { get; private set; }
 

@@ -8,11 +8,13 @@ public sealed class BaySceneInstaller
 {
     public BaySceneController baySceneController = null!;
     public ScreenCurtainUI screenCurtain = null!;
+    public PlayerShipContainer playerShipContainer = null!;
 
     public void InstallBindings(SceneBuildContext context)
     {
         context.OnContainerBuilt += c => SceneDiContainer.Container = c;
         context.Services.RegisterInstance(baySceneController);
         context.Services.RegisterInstance(screenCurtain);
+        context.Services.RegisterInstance(playerShipContainer);
     }
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using Kestrow.App;
 using Kestrow.Engine.UI;
 using Kestrow.Progress;
+using Kestrow.UI;
 using Kestrow.World.Util;
 
 namespace Kestrow.Harbour;
@@ -16,11 +17,13 @@ public sealed class BestTimeIndicatorUI : Component
     public Entity? visuals;
 
     private PlayerAssetsSaveController _playerAssetsSaveController = null!;
+    private WindowController _windowController = null!;
     private TextLabel? _textField;
 
-    public void Construct(PlayerAssetsSaveController playerAssetsSaveController)
+    public void Construct(PlayerAssetsSaveController playerAssetsSaveController, WindowController windowController)
     {
         _playerAssetsSaveController = playerAssetsSaveController;
+        _windowController = windowController;
     }
 
     protected override void OnCreate()
@@ -32,11 +35,18 @@ public sealed class BestTimeIndicatorUI : Component
     protected override void OnEnable()
     {
         _playerAssetsSaveController.OnBestTimeChange += OnBestTimeChange;
+        _windowController.OnWindowStateChange += OnWindowStateChange;
         TimeHelper.HumanReadableInGameTime(_playerAssetsSaveController.Read().BestTime, out int minutes, out int seconds);
         OnBestTimeChange(minutes, seconds);
     }
 
-    protected override void OnDisable() => _playerAssetsSaveController.OnBestTimeChange -= OnBestTimeChange;
+    protected override void OnDisable()
+    {
+        _playerAssetsSaveController.OnBestTimeChange -= OnBestTimeChange;
+        _windowController.OnWindowStateChange -= OnWindowStateChange;
+    }
+
+    public void OnWindowStateChange(PopupWindow windowId, bool isOpen) => ShowVisuals(!HarbourWindows.Covers(windowId, isOpen));
 
     public void OnBestTimeChange(int minutes, int seconds)
     {

@@ -53,6 +53,7 @@ public static class TextIds
     public const int ShipName5 = 69;
     public const int ShipRepaired = 70;
     public const int ShipUnlocked = 71;
+    public const int HullCondition = 72;
 
     // Session HUD
     public const int Pause = 80;
@@ -96,6 +97,11 @@ public static class TextIds
     public const int Off = 137;
     public const int Music = 138;
     public const int QuitQuestion = 139;
+    public const int BackToHarbour = 140;
+    public const int LeaveRunQuestion = 141;
+    public const int LeaveRunWarning = 142;
+    public const int Leave = 143;
+    public const int Stay = 144;
 
     // Tutorial window
     public const int TutorialTitle = 150;
@@ -108,6 +114,7 @@ public static class TextIds
     public const int Next = 157;
     public const int GotIt = 158;
     public const int Skip = 159;
+    public const int TutorialChests = 160;
 
     // Chest window
     public const int ChestsTitle = 170;

@@ -18,6 +18,9 @@ public sealed class EnemyPointerUI : Component, IPooledTemplate<EnemyPointerUI>,
     private Entity _transform = null!;
     private UIRect? _rect;
 
+    /// <summary>Interface pixels between the pointer's box and the edge of the area it points out of.</summary>
+    public const float EdgeMargin = 12f;
+
     public TemplatePool<EnemyPointerUI> Pool => _templatePool;
 
     public bool IsShown => image != null && image.Entity.ActiveSelf;
@@ -38,7 +41,8 @@ public sealed class EnemyPointerUI : Component, IPooledTemplate<EnemyPointerUI>,
         if (_cam != null && _rect != null)
         {
             var parent = _transform.Parent?.GetComponent<UIRect>()?.ScreenRect ?? new Rect(0, 0, Screen.Width, Screen.Height);
-            var half = _rect.SizeDelta * 0.5f;
+            // The arrow keeps a little sea between its tip and the edge, so all of it, pulse included, is in view.
+            var half = _rect.SizeDelta * 0.5f + new Vec2(EdgeMargin, EdgeMargin);
             var local = _cam.WorldToScreen(screenEdgeProjectionPointWorld) - parent.Min + InwardShift(screenEdge, half);
             // Beyond a corner the projection can run past the neighbouring edge; the arrow stays on the border.
             local = Vec2.Clamp(local, half, Vec2.Max(half, parent.Size - half));

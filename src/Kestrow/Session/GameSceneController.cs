@@ -292,13 +292,34 @@ public class GameSceneController : SceneController
 
     public void OnPlayerDead()
     {
+        EndAsLoss();
+        WindowController.Open(PopupWindow.EndGameScreen);
+        ApplyWreckDamage();
+    }
+
+    /// <summary>
+    /// The player leaves a run that is on, from the pause: it ends as a loss would (the ship takes the wreck
+    /// damage, the run's chests are lost) and the harbour loads. It is no way round the rules.
+    /// </summary>
+    public void LeaveRun()
+    {
+        if (GameState != GameState.Game) return;
+        LogHelper.Log("Player leaves the run for the harbour");
+        EndAsLoss();
+        ApplyWreckDamage();
+        _sceneLoadingController.LoadSceneAsync(SceneNames.Bay);
+    }
+
+    private void EndAsLoss()
+    {
         _isGameSessionWon = false;
         SetBestTime();
         _analyticsController.LogEvent(AnalyticsEvent.GameSessionLost);
         ChangeGameState(GameState.GameOver);
-        WindowController.Open(PopupWindow.EndGameScreen);
-        _playerAssetsSaveController.ReduceHealthOfCurrentShip(_baySettings.wreckDamageBay / 100, _baySettings.minHealthInBay / 100);
     }
+
+    private void ApplyWreckDamage() =>
+        _playerAssetsSaveController.ReduceHealthOfCurrentShip(_baySettings.wreckDamageBay / 100, _baySettings.minHealthInBay / 100);
 
     private void SetBestTime()
     {

@@ -22,6 +22,15 @@ public static class ButtonNames
     public const string ToHarbourAfterLoss = "ChooseBayButton";
     public const string SailAgain = "SailAgain";
 
+    public const string NextShip = "NextShip";
+    public const string PrevShip = "PrevShip";
+    public const string UnlockShip = "UnlockButton";
+    public const string RepairShip = "RepairButton";
+    public const string RepairShipForAd = "RepairForAdButton";
+    public const string TutorialNext = "TutorialNext";
+    public const string TutorialPrev = "TutorialPrev";
+    public const string TutorialDone = "TutorialDone";
+
     // The harbour's chests and collection.
     public const string Chests = "ChestsButton";
     public const string Collection = "CollectionButton";

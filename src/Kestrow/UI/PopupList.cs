@@ -10,6 +10,9 @@ public sealed class PopupList
 
     public int Count => _popups.Count;
 
+    /// <summary>The top-most window's id, or <see cref="PopupWindow.None"/> when none is open.</summary>
+    public PopupWindow Top => _popups.Count == 0 ? PopupWindow.None : _popups[^1].Id;
+
     /// <summary>The ids in list order, joined by ", ".</summary>
     public string StringList
     {

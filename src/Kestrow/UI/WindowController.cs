@@ -24,6 +24,9 @@ public sealed class WindowController
     /// <summary>(id, true) when a window starts opening; (id, false) when it has finished closing and is gone.</summary>
     public event Action<PopupWindow, bool>? OnWindowStateChange;
 
+    /// <summary>The top-most open window, or <see cref="PopupWindow.None"/>.</summary>
+    public PopupWindow TopWindow => _popupList.Top;
+
     /// <summary>The open windows, for tests and diagnostics.</summary>
     internal PopupList Popups => _popupList;
 

@@ -11,14 +11,15 @@ namespace Kestrow.Tests.Debug;
 /// <summary>Whole headless sessions under the autopilot, from the first start of the game.</summary>
 public sealed class AutopilotRunTests : AppTestBase
 {
-    /// <summary>Enough for the logo, the consent question, the harbour, a short run, its end screen and the way home.</summary>
-    private const int ShortSession = 1800;
+    /// <summary>Enough for the logo, the consent question, the tutorial and the harbour, a short run, its end screen and the way home.</summary>
+    private const int ShortSession = 3000;
 
     /// <summary>Long enough for a run on a sound ship to reach and loot islands.</summary>
     private const int LongSession = 6000;
 
-    /// <summary>A ship this worn carries provision for about 20 seconds: the run ends soon, won or lost.</summary>
-    private const string WornShip = "{\"ShipHealthInBay\":[0.08,1,1,1,1]}";
+    /// <summary>Ships this worn carry provision for about 20 seconds, and with no coins the pilot cannot repair them: the
+    /// run ends soon, won or lost, whichever ship the pilot sails.</summary>
+    private const string WornShip = "{\"Coins\":0,\"ShipHealthInBay\":[0.08,0.08,0.08,0.08,0.08]}";
 
     private sealed record Seen(string? Scene, GameState? State);
 
@@ -91,8 +92,11 @@ public sealed class AutopilotRunTests : AppTestBase
         var log = LogLines(first);
         var taps = log.Select(StripPrefix).Where(l => l.StartsWith("Autopilot taps ", StringComparison.Ordinal)).ToList();
         Assert.Equal("Autopilot taps AcceptButton", taps[0]);
-        Assert.Equal("Autopilot taps PlayButton", taps[1]);
-        Assert.Contains(taps[2], new[] { "Autopilot taps LoadBayButton", "Autopilot taps ChooseBayButton" });
+        // A first start opens the tutorial, which the pilot pages through before it plays the harbour.
+        Assert.Equal("Autopilot taps TutorialNext", taps[1]);
+        int play = taps.IndexOf("Autopilot taps PlayButton");
+        Assert.True(play > 1, string.Join(", ", taps));
+        Assert.Contains(taps[play + 1], new[] { "Autopilot taps LoadBayButton", "Autopilot taps ChooseBayButton" });
 
         var record = File.ReadAllText(Path.Combine(first, "prefs", "PlayerAssets"));
         var best = Regex.Match(record, "\"BestTime\":([0-9.]+)");

@@ -1,9 +1,11 @@
+using Kestrow.App;
 using Kestrow.Engine;
 using Kestrow.Engine.Services;
 using Kestrow.Engine.UI;
 using Kestrow.Harbour;
 using Kestrow.Progress;
 using Kestrow.Tests.Progress;
+using Kestrow.UI;
 
 namespace Kestrow.Tests.Harbour;
 
@@ -23,6 +25,8 @@ public sealed class HarbourWidgetsTests : IDisposable
         var registry = new ServiceRegistry();
         registry.RegisterInstance(_store);
         registry.RegisterInstance<BaySceneController>(_harbour);
+        registry.RegisterInstance(new SceneLoadingController());
+        registry.RegisterSingle<WindowController>(eager: true);
         container.Build(registry);
         _scene = _engine.CreateProjectScene(container, _ => { });
     }
@@ -112,6 +116,26 @@ public sealed class HarbourWidgetsTests : IDisposable
         Assert.Equal("00:00", label.Text);
         widget.ShowVisuals(true);
         Assert.True(widget.visuals.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(PopupWindow.ChestsWindow, true, false)]
+    [InlineData(PopupWindow.CollectionWindow, true, false)]
+    [InlineData(PopupWindow.ChestsWindow, false, true)]
+    [InlineData(PopupWindow.SettingsWindow, true, true)]
+    [InlineData(PopupWindow.TutorialWindow, false, true)]
+    public void The_best_time_and_the_settings_button_give_way_to_the_chests_and_collection_windows(PopupWindow window, bool isOpen, bool shown)
+    {
+        var (best, _, _) = Widget<BestTimeIndicatorUI>((w, visuals) => w.visuals = visuals);
+        var (settings, _, _) = Widget<SettingsButtonBayUI>((w, visuals) => w.visuals = visuals);
+        best.ShowVisuals(!shown);
+        settings.visuals!.SetActive(!shown);
+
+        best.OnWindowStateChange(window, isOpen);
+        settings.OnWindowStateChange(window, isOpen);
+
+        Assert.Equal(shown, best.visuals!.ActiveSelf);
+        Assert.Equal(shown, settings.visuals.ActiveSelf);
     }
 
     [Fact]

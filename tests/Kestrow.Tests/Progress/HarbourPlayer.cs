@@ -30,6 +30,13 @@ public sealed class HarbourPlayer
     /// <summary>Runs the game until the script ends (or the frames run out) and rethrows what failed in it.</summary>
     public void Run(string dataDir, int frames = 20_000, int seed = 5, long? clockStart = null)
     {
+        // The tutorial opens over the harbour until it has been shown once; these scripts play a harbour seen before.
+        var settings = Path.Combine(dataDir, "prefs", "Settings");
+        if (!File.Exists(settings))
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(settings)!);
+            File.WriteAllText(settings, "{\"SoundOn\":true,\"VibrationOn\":true,\"IsTutorialShown\":true}");
+        }
         var options = new StartOptions { Headless = true, Scene = SceneNames.Bay, Seed = seed, Frames = frames, DataDir = dataDir, ClockStart = clockStart };
         var platform = new HeadlessPlatform(scriptInput: Step);
         int code = GameApp.Run(options, platform);

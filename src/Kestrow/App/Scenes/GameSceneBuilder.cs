@@ -1,6 +1,7 @@
 using Kestrow.Engine.Assets;
 using Kestrow.Engine.Scenes;
 using Kestrow.Session;
+using Kestrow.UI;
 using Kestrow.World;
 using Kestrow.World.Pirates;
 
@@ -72,6 +73,8 @@ public sealed class GameSceneBuilder : ISceneBuilder
 
         var windows = SceneUI.Canvas(scene, "GameWindows", WindowsCanvasOrder);
         EndGameScreen.Build(windows);
+        SettingsWindowBuilder.Build(windows, inRun: true);
+        TutorialWindowBuilder.Build(windows);
         scene.CreateEntity("PauseKeys").AddComponent(new SessionPauseKeys { pauseButton = hud.PauseButton });
 
         scene.CreateEntity("DevtrayConsoleActionsAndVarsDefiner").AddComponent<Debug.DevtrayConsoleActionsAndVarsDefiner>();

@@ -11,7 +11,7 @@ namespace Kestrow.Debug;
 /// A pilot that plays whole sessions one after another, on the window and headless alike. It sees only what a
 /// player sees — the world's objects on screen, the HUD's bars and clock, the buttons — and acts only as a
 /// player's devices would: it pushes the gamepad's left stick while sailing and taps buttons with the pointer.
-/// It answers the consent question, presses Play in the harbour, sails each run to a <see cref="RunPlan"/>
+/// It answers the consent question, plays the harbour (<see cref="HarbourPilot"/>), sails each run to a <see cref="RunPlan"/>
 /// (islands, storms, bays, pirates), and on the end screen goes back to the harbour or sails again (the first
 /// time always to the harbour; a lost run's advertisement is skipped). The frame loop calls <see cref="Drive"/>
 /// after the backend has filled the frame's input. Its own few choices come from a random stream of its own,
@@ -45,6 +45,7 @@ public sealed class Autopilot
     private readonly Helm _helm = new();
     private readonly ButtonFinder _buttons = new();
     private readonly PilotHand _hand = new();
+    private readonly HarbourPilot _harbour = new();
     private readonly ChestPlay _chestPlay;
     private Scene? _scene;
     private bool _runStarted;
@@ -55,6 +56,7 @@ public sealed class Autopilot
     {
         _engine = engine;
         _random = new RandomSource(seed, PilotStream);
+        _hand.OnTap += _harbour.OnTapped;
         _chestPlay = new ChestPlay(_hand);
     }
 
@@ -82,7 +84,11 @@ public sealed class Autopilot
             _runStarted = false;
             _homeAfterRun = null;
             _idleFrames = 0;
-            if (scene?.Name == SceneNames.Bay) _chestPlay.NewVisit();
+            if (scene?.Name == SceneNames.Bay)
+            {
+                _chestPlay.NewVisit();
+                _harbour.NewVisit(_random);
+            }
         }
 
         var stick = Vec2.Zero;
@@ -147,7 +153,7 @@ public sealed class Autopilot
                 _idleFrames = 0;
                 return null;
             }
-            b ??= _buttons.Find(ButtonNames.Play);
+            b ??= _harbour.Choose(_buttons, scene);
         }
         if (b == null && endScreen) b = EndScreenButton();
         if (b != null)

@@ -19,7 +19,7 @@ public static class ChestsWindowBuilder
 
     public static ChestWindowUI Build(Entity canvas)
     {
-        var popup = UIKit.Popup(canvas, nameof(PopupWindow.ChestsWindow), TextIds.ChestsTitle, new Vec2(1000, 1760));
+        var popup = UIKit.Popup(canvas, nameof(PopupWindow.ChestsWindow), TextIds.ChestsTitle, new Vec2(1000, 1700));
         var body = popup.Body;
         // The window's components live on a child of the content, so they follow its showing and hiding.
         var root = UIKit.Node(body, "Chests");
@@ -27,11 +27,11 @@ public static class ChestsWindowBuilder
 
         var window = BuildOpeningArea(root);
         var slots = UIKit.Node(root, "Slots");
-        slots.Rect().Place(new Vec2(0.5f, 0), new Vec2(0, 790), new Vec2(900, 450), new Vec2(0.5f, 0));
+        slots.Rect().Place(new Vec2(0.5f, 0), new Vec2(0, 722), new Vec2(900, 450), new Vec2(0.5f, 0));
         for (int i = 0; i < ChestWindowUI.SlotCount; i++) BuildSlot(slots, i + 1, (i - 1) * ColumnStep);
 
         var bars = UIKit.Node(root, "Bars");
-        bars.Rect().Place(new Vec2(0.5f, 0), new Vec2(0, 1270), new Vec2(900, 320), new Vec2(0.5f, 0));
+        bars.Rect().Place(new Vec2(0.5f, 0), new Vec2(0, 1196), new Vec2(900, 320), new Vec2(0.5f, 0));
         container.chestBars = Types.Select((t, i) => BuildBar(bars, t, (i - 1) * ColumnStep)).ToArray();
 
         return root.AddComponent(window);
@@ -40,7 +40,7 @@ public static class ChestsWindowBuilder
     private static ChestWindowUI BuildOpeningArea(Entity root)
     {
         var area = UIKit.Node(root, "OpeningArea");
-        area.Rect().Place(new Vec2(0.5f, 0), new Vec2(0, 10), new Vec2(888, 760), new Vec2(0.5f, 0));
+        area.Rect().Place(new Vec2(0.5f, 0), new Vec2(0, 6), new Vec2(888, 700), new Vec2(0.5f, 0));
         UIKit.Panel(area, "Stage", PanelStyle.Inset).Entity.Rect().Stretch();
 
         var hint = UIKit.Label(area, "EmptyHint", TextIds.ChestDragHint, UITheme.FontBody, LabelStyle.Muted);
@@ -51,16 +51,16 @@ public static class ChestsWindowBuilder
         foreach (var type in Types)
         {
             var rig = UIKit.Node(area, "Chest" + type);
-            rig.Rect().Place(new Vec2(0.5f, 0), new Vec2(0, 20), new Vec2(520, 440), new Vec2(0.5f, 0));
+            rig.Rect().Place(new Vec2(0.5f, 0), new Vec2(0, 8), new Vec2(470, 390), new Vec2(0.5f, 0));
             animations.Add(ChestRigGraphic.Rig(rig, type));
             rig.SetActive(false);
         }
 
         BuildLoot(area);
         var open = UIKit.Button(area, ButtonNames.OpenChest, TextIds.ChestOpen, ButtonStyle.Green, IconKind.Chest);
-        open.Place(new Vec2(0.5f, 1), new Vec2(0, -22), new Vec2(460, UITheme.ButtonHeight));
+        open.Place(new Vec2(0.5f, 1), new Vec2(0, -18), new Vec2(460, 130));
         var take = UIKit.Button(area, ButtonNames.TakeLoot, TextIds.ChestTake, ButtonStyle.Gold, IconKind.Check);
-        take.Place(new Vec2(0.5f, 1), new Vec2(0, -22), new Vec2(460, UITheme.ButtonHeight));
+        take.Place(new Vec2(0.5f, 1), new Vec2(0, -18), new Vec2(460, 130));
 
         return new ChestWindowUI
         {
@@ -74,12 +74,12 @@ public static class ChestsWindowBuilder
     private static ChestLootIndicatorUI BuildLoot(Entity area)
     {
         var row = UIKit.Node(area, "Loot");
-        row.Rect().Place(new Vec2(0.5f, 0), new Vec2(0, 424), new Vec2(860, 150), new Vec2(0.5f, 0));
+        row.Rect().Place(new Vec2(0.5f, 0), new Vec2(0, 398), new Vec2(860, 140), new Vec2(0.5f, 0));
 
         TextLabel Amount(string name, IconKind icon, float x)
         {
             var group = UIKit.Node(row, name);
-            group.Rect().Place(new Vec2(0, 0.5f), new Vec2(x, 0), new Vec2(250, 120), new Vec2(0, 0.5f));
+            group.Rect().Place(new Vec2(0, 0.5f), new Vec2(x, 0), new Vec2(250, 112), new Vec2(0, 0.5f));
             UIKit.Panel(group, "Back", PanelStyle.Sea).Entity.Rect().Stretch();
             UIKit.Icon(group, "Icon", icon).Entity.Rect().Place(new Vec2(0, 0.5f), new Vec2(14, 0), new Vec2(92, 92), new Vec2(0, 0.5f));
             var label = UIKit.Label(group, "Amount", "0", UITheme.FontHeading, LabelStyle.Light);
@@ -93,13 +93,13 @@ public static class ChestsWindowBuilder
 
         var single = UIKit.Node(row, "SingleArtefact");
         single.Rect().Place(new Vec2(1, 0.5f), new Vec2(-10, 0), new Vec2(300, 150), new Vec2(1, 0.5f));
-        var singleIcon = ArtefactFrame(single, "Icon", new Vec2(0.5f, 0.5f), Vec2.Zero, 150);
+        var singleIcon = ArtefactFrame(single, "Icon", new Vec2(0.5f, 0.5f), Vec2.Zero, 136);
         var singleUi = row.AddComponent(new SingleArtefactIndicatorUI { visuals = single, icon = singleIcon });
 
         var pair = UIKit.Node(row, "DoubleArtefact");
         pair.Rect().Place(new Vec2(1, 0.5f), new Vec2(-10, 0), new Vec2(300, 150), new Vec2(1, 0.5f));
-        var icon1 = ArtefactFrame(pair, "Icon1", new Vec2(0, 0.5f), new Vec2(72, 0), 140);
-        var icon2 = ArtefactFrame(pair, "Icon2", new Vec2(1, 0.5f), new Vec2(-72, 0), 140);
+        var icon1 = ArtefactFrame(pair, "Icon1", new Vec2(0, 0.5f), new Vec2(70, 0), 130);
+        var icon2 = ArtefactFrame(pair, "Icon2", new Vec2(1, 0.5f), new Vec2(-70, 0), 130);
         var doubleUi = row.AddComponent(new DoubleArtefactIndicatorUI { visuals = pair, icon1 = icon1, icon2 = icon2 });
 
         return row.AddComponent(new ChestLootIndicatorUI { coins = coins, keys = keys, singleArtefact = singleUi, doubleArtefact = doubleUi });
@@ -150,6 +150,7 @@ public static class ChestsWindowBuilder
         var adVisuals = UIKit.Node(ad, "visuals");
         var adButton = UIKit.Button(adVisuals, ButtonNames.HalveForAd, "½", ButtonStyle.Gold, IconKind.Video);
         adButton.Place(new Vec2(0.5f, 1), new Vec2(0, -18), new Vec2(250, 110));
+        adButton.Label!.FontSize = UITheme.FontHeading + 10;
         ad.AddComponent(new ChestOpenAdButtonUI { visuals = adVisuals });
 
         var ready = UIKit.Node(slot, "SetForOpening");

@@ -1,7 +1,6 @@
 using Kestrow.Ads;
 using Kestrow.App;
 using Kestrow.Engine.UI;
-using Kestrow.UI;
 
 namespace Kestrow.Session;
 
@@ -49,24 +48,14 @@ public sealed class EndGameSaveChestsButtonUI : Component
     {
         var task = _adsController.Rewarded.ShowWithTask();
         StopSequence(_adAwaitSequence);
-        _adAwaitSequence = StartSequence(AwaitAd(task));
+        _adAwaitSequence = StartSequence(RewardedAdWait.Await(task, OnRewarded, "Rewarded add (save chests on shipwreck) was not shown"));
     }
 
-    private IEnumerator<object?> AwaitAd(PendingResult<bool> task)
+    private void OnRewarded()
     {
-        while (!task.IsCompleted) yield return null;
-        _adAwaitSequence = null;
-        if (task.Result)
-        {
-            LogHelper.Log("Rewarded add (save chests on shipwreck) shown");
-            _gameSceneController.SaveChests();
-            _analyticsController.LogEvent(AnalyticsEvent.RewardedAdWatched);
-            _sceneLoadingController.LoadSceneAsync(SceneNames.Bay);
-        }
-        else
-        {
-            WindowController.Open(PopupWindow.AdsNotAvailable);
-            LogHelper.Log("Rewarded add (save chests on shipwreck) was not shown");
-        }
+        LogHelper.Log("Rewarded add (save chests on shipwreck) shown");
+        _gameSceneController.SaveChests();
+        _analyticsController.LogEvent(AnalyticsEvent.RewardedAdWatched);
+        _sceneLoadingController.LoadSceneAsync(SceneNames.Bay);
     }
 }

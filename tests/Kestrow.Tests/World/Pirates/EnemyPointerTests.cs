@@ -17,13 +17,16 @@ public sealed class EnemyPointerTests : IDisposable
 
     private EnemyPointerUI PointerTemplate => PirateTemplates.Prototype<EnemyPointerUI>(_world.Engine.Templates, PirateTemplates.EnemyPointerPath);
 
+    // How far the arrow's centre stands in from the edge it points out of: half its box and a margin.
+    private const float Inset = PirateTemplates.PointerSize / 2 + EnemyPointerUI.EdgeMargin;
+
     public static TheoryData<float, float, ScreenEdge, float, float> Edges => new()
     {
         // Pirate position, the edge, and where the arrow's centre lands on the 1080 × 1920 screen.
-        { 9f, 2f, ScreenEdge.Right, 1080f - PirateTemplates.PointerSize / 2, 960f - 200f },
-        { -1f, 14f, ScreenEdge.Top, 540f - 100f, PirateTemplates.PointerSize / 2 },
-        { -8f, -3f, ScreenEdge.Left, PirateTemplates.PointerSize / 2, 960f + 300f },
-        { 2f, -13f, ScreenEdge.Bottom, 540f + 200f, 1920f - PirateTemplates.PointerSize / 2 },
+        { 9f, 2f, ScreenEdge.Right, 1080f - Inset, 960f - 200f },
+        { -1f, 14f, ScreenEdge.Top, 540f - 100f, Inset },
+        { -8f, -3f, ScreenEdge.Left, Inset, 960f + 300f },
+        { 2f, -13f, ScreenEdge.Bottom, 540f + 200f, 1920f - Inset },
     };
 
     [Theory]
@@ -51,7 +54,7 @@ public sealed class EnemyPointerTests : IDisposable
         var pirate = _world.Spawn(new Vec2(-1f, 14f));
         _world.Step();
         var rect = pirate.Pointer!.Entity.GetComponent<UIRect>()!.ScreenRect;
-        Assert.Equal(280f + PirateTemplates.PointerSize / 2, rect.Center.Y, 0);
+        Assert.Equal(280f + Inset, rect.Center.Y, 0);
         Assert.Equal(440f, rect.Center.X, 0);
     }
 

@@ -27,7 +27,8 @@ public sealed class EnemyArrowGraphic : UIGraphic
         // Interface y runs down: a counter-clockwise turn in the world is clockwise on screen.
         var dir = new Vec2(MathF.Cos(rot), -MathF.Sin(rot));
         float arrow = s * 0.44f * pulse;
-        var arrowAt = c + dir * s * 0.27f;
+        // Its tip stays inside the pointer's box at the height of the pulse.
+        var arrowAt = c + dir * s * 0.25f;
         var at = PirateArt.PointerArrow;
         g.DrawTexture(at, at.Bounds, new Rect(arrowAt.X, arrowAt.Y, arrow, arrow), new Vec2(arrow / 2, arrow / 2), -Entity.Rotation, tint);
 

@@ -1,0 +1,38 @@
+using Kestrow.Progress;
+
+namespace Kestrow.Harbour;
+
+/// <summary>Shows the repair controls exactly while the chosen ship is damaged.</summary>
+public sealed class RepairButtonVisibilitySwitchUI : Component
+{
+    public Entity? visuals;
+
+    private PlayerAssetsSaveController _playerAssetsSaveController = null!;
+    private PlayerShipContainer _playerShipContainer = null!;
+
+    public void Construct(PlayerAssetsSaveController playerAssetsSaveController, PlayerShipContainer playerShipContainer)
+    {
+        _playerAssetsSaveController = playerAssetsSaveController;
+        _playerShipContainer = playerShipContainer;
+    }
+
+    protected override void Start() => ShowFor(_playerAssetsSaveController.Read().CurShipHealth);
+
+    protected override void OnEnable()
+    {
+        _playerAssetsSaveController.OnHealthChange += ShowFor;
+        _playerAssetsSaveController.OnSetShip += OnShipChange;
+        _playerShipContainer.OnDisplayedShipChange += OnShipChange;
+    }
+
+    protected override void OnDisable()
+    {
+        _playerAssetsSaveController.OnHealthChange -= ShowFor;
+        _playerAssetsSaveController.OnSetShip -= OnShipChange;
+        _playerShipContainer.OnDisplayedShipChange -= OnShipChange;
+    }
+
+    private void OnShipChange(PlayerShip _) => ShowFor(_playerAssetsSaveController.Read().CurShipHealth);
+
+    public void ShowFor(float health) => visuals?.SetActive(health < 1);
+}

@@ -1,0 +1,7 @@
+namespace Kestrow.Harbour;
+
+/// <summary>The displayed ship's agility rating in stars.</summary>
+public sealed class ShipAgilityIndicatorUI : ShipPropertyIndicatorUI
+{
+    protected override void DisplayData() => SetStars(_shipData!.agilityStars);
+}

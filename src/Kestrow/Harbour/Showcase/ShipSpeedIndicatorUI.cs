@@ -1,0 +1,7 @@
+namespace Kestrow.Harbour;
+
+/// <summary>The displayed ship's speed rating in stars.</summary>
+public sealed class ShipSpeedIndicatorUI : ShipPropertyIndicatorUI
+{
+    protected override void DisplayData() => SetStars(_shipData!.speedStars);
+}

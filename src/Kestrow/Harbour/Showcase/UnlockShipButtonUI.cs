@@ -1,0 +1,90 @@
+using Kestrow.App;
+using Kestrow.Engine.Rendering;
+using Kestrow.Engine.UI;
+using Kestrow.Progress;
+
+namespace Kestrow.Harbour;
+
+/// <summary>
+/// Unlocks the displayed ship by its first price. Shown for a locked ship other than the first; it can be
+/// pressed exactly when the player can pay, which is the only guard of the click.
+/// </summary>
+public sealed class UnlockShipButtonUI : LockedShipWidgetUI
+{
+    public Entity? visuals;
+    public Color interactableColor = new(0, 1, 0, 1);
+    public UIGraphic? image;
+
+    private UIButton? _button;
+    private AnalyticsController _analyticsController = null!;
+    private PlayerShipData? _shipData;
+
+    public void Construct(PlayerShipContainer shipContainer, PlayerShipCatalog playerShipCatalog, PlayerAssetsSaveController playerAssetsSaveController,
+        AnalyticsController analyticsController)
+    {
+        Bind(shipContainer, playerShipCatalog, playerAssetsSaveController);
+        _analyticsController = analyticsController;
+    }
+
+    public bool CanPay => _button is { Interactable: true };
+
+    protected override void OnCreate()
+    {
+        _button = Entity.GetComponentInChildren<UIButton>();
+        if (_button == null) LogHelper.LogError($"Unlock control '{Name}' has no button");
+        visuals?.SetActive(false);
+    }
+
+    protected override void OnEnable()
+    {
+        if (_button != null) _button.OnClick += OnButtonPressed;
+        base.OnEnable();
+    }
+
+    protected override void OnDisable()
+    {
+        if (_button != null) _button.OnClick -= OnButtonPressed;
+        base.OnDisable();
+    }
+
+    public override void Refresh(PlayerShip ship)
+    {
+        visuals?.SetActive(false);
+        _shipId = ship;
+        if (ship == PlayerShip.Base) return;
+        _shipData = _playerShipCatalog.GetPlayerShipData(ship);
+        if (_playerAssetsSaveController.IsShipOpen(ship)) return;
+        visuals?.SetActive(true);
+        bool canPay = ShipPrice.CanPay(_shipData, _playerAssetsSaveController);
+        if (_button != null) _button.Interactable = canPay;
+        if (image != null) image.Color = canPay ? interactableColor : Color.White;
+    }
+
+    public void OnButtonPressed()
+    {
+        var ship = _shipId;
+        switch (ShipPrice.Of(_shipData))
+        {
+            case ShipPriceKind.Coins:
+                Unlock(ship);
+                _playerAssetsSaveController.TakeCoins(_shipData!.costCoins);
+                break;
+            case ShipPriceKind.Keys:
+                Unlock(ship);
+                _playerAssetsSaveController.TakeKeys(_shipData!.costKeys);
+                break;
+            case ShipPriceKind.MapCollection:
+                Unlock(ship);
+                break;
+            default:
+                return;
+        }
+        _playerAssetsSaveController.SetShip(ship);
+    }
+
+    private void Unlock(PlayerShip ship)
+    {
+        _playerAssetsSaveController.OpenShip(ship);
+        _analyticsController.LogEvent(AnalyticsEvent.ShipUnlocked, "ship_id", (int)ship);
+    }
+}

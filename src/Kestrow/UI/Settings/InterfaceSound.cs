@@ -1,0 +1,13 @@
+using Kestrow.Audio;
+
+namespace Kestrow.UI;
+
+/// <summary>Plays an interface click through a fresh audio object of type UI.</summary>
+public static class InterfaceSound
+{
+    public static void Play(SoundController soundController, AudioClipWithVolume? clip)
+    {
+        if (clip == null) return;
+        soundController.GetAudioSource().SetClip(clip).SetType(SoundType.UI).Play();
+    }
+}

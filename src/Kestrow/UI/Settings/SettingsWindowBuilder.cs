@@ -1,0 +1,141 @@
+using Kestrow.Audio;
+using Kestrow.Engine.Rendering;
+using Kestrow.Engine.UI;
+using Kestrow.Locale;
+using Kestrow.UI.Kit;
+
+namespace Kestrow.UI;
+
+/// <summary>
+/// The settings window: sound, vibration and language switches, the tutorial, and quitting the game; in a
+/// paused run also "Back to harbour", which asks first. Each switch shows its state as an icon and a word.
+/// </summary>
+public static class SettingsWindowBuilder
+{
+    public const string SoundButtonName = "SoundButton";
+    public const string VibrationButtonName = "VibrationButton";
+    public const string LanguageButtonName = "LanguageButton";
+    public const string TutorialButtonName = "TutorialButton";
+    public const string QuitButtonName = "QuitButton";
+    public const string LeaveRunButtonName = "BackToHarbourButton";
+    public const string LeaveConfirmButtonName = "LeaveRunButton";
+    public const string StayButtonName = "StayButton";
+
+    private const float RowWidth = 780;
+    private const float RowHeight = 136;
+    private const float RowStep = 160;
+
+    public static KitPopup Build(Entity canvas, bool inRun)
+    {
+        int rows = inRun ? 6 : 5;
+        var popup = UIKit.Popup(canvas, nameof(PopupWindow.SettingsWindow), TextIds.SettingsTitle, new Vec2(900, 176 + rows * RowStep), closeButton: false);
+        popup.Root.AddComponent(new EscapeClosesWindowUI { window = PopupWindow.SettingsWindow });
+        CloseButton(popup);
+        var body = popup.Body;
+
+        int row = 0;
+        var sound = Row(body, SoundButtonName, TextIds.Sound, IconKind.Sound, ButtonStyle.Blue, row++, out var soundState);
+        sound.Entity.AddComponent<SoundButtonUI>();
+        Silent(sound);
+        sound.Icon!.Entity.AddComponent(new SoundIconUI { buttonOffSprite = IconKind.SoundOff, stateLabel = Localized(soundState!) });
+
+        var vibration = Row(body, VibrationButtonName, TextIds.Vibration, IconKind.Vibration, ButtonStyle.Blue, row++, out var vibrationState);
+        vibration.Entity.AddComponent<VibrationButtonUI>();
+        Silent(vibration);
+        vibration.Icon!.Entity.AddComponent(new VibrationIconUI { offMark = OffMark(vibration.Icon.Entity), stateLabel = Localized(vibrationState!) });
+
+        var language = Row(body, LanguageButtonName, TextIds.Language, IconKind.Globe, ButtonStyle.Blue, row++, out var languageCode);
+        language.Entity.AddComponent<ChangeLanguageButtonUI>();
+        languageCode!.Entity.AddComponent<LanguageCodeUI>();
+
+        var tutorial = Row(body, TutorialButtonName, TextIds.Tutorial, IconKind.Book, ButtonStyle.Green, row++, out _, withState: false);
+        tutorial.Entity.AddComponent<OpenTutorialButtonUI>();
+
+        if (inRun)
+        {
+            var leave = Row(body, LeaveRunButtonName, TextIds.BackToHarbour, IconKind.Anchor, ButtonStyle.Wood, row++, out _, withState: false);
+            var leaveUI = leave.Entity.AddComponent(new LeaveRunButtonUI());
+            leaveUI.confirmation = BuildLeaveConfirmation(popup, leaveUI);
+        }
+
+        var quit = Row(body, QuitButtonName, TextIds.Quit, IconKind.Exit, ButtonStyle.Red, row, out _, withState: false);
+        quit.Entity.AddComponent<ButtonCloseAppUI>();
+        return popup;
+    }
+
+    /// <summary>A wide row button: icon, name on the left, the setting's state (when it has one) on the right.</summary>
+    private static KitButton Row(Entity body, string name, int textId, IconKind icon, ButtonStyle style, int index, out TextLabel? stateLabel,
+        bool withState = true)
+    {
+        var b = UIKit.Button(body, name, textId, style, icon);
+        b.Rect.Place(new Vec2(0.5f, 0), new Vec2(0, 8 + index * RowStep + RowHeight * 0.5f), new Vec2(RowWidth, RowHeight));
+        var label = b.Label!;
+        label.HorizontalAlign = TextAlign.Start;
+        label.Entity.Rect().Stretch(34 + RowHeight * 0.5f + 30, 0, withState ? 210 : 40, b.Graphic.Depth + 4);
+        stateLabel = null;
+        if (!withState) return b;
+        var state = UIKit.Label(b.Entity, "State", "", UITheme.FontButton * 0.9f, LabelStyle.Gold);
+        state.HorizontalAlign = TextAlign.End;
+        state.OutlineColor = UITheme.Button(style).Edge;
+        state.MinFontSize = 28;
+        state.Entity.Rect().Stretch(RowWidth - 220, 0, 40, b.Graphic.Depth + 4);
+        stateLabel = state;
+        return b;
+    }
+
+    private static TxtTextLocalization Localized(TextLabel label) => label.Entity.AddComponent(new TxtTextLocalization { localizationId = TextIds.On });
+
+    /// <summary>The sound and vibration switches make their own sounds (or none), so their press is silent.</summary>
+    private static void Silent(KitButton button) => button.Entity.GetComponent<ModifiedButtonUI>()!.soundType = UISounds.NoSound;
+
+    /// <summary>A red stroke across an icon whose picture has no "off" form.</summary>
+    private static Entity OffMark(Entity icon)
+    {
+        var mark = new Entity("OffMark");
+        mark.AddComponent(new UIRect()).Stretch(-6, -6, -6, -6);
+        mark.AddComponent(new StrikeGraphic { Color = UITheme.ButtonRed.Body });
+        mark.SetParent(icon);
+        return mark;
+    }
+
+    private static void CloseButton(KitPopup popup)
+    {
+        var close = UIKit.RoundButton(popup.Panel.Entity, ButtonNames.Close, IconKind.Close, ButtonStyle.Red, 112);
+        close.Rect.Place(new Vec2(1, 0), new Vec2(-22, 22), new Vec2(112, 112));
+        close.Rect.Pivot = new Vec2(0.5f, 0.5f);
+        close.Entity.AddComponent<ButtonClosePopupUI>();
+    }
+
+    /// <summary>The question over the window's body: leave the run (as a loss) or stay.</summary>
+    private static Entity BuildLeaveConfirmation(KitPopup popup, LeaveRunButtonUI leave)
+    {
+        var cover = new Entity("LeaveConfirmation");
+        cover.AddComponent(new UIRect()).Stretch();
+        cover.AddComponent(new UIGroup { IsModal = true });
+        cover.SetParent(popup.Panel.Entity);
+        var shade = UIKit.Panel(cover, "Back", PanelStyle.Parchment);
+        shade.RaycastTarget = true;
+        // Below the title banner, which goes on naming the window.
+        shade.Entity.Rect().Stretch(10, 84, 10, 10);
+
+        var icon = UIKit.Icon(cover, "Icon", IconKind.Anchor, UITheme.WoodDark);
+        icon.Entity.Rect().Place(new Vec2(0.5f, 0), new Vec2(0, 170), new Vec2(150, 150));
+        var question = UIKit.Label(cover, "Question", TextIds.LeaveRunQuestion, UITheme.FontHeading);
+        question.MinFontSize = 34;
+        question.Entity.Rect().Place(new Vec2(0.5f, 0), new Vec2(0, 300), new Vec2(780, 90));
+        var warning = UIKit.Label(cover, "Warning", TextIds.LeaveRunWarning, UITheme.FontBody * 0.9f, LabelStyle.Muted);
+        warning.Wrap = true;
+        warning.MinFontSize = 28;
+        warning.Entity.Rect().Place(new Vec2(0.5f, 0), new Vec2(0, 450), new Vec2(760, 200));
+
+        var yes = UIKit.Button(cover, LeaveConfirmButtonName, TextIds.Leave, ButtonStyle.Red, IconKind.Anchor);
+        yes.Rect.Place(new Vec2(0.5f, 1), new Vec2(0, -250), new Vec2(600, UITheme.ButtonHeight));
+        var no = UIKit.Button(cover, StayButtonName, TextIds.Stay, ButtonStyle.Green, IconKind.Play);
+        no.Rect.Place(new Vec2(0.5f, 1), new Vec2(0, -90), new Vec2(600, UITheme.ButtonHeight));
+        yes.Button.OnClick += leave.Confirm;
+        leave.stayButton = no.Button;
+        no.Button.OnClick += leave.Cancel;
+        cover.SetActive(false);
+        return cover;
+    }
+}
