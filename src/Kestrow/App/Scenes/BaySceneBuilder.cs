@@ -265,6 +265,7 @@ public sealed class BaySceneBuilder : ISceneBuilder
         var coins = PriceGroup(tag.Entity, "CoinsPrice", IconKind.Coin);
         var keys = PriceGroup(tag.Entity, "KeysPrice", IconKind.Key);
         var maps = PriceGroup(tag.Entity, "MapsPrice", IconKind.Map);
+        MapHint(maps.Entity.Parent!.Parent!);
         price.AddComponent(new ShipCostViewUI { coinsField = coins, keysField = keys, artefactField = maps, visuals = visuals });
 
         var unlockHolder = UIKit.Node(showcase, "Unlock");
@@ -273,6 +274,20 @@ public sealed class BaySceneBuilder : ISceneBuilder
         unlock.Rect.Place(new Vec2(0.5f, 1f), new Vec2(220, -300), new Vec2(460, UITheme.ButtonHeight));
         unlock.Label!.MinFontSize = 30;
         unlockHolder.AddComponent(new UnlockShipButtonUI { visuals = unlockVisuals, image = unlock.Icon, interactableColor = UITheme.TextLight });
+    }
+
+    /// <summary>
+    /// What the map ship asks for, in words, where the chosen ship's condition stands (a locked ship has none);
+    /// it belongs to the map price's group, so it shows exactly when that price does.
+    /// </summary>
+    private static void MapHint(Entity mapsGroup)
+    {
+        var hint = UIKit.Panel(mapsGroup, "MapHint", PanelStyle.Sea);
+        // The group fills the price tag (400 wide, its centre 250 left of the screen's); the hint is centred on the screen.
+        hint.Entity.Rect().Place(new Vec2(0.5f, 0f), new Vec2(250, -470), new Vec2(860, 96), new Vec2(0.5f, 0f));
+        var text = UIKit.Label(hint.Entity, "Text", TextIds.UnlockByCollection, UITheme.FontSmall, LabelStyle.Light);
+        text.MinFontSize = 24;
+        text.Entity.Rect().Stretch(30, 0, 30, 6);
     }
 
     /// <summary>One kind of price: its icon and its label, the label two levels below the group.</summary>
