@@ -108,7 +108,7 @@ public sealed class Report
     private void Charts(string folder)
     {
         var names = Ships.Select(s => ((PlayerShip)s).ToString()).ToArray();
-        BarChart(folder, "run-length.png", "Run length", "seconds (mean, whiskers: one standard deviation)", names,
+        BarChart(folder, "run-length.png", "Run length (mean, whiskers one standard deviation)", "seconds", names,
             Ships.Select(s => Mean(Of(s).Select(r => (double)r.Seconds))).ToArray(), Ships.Select(s => Deviation(Of(s).Select(r => (double)r.Seconds))).ToArray());
         BarChart(folder, "win-rate.png", "Win rate", "% of runs moored", names, Ships.Select(s => WinRate(s) * 100).ToArray(), null);
         BarChart(folder, "islands.png", "Islands looted", "per run (mean)", names, Ships.Select(s => Mean(Of(s).Select(r => (double)r.Islands))).ToArray(), null);
@@ -247,7 +247,8 @@ public sealed class Report
             var end = _career.Where(c => c.Run == last).ToList();
             double held = end.Average(c => c.ChestsHeld), opened = end.Average(c => c.ChestsOpened), kept = end.Average(c => c.ChestsKept);
             if (kept > 0 && held > 12 && opened < kept / 2)
-                found.Add($"Chests pile up: after {last} runs a career holds {held:F0} unopened chests of the {kept:F0} it brought home; the three slots open them far slower than runs bring them.");
+                found.Add($"Chests pile up while playing on without a break: after {last} runs a career holds {held:F0} unopened chests of the {kept:F0} it brought home " +
+                    "(the slots' timers also run while the game is closed, which this career does not count).");
             double shipsOpen = end.Average(c => c.ShipsOpen);
             if (shipsOpen < 2) found.Add($"After {last} runs a career has opened only {shipsOpen:F1} of {_catalog.ShipCount} ships.");
             else if (last <= 30 && shipsOpen >= _catalog.ShipCount) found.Add($"Every ship is open within {last} runs: unlocks come quickly.");
