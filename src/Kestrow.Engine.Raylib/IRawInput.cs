@@ -14,6 +14,9 @@ internal interface IRawInput
 
     bool IsMouseButtonDown(MouseButton button);
 
+    /// <summary>Presses of the left button since the last frame, however short; 0 where the device does not say.</summary>
+    int TakeLeftButtonPresses();
+
     /// <summary>Wheel turn since the last frame: positive away from the player.</summary>
     float MouseWheelMove { get; }
 

@@ -48,6 +48,7 @@ internal sealed class InputMapper
 
         input.PointerPosition = mapping.WindowToVirtual(raw.MousePosition);
         input.PointerDown = raw.IsMouseButtonDown(MouseButton.Left);
+        for (int n = raw.TakeLeftButtonPresses(); n > 0; n--) input.QueuePointerPress();
         input.WheelDelta = raw.MouseWheelMove;
         input.WindowFocused = raw.WindowFocused;
 

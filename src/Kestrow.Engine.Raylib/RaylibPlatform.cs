@@ -107,6 +107,7 @@ public sealed class RaylibPlatform : IPlatform, IAudioHost
         {
             PlaceWindow();
             Rl.SetExitKey(KeyboardKey.Null);
+            MouseButtonEvents.TryHook();
             Rl.SetWindowMinSize(WindowSizing.MinWidth, WindowSizing.MinHeight);
             // Shapes may come in either winding; culling would drop the clockwise ones.
             Rlgl.DisableBackfaceCulling();
@@ -192,6 +193,7 @@ public sealed class RaylibPlatform : IPlatform, IAudioHost
         _font?.Dispose();
         _font = null;
         _renderer = null;
+        MouseButtonEvents.Unhook();
         Rl.CloseWindow();
         _current = null;
     }

@@ -24,6 +24,8 @@ internal sealed class RaylibRawInput : IRawInput
 
     public bool IsMouseButtonDown(MouseButton button) => Rl.IsMouseButtonDown(button);
 
+    public int TakeLeftButtonPresses() => MouseButtonEvents.TakeLeftPresses();
+
     public float MouseWheelMove => Rl.GetMouseWheelMove();
 
     public bool IsGamepadAvailable(int gamepad) => Rl.IsGamepadAvailable(gamepad);

@@ -17,7 +17,19 @@ internal sealed class FakeRawInput : IRawInput
     public bool IsKeyDown(KeyboardKey key) => Down.Contains(key);
     public KeyboardKey GetKeyPressed() => Pressed.TryDequeue(out var k) ? k : KeyboardKey.Null;
     public bool IsMouseButtonDown(MouseButton button) => button == MouseButton.Left && LeftButton;
+
+    /// <summary>Left-button presses the device reported since the last frame.</summary>
+    public int LeftPresses;
+
+    public int TakeLeftButtonPresses()
+    {
+        int n = LeftPresses;
+        LeftPresses = 0;
+        return n;
+    }
+
     public float MouseWheelMove { get; set; }
+
     public bool IsGamepadAvailable(int gamepad) => gamepad == ConnectedPad;
 
     public float GetGamepadAxis(int gamepad, GamepadAxis axis) => gamepad != ConnectedPad ? 0 : axis switch

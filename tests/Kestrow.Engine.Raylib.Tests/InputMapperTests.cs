@@ -64,6 +64,13 @@ public sealed class InputMapperTests
 
         _raw.Tap(KeyboardKey.F11);
         Assert.True(Frame());
+
+        // A click as short: the button reads up, only its press was reported.
+        _raw.LeftPresses = 1;
+        Frame();
+        Assert.True(_input.PointerPressed);
+        Frame();
+        Assert.True(_input.PointerReleased);
     }
 
     [Fact]

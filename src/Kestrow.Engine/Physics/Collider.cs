@@ -71,6 +71,9 @@ public abstract class Collider : Component
 
     private protected void MarkShapeChanged() => _version++;
 
+    /// <summary>Changes whenever the shape or its offset does: lets what is drawn from the shape be redrawn only then.</summary>
+    public int ShapeVersion => _version;
+
     /// <summary>Writes the shape in world space for the given transform of the entity.</summary>
     private protected abstract void BuildShape(in Transform2D transform, Vec2 offset, WorldShape shape);
 

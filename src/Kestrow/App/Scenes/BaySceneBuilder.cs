@@ -64,8 +64,9 @@ public sealed class BaySceneBuilder : ISceneBuilder
     {
         var widgets = new Widgets();
         BuildTopBar(canvas);
-        BuildBestTime(canvas);
-        BuildShowcase(canvas);
+        var plaque = BuildBestTime(canvas);
+        var banner = BuildShowcase(canvas);
+        BuildTitle(canvas, plaque, banner);
         BuildBottom(canvas, widgets);
         return widgets;
     }
@@ -103,7 +104,7 @@ public sealed class BaySceneBuilder : ISceneBuilder
         return node;
     }
 
-    private static void BuildBestTime(Entity canvas)
+    private static UIRect BuildBestTime(Entity canvas)
     {
         var best = UIKit.Node(canvas, "BestTime");
         best.Rect().Place(new Vec2(0.5f, 0f), new Vec2(0, 200), new Vec2(620, 108), new Vec2(0.5f, 0f));
@@ -120,9 +121,22 @@ public sealed class BaySceneBuilder : ISceneBuilder
         caption.MinFontSize = 24;
         caption.Entity.Rect().Stretch(112, 0, 210, 6);
         best.AddComponent(new BestTimeIndicatorUI { visuals = visuals });
+        return best.Rect();
     }
 
-    private static void BuildShowcase(Entity canvas)
+    /// <summary>The harbour's name in the sea between the plaque and the ship's banner, where the screen is tall enough.</summary>
+    private static void BuildTitle(Entity canvas, UIRect plaque, UIRect banner)
+    {
+        var holder = UIKit.Node(canvas, "Title");
+        var visuals = UIKit.Node(holder, "visuals");
+        visuals.Rect().Place(new Vec2(0.5f, 0.5f), new Vec2(0, -ShipAboveMiddle - 470), new Vec2(900, 150));
+        var title = UIKit.Label(visuals, "Text", TextIds.HarbourTitle, UITheme.FontHuge, LabelStyle.Gold);
+        title.MinFontSize = 60;
+        holder.AddComponent(new RoomyTitleUI { above = plaque, below = banner, visuals = visuals });
+    }
+
+    /// <returns>The ship's name banner.</returns>
+    private static UIRect BuildShowcase(Entity canvas)
     {
         var showcase = UIKit.Node(canvas, "Showcase");
 
@@ -143,6 +157,7 @@ public sealed class BaySceneBuilder : ISceneBuilder
         BuildHealth(showcase);
         BuildRatings(showcase);
         BuildPrice(showcase);
+        return nameHolder.Rect();
     }
 
     private static Entity Tag(Entity nameHolder, string name, int textId, IconKind icon, ButtonColors colors)
@@ -265,6 +280,7 @@ public sealed class BaySceneBuilder : ISceneBuilder
         var coins = PriceGroup(tag.Entity, "CoinsPrice", IconKind.Coin);
         var keys = PriceGroup(tag.Entity, "KeysPrice", IconKind.Key);
         var maps = PriceGroup(tag.Entity, "MapsPrice", IconKind.Map);
+        MapHint(maps.Entity.Parent!.Parent!);
         price.AddComponent(new ShipCostViewUI { coinsField = coins, keysField = keys, artefactField = maps, visuals = visuals });
 
         var unlockHolder = UIKit.Node(showcase, "Unlock");
@@ -273,6 +289,20 @@ public sealed class BaySceneBuilder : ISceneBuilder
         unlock.Rect.Place(new Vec2(0.5f, 1f), new Vec2(220, -300), new Vec2(460, UITheme.ButtonHeight));
         unlock.Label!.MinFontSize = 30;
         unlockHolder.AddComponent(new UnlockShipButtonUI { visuals = unlockVisuals, image = unlock.Icon, interactableColor = UITheme.TextLight });
+    }
+
+    /// <summary>
+    /// What the map ship asks for, in words, where the chosen ship's condition stands (a locked ship has none);
+    /// it belongs to the map price's group, so it shows exactly when that price does.
+    /// </summary>
+    private static void MapHint(Entity mapsGroup)
+    {
+        var hint = UIKit.Panel(mapsGroup, "MapHint", PanelStyle.Sea);
+        // The group fills the price tag (400 wide, its centre 250 left of the screen's); the hint is centred on the screen.
+        hint.Entity.Rect().Place(new Vec2(0.5f, 0f), new Vec2(250, -470), new Vec2(860, 96), new Vec2(0.5f, 0f));
+        var text = UIKit.Label(hint.Entity, "Text", TextIds.UnlockByCollection, UITheme.FontSmall, LabelStyle.Light);
+        text.MinFontSize = 24;
+        text.Entity.Rect().Stretch(30, 0, 30, 6);
     }
 
     /// <summary>One kind of price: its icon and its label, the label two levels below the group.</summary>

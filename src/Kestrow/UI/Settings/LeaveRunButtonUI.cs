@@ -1,3 +1,4 @@
+using Kestrow.Engine.UI;
 using Kestrow.Session;
 
 namespace Kestrow.UI;
@@ -9,6 +10,9 @@ namespace Kestrow.UI;
 public sealed class LeaveRunButtonUI : SettingsButtonBase
 {
     public Entity? confirmation;
+
+    /// <summary>Takes the focus when the question comes up, so that Enter keeps the run.</summary>
+    public UIButton? stayButton;
 
     private GameSceneController _gameSceneController = null!;
 
@@ -28,7 +32,11 @@ public sealed class LeaveRunButtonUI : SettingsButtonBase
     }
 
     /// <summary>Asks whether to leave.</summary>
-    public override void OnButtonPressed() => confirmation?.SetActive(true);
+    public override void OnButtonPressed()
+    {
+        confirmation?.SetActive(true);
+        if (stayButton != null && Entity.Scene != null) Entity.Scene.Engine.UI.SetFocus(stayButton);
+    }
 
     public void Confirm()
     {

@@ -115,10 +115,11 @@ public static class SettingsWindowBuilder
         cover.SetParent(popup.Panel.Entity);
         var shade = UIKit.Panel(cover, "Back", PanelStyle.Parchment);
         shade.RaycastTarget = true;
-        shade.Entity.Rect().Stretch(10, 10, 10, 10);
+        // Below the title banner, which goes on naming the window.
+        shade.Entity.Rect().Stretch(10, 84, 10, 10);
 
         var icon = UIKit.Icon(cover, "Icon", IconKind.Anchor, UITheme.WoodDark);
-        icon.Entity.Rect().Place(new Vec2(0.5f, 0), new Vec2(0, 150), new Vec2(150, 150));
+        icon.Entity.Rect().Place(new Vec2(0.5f, 0), new Vec2(0, 170), new Vec2(150, 150));
         var question = UIKit.Label(cover, "Question", TextIds.LeaveRunQuestion, UITheme.FontHeading);
         question.MinFontSize = 34;
         question.Entity.Rect().Place(new Vec2(0.5f, 0), new Vec2(0, 300), new Vec2(780, 90));
@@ -132,6 +133,7 @@ public static class SettingsWindowBuilder
         var no = UIKit.Button(cover, StayButtonName, TextIds.Stay, ButtonStyle.Green, IconKind.Play);
         no.Rect.Place(new Vec2(0.5f, 1), new Vec2(0, -90), new Vec2(600, UITheme.ButtonHeight));
         yes.Button.OnClick += leave.Confirm;
+        leave.stayButton = no.Button;
         no.Button.OnClick += leave.Cancel;
         cover.SetActive(false);
         return cover;

@@ -25,7 +25,7 @@ public static class TutorialWindowBuilder
 
     public static TutorialWindowUI Build(Entity canvas)
     {
-        var popup = UIKit.Popup(canvas, nameof(PopupWindow.TutorialWindow), TextIds.TutorialTitle, new Vec2(940, 1340), closeButton: false);
+        var popup = UIKit.Popup(canvas, nameof(PopupWindow.TutorialWindow), TextIds.TutorialTitle, new Vec2(940, 1210), closeButton: false);
         popup.Root.AddComponent(new EscapeClosesWindowUI { window = PopupWindow.TutorialWindow });
         var close = UIKit.RoundButton(popup.Panel.Entity, ButtonNames.Close, IconKind.Close, ButtonStyle.Red, 112);
         close.Rect.Place(new Vec2(1, 0), new Vec2(-22, 22), new Vec2(112, 112));
@@ -44,7 +44,7 @@ public static class TutorialWindowBuilder
             var caption = UIKit.Label(screen, "Caption", Screens[i].Caption, UITheme.FontBody);
             caption.Wrap = true;
             caption.MinFontSize = 32;
-            caption.Entity.Rect().Place(new Vec2(0.5f, 0), new Vec2(0, 610), new Vec2(820, 250), new Vec2(0.5f, 0));
+            caption.Entity.Rect().Place(new Vec2(0.5f, 0), new Vec2(0, 600), new Vec2(820, 240), new Vec2(0.5f, 0));
             screen.SetActive(false);
             screens[i] = screen;
         }
@@ -52,7 +52,7 @@ public static class TutorialWindowBuilder
 
         // The counter between the two arrows, under the caption.
         var pager = UIKit.Node(body, "Pager");
-        pager.Rect().Place(new Vec2(0.5f, 1), new Vec2(0, -230), new Vec2(820, 130));
+        pager.Rect().Place(new Vec2(0.5f, 1), new Vec2(0, -4), new Vec2(820, 130));
         var counter = UIKit.Node(pager, "Counter");
         counter.Rect().Place(new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(260, 110));
         UIKit.Label(counter, "Text", "1/1", UITheme.FontHeading, LabelStyle.Muted);
@@ -60,8 +60,11 @@ public static class TutorialWindowBuilder
         Arrow<TutorialSwitchButtonLeftUI>(pager, ButtonNames.TutorialPrev, IconKind.ArrowLeft, 0);
         Arrow<TutorialSwitchButtonRightUI>(pager, ButtonNames.TutorialNext, IconKind.ArrowRight, 1);
 
-        var done = UIKit.Button(body, ButtonNames.TutorialDone, TextIds.GotIt, ButtonStyle.Green, IconKind.Check);
-        done.Rect.Place(new Vec2(0.5f, 1), new Vec2(0, -70), new Vec2(560, UITheme.ButtonHeight));
+        // On the last screen the way on is the button that closes the window, where the right arrow stood.
+        var done = UIKit.Button(pager, ButtonNames.TutorialDone, TextIds.GotIt, ButtonStyle.Green);
+        done.Rect.Place(new Vec2(1, 0.5f), new Vec2(0, 0), new Vec2(340, 130));
+        done.Label!.MinFontSize = 30;
+        done.Label.Entity.Rect().Stretch(20, 0, 20, done.Graphic.Depth + 4);
         done.Entity.AddComponent<ButtonClosePopupUI>();
         var doneHolder = done.Entity;
         window.OnScreenChange += (index, count) => doneHolder.SetActive(index == count - 1);

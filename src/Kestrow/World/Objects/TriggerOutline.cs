@@ -3,8 +3,9 @@ using Kestrow.Engine.Rendering;
 namespace Kestrow.World;
 
 /// <summary>
-/// A polygon trigger area drawn as a closed outline by the entity's line renderer, every frame, from the area's
-/// paths (each path redraws the same outline, so the last one is shown).
+/// A polygon trigger area drawn as a closed outline by the entity's line renderer, from the area's paths (each
+/// path redraws the same outline, so the last one is shown); the outline is rebuilt only when the area's shape
+/// or the look changes, not every frame.
 /// </summary>
 public abstract class TriggerOutline : Component
 {
@@ -13,6 +14,8 @@ public abstract class TriggerOutline : Component
 
     private LineRenderer? _lineRenderer;
     private PolygonCollider? _collider;
+    private int _builtVersion = -1;
+    private float _builtWidth = float.NaN, _builtAlpha = float.NaN;
 
     protected override void OnCreate()
     {
@@ -23,6 +26,10 @@ public abstract class TriggerOutline : Component
     protected override void Update()
     {
         if (_lineRenderer == null || _collider == null) return;
+        if (_collider.ShapeVersion == _builtVersion && width == _builtWidth && alpha == _builtAlpha) return;
+        _builtVersion = _collider.ShapeVersion;
+        _builtWidth = width;
+        _builtAlpha = alpha;
         var line = _lineRenderer;
         for (int p = 0; p < _collider.PathCount; p++)
         {

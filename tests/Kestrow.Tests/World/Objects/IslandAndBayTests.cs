@@ -167,5 +167,16 @@ public sealed class IslandAndBayTests
             Assert.Equal(0.035f, line.StartWidth);
             Assert.Equal(new Kestrow.Engine.Rendering.Color(1f, 1f, 1f, alpha), line.Color);
         }
+
+        // The outline is kept between frames, and follows the area when it is reshaped.
+        var trigger = island.Entity.FindChild("TriggerZone")!;
+        var reshaped = new[] { new Vec2(0, 0), new Vec2(2, 0), new Vec2(2, 2), new Vec2(0, 2), new Vec2(-1, 1) };
+        var collider = trigger.GetComponent<PolygonCollider>()!;
+        collider.SetPoints(reshaped);
+        scene.Step();
+        var outline = trigger.GetComponent<Kestrow.Engine.Rendering.LineRenderer>()!;
+        Assert.Equal(reshaped.Length + 1, outline.PositionCount);
+        Assert.Equal(new Vec3(reshaped[4], 0f), outline.GetPosition(4));
+        Assert.Equal(new Vec3(reshaped[0], 0f), outline.GetPosition(5));
     }
 }
