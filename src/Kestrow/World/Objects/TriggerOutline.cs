@@ -21,6 +21,8 @@ public abstract class TriggerOutline : Component
     {
         _lineRenderer = GetComponent<LineRenderer>();
         _collider = GetComponent<PolygonCollider>();
+        // Built as soon as the area exists (pools are filled while the session loads), not first in play.
+        Update();
     }
 
     protected override void Update()
