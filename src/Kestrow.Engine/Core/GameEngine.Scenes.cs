@@ -23,9 +23,10 @@ public partial class GameEngine
     public void DestroyProjectScene()
     {
         if (Scenes.ActiveScene != null) UnloadScene(Scenes.ActiveScene);
-        if (ProjectScene == null) return;
-        UnloadScene(ProjectScene);
+        if (ProjectScene != null) UnloadScene(ProjectScene);
         ProjectScene = null;
+        // The console's log tail listens to the process-wide console: the application is over, so it stops.
+        DebugConsole.Enabled = false;
     }
 
     internal Scene BuildScene(ISceneBuilder builder)

@@ -1,4 +1,5 @@
 using Kestrow.Engine.Input;
+using Kestrow.Engine.Popups;
 using Kestrow.Engine.UI;
 using Kestrow.UI;
 
@@ -6,8 +7,8 @@ namespace Kestrow.Harbour;
 
 /// <summary>
 /// Desktop play in the harbour: with no window open, Left and Right (keys, d-pad and shoulder buttons) page
-/// the ships and Esc opens the settings; Play has the focus when the harbour comes up. Windows handle their
-/// own keys (Esc closes them).
+/// the ships and Esc opens the settings; with a window open, Esc closes the top one; Play has the focus when the
+/// harbour comes up.
 /// </summary>
 public sealed class HarbourKeys : Component
 {
@@ -36,12 +37,25 @@ public sealed class HarbourKeys : Component
 
     protected override void OnDisable() => Engine.UI.HorizontalArrowNavigation = true;
 
+    // Windows that carry their own Esc handling close themselves; the others (chests, collection, notices) close here.
+    private static void CloseWithoutKeysOfItsOwn(PopupWindow window)
+    {
+        var view = PopupViews.Get(window.ToString());
+        if (view == null || view.Entity.GetComponent<EscapeClosesWindowUI>() != null) return;
+        if (view is { IsVisible: true, IsShowing: false, IsHiding: false }) WindowController.Close(window);
+    }
+
     protected override void Update()
     {
         var input = Engine.Input;
-        bool noWindow = _windowController.TopWindow == PopupWindow.None;
+        var top = _windowController.TopWindow;
+        bool noWindow = top == PopupWindow.None;
         Engine.UI.HorizontalArrowNavigation = !noWindow;
-        if (!noWindow) return;
+        if (!noWindow)
+        {
+            if (input.WasKeyPressed(Key.Escape)) CloseWithoutKeysOfItsOwn(top);
+            return;
+        }
         FocusPlay();
         if (input.WasKeyPressed(Key.Escape) || input.WasButtonPressed(GamepadButton.Start))
         {

@@ -113,7 +113,7 @@ public sealed partial class PlayerAssetsSaveController
         var r = ModifyAndSave(m =>
         {
             m.TimeChestsWatched = now;
-            m.LimitTimersToFullTime(now, _chestSettings.GetTimeToOpen);
+            m.LimitTimersToFullTime(now, FullTime);
         });
         if (!r.ChestsUnwatched) return;
         r = ModifyAndSave(m => m.ChestsUnwatched = false);
@@ -124,7 +124,7 @@ public sealed partial class PlayerAssetsSaveController
     public void CheckChestTimersEnded(float checkTime)
     {
         var m = Read();
-        if (m.LimitTimersToFullTime(WallClock.UnixTime(), _chestSettings.GetTimeToOpen))
+        if (m.LimitTimersToFullTime(WallClock.UnixTime(), FullTime))
         {
             LogHelper.Log("Chest timers that ran beyond their full opening time were brought back to it");
             m = ModifyAndSave(_ => { });
@@ -149,6 +149,11 @@ public sealed partial class PlayerAssetsSaveController
         var r = ModifyAndSave(m => m.SetOpenChestTimersToEnd(now));
         OnChestsChange?.Invoke(r);
     }
+
+    // The type's full opening time, made once: the badge asks every two seconds.
+    private Func<ChestType, int> FullTime => _fullTime ??= _chestSettings.GetTimeToOpen;
+
+    private Func<ChestType, int>? _fullTime;
 
     // An end time past the 32-bit range is stored as now: the chest is simply due.
     private static int EndTime(int now, int seconds)

@@ -184,6 +184,31 @@ public sealed class DebugConsoleTests
     }
 
     [Fact]
+    public void AnEndedApplication_StopsListeningToTheConsole()
+    {
+        var world = new TestWorld();
+        var console = world.Engine.DebugConsole;
+        console.Enabled = true;
+        bool quiet = EngineConsole.WriteToStdout;
+        EngineConsole.WriteToStdout = false;
+        try
+        {
+            EngineConsole.Log("while it runs");
+            world.Engine.DestroyProjectScene();
+            EngineConsole.Log("after it ended");
+        }
+        finally
+        {
+            EngineConsole.WriteToStdout = quiet;
+        }
+
+        // A listener left behind would keep every ended game's console alive in a process that plays many.
+        Assert.False(console.Enabled);
+        var kept = Enumerable.Range(0, console.Log.Count).Select(console.Log.Line).ToList();
+        Assert.DoesNotContain("after it ended", kept);
+    }
+
+    [Fact]
     public void TheLogTail_KeepsTheLastLines_OneLineEach()
     {
         var tail = new DebugLogTail(lines: 3, width: 10);

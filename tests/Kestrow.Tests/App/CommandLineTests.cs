@@ -35,6 +35,7 @@ public sealed class CommandLineTests
     [InlineData("--help", "help")]
     [InlineData("-h --headless", "headless help")]
     [InlineData("--frames 5 --frames 7", "frames=7")]
+    [InlineData("--debug-console --headless", "headless console")]
     public void GoodArguments_AreRead(string args, string expected)
     {
         var o = CommandLine.Parse(Split(args), out var error);
@@ -50,6 +51,7 @@ public sealed class CommandLineTests
         if (o.LogLevel is { } l) got.Add("level=" + l);
         if (o.LogSound) got.Add("logsound");
         if (o.Screenshot != null) got.Add("screenshot=" + Path.GetFileName(o.Screenshot));
+        if (o.DebugConsole) got.Add("console");
         if (o.ShowHelp) got.Add("help");
         Assert.Equal(expected, string.Join(" ", got));
     }
@@ -131,7 +133,7 @@ public sealed class CommandLineTests
     {
         foreach (var line in new[] { "--headless", "--frames <N>", "--scene <NAME>", "--data-dir <DIR>", "--seed <N>",
                      "--screenshot <FILE>", "--capture <DIR>", "--autoplay", "--log-level <LEVEL>", "--log-sound",
-                     "--export-sounds <DIR>", "-h, --help" })
+                     "--export-sounds <DIR>", "--debug-console", "-h, --help" })
             Assert.Contains(line, CommandLine.Usage, StringComparison.Ordinal);
     }
 

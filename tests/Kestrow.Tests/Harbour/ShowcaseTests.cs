@@ -226,6 +226,13 @@ public sealed class ShowcaseTests
         w.PressKey(Key.Escape);
         w.Settle();
         Assert.Equal(PopupWindow.None, w.Windows.TopWindow);
+
+        // Any other window on top closes with Esc too.
+        WindowController.Open(PopupWindow.AdsNotAvailable);
+        w.Settle();
+        w.PressKey(Key.Escape);
+        w.Settle();
+        Assert.Equal(PopupWindow.None, w.Windows.TopWindow);
     }
 }
 

@@ -230,6 +230,7 @@ public sealed class BaySceneBuilder : ISceneBuilder
         var forAd = UIKit.Button(repairVisuals, ButtonNames.RepairShipForAd, TextIds.Free, ButtonStyle.Green, IconKind.Video);
         forAd.Rect.Place(new Vec2(1f, 1f), new Vec2(-50, -300), new Vec2(400, UITheme.ButtonHeight));
         forAd.Label!.MinFontSize = 30;
+        forAd.Label.Entity.Rect().Stretch(112, 0, 18, forAd.Graphic.Depth + 4);
         forAd.Entity.AddComponent<RepairShipForAdButtonUI>();
         repair.AddComponent(new RepairButtonVisibilitySwitchUI { visuals = repairVisuals });
     }

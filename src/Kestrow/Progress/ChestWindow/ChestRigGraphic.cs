@@ -89,14 +89,14 @@ public sealed class ChestRigGraphic : UIGraphic
         if (LidOpen >= 0.5f)
         {
             float k = (LidOpen - 0.5f) * 2f;
-            DrawAboutRim(g, ChestPictures.Get(Type, ChestPictures.Part.OpenLid), frame, rimY, k, tint);
-            Draw(g, ChestPictures.Get(Type, ChestPictures.Part.Treasure), frame, tint);
-            Draw(g, ChestPictures.Get(Type, ChestPictures.Part.Body), frame, tint);
+            DrawAboutRim(g, ChestPictures.Get(Type, ChestPicturePart.OpenLid), frame, rimY, k, tint);
+            Draw(g, ChestPictures.Get(Type, ChestPicturePart.Treasure), frame, tint);
+            Draw(g, ChestPictures.Get(Type, ChestPicturePart.Body), frame, tint);
         }
         else
         {
-            Draw(g, ChestPictures.Get(Type, ChestPictures.Part.Body), frame, tint);
-            DrawAboutRim(g, ChestPictures.Get(Type, ChestPictures.Part.ClosedLid), frame, rimY, 1f - LidOpen * 2f, tint);
+            Draw(g, ChestPictures.Get(Type, ChestPicturePart.Body), frame, tint);
+            DrawAboutRim(g, ChestPictures.Get(Type, ChestPicturePart.ClosedLid), frame, rimY, 1f - LidOpen * 2f, tint);
         }
 
         if (Glow > 0.01f) DrawGlitter(g, frame, rimY, ctx.Alpha);

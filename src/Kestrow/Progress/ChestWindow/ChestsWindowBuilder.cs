@@ -183,7 +183,7 @@ public static class ChestsWindowBuilder
         var mark = UIKit.Image(drag, "Picked", UITheme.GoldLight.WithAlpha(0.5f), 30);
         mark.Entity.Rect().Stretch(-10, -10, -10, -10);
         var picture = UIKit.Image(drag, "Picture", Color.White, 0, raycastTarget: true);
-        picture.Texture = ChestPictures.Get(type, ChestPictures.Part.Closed);
+        picture.Texture = ChestPictures.Get(type, ChestPicturePart.Closed);
         drag.AddComponent(new UIButton());
         drag.AddComponent(new DraggableChestUI { pickedMark = mark.Entity, picture = picture });
         drag.SetParent(bar);

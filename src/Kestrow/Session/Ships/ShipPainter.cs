@@ -27,7 +27,7 @@ internal static class ShipPainter
     private static readonly Color Lantern = Color.Hex("#ffd76a");
     private static readonly Color Skylight = Color.Hex("#9fd8ea");
 
-    private static readonly PictureCache<ShipLook, ShipPictures> _painted = new(Paint, ReferenceEqualityComparer.Instance);
+    private static readonly WeakPictureCache<ShipLook, ShipPictures> _painted = new(Paint);
     private static Task? _painting;
 
     public static ShipPictures Pictures(ShipLook look) => _painted.Get(look);

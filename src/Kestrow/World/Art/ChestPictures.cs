@@ -15,19 +15,10 @@ public static class ChestPictures
     public const float Ppu = 100f;
     public static readonly Vec2 FrameUnits = new(2.6f, 2.4f);
 
-    public enum Part
-    {
-        Closed = 0,
-        Body = 1,
-        ClosedLid = 2,
-        OpenLid = 3,
-        Treasure = 4,
-    }
-
-    private static readonly Dictionary<(ChestType, Part), Texture> _cache = new();
+    private static readonly Dictionary<(ChestType, ChestPicturePart), Texture> _cache = new();
     private static readonly object _gate = new();
 
-    public static Texture Get(ChestType type, Part part)
+    public static Texture Get(ChestType type, ChestPicturePart part)
     {
         lock (_gate)
         {
@@ -47,16 +38,16 @@ public static class ChestPictures
         _ => new(Color.Hex("#9a6335"), Color.Hex("#5d636b"), Color.Hex("#33373d"), Color.Clear, 0.08f, false, false),
     };
 
-    private static Texture Paint(ChestType type, Part part)
+    private static Texture Paint(ChestType type, ChestPicturePart part)
     {
         var img = new ArtImage(FrameUnits, Ppu);
         var look = LookOf(type);
         switch (part)
         {
-            case Part.Body: Body(img, look); break;
-            case Part.ClosedLid: ClosedLid(img, look); break;
-            case Part.OpenLid: OpenLid(img, look); break;
-            case Part.Treasure: Treasure(img, type); break;
+            case ChestPicturePart.Body: Body(img, look); break;
+            case ChestPicturePart.ClosedLid: ClosedLid(img, look); break;
+            case ChestPicturePart.OpenLid: OpenLid(img, look); break;
+            case ChestPicturePart.Treasure: Treasure(img, type); break;
             default:
                 Body(img, look);
                 ClosedLid(img, look);

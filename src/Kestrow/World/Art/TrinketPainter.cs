@@ -148,7 +148,7 @@ internal static class TrinketPainter
     /// <summary>The usual pendant chain: a loop from the top edge down to the bail.</summary>
     public static void PendantChain(ArtImage img, Vec2 bail, Color metal)
     {
-        var path = Arc(new Vec2(bail.X, bail.Y + 0.2f), new Vec2(0.62f, 0.78f), 200f, -20f, 19);
+        var path = Arc(new Vec2(bail.X, bail.Y + 0.16f), new Vec2(0.56f, 0.62f), 200f, -20f, 19);
         var trimmed = new List<Vec2>();
         foreach (var p in path)
             if (p.Y > bail.Y + 0.12f) trimmed.Add(p);

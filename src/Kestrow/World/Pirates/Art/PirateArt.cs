@@ -29,7 +29,7 @@ public static class PirateArt
     public static readonly Color Lantern = Color.Hex("#ffb347");
 
     private static readonly object _lock = new();
-    private static readonly PictureCache<PirateShipParts, Picture> _ships = new(PaintShip, ReferenceEqualityComparer.Instance);
+    private static readonly WeakPictureCache<PirateShipParts, Picture> _ships = new(PaintShip);
     private static Texture? _flag;
     private static Texture? _ball;
     private static Texture? _coin;

@@ -1,0 +1,56 @@
+using System.Globalization;
+
+namespace Kestrow.Balance;
+
+/// <summary>
+/// The balance report: seeded autopiloted headless runs of every ship and a few simulated careers, spread over
+/// the machine's cores, written up as tables, charts and plain sentences.
+///   dotnet run -c Release --project tools/Kestrow.Balance -- --runs 200 [--careers 3] [--career-runs 120] [--workers N] [--out DIR]
+/// </summary>
+public static class Program
+{
+    public static async Task<int> Main(string[] args)
+    {
+        if (args.Length == 5 && args[0] == "--worker-runs")
+            return Worker.Runs(Int(args[1]), Int(args[2]), Int(args[3]), args[4]);
+        if (args.Length == 5 && args[0] == "--worker-career")
+            return Worker.Career(Int(args[1]), Int(args[2]), Int(args[3]), args[4]);
+
+        int runs = IntArg(args, "--runs", 200);
+        int careers = IntArg(args, "--careers", 3);
+        int careerRuns = IntArg(args, "--career-runs", 120);
+        int workers = IntArg(args, "--workers", Environment.ProcessorCount);
+        string output = Path.GetFullPath(StringArg(args, "--out") ?? "balance-report");
+        var catalog = Report.LoadCatalog();
+        int ships = catalog.ShipCount;
+        var scratch = Path.Combine(Path.GetTempPath(), "kestrow-balance-" + Environment.ProcessId);
+
+        Console.WriteLine($"{runs} runs for each of {ships} ships and {careers} careers of {careerRuns} runs, on {workers} workers");
+        var coordinator = new Coordinator(workers, scratch);
+        await coordinator.PlayAsync(ships, runs, careers, careerRuns);
+        try
+        {
+            Directory.Delete(scratch, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+
+        var report = new Report(catalog, coordinator.Runs.ToList(), coordinator.Career.ToList(), coordinator.ErrorLines);
+        report.Write(output);
+        Console.WriteLine($"Report: {Path.Combine(output, "report.md")}");
+        foreach (var sentence in report.Findings()) Console.WriteLine("  " + sentence);
+        return 0;
+    }
+
+    private static int Int(string s) => int.Parse(s, CultureInfo.InvariantCulture);
+
+    private static string? StringArg(string[] args, string name)
+    {
+        int i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+    }
+
+    private static int IntArg(string[] args, string name, int fallback) =>
+        int.TryParse(StringArg(args, name), NumberStyles.None, CultureInfo.InvariantCulture, out int v) && v > 0 ? v : fallback;
+}
