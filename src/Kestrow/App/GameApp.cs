@@ -225,12 +225,11 @@ public static class GameApp
                         LogHelper.Log("Processor time to the first frame: " + StartupClock.CpuMilliseconds().ToString("F0", CultureInfo.InvariantCulture) + " ms");
                     }
                     // What the start-up screen does not need is made now, in the background.
-                    World.WorldArt.StartBaking();
+                    var baking = World.WorldArt.StartBaking();
                     if (!platform.IsHeadless)
                     {
-                        UI.Kit.IconPictures.StartPainting();
-                        Session.ShipPainter.StartPainting(prepared.Config.ShipLooks);
-                        Harbour.RowboatPicture.StartPainting();
+                        MemoryRelease.CompactAfter(baking, UI.Kit.IconPictures.StartPainting(),
+                            Session.ShipPainter.StartPainting(prepared.Config.ShipLooks), Harbour.RowboatPicture.StartPainting());
                     }
                     if (makeSoundsSoon) Audio.SoundBank.StartMaking();
                 }

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime;
 using Kestrow.Audio.Synthesis;
 using Kestrow.Engine.Audio;
 
@@ -242,9 +241,5 @@ public sealed class SoundBank
 
     /// <summary>The synthesizer's buffers are large and short-lived: compact them away once, rather than let the
     /// process keep the peak.</summary>
-    private static void GiveMemoryBack()
-    {
-        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-    }
+    private static void GiveMemoryBack() => App.MemoryRelease.Compact();
 }

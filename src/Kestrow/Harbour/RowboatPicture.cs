@@ -27,11 +27,8 @@ internal static class RowboatPicture
 
     public static Texture Texture => _texture.Value;
 
-    /// <summary>Paints the picture on a worker thread; not when pictures are off (headless).</summary>
-    public static void StartPainting()
-    {
-        if (World.WorldArt.BakeTextures) Task.Run(() => _texture.Value);
-    }
+    /// <summary>Paints the picture on a worker thread; not when pictures are off (headless), then null.</summary>
+    public static Task? StartPainting() => World.WorldArt.BakeTextures ? Task.Run(() => _texture.Value) : null;
 
     private static Texture PaintBoat()
     {

@@ -32,11 +32,12 @@ internal static class ShipPainter
 
     public static ShipPictures Pictures(ShipLook look) => _painted.Get(look);
 
-    /// <summary>Paints every ship of the table on a worker thread. Starting twice does nothing.</summary>
-    public static void StartPainting(ShipLookTable looks)
+    /// <summary>Paints every ship of the table on a worker thread. Starting twice does nothing. Returns the
+    /// painting, or null when there is none.</summary>
+    public static Task? StartPainting(ShipLookTable looks)
     {
-        if (_painting != null || !World.WorldArt.BakeTextures) return;
-        _painting = Task.Run(() =>
+        if (_painting != null || !World.WorldArt.BakeTextures) return _painting;
+        return _painting = Task.Run(() =>
         {
             foreach (var look in looks.ships) Pictures(look);
         });

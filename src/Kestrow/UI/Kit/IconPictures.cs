@@ -44,11 +44,11 @@ public static class IconPictures
     }
 
     /// <summary>Paints the steps the screens mostly use on a worker thread; not when pictures are off (headless).
-    /// Starting twice does nothing.</summary>
-    public static void StartPainting()
+    /// Starting twice does nothing. Returns the painting, or null when there is none.</summary>
+    public static Task? StartPainting()
     {
-        if (_painting != null || !World.WorldArt.BakeTextures) return;
-        _painting = Task.Run(() =>
+        if (_painting != null || !World.WorldArt.BakeTextures) return _painting;
+        return _painting = Task.Run(() =>
         {
             foreach (var kind in Enum.GetValues<IconKind>())
             {

@@ -14,11 +14,11 @@ public static class WorldArt
     /// <summary>Bakes every picture in the background, one after another (the sea first), so that they are ready
     /// when the first session scene is built; a template that needs one sooner bakes it itself. The game starts
     /// this after its first frame, so that the painting does not compete with the start-up. Starting twice does
-    /// nothing.</summary>
-    public static void StartBaking()
+    /// nothing. Returns the baking, or null when there is none.</summary>
+    public static Task? StartBaking()
     {
-        if (!BakeTextures || _baking != null) return;
-        _baking = Task.Factory.StartNew(() =>
+        if (!BakeTextures || _baking != null) return _baking;
+        return _baking = Task.Factory.StartNew(() =>
         {
             var jobs = new List<Func<object>> { () => SeaTileArt.Texture, () => GlowArt.Texture };
             for (int i = 0; i < IslandDesign.VariantCount; i++)
