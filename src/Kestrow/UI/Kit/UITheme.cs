@@ -43,7 +43,7 @@ public static class UITheme
     // Faces deep enough for the cream labels to read on them (4.5:1 on the body, 3:1 on the lighter band that
     // holds the letters' upper half); the band and the gloss keep the buttons bright.
     public static readonly ButtonColors ButtonGreen = new(Color.Hex("#2f7a20"), Color.Hex("#3b9d28"), Color.Hex("#163f10"));
-    public static readonly ButtonColors ButtonBlue = new(Color.Hex("#1a6ea6"), Color.Hex("#1f90dd"), Color.Hex("#0f3a5c"));
+    public static readonly ButtonColors ButtonBlue = new(Color.Hex("#1969a0"), Color.Hex("#1f90dd"), Color.Hex("#0f3a5c"));
     public static readonly ButtonColors ButtonRed = new(Color.Hex("#b52d1c"), Color.Hex("#e46050"), Color.Hex("#661a10"));
     // Cream text on the light gold face is barely readable: dark brown on a pale outline instead.
     public static readonly ButtonColors ButtonGold = new(Color.Hex("#f2b93a"), Color.Hex("#ffe08a"), Color.Hex("#94620f"))
