@@ -9,21 +9,34 @@ public static class Child
 {
     public static string RepoRoot { get; } = FindRepoRoot();
 
-    public static string GameDll => Path.Combine(RepoRoot, "src/Kestrow/bin/Release/net10.0/Kestrow.dll");
+    /// <summary>The runtime the shipped builds are published for.</summary>
+    public const string Runtime = "linux-x64";
 
-    public static string BareDll => Path.Combine(RepoRoot, "bench/Kestrow.Bench.BareWindow/bin/Release/net10.0/Kestrow.Bench.BareWindow.dll");
+    public static string GameDll => Published("src/Kestrow", "Kestrow.dll");
 
-    /// <summary>Builds the game and the bare window in Release, so both are measured as shipped.</summary>
-    public static bool BuildBoth()
+    public static string BareDll => Published("bench/Kestrow.Bench.BareWindow", "Kestrow.Bench.BareWindow.dll");
+
+    /// <summary>This benchmark program, published like the game, for the runs that drive the game from inside.</summary>
+    public static string BenchDll => Published("bench/Kestrow.Bench", "Kestrow.Bench.dll");
+
+    /// <summary>
+    /// Publishes the game, the bare window and this program in Release with precompiled (ReadyToRun) code, so
+    /// all are measured as the game ships and the bare window is built the same way.
+    /// </summary>
+    public static bool PublishAll()
     {
-        foreach (var project in new[] { "src/Kestrow/Kestrow.csproj", "bench/Kestrow.Bench.BareWindow/Kestrow.Bench.BareWindow.csproj" })
+        foreach (var project in new[] { "src/Kestrow/Kestrow.csproj", "bench/Kestrow.Bench.BareWindow/Kestrow.Bench.BareWindow.csproj", "bench/Kestrow.Bench/Kestrow.Bench.csproj" })
         {
-            if (Exec("dotnet", $"build -c Release -v q --nologo \"{Path.Combine(RepoRoot, project)}\"", out _) == 0) continue;
-            Console.Error.WriteLine("build of " + project + " failed");
+            var arguments = $"publish -c Release -r {Runtime} --self-contained false -p:PublishReadyToRun=true -v q --nologo \"{Path.Combine(RepoRoot, project)}\"";
+            if (Exec("dotnet", arguments, out _) == 0) continue;
+            Console.Error.WriteLine("publishing " + project + " failed");
             return false;
         }
         return true;
     }
+
+    private static string Published(string project, string dll) =>
+        Path.Combine(RepoRoot, project, "bin/Release/net10.0", Runtime, "publish", dll);
 
     public static int Exec(string file, string arguments, out string output, params (string Name, string Value)[] env)
     {

@@ -19,7 +19,7 @@ public static class StartupBench
             Console.Error.WriteLine("startup: no display; run under xvfb-run");
             return 2;
         }
-        if (!Child.BuildBoth()) return 1;
+        if (!Child.PublishAll()) return 1;
 
         var game = new List<string>();
         var warm = new List<string>();

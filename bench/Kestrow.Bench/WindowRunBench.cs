@@ -29,9 +29,9 @@ public static class WindowRunBench
         double warmup = args.Length > 1 ? double.Parse(args[1], CultureInfo.InvariantCulture) : 5;
         int seed = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 1;
         bool sounds = args.Length > 3 && args[3] == "sounds";
-        if (!Child.BuildBoth()) return 1;
+        if (!Child.PublishAll()) return 1;
 
-        var self = typeof(WindowRunBench).Assembly.Location;
+        var self = Child.BenchDll;
         var env = sounds ? new[] { (GameApp.SoundBankVariable, "on") } : [];
         Child.Exec("dotnet", string.Create(CultureInfo.InvariantCulture, $"\"{self}\" window-run-game {seconds} {warmup} {seed}"), out var game, env);
         double frames = Child.Figure(game, "frames="), skipped = Child.Figure(game, "skipped_frames=");

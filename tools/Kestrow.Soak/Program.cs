@@ -40,6 +40,8 @@ public static class Program
             if (line.Contains("Exception", StringComparison.Ordinal)) loggedExceptions++;
             if (!line.EndsWith(RunEnded, StringComparison.Ordinal)) return;
             runs++;
+            // A long session ends with the last run asked for rather than at its last frame.
+            if (runs >= runsWanted) Application.Quit();
             if (runs < nextReport) return;
             nextReport += 100;
             Report(runs, sessions + 1, errors, warnings, loggedExceptions, thrown, clock.Elapsed);

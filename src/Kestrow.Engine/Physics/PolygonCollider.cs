@@ -26,6 +26,7 @@ public sealed class PolygonCollider : Collider
     {
         _points = points.ToArray();
         _pathEnds = new[] { points.Length };
+        Shape.Reserve(_points.Length, 1);
         MarkShapeChanged();
     }
 
@@ -52,6 +53,8 @@ public sealed class PolygonCollider : Collider
         }
         _points = newPoints;
         _pathEnds = newEnds;
+        // Sized now, while the area is built, so that a pooled area first placed in play does not allocate then.
+        Shape.Reserve(_points.Length, _pathEnds.Length);
         MarkShapeChanged();
     }
 

@@ -30,6 +30,13 @@ internal sealed class WorldShape
         Aabb = new Rect(center.X - Radius, center.Y - Radius, Radius * 2, Radius * 2);
     }
 
+    /// <summary>Makes room for a polygon of the given size ahead of its first use.</summary>
+    public void Reserve(int pointCount, int pathCount)
+    {
+        if (Points.Length < pointCount) Points = new Vec2[pointCount];
+        if (PathEnds.Length < pathCount) PathEnds = new int[pathCount];
+    }
+
     /// <summary>Starts a polygon of the given size; fill <see cref="Points"/> and <see cref="PathEnds"/>, then call
     /// <see cref="FinishPolygon"/>.</summary>
     public void BeginPolygon(int pointCount, int pathCount)

@@ -27,6 +27,14 @@ public sealed class LineRenderer : Component, IWorldRenderable
         }
     }
 
+    /// <summary>Makes room for <paramref name="capacity"/> points up front, so a line first drawn in play does not grow then.</summary>
+    public void Reserve(int capacity)
+    {
+        if (capacity <= _positions.Length) return;
+        Array.Resize(ref _positions, capacity);
+        _screen = new Vec2[capacity];
+    }
+
     public bool UseWorldSpace { get; set; } = true;
 
     public float StartWidth { get; set; } = 0.1f;

@@ -52,6 +52,40 @@ public sealed class ContactSystemLoadTests : IDisposable
         Assert.Equal(0, allocated);
     }
 
+    [Fact]
+    public void A_pooled_area_first_placed_in_play_allocates_nothing_in_the_contact_step()
+    {
+        // Pools build their areas inactive; the first frame one is live must not size its world shape then.
+        var outline = new Vec2[48];
+        for (int i = 0; i < outline.Length; i++)
+        {
+            float a = i * MathF.Tau / outline.Length;
+            outline[i] = new Vec2(MathF.Cos(a), MathF.Sin(a)) * 3f;
+        }
+        var pooled = _world.Add("pooled", new Vec2(5, 5));
+        pooled.AddComponent(new PolygonCollider()).SetPoints(outline);
+        var ship = _world.Add("ship", new Vec2(5, 5));
+        ship.AddComponent(new CircleCollider { Radius = 0.5f });
+        // Already touching the ship, so the step has run with contacts before the area arrives.
+        _world.Add("buoy", new Vec2(5.5f, 5)).AddComponent(new PolygonCollider()).SetPoints([new(-0.2f, -0.2f), new(0.2f, -0.2f), new(0.2f, 0.2f), new(-0.2f, 0.2f)]);
+        pooled.SetActive(false);
+        _world.Step(3);
+
+        // One contact begun and ended first, as in play before any area arrives.
+        var earlier = _world.Add("earlier", new Vec2(5, 5.4f));
+        earlier.AddComponent(new BoxCollider { Size = new Vec2(0.2f, 0.2f) });
+        _world.Step(2);
+        earlier.SetActive(false);
+        _world.Step(2);
+        pooled.SetActive(true);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _world.Contacts.Step();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(3, _world.Contacts.ContactCount);
+        Assert.Equal(0, allocated);
+    }
+
     private sealed class Counter
     {
         public int Begins;

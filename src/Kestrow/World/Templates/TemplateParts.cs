@@ -42,11 +42,16 @@ internal static class TemplateParts
         return e;
     }
 
-    /// <summary>The line renderer a trigger area draws its outline with.</summary>
+    /// <summary>The line renderer a trigger area draws its outline with, sized for the area's longest closed path
+    /// (pooled areas are first shown in play, where growing the line would allocate).</summary>
     public static void Outline(Entity area)
     {
         var line = area.AddComponent<LineRenderer>();
         line.UseWorldSpace = false;
         line.SortingOrder = WorldDrawOrder.TriggerOutlines;
+        if (area.GetComponent<PolygonCollider>() is not { } collider) return;
+        int longest = 0;
+        for (int p = 0; p < collider.PathCount; p++) longest = Math.Max(longest, collider.GetPath(p).Length + 1);
+        line.Reserve(longest);
     }
 }

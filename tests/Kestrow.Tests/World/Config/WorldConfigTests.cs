@@ -48,7 +48,7 @@ public sealed class WorldConfigTests
     [InlineData("lootTimberStorm", "[]", "lootTimberStorm", "must have at least one row")]
     [InlineData("lootTimber[2].strengthPercent", -1, "lootTimber[2].strengthPercent", "must be from 0 to 100 percent, not -1")]
     [InlineData("lootProvisionStorm[1].provisionSeconds", -3, "lootProvisionStorm[1].provisionSeconds", "must be from 0 to 600 seconds, not -3")]
-    [InlineData("chestChances[0].chance", 90, "chestChances", "must sum to at most 100, not 105")]
+    [InlineData("chestChances[0].chance", 95, "chestChances", "must sum to at most 100, not 103")]
     [InlineData("chestChancesStorm[2].chest", "Chests/Golden", "chestChancesStorm[2].chest", "is not a known chest template")]
     public void A_bad_loot_table_stops_start_up_naming_file_and_field(string path, object value, string field, string problem)
     {
