@@ -27,7 +27,7 @@ namespace Kestrow.Engine;
 /// <item>Path requests: the path-finding maps answer the requests made this frame.</item>
 /// <item>Frame systems added with <see cref="AddSystem"/>, in the order they were added.</item>
 /// <item>Interface layout.</item>
-/// <item>Drawing: the world through the main camera, then the interface.</item>
+/// <item>Drawing: the world through the main camera, then the interface, then the debug console's overlay.</item>
 /// <item>End of frame: sequences waiting for the end of the frame resume; entities destroyed during the
 /// frame are removed.</item>
 /// </list>

@@ -7,7 +7,8 @@ public partial class UISystem
     internal void Draw(IRenderer renderer)
     {
         for (int i = 0; i < _canvases.Count; i++) DrawNode(renderer, _canvases[i].Entity, 1f);
-        if (FocusVisible && Focused!.IsActiveAndEnabled)
+        // Not around a button that a window opened since it took the focus now hides.
+        if (FocusVisible && Focused!.IsActiveAndEnabled && _focusable.Contains(Focused))
         {
             var r = Focused.Entity.GetComponent<UIRect>()?.ScreenRect ?? Rect.Zero;
             if (r.Width > 0) DrawFocusRing(renderer, r);

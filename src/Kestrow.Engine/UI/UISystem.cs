@@ -59,10 +59,20 @@ public sealed partial class UISystem
         return null;
     }
 
-    /// <summary>Sets or clears the focus (clears the visible ring when the pointer took over).</summary>
+    /// <summary>Sets or clears the focus (clears the visible ring when the pointer took over). A button under
+    /// the top-most open modal group cannot take it: the call is ignored.</summary>
     public void SetFocus(UIButton? button, bool visible = true)
     {
+        if (button != null && UnderTopModal(button)) return;
         Focused = button;
         _focusVisible = visible;
+    }
+
+    // The modal group found by the last layout, while it is still up: what lies outside it is hidden beneath it.
+    private bool UnderTopModal(UIButton button)
+    {
+        var modal = _topModal;
+        if (modal == null || modal.IsDestroyed || !modal.IsActiveAndEnabled || !modal.Entity.ActiveInHierarchy) return false;
+        return button.Entity != modal.Entity && !button.Entity.IsDescendantOf(modal.Entity);
     }
 }

@@ -128,6 +128,32 @@ public sealed class FocusTests : IDisposable
     }
 
     [Fact]
+    public void A_button_under_an_open_modal_cannot_take_the_focus_even_when_code_keeps_giving_it()
+    {
+        var behind = Button(_canvas, "behind", 100);
+        var modal = _world.Create("modal", _canvas);
+        modal.AddComponent(new UIGroup { IsModal = true });
+        var ok = Button(modal, "ok", 500);
+        _world.Step();
+
+        // As a screen that hands its default button the focus every frame would.
+        UI.SetFocus(behind);
+        Assert.Null(UI.Focused);
+        _world.PressKey(Key.Tab);
+        UI.SetFocus(behind);
+        Assert.Same(ok, UI.Focused);
+        _world.PressKey(Key.Enter);
+
+        // Once the modal is gone the button beneath is free to take it.
+        modal.SetActive(false);
+        _world.Step();
+        UI.SetFocus(behind);
+        Assert.Same(behind, UI.Focused);
+        _world.PressKey(Key.Enter);
+        Assert.Equal(["ok", "behind"], _log);
+    }
+
+    [Fact]
     public void Arrow_keys_leave_the_focus_alone_when_arrow_navigation_is_off()
     {
         var a = Button(_canvas, "a", 100);

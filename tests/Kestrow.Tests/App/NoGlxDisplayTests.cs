@@ -15,17 +15,18 @@ public sealed class NoGlxDisplayTests : AppTestBase
     public async Task A_window_run_on_a_display_without_GLX_fails_in_one_line_with_exit_one()
     {
         if (!File.Exists(Xvfb) || !OperatingSystem.IsLinux()) return; // nothing to start the display with
-        int number = Enumerable.Range(170, 60).First(n => !File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}"));
-        using var server = Process.Start(new ProcessStartInfo(Xvfb, $":{number} -screen 0 640x480x24 -extension GLX -nolisten tcp")
+        // The server picks a free display number itself and writes it to its standard output: lock files that
+        // servers killed earlier left in /tmp cannot make it pick a number in use.
+        using var server = Process.Start(new ProcessStartInfo(Xvfb, "-displayfd 1 -screen 0 640x480x24 -extension GLX -nolisten tcp")
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,
         })!;
         try
         {
-            var deadline = DateTime.UtcNow.AddSeconds(20);
-            while (!File.Exists($"/tmp/.X11-unix/X{number}") && DateTime.UtcNow < deadline && !server.HasExited) Thread.Sleep(50);
-            Assert.True(File.Exists($"/tmp/.X11-unix/X{number}"), "the virtual display did not start");
+            _ = server.StandardError.ReadToEndAsync();
+            string? first = await server.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(20));
+            Assert.True(int.TryParse(first, out int number), "the virtual display did not start");
 
             var game = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "Kestrow"), ["--data-dir", DataDir, "--frames", "5"])
             {

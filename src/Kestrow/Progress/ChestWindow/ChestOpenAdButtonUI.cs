@@ -51,23 +51,13 @@ public sealed class ChestOpenAdButtonUI : ChestSlotWidgetUI
         LogHelper.Log("Attempt to show rewarded add to divide chest opening time by two");
         var task = _adsController.Rewarded.ShowWithTask();
         StopSequence(_adAwaitSequence);
-        _adAwaitSequence = StartSequence(WaitAndShowAd(task));
+        _adAwaitSequence = StartSequence(RewardedAdWait.Await(task, OnRewarded, "Rewarded add (divide chest opening time by two) was not shown"));
     }
 
-    public IEnumerator<object?> WaitAndShowAd(PendingResult<bool> task)
+    private void OnRewarded()
     {
-        while (!task.IsCompleted) yield return null;
-        _adAwaitSequence = null;
-        if (task.Result)
-        {
-            LogHelper.Log("Rewarded add (divide chest opening time by two) shown");
-            if (_chestAsset != null) _playerAssetsSaveController.DivideOpenTimeByTwo(_chestAsset.type, _chestAsset.slotNumber);
-            _analyticsController.LogEvent(AnalyticsEvent.RewardedAdWatched);
-        }
-        else
-        {
-            WindowController.Open(PopupWindow.AdsNotAvailable);
-            LogHelper.Log("Rewarded add (divide chest opening time by two) was not shown");
-        }
+        LogHelper.Log("Rewarded add (divide chest opening time by two) shown");
+        if (_chestAsset != null) _playerAssetsSaveController.DivideOpenTimeByTwo(_chestAsset.type, _chestAsset.slotNumber);
+        _analyticsController.LogEvent(AnalyticsEvent.RewardedAdWatched);
     }
 }

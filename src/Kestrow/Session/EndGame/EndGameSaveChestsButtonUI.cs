@@ -1,6 +1,5 @@
 using Kestrow.Ads;
 using Kestrow.App;
-using Kestrow.Engine.UI;
 
 namespace Kestrow.Session;
 
@@ -9,53 +8,30 @@ namespace Kestrow.Session;
 /// result is looked at once per frame; a new press abandons the wait of an earlier one. A run that found no
 /// chest is not offered it: the advertisement would give nothing.
 /// </summary>
-public sealed class EndGameSaveChestsButtonUI : Component
+public sealed class EndGameSaveChestsButtonUI : RewardedAdButtonUI
 {
     public Entity? visuals;
 
-    private UIButton? _button;
     private GameSceneController _gameSceneController = null!;
-    private Sequence? _adAwaitSequence;
-    private AdgridAdsController _adsController = null!;
-    private AnalyticsController _analyticsController = null!;
     private SceneLoadingController _sceneLoadingController = null!;
 
-    public void Construct(GameSceneController gameSceneController, AdgridAdsController adsController, AnalyticsController analyticsController,
-        SceneLoadingController sceneLoadingController)
+    public void Construct(GameSceneController gameSceneController, SceneLoadingController sceneLoadingController)
     {
         _gameSceneController = gameSceneController;
-        _adsController = adsController;
-        _analyticsController = analyticsController;
         _sceneLoadingController = sceneLoadingController;
     }
 
-    public bool IsWaitingForAd => _adAwaitSequence is { IsRunning: true };
+    protected override string ShownLine => "Rewarded add (save chests on shipwreck) shown";
 
-    protected override void OnCreate() => _button = Entity.GetComponentInChildren<UIButton>();
+    protected override string NotShownLine => "Rewarded add (save chests on shipwreck) was not shown";
 
     protected override void OnEnable()
     {
         visuals?.SetActive(!_gameSceneController.IsGameSessionWon && _gameSceneController.CollectedChestsCount > 0);
-        if (_button != null) _button.OnClick += OnButtonPressed;
+        base.OnEnable();
     }
 
-    protected override void OnDisable()
-    {
-        if (_button != null) _button.OnClick -= OnButtonPressed;
-    }
+    protected override void Reward() => _gameSceneController.SaveChests();
 
-    public void OnButtonPressed()
-    {
-        var task = _adsController.Rewarded.ShowWithTask();
-        StopSequence(_adAwaitSequence);
-        _adAwaitSequence = StartSequence(RewardedAdWait.Await(task, OnRewarded, "Rewarded add (save chests on shipwreck) was not shown"));
-    }
-
-    private void OnRewarded()
-    {
-        LogHelper.Log("Rewarded add (save chests on shipwreck) shown");
-        _gameSceneController.SaveChests();
-        _analyticsController.LogEvent(AnalyticsEvent.RewardedAdWatched);
-        _sceneLoadingController.LoadSceneAsync(SceneNames.Bay);
-    }
+    protected override void AfterReward() => _sceneLoadingController.LoadSceneAsync(SceneNames.Bay);
 }

@@ -40,17 +40,24 @@ public static class UITheme
     public static readonly Color Shadow = new(0.04f, 0.03f, 0.02f, 0.3f);
     public static readonly Color Disabled = Color.Hex("#9b9a96");
 
-    public static readonly ButtonColors ButtonGreen = new(Color.Hex("#59ba47"), Color.Hex("#92de70"), Color.Hex("#2c6f23"));
-    public static readonly ButtonColors ButtonBlue = new(Color.Hex("#3a95d2"), Color.Hex("#80c7f2"), Color.Hex("#1c4f7c"));
-    public static readonly ButtonColors ButtonRed = new(Color.Hex("#d9503f"), Color.Hex("#f48f7b"), Color.Hex("#86261c"));
+    // Faces deep enough for the cream labels to read on them (4.5:1 on the body, 3:1 on the lighter band that
+    // holds the letters' upper half); the band and the gloss keep the buttons bright.
+    public static readonly ButtonColors ButtonGreen = new(Color.Hex("#2f7a20"), Color.Hex("#3b9d28"), Color.Hex("#163f10"));
+    public static readonly ButtonColors ButtonBlue = new(Color.Hex("#1969a0"), Color.Hex("#1f90dd"), Color.Hex("#0f3a5c"));
+    public static readonly ButtonColors ButtonRed = new(Color.Hex("#b52d1c"), Color.Hex("#e46050"), Color.Hex("#661a10"));
     // Cream text on the light gold face is barely readable: dark brown on a pale outline instead.
     public static readonly ButtonColors ButtonGold = new(Color.Hex("#f2b93a"), Color.Hex("#ffe08a"), Color.Hex("#94620f"))
     {
         Label = TextDark,
         LabelOutline = GoldLight,
     };
-    public static readonly ButtonColors ButtonWood = new(Color.Hex("#a36b3f"), Color.Hex("#cf9a66"), Color.Hex("#4d2e16"));
-    public static readonly ButtonColors ButtonGrey = new(Color.Hex("#a3a19c"), Color.Hex("#c9c7c1"), Color.Hex("#5d5b57"));
+    public static readonly ButtonColors ButtonWood = new(Color.Hex("#835633"), Color.Hex("#ba7c4c"), Color.Hex("#4d2e16"));
+    // Also the face of any button that cannot be pressed, so it stays light enough for the gold style's dark text.
+    public static readonly ButtonColors ButtonGrey = new(Color.Hex("#a3a19c"), Color.Hex("#c9c7c1"), Color.Hex("#5d5b57"))
+    {
+        Label = TextDark,
+        LabelOutline = Color.Hex("#e4e2dc"),
+    };
 
     // Font sizes
     public const float FontHuge = 120f;

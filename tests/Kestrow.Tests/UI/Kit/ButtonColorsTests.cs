@@ -15,22 +15,16 @@ public sealed class ButtonColorsTests
         Assert.Equal(UITheme.Contrast(Color.Hex(a), Color.Hex(b)), UITheme.Contrast(Color.Hex(b), Color.Hex(a)));
     }
 
+    public static TheoryData<ButtonStyle> EveryStyle => new(Enum.GetValues<ButtonStyle>());
+
     [Theory]
-    [InlineData(ButtonStyle.Green)]
-    [InlineData(ButtonStyle.Blue)]
-    [InlineData(ButtonStyle.Red)]
-    [InlineData(ButtonStyle.Gold)]
-    [InlineData(ButtonStyle.Wood)]
-    [InlineData(ButtonStyle.Grey)]
-    public void EveryButtonsLabel_StandsOutFromItsOutline_AndTheLightGoldFaceCarriesDarkText(ButtonStyle style)
+    [MemberData(nameof(EveryStyle))]
+    public void EveryButtonsLabel_ReadsOnItsFace_AndStandsOutFromItsOutline(ButtonStyle style)
     {
         var c = UITheme.Button(style);
+        Assert.True(UITheme.Contrast(c.Label, c.Body) >= 4.5f, $"{style}: label against the face, {UITheme.Contrast(c.Label, c.Body):0.00}");
+        // The lighter band holds the upper half of the letters: the large-text floor there.
+        Assert.True(UITheme.Contrast(c.Label, c.Top) >= 3f, $"{style}: label against the top band, {UITheme.Contrast(c.Label, c.Top):0.00}");
         Assert.True(UITheme.Contrast(c.Label, c.LabelOutline) >= 4.5f, $"{style}: label against its outline");
-        if (UITheme.Contrast(c.Body, Color.White) < 2f)
-        {
-            // A face this light shows through thin outlines: the text must read against the face itself.
-            Assert.True(UITheme.Contrast(c.Label, c.Body) >= 4.5f, $"{style}: label against the body");
-            Assert.True(UITheme.Contrast(c.Label, c.Top) >= 4.5f, $"{style}: label against the top band");
-        }
     }
 }
