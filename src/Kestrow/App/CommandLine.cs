@@ -40,6 +40,7 @@ public static class CommandLine
             "brief, detailed or verbose", ReadLogLevel, (o, v) => o.LogLevel = v),
         Flag("--log-sound", "log the sound controller's lines (with --log-level verbose)", o => o.LogSound = true),
         Flag("--debug-console", "the testers' console (F1 or `): actions on coins, chests, ships; on in debug builds anyway", o => o.DebugConsole = true),
+        Flag("--version", "print the game's version and quit", o => o.ShowVersion = true),
         Value("--export-sounds", "DIR", "write every sound and harbour track as a WAV file into DIR and quit",
             "a folder", ReadPath, (o, v) => o.ExportSounds = v),
     ];

@@ -40,6 +40,11 @@ public static class GameApp
             Console.WriteLine(CommandLine.Usage);
             return ExitOk;
         }
+        if (options.ShowVersion)
+        {
+            Console.WriteLine("Kestrow " + Application.Version);
+            return ExitOk;
+        }
         if (options.ExportSounds != null) return ExportSounds(options.ExportSounds);
         return Run(options, CreatePlatform(options));
     }

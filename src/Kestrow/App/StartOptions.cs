@@ -24,6 +24,7 @@ public sealed class StartOptions
     public LogLevel? LogLevel;
     public bool LogSound;
     public bool ShowHelp;
+    public bool ShowVersion;
     public string? ExportSounds;
 
     /// <summary>The testers' console in a build that does not have it anyway (see <c>DebugConsoleSwitch</c>).</summary>
