@@ -45,7 +45,8 @@ public static class GameApp
             Console.WriteLine("Kestrow " + Application.Version);
             return ExitOk;
         }
-        if (options.ExportSounds != null) return ExportSounds(options.ExportSounds);
+        if (options.ExportSounds != null) return Export("the sounds", () => Audio.SoundBank.ExportWav(options.ExportSounds));
+        if (options.ExportIcons != null) return Export("the icons", () => Logo.IconFiles.Export(options.ExportIcons));
         return Run(options, CreatePlatform(options));
     }
 
@@ -56,18 +57,17 @@ public static class GameApp
     // Pictures are taken at fixed steps as fast as the machine draws, so a seeded run repeats frame for frame.
     private static bool IsRecording(StartOptions options) => options.Screenshot != null || options.Capture != null;
 
-    /// <summary>Writes every clip and track of the sound bank as a 16-bit WAV file into a folder.</summary>
-    private static int ExportSounds(string folder)
+    /// <summary>Writes files into a folder (the sound bank as WAV files, the icons) and prints their paths.</summary>
+    private static int Export(string what, Func<IEnumerable<string>> write)
     {
         try
         {
-            var files = Audio.SoundBank.ExportWav(folder);
-            foreach (var f in files) Console.WriteLine(f);
+            foreach (var f in write()) Console.WriteLine(f);
             return ExitOk;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine("Kestrow cannot export the sounds: " + e.Message);
+            Console.Error.WriteLine("Kestrow cannot export " + what + ": " + e.Message);
             return ExitFailure;
         }
     }
