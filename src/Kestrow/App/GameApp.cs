@@ -167,6 +167,7 @@ public static class GameApp
         // reaches the harbour, unless asked to.
         bool makeSoundsSoon = options.Frames == null || Environment.GetEnvironmentVariable(SoundBankVariable) == "on";
         var soundBank = Task.FromResult(MakeSoundBank(platform, makeSoundsSoon));
+        if (platform is IDisplayHost display && !platform.IsHeadless) Options.OptionsController.PrepareWindow(display);
         var prepare = Task.Run(() => Prepare(options, seed, platform, soundBank));
         try
         {

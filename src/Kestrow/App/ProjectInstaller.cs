@@ -26,6 +26,7 @@ public sealed class ProjectInstaller
     public PlayerShipCatalog playerShipCatalog = null!;
     public BlockAndWaitScreenUI blockAndWaitScreen = null!;
     public AdgridAdsController adsController = null!;
+    public Options.OptionsController optionsController = null!;
 
     /// <summary>The installer's first word, before anything of the project is made.</summary>
     public static void AnnounceStart()
@@ -62,6 +63,8 @@ public sealed class ProjectInstaller
         r.RegisterInstance(adsController, eager: true);
         // The sound groups the ship, pirates and chests play from.
         r.RegisterInstance(audio.Sounds);
+        r.RegisterSingle<Options.OptionsSaveController>();
+        r.RegisterInstance(optionsController);
         container.Build(r);
         return container;
     }
