@@ -1,6 +1,7 @@
-using Kestrow.Debug;
+using Kestrow.Debug.Piloting;
 using Kestrow.Engine;
 using Kestrow.World;
+using Kestrow.World.Objects;
 using Vec2 = System.Numerics.Vector2;
 
 namespace Kestrow.Balance;

@@ -1,6 +1,6 @@
 using Kestrow.Engine.Rendering;
 
-namespace Kestrow.World;
+namespace Kestrow.World.Objects;
 
 /// <summary>
 /// An island's trigger area ("IslandTriggerZone"): the ship loots the island above it on entering. Its ring is
