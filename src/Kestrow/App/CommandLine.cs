@@ -54,8 +54,11 @@ public static class CommandLine
     // Arguments starting with '@' are ordinary values here, not files of further arguments.
     private static readonly ParserConfiguration Parsing = new() { ResponseFileTokenReplacer = null };
 
-    /// <summary>The usage text, written from the declaration.</summary>
-    public static string Usage { get; } = WriteUsage();
+    private static readonly Lazy<string> UsageText = new(WriteUsage);
+
+    /// <summary>The usage text, written from the declaration; only when it is asked for (writing it took a
+    /// twentieth of a second that every start paid).</summary>
+    public static string Usage => UsageText.Value;
 
     /// <summary>The options, or none with <paramref name="error"/> saying what is wrong.</summary>
     public static StartOptions? Parse(IReadOnlyList<string> args, out string? error)
