@@ -182,6 +182,7 @@ public sealed class Pirate : Component, IPooledTemplate<Pirate>, IPooledTemplate
         {
             int reward = GetRewardCoinAmount(PirateCauseOfDeath.PlayerCollision);
             _playerAssetsSaveController?.AddCoins(reward);
+            _gameSceneController?.CountCoins(reward);
             ShowRewardIndicator(reward);
             ChangeState(PirateDie);
         }
@@ -203,6 +204,7 @@ public sealed class Pirate : Component, IPooledTemplate<Pirate>, IPooledTemplate
         int reward = GetRewardCoinAmount(cause);
         if (reward < 1) return;
         _playerAssetsSaveController?.AddCoins(reward);
+        _gameSceneController?.CountCoins(reward);
         ShowRewardIndicator(reward);
         _gameSceneController?.IncreaseWreckedPirateShipsCounter();
         ChangeState(PirateDie);
