@@ -2,7 +2,7 @@ namespace Kestrow.Replays;
 
 /// <summary>
 /// The shared rules of the frame stream. A frame is a flags byte, then only what changed since the frame before,
-/// then a two-byte check of the run's state after it. Times, pointer places and stick deflections that sit on a
+/// then a one-byte check of the run's state after it. Times, pointer places and stick deflections that sit on a
 /// fine grid (the window's are put there as they are read) go as small whole-number steps; anything else goes
 /// as its exact bits.
 /// </summary>
@@ -24,8 +24,8 @@ internal static class FrameCoding
     /// <summary>Frame times on a grid of 0.1 ms.</summary>
     public const float TimeScale = 10000f;
 
-    /// <summary>Pointer places on a grid of an eighth of a virtual pixel.</summary>
-    public const float PointerScale = 8f;
+    /// <summary>Pointer places on a grid of a quarter of a virtual pixel.</summary>
+    public const float PointerScale = 4f;
 
     public const float StickScale = 4096f;
 
@@ -38,7 +38,8 @@ internal static class FrameCoding
         units = 0;
         if (!float.IsFinite(value)) return false;
         double d = Math.Round((double)value * scale);
-        if (Math.Abs(d) > 1 << 28) return false;
+        // Small enough that steps and changes of steps stay far inside an int.
+        if (Math.Abs(d) > 1 << 26) return false;
         units = (int)d;
         return BitConverter.SingleToInt32Bits(FromGrid(units, scale)) == BitConverter.SingleToInt32Bits(value);
     }
@@ -47,7 +48,7 @@ internal static class FrameCoding
 
     /// <summary>The nearest value on the grid (the window's input is put on it before the game reads it).</summary>
     public static float Snap(float value, float scale) =>
-        float.IsFinite(value) && Math.Abs((double)value * scale) <= 1 << 28 ? FromGrid((int)Math.Round((double)value * scale), scale) : value;
+        float.IsFinite(value) && Math.Abs((double)value * scale) <= 1 << 26 ? FromGrid((int)Math.Round((double)value * scale), scale) : value;
 
     public static uint ZigZag(int v) => (uint)((v << 1) ^ (v >> 31));
 

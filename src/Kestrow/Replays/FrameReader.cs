@@ -20,7 +20,7 @@ public sealed class FrameReader
 
     public bool AtEnd => _at >= _bytes.Length;
 
-    public void Read(out float frameTime, out InputFrame input, out ushort check)
+    public void Read(out float frameTime, out InputFrame input, out byte check)
     {
         byte flags = Byte();
         if ((flags & TimeChanged) != 0)
@@ -42,8 +42,8 @@ public sealed class FrameReader
             _prev.Buttons ^= VarLong();
             _prev.Pad ^= VarInt();
         }
-        if ((flags & PointerMoved) != 0) _prev.Pointer = Pair((flags & PointerExact) != 0, ref _prev.PointerUnitsX, ref _prev.PointerUnitsY, PointerScale);
-        if ((flags & StickMoved) != 0) _prev.Stick = Pair((flags & StickExact) != 0, ref _prev.StickUnitsX, ref _prev.StickUnitsY, StickScale);
+        if ((flags & PointerMoved) != 0) _prev.Pointer = Pair((flags & PointerExact) != 0, ref _prev.PointerUnits, ref _prev.PointerStep, PointerScale);
+        if ((flags & StickMoved) != 0) _prev.Stick = Pair((flags & StickExact) != 0, ref _prev.StickUnits, ref _prev.StickStep, StickScale);
 
         float wheel = 0;
         if ((flags & MoreFollows) != 0)
@@ -56,16 +56,16 @@ public sealed class FrameReader
         ulong keys = _prev.Buttons & ~(1UL << PointerBit);
         input = new InputFrame(keys, _prev.Pad, (_prev.Buttons & (1UL << PointerBit)) != 0, _prev.Pointer, _prev.Stick, wheel,
             (_prev.More & PadConnected) != 0, (_prev.More & FrameCoding.WindowFocused) != 0);
-        check = (ushort)(Byte() | (Byte() << 8));
+        check = Byte();
         FramesRead++;
     }
 
-    private Vec2 Pair(bool exact, ref int unitsX, ref int unitsY, float scale)
+    private Vec2 Pair(bool exact, ref (int X, int Y) units, ref (int X, int Y) step, float scale)
     {
         if (exact) return new Vec2(BitConverter.Int32BitsToSingle(Int32()), BitConverter.Int32BitsToSingle(Int32()));
-        unitsX += UnZigZag(VarInt());
-        unitsY += UnZigZag(VarInt());
-        return new Vec2(FromGrid(unitsX, scale), FromGrid(unitsY, scale));
+        step = (step.X + UnZigZag(VarInt()), step.Y + UnZigZag(VarInt()));
+        units = (units.X + step.X, units.Y + step.Y);
+        return new Vec2(FromGrid(units.X, scale), FromGrid(units.Y, scale));
     }
 
     private byte Byte()

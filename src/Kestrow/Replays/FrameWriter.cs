@@ -34,7 +34,7 @@ public sealed class FrameWriter
         _prev = Previous.Start;
     }
 
-    public void Write(float frameTime, in InputFrame input, ushort check)
+    public void Write(float frameTime, in InputFrame input, byte check)
     {
         // A frame never takes more than this many bytes.
         if (_length + 64 > _buffer.Length) Array.Resize(ref _buffer, _buffer.Length * 2);
@@ -68,9 +68,9 @@ public sealed class FrameWriter
             _prev.Pad = input.Pad;
         }
 
-        if (Pair(input.PointerPosition, ref _prev.Pointer, ref _prev.PointerUnitsX, ref _prev.PointerUnitsY, PointerScale, out bool pointerExact))
+        if (Pair(input.PointerPosition, ref _prev.Pointer, ref _prev.PointerUnits, ref _prev.PointerStep, PointerScale, out bool pointerExact))
             flags |= (byte)(PointerMoved | (pointerExact ? PointerExact : 0));
-        if (Pair(input.Stick, ref _prev.Stick, ref _prev.StickUnitsX, ref _prev.StickUnitsY, StickScale, out bool stickExact))
+        if (Pair(input.Stick, ref _prev.Stick, ref _prev.StickUnits, ref _prev.StickStep, StickScale, out bool stickExact))
             flags |= (byte)(StickMoved | (stickExact ? StickExact : 0));
 
         byte more = (byte)((input.Wheel != 0 ? WheelTurned : 0) | (input.GamepadConnected ? PadConnected : 0) | (input.WindowFocused ? FrameCoding.WindowFocused : 0));
@@ -83,22 +83,23 @@ public sealed class FrameWriter
         }
 
         _buffer[flagsAt] = flags;
-        _buffer[_length++] = (byte)check;
-        _buffer[_length++] = (byte)(check >> 8);
+        _buffer[_length++] = check;
         _frames++;
     }
 
-    private bool Pair(Vec2 v, ref Vec2 prev, ref int prevX, ref int prevY, float scale, out bool exact)
+    // A drag moves by about as much as it moved the frame before: what goes is the change of that step.
+    private bool Pair(Vec2 v, ref Vec2 prev, ref (int X, int Y) units, ref (int X, int Y) step, float scale, out bool exact)
     {
         exact = false;
         if (BitConverter.SingleToInt32Bits(v.X) == BitConverter.SingleToInt32Bits(prev.X)
             && BitConverter.SingleToInt32Bits(v.Y) == BitConverter.SingleToInt32Bits(prev.Y)) return false;
         if (OnGrid(v.X, scale, out int x) && OnGrid(v.Y, scale, out int y))
         {
-            VarInt(ZigZag(x - prevX));
-            VarInt(ZigZag(y - prevY));
-            prevX = x;
-            prevY = y;
+            var next = (X: x - units.X, Y: y - units.Y);
+            VarInt(ZigZag(next.X - step.X));
+            VarInt(ZigZag(next.Y - step.Y));
+            units = (x, y);
+            step = next;
         }
         else
         {
@@ -138,11 +139,11 @@ public sealed class FrameWriter
         public ulong Buttons;
         public uint Pad;
         public Vec2 Pointer;
-        public int PointerUnitsX;
-        public int PointerUnitsY;
+        public (int X, int Y) PointerUnits;
+        public (int X, int Y) PointerStep;
         public Vec2 Stick;
-        public int StickUnitsX;
-        public int StickUnitsY;
+        public (int X, int Y) StickUnits;
+        public (int X, int Y) StickStep;
         public byte More;
 
         public static Previous Start => new() { More = FrameCoding.WindowFocused };

@@ -25,7 +25,7 @@ public sealed class ReplayPlayer
     private readonly FrameReader _frames;
     private readonly ServiceContainer _services;
     private Stage _stage = Stage.Waiting;
-    private ushort _expectedCheck;
+    private byte _expectedCheck;
     private bool _built;
     private bool _analyticsWas;
     private GameSceneController? _controller;

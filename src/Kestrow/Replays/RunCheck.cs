@@ -3,12 +3,12 @@ using Kestrow.Session;
 namespace Kestrow.Replays;
 
 /// <summary>
-/// A short check of where a run stands after a frame (clock, provision, strength, distance, heading, counters):
-/// two runs whose checks differ at a frame have parted there or just before.
+/// A one-byte check of where a run stands after a frame (clock, provision, strength, distance, heading, counters):
+/// two runs whose checks differ at a frame have parted there or, one time in 256, a frame or so before.
 /// </summary>
 public static class RunCheck
 {
-    public static ushort Of(GameSceneController c)
+    public static byte Of(GameSceneController c)
     {
         uint h = 2166136261;
         h = Mix(h, Bits(c.InGameTime));
@@ -21,7 +21,8 @@ public static class RunCheck
         h = Mix(h, (uint)c.WreckedPirateShipsCounter);
         h = Mix(h, (uint)c.LootedIslandsCounter);
         h = Mix(h, (uint)c.CollectedChestsCount);
-        return (ushort)(h ^ (h >> 16));
+        h ^= h >> 16;
+        return (byte)(h ^ (h >> 8));
     }
 
     private static uint Bits(float v) => (uint)BitConverter.SingleToInt32Bits(v);
