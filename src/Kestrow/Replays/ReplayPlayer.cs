@@ -1,10 +1,12 @@
 using Kestrow.App;
+using Kestrow.Common.Analytics;
+using Kestrow.Common.Logging;
 using Kestrow.Engine.Input;
 using Kestrow.Engine.Platform;
 using Kestrow.Engine.Services;
 using Kestrow.Progress;
 using Kestrow.Session;
-using Kestrow.World.Util;
+using Kestrow.Common.Util;
 
 namespace Kestrow.Replays;
 

@@ -2,7 +2,7 @@ using Kestrow.App;
 using Kestrow.Engine.Input;
 using Kestrow.Progress;
 using Kestrow.Session;
-using Kestrow.World.Util;
+using Kestrow.Common.Util;
 
 namespace Kestrow.Replays;
 
