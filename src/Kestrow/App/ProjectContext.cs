@@ -28,6 +28,9 @@ public sealed class ProjectContext
     public GameConfig Config { get; }
     public StartOptions Options { get; }
 
+    /// <summary>The recorded runs, handed to the project's services.</summary>
+    public Replays.Voyages Voyages { get; } = new();
+
     public Scene Build(GameEngine engine)
     {
         var logging = Config.App.logging;
@@ -74,6 +77,7 @@ public sealed class ProjectContext
             blockAndWaitScreen = block,
             adsController = ads,
             optionsController = options,
+            voyages = Voyages,
         };
         var container = installer.InstallBindings();
         return engine.CreateProjectScene(container, scene => scene.Add(root));
