@@ -1,6 +1,8 @@
 using Kestrow.Ads;
 using Kestrow.App.Scenes;
 using Kestrow.Audio;
+using Kestrow.Common.Analytics;
+using Kestrow.Common.Logging;
 using Kestrow.Engine.Platform;
 using Kestrow.Engine.UI;
 using Kestrow.UI;
@@ -25,6 +27,9 @@ public sealed class ProjectContext
 
     public GameConfig Config { get; }
     public StartOptions Options { get; }
+
+    /// <summary>The recorded runs, handed to the project's services.</summary>
+    public Replays.Voyages Voyages { get; } = new();
 
     public Scene Build(GameEngine engine)
     {
@@ -69,6 +74,7 @@ public sealed class ProjectContext
             playerShipCatalog = Config.Ships,
             blockAndWaitScreen = block,
             adsController = ads,
+            voyages = Voyages,
         };
         var container = installer.InstallBindings();
         return engine.CreateProjectScene(container, scene => scene.Add(root));

@@ -1,10 +1,12 @@
-using Kestrow.Engine.Services;
 using Kestrow.Ads;
 using Kestrow.Audio;
+using Kestrow.Common.Analytics;
+using Kestrow.Common.Logging;
+using Kestrow.Engine.Services;
 using Kestrow.Harbour;
 using Kestrow.Locale;
-using Kestrow.UI;
 using Kestrow.Progress;
+using Kestrow.UI;
 
 namespace Kestrow.App;
 
@@ -26,6 +28,9 @@ public sealed class ProjectInstaller
     public PlayerShipCatalog playerShipCatalog = null!;
     public BlockAndWaitScreenUI blockAndWaitScreen = null!;
     public AdgridAdsController adsController = null!;
+
+    /// <summary>The recorded runs (a fresh one keeps nothing on disk until the frame loop attaches its folder).</summary>
+    public Replays.Voyages voyages = new();
 
     /// <summary>The installer's first word, before anything of the project is made.</summary>
     public static void AnnounceStart()
@@ -60,6 +65,7 @@ public sealed class ProjectInstaller
         r.RegisterInstance(playerShipCatalog);
         r.RegisterInstance(blockAndWaitScreen);
         r.RegisterInstance(adsController, eager: true);
+        r.RegisterInstance(voyages);
         // The sound groups the ship, pirates and chests play from.
         r.RegisterInstance(audio.Sounds);
         container.Build(r);

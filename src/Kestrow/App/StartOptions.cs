@@ -1,3 +1,4 @@
+using Kestrow.Common.Logging;
 using Kestrow.Engine.Platform;
 
 namespace Kestrow.App;
@@ -26,6 +27,9 @@ public sealed class StartOptions
     public bool ShowVersion;
     public string? ExportSounds;
     public string? ExportIcons;
+
+    /// <summary>A recorded run to play instead of a game (see <c>ReplayPlayer</c>).</summary>
+    public string? Replay;
 
     /// <summary>The testers' console in a build that does not have it anyway (see <c>DebugConsoleSwitch</c>).</summary>
     public bool DebugConsole;

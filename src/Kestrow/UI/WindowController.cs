@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using Kestrow.App;
+using Kestrow.Common.Logging;
 using Kestrow.Engine.Popups;
 
 namespace Kestrow.UI;

@@ -5,6 +5,8 @@ using Kestrow.Engine.UI;
 using Kestrow.Locale;
 using Kestrow.Progress;
 using Kestrow.Session;
+using Kestrow.Session.EndGame;
+using Kestrow.Session.Hud;
 using Kestrow.UI;
 
 namespace Kestrow.Tests.Session;

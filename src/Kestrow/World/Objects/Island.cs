@@ -1,7 +1,9 @@
 using Kestrow.Progress;
 using Kestrow.Session;
+using Kestrow.Session.Hud;
+using Kestrow.World.Generation;
 
-namespace Kestrow.World;
+namespace Kestrow.World.Objects;
 
 /// <summary>
 /// An island: an obstacle whose trigger area hands the ship a chest, provision and timber, each once. It is filled
@@ -18,6 +20,9 @@ public sealed class Island : SeaObject
     private LootListUI? _lootList;
 
     public override SeaObjectType SeaObjectType => SeaObjectType.Island;
+
+    /// <summary>Whether entering the trigger area would still hand over anything.</summary>
+    public bool HasLoot => _chest != null || _provision.Seconds > 0 || _shipTimber.StrengthPercent > 0;
 
     /// <summary>The chest on the island now, if any.</summary>
     public Chest? CurrentChest => _chest;

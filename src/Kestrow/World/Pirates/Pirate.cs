@@ -1,13 +1,15 @@
 using Kestrow.Audio;
+using Kestrow.Common.Util;
 using Kestrow.Engine.Assets;
 using Kestrow.Engine.Input;
-using Kestrow.Engine.States;
 using Kestrow.Engine.Navigation;
 using Kestrow.Engine.Rendering;
+using Kestrow.Engine.States;
 using Kestrow.Progress;
 using Kestrow.Session;
+using Kestrow.World.Objects;
 using Kestrow.World.Pools;
-using Kestrow.World.Util;
+using Kestrow.World.View;
 
 namespace Kestrow.World.Pirates;
 
@@ -182,6 +184,7 @@ public sealed class Pirate : Component, IPooledTemplate<Pirate>, IPooledTemplate
         {
             int reward = GetRewardCoinAmount(PirateCauseOfDeath.PlayerCollision);
             _playerAssetsSaveController?.AddCoins(reward);
+            _gameSceneController?.CountCoins(reward);
             ShowRewardIndicator(reward);
             ChangeState(PirateDie);
         }
@@ -203,6 +206,7 @@ public sealed class Pirate : Component, IPooledTemplate<Pirate>, IPooledTemplate
         int reward = GetRewardCoinAmount(cause);
         if (reward < 1) return;
         _playerAssetsSaveController?.AddCoins(reward);
+        _gameSceneController?.CountCoins(reward);
         ShowRewardIndicator(reward);
         _gameSceneController?.IncreaseWreckedPirateShipsCounter();
         ChangeState(PirateDie);
