@@ -40,6 +40,8 @@ public static class CommandLine
             "brief, detailed or verbose", ReadLogLevel, (o, v) => o.LogLevel = v),
         Flag("--log-sound", "log the sound controller's lines (with --log-level verbose)", o => o.LogSound = true),
         Flag("--debug-console", "the testers' console (F1 or `): actions on coins, chests, ships; on in debug builds anyway", o => o.DebugConsole = true),
+        Value("--replay", "FILE", "play a recorded run; with --headless print how it ended and exit 0 when it ended as recorded, 1 when not",
+            "a replay file", ReadPath, (o, v) => o.Replay = v),
         Flag("--version", "print the game's version and quit", o => o.ShowVersion = true),
         Value("--export-sounds", "DIR", "write every sound and harbour track as a WAV file into DIR and quit",
             "a folder", ReadPath, (o, v) => o.ExportSounds = v),
@@ -54,8 +56,11 @@ public static class CommandLine
     // Arguments starting with '@' are ordinary values here, not files of further arguments.
     private static readonly ParserConfiguration Parsing = new() { ResponseFileTokenReplacer = null };
 
-    /// <summary>The usage text, written from the declaration.</summary>
-    public static string Usage { get; } = WriteUsage();
+    private static readonly Lazy<string> UsageText = new(WriteUsage);
+
+    /// <summary>The usage text, written from the declaration; only when it is asked for (writing it took a
+    /// twentieth of a second that every start paid).</summary>
+    public static string Usage => UsageText.Value;
 
     /// <summary>The options, or none with <paramref name="error"/> saying what is wrong.</summary>
     public static StartOptions? Parse(IReadOnlyList<string> args, out string? error)
