@@ -199,7 +199,7 @@ public sealed class RaylibPlatform : IPlatform, IAudioHost, IDisplayHost
         _drawing = true;
         Rl.BeginDrawing();
         Rl.ClearBackground(RaylibRenderer.ToRl(LetterboxColor));
-        var camera = renderer.BeginFrame(_mapping.Scale, _mapping.Offset + _shake.Offset * _mapping.Scale);
+        var camera = renderer.BeginFrame(_mapping.Scale, _mapping.Offset + _shake.Offset * _mapping.Scale, _mapping.VirtualSize.Y);
         Rl.BeginMode2D(camera);
         return renderer;
     }
@@ -311,7 +311,10 @@ public sealed class RaylibPlatform : IPlatform, IAudioHost, IDisplayHost
 
     private void ApplyTargetFps()
     {
-        int cap = _frameCap ?? Time.TargetFrameRate;
+        // The window opens while the engine is still being made on another thread: until the first frame it
+        // paces to the default rate.
+        int target = GameEngine.TryGetCurrent(out var engine) ? engine.Clock.TargetFrameRate : FrameClock.DefaultTargetFrameRate;
+        int cap = _frameCap ?? target;
         if (cap == IDisplayHost.DisplayRate)
         {
             cap = Rl.GetMonitorRefreshRate(Rl.GetCurrentMonitor());

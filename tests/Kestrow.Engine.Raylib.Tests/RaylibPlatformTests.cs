@@ -47,8 +47,10 @@ public sealed class RaylibPlatformTests : IDisposable
         p.BeginFrame(_input);
         p.EndFrame(null);
 
-        Assert.Equal(new Vec2(w, h), Screen.WindowSize);
-        Assert.Equal(Screen.VirtualHeightFor(w, h), Screen.Height);
+        var reported = new ScreenState();
+        Screen.CopyWindowTo(reported);
+        Assert.Equal(new Vec2(w, h), reported.WindowSize);
+        Assert.Equal(Screen.VirtualHeightFor(w, h), reported.Height);
         Assert.Equal(Screen.Width, p.Mapping.VirtualSize.X);
         Assert.False(p.CloseRequested);
     }
