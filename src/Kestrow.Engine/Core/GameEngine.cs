@@ -85,6 +85,9 @@ public sealed partial class GameEngine
     public FrameClock Clock { get; }
     public InputState Input { get; }
 
+    /// <summary>The keys and pad buttons the player bound to each action.</summary>
+    public InputBindings Bindings { get; } = new();
+
     /// <summary>The virtual screen this engine draws on, as its backend last reported it.</summary>
     public ScreenState Screen { get; }
 

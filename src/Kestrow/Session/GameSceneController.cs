@@ -56,6 +56,9 @@ public class GameSceneController : SceneController
     private bool _isGameSessionWon;
     private bool _isMooringStarted;
     private bool _isNewBestTime;
+    private RunEnd _end;
+    private int _coinsEarned;
+    private float _distanceSailed;
 
     public event Action<GameState>? OnGameStateChange;
     public event Action<float, float>? OnPlayerStrengthChange;
@@ -86,6 +89,15 @@ public class GameSceneController : SceneController
     public int LootedIslandsCounter => _lootedIslandsCounter;
     public int CollectedChestsCount => _collectedChests.Count;
     public bool IsGameSessionWon => _isGameSessionWon;
+
+    /// <summary>How the run ended; <see cref="RunEnd.None"/> while it is on.</summary>
+    public RunEnd End => _end;
+
+    /// <summary>Coins the run's sunk pirates paid.</summary>
+    public int CoinsEarned => _coinsEarned;
+
+    /// <summary>World units the ship has sailed in this run.</summary>
+    public float DistanceSailed => _distanceSailed;
 
     /// <summary>True once the run has ended with a time above the best time saved before it.</summary>
     public bool IsNewBestTime => _isNewBestTime;
@@ -183,6 +195,8 @@ public class GameSceneController : SceneController
     protected override void Update()
     {
         if (GameState != GameState.Game) return;
+        // The ship moved the sea by last frame's translation.
+        _distanceSailed += Player.Translation.Length();
         var clock = Engine.Clock;
         clock.TimeScale = _pauseTimeScale;
         float dt = clock.DeltaTime;
@@ -275,6 +289,12 @@ public class GameSceneController : SceneController
 
     public void IncreaseWreckedPirateShipsCounter() => _wreckedPirateShipsCounter++;
 
+    /// <summary>Counts the coins a sunk pirate paid into the player's assets.</summary>
+    public void CountCoins(int amount)
+    {
+        if (amount > 0) _coinsEarned += amount;
+    }
+
     public void IncreaseLootedIslandsCounter()
     {
         _lootedIslandsCounter++;
@@ -286,6 +306,7 @@ public class GameSceneController : SceneController
     public void OnPlayerFinishedMooring()
     {
         _isGameSessionWon = true;
+        _end = RunEnd.Moored;
         SetBestTime();
         SaveChests();
         _analyticsController.LogEvent(AnalyticsEvent.GameSessionWon);
@@ -295,7 +316,7 @@ public class GameSceneController : SceneController
 
     public void OnPlayerDead()
     {
-        EndAsLoss();
+        EndAsLoss(_playerStrength <= 0 ? RunEnd.Wrecked : RunEnd.OutOfProvision);
         WindowController.Open(PopupWindow.EndGameScreen);
         ApplyWreckDamage();
     }
@@ -308,14 +329,15 @@ public class GameSceneController : SceneController
     {
         if (GameState != GameState.Game) return;
         LogHelper.Log("Player leaves the run for the harbour");
-        EndAsLoss();
+        EndAsLoss(RunEnd.Left);
         ApplyWreckDamage();
         _sceneLoadingController.LoadSceneAsync(SceneNames.Bay);
     }
 
-    private void EndAsLoss()
+    private void EndAsLoss(RunEnd end)
     {
         _isGameSessionWon = false;
+        _end = end;
         SetBestTime();
         _analyticsController.LogEvent(AnalyticsEvent.GameSessionLost);
         ChangeGameState(GameState.GameOver);

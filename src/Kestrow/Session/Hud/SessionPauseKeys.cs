@@ -43,7 +43,7 @@ public sealed class SessionPauseKeys : Component
     protected override void Update()
     {
         var input = Engine.Input;
-        if (!input.WasKeyPressed(Key.Escape) && !input.WasButtonPressed(GamepadButton.Start)) return;
+        if (!Engine.Bindings.WasPressed(input, InputAction.Pause)) return;
         if (_windowController.Popups.Count > 0) return;
         pauseButton?.Button?.Press();
     }
