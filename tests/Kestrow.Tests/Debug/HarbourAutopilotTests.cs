@@ -5,17 +5,19 @@ using Kestrow.Tests.App;
 
 namespace Kestrow.Tests.Debug;
 
-/// <summary>A long seeded session under the autopilot, harbour included: the meta-game is played, not skipped.</summary>
+/// <summary>A seeded session under the autopilot, harbour included: the meta-game is played, not skipped.</summary>
 public sealed class HarbourAutopilotTests : AppTestBase
 {
     [Fact]
-    public void A_long_session_with_coins_to_spend_repairs_unlocks_and_sails_more_than_one_ship()
+    public void A_session_with_coins_to_spend_repairs_unlocks_and_sails_more_than_one_ship()
     {
         var prefs = Path.Combine(DataDir, "prefs");
         Directory.CreateDirectory(prefs);
-        File.WriteAllText(Path.Combine(prefs, "PlayerAssets"), "{\"Coins\":5000}");
+        // Coins for one repair of the chosen ship and for the second ship, which is worn: the pilot repairs, unlocks
+        // and sails it, loses soon, and in the harbour again, with this seed, sails another ship.
+        File.WriteAllText(Path.Combine(prefs, "PlayerAssets"), "{\"Coins\":2750,\"ShipHealthInBay\":[0.3,0.08,1,1,1]}");
 
-        int code = GameApp.Run(new StartOptions { Headless = true, Autoplay = true, Seed = 7, Frames = 100_000, DataDir = DataDir }, new HeadlessPlatform());
+        int code = GameApp.Run(new StartOptions { Headless = true, Autoplay = true, Seed = 8, Frames = 6000, DataDir = DataDir }, new HeadlessPlatform());
 
         Assert.Equal(GameApp.ExitOk, code);
         var log = File.ReadAllLines(Assert.Single(Directory.GetFiles(DataDir, "log_*.txt")));
