@@ -273,6 +273,12 @@ public sealed class PreferenceStore
         if (!IsValidKey(key)) throw new ArgumentException($"'{key}' is not a plain file name and cannot be a preference key", nameof(key));
     }
 
+    /// <summary>
+    /// Writes a whole file so that a crash leaves the old file or the new one: a temporary file beside it, flushed,
+    /// then renamed over it. False, with the reason, when it failed (nothing is left behind then).
+    /// </summary>
+    public static bool WriteFileAtomically(string path, byte[] bytes, out string error) => AtomicWrite(path, bytes, out error);
+
     internal static bool AtomicWrite(string path, byte[] bytes, out string error)
     {
         var dir = Path.GetDirectoryName(path)!;
