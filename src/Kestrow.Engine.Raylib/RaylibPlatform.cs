@@ -51,7 +51,7 @@ public sealed class RaylibPlatform : IPlatform, IAudioHost, IDisplayHost
     /// <param name="fontPath">The TTF for all text; the bundled font under the assets folder by default.</param>
     /// <param name="windowWidth">Opening width in pixels; 0 fits the window to the monitor.</param>
     /// <param name="windowHeight">Opening height in pixels; 0 fits the window to the monitor.</param>
-    /// <param name="antialias">Multisampled edges for shapes.</param>
+    /// <param name="antialias">Smooth edges for shapes (a fringe a pixel wide; the window itself is not multisampled).</param>
     /// <param name="fixedStep">Seconds every frame counts for, whatever time it took (0: the real time). Screenshot
     /// runs use 1/60 s, so that a run with a seed reaches the same moment at the same frame every time.</param>
     public RaylibPlatform(bool unthrottled = false, string? fontPath = null, int windowWidth = 0, int windowHeight = 0, bool antialias = true,
@@ -133,7 +133,6 @@ public sealed class RaylibPlatform : IPlatform, IAudioHost, IDisplayHost
         // now and then crashed the GL driver's start-up, and bought no measurable time.
         var raster = FontAtlas.Rasterize(_fontPath);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
-        if (_antialias) flags |= ConfigFlags.Msaa4xHint;
         Rl.SetConfigFlags(flags);
         // A size given up front opens as it is; a fitted one needs the monitor, which is known only once the window is.
         bool sized = _windowWidth > 0 && _windowHeight > 0;
@@ -161,7 +160,7 @@ public sealed class RaylibPlatform : IPlatform, IAudioHost, IDisplayHost
                 ToggleFullscreen();
             }
             _font = FontAtlas.Upload(raster);
-            _renderer = new RaylibRenderer(_font, _textures);
+            _renderer = new RaylibRenderer(_font, _textures, smoothEdges: _antialias);
         }
         catch
         {
@@ -199,7 +198,7 @@ public sealed class RaylibPlatform : IPlatform, IAudioHost, IDisplayHost
         _drawing = true;
         Rl.BeginDrawing();
         Rl.ClearBackground(RaylibRenderer.ToRl(LetterboxColor));
-        var camera = renderer.BeginFrame(_mapping.Scale, _mapping.Offset + _shake.Offset * _mapping.Scale);
+        var camera = renderer.BeginFrame(_mapping.Scale, _mapping.Offset + _shake.Offset * _mapping.Scale, _mapping.VirtualSize.Y);
         Rl.BeginMode2D(camera);
         return renderer;
     }
@@ -311,7 +310,10 @@ public sealed class RaylibPlatform : IPlatform, IAudioHost, IDisplayHost
 
     private void ApplyTargetFps()
     {
-        int cap = _frameCap ?? Time.TargetFrameRate;
+        // The window opens while the engine is still being made on another thread: until the first frame it
+        // paces to the default rate.
+        int target = GameEngine.TryGetCurrent(out var engine) ? engine.Clock.TargetFrameRate : FrameClock.DefaultTargetFrameRate;
+        int cap = _frameCap ?? target;
         if (cap == IDisplayHost.DisplayRate)
         {
             cap = Rl.GetMonitorRefreshRate(Rl.GetCurrentMonitor());
