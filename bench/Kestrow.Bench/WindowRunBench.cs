@@ -65,19 +65,11 @@ public static class WindowRunBench
 
         using var data = new TempDataFolder("kestrow-windowbench-");
         var timer = new FrameTimer(seconds, warmup, harbour);
-        var hook = new Thread(() =>
-        {
-            // The engine exists once the game has started; the timer joins it on the main thread.
-            while (GameEngine.Current == null) Thread.Sleep(5);
-            var engine = GameEngine.Current;
-            engine.MainThread.Post(() => engine.AddSystem(timer));
-        }) { IsBackground = true };
-        hook.Start();
-
         var options = harbour
             ? new StartOptions { Seed = seed, Scene = SceneNames.Bay, DataDir = data.Path }
             : new StartOptions { Autoplay = true, Seed = seed, Scene = SceneNames.Game, DataDir = data.Path };
-        int code = GameApp.Run(options, GameApp.CreatePlatform(options));
+        // The timer joins the engine at its first frame, on the engine's own thread.
+        int code = GameApp.Run(options, new FirstFrameHook(GameApp.CreatePlatform(options), engine => engine.AddSystem(timer)));
         var ms = timer.FrameMs.ToArray();
         if (code != GameApp.ExitOk || ms.Length == 0)
         {
@@ -112,7 +104,7 @@ public static class WindowRunBench
             if (!_clock.IsRunning)
             {
                 // Looked for only until the run is under way, so the measured frames carry no search of the scene.
-                var scene = GameEngine.Current?.Scenes.ActiveScene;
+                var scene = GameEngine.Current.Scenes.ActiveScene;
                 if (harbour ? scene?.Name != SceneNames.Bay : scene?.FindComponent<GameSceneController>()?.GameState != GameState.Game) return;
                 _clock.Start();
             }

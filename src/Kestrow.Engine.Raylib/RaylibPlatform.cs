@@ -128,6 +128,38 @@ public sealed class RaylibPlatform : IPlatform, IAudioHost, IDisplayHost
 
     internal ScreenShake Shake => _shake;
 
+    /// <summary>The title bar's, task bar's and window switcher's icon (macOS takes the bundle's instead). The
+    /// graphics library copies the pixels, so they are held only for the call.</summary>
+    public unsafe void SetIcon(IReadOnlyList<Texture> sizes)
+    {
+        if (!IsOpen || sizes.Count == 0) return;
+        var pins = new System.Runtime.InteropServices.GCHandle[sizes.Count];
+        var images = new Image[sizes.Count];
+        try
+        {
+            for (int i = 0; i < sizes.Count; i++)
+            {
+                pins[i] = System.Runtime.InteropServices.GCHandle.Alloc(sizes[i].Pixels, System.Runtime.InteropServices.GCHandleType.Pinned);
+                images[i] = new Image
+                {
+                    Data = (void*)pins[i].AddrOfPinnedObject(),
+                    Width = sizes[i].Width,
+                    Height = sizes[i].Height,
+                    Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+            }
+            fixed (Image* first = images) Rl.SetWindowIcons(first, images.Length);
+        }
+        finally
+        {
+            foreach (var pin in pins)
+            {
+                if (pin.IsAllocated) pin.Free();
+            }
+        }
+    }
+
     public void Open(string title)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
@@ -206,7 +238,7 @@ public sealed class RaylibPlatform : IPlatform, IAudioHost, IDisplayHost
         _drawing = true;
         Rl.BeginDrawing();
         Rl.ClearBackground(RaylibRenderer.ToRl(LetterboxColor));
-        var camera = renderer.BeginFrame(_mapping.Scale, _mapping.Offset + _shake.Offset * _mapping.Scale);
+        var camera = renderer.BeginFrame(_mapping.Scale, _mapping.Offset + _shake.Offset * _mapping.Scale, _mapping.VirtualSize.Y);
         Rl.BeginMode2D(camera);
         return renderer;
     }
@@ -327,7 +359,10 @@ public sealed class RaylibPlatform : IPlatform, IAudioHost, IDisplayHost
 
     private void ApplyTargetFps()
     {
-        int cap = _frameCap ?? Time.TargetFrameRate;
+        // The window opens while the engine is still being made on another thread: until the first frame it
+        // paces to the default rate.
+        int target = GameEngine.TryGetCurrent(out var engine) ? engine.Clock.TargetFrameRate : FrameClock.DefaultTargetFrameRate;
+        int cap = _frameCap ?? target;
         if (cap == IDisplayHost.DisplayRate)
         {
             cap = Rl.GetMonitorRefreshRate(Rl.GetCurrentMonitor());

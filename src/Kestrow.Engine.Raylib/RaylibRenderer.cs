@@ -34,6 +34,7 @@ internal sealed class RaylibRenderer : IRenderer
     private int _clipCount;
     private float _scale = 1f;
     private Vec2 _origin;
+    private float _virtualHeight = Screen.DefaultHeight;
 
     public RaylibRenderer(FontAtlas font, TextureCache textures, bool smoothEdges = true)
     {
@@ -46,11 +47,13 @@ internal sealed class RaylibRenderer : IRenderer
 
     public int ClipDepth => _clipCount;
 
-    /// <summary>Starts a frame: <paramref name="origin"/> is where the virtual (0, 0) lands in window pixels.</summary>
-    internal Camera2D BeginFrame(float scale, Vec2 origin)
+    /// <summary>Starts a frame: <paramref name="origin"/> is where the virtual (0, 0) lands in window pixels, and the
+    /// virtual screen is <paramref name="virtualHeight"/> pixels high.</summary>
+    internal Camera2D BeginFrame(float scale, Vec2 origin, float virtualHeight)
     {
         _scale = scale;
         _origin = origin;
+        _virtualHeight = virtualHeight;
         _edges.Pixel = scale > 0 ? 1f / scale : 1f;
         _clipCount = 0;
         return new Camera2D { Offset = origin, Target = Vec2.Zero, Rotation = 0f, Zoom = scale };
@@ -67,7 +70,7 @@ internal sealed class RaylibRenderer : IRenderer
     /// screen-sized rectangle pixel by pixel at the cost of a whole layer, while its clear is a plain fill.</summary>
     public void Clear(Color color)
     {
-        var area = Window(new Rect(0, 0, Screen.Width, Screen.Height));
+        var area = Window(new Rect(0, 0, Screen.Width, _virtualHeight));
         if (_clipCount > 0) area = area.Intersect(_clips[_clipCount - 1]);
         area.Apply();
         Rl.ClearBackground(ToRl(color));

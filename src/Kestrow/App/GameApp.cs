@@ -104,7 +104,8 @@ public static class GameApp
         }
     }
 
-    private sealed record Prepared(GameConfig Config, GameEngine Engine, Replays.Voyages Voyages, string ConfigHash);
+    private sealed record Prepared(GameConfig Config, GameEngine Engine, Replays.Voyages Voyages, string ConfigHash,
+        IReadOnlyList<Engine.Rendering.Texture> Icon);
 
     /// <summary>
     /// The sounds for a run: lengths only where nothing can be heard (headless, no sound device); otherwise
@@ -129,13 +130,14 @@ public static class GameApp
     private static Prepared Prepare(StartOptions options, int seed, IPlatform platform, Task<Audio.SoundBank> soundBank, Task<GameConfig> configuration)
     {
         var config = configuration.GetAwaiter().GetResult();
+        // The game's state belongs to the engine: it is made first, and what follows is set on it.
+        var engine = new GameEngine();
         Common.Util.RandomHelper.Seed(seed);
         Session.GameSceneController.ResetRunCounters();
         Audio.SoundRandom.Seed(seed);
         // Chest timers: a headless run meets the same clock every time; the window follows the system clock.
         if (options.ClockStart.HasValue || platform.IsHeadless) Common.Util.WallClock.StartAt(options.ClockStart ?? Common.Util.WallClock.DefaultHeadlessStart);
         else Common.Util.WallClock.UseSystemClock();
-        var engine = new GameEngine();
         engine.DebugConsole.Enabled = Debug.DebugConsoleSwitch.IsOn(options);
         engine.Scenes.Register(new LogoSceneBuilder(config.App));
         // Headless runs draw nothing, so the world's pictures are not painted at all.
@@ -148,7 +150,9 @@ public static class GameApp
         project.Build(engine);
         LogHelper.Log("Random seed: " + seed);
         engine.Scenes.LoadScene(options.Scene);
-        return new Prepared(config, engine, project.Voyages, CurrentConfigHash());
+        // The window's icon is painted here, off the window's thread, like the rest of the pictures.
+        var icon = platform.IsHeadless ? [] : Logo.GameIcon.ForWindow();
+        return new Prepared(config, engine, project.Voyages, CurrentConfigHash(), icon);
     }
 
     /// <summary>Runs the game with a given backend until it quits; returns the exit code.</summary>
@@ -291,6 +295,7 @@ public static class GameApp
             return ExitFailure;
         }
 
+        platform.SetIcon(prepared.Icon);
         var engine = prepared.Engine;
         engine.MakeCurrent();
         // The window opened while the engine was being made, perhaps after: the engine takes its shape now.

@@ -24,7 +24,6 @@ public sealed class HarbourKeys : Component
         _windowController = windowController;
     }
 
-    private GameEngine Engine => Entity.Scene!.Engine;
 
     private bool _focusPending = true;
 

@@ -22,7 +22,6 @@ public sealed class SessionPauseKeys : Component
         _windowController = windowController;
     }
 
-    private GameEngine Engine => Entity.Scene!.Engine;
 
     protected override void OnEnable()
     {
