@@ -22,14 +22,22 @@ public static class Application
         set
         {
             _persistentDataPath = value;
-            _preferences = null;
+            Replace(null);
         }
     }
 
+    /// <summary>The stored preferences of the data folder; one replaced here has written what it held first.</summary>
     public static PreferenceStore Preferences
     {
         get => _preferences ??= new PreferenceStore(Path.Combine(PersistentDataPath, "prefs"));
-        set => _preferences = value;
+        set => Replace(value);
+    }
+
+    private static void Replace(PreferenceStore? store)
+    {
+        var old = _preferences;
+        _preferences = store;
+        if (old != null && old != store) old.Dispose();
     }
 
     /// <summary>Overrides the system language (tests); none reads the environment.</summary>

@@ -116,7 +116,15 @@ public static class GameApp
             Console.Error.WriteLine("Kestrow cannot start: " + problem);
             return ExitFailure;
         }
-        return RunLocked(options, platform);
+        try
+        {
+            return RunLocked(options, platform);
+        }
+        finally
+        {
+            // Whatever ended the game, what it stored is on disk before the folder is let go.
+            Application.Preferences.Flush();
+        }
     }
 
     /// <summary>
@@ -199,10 +207,11 @@ public static class GameApp
         var quit = false;
         void OnQuit() => quit = true;
         Application.OnQuitRequested += OnQuit;
+        using var signals = QuitSignals.Listen();
         try
         {
             int frames = options.Frames ?? (options.Screenshot != null ? DefaultScreenshotFrames : int.MaxValue);
-            for (int frame = 1; frame <= frames && !quit && !platform.CloseRequested; frame++)
+            for (int frame = 1; frame <= frames && !quit && !signals.Received && !platform.CloseRequested; frame++)
             {
                 float dt = platform.BeginFrame(engine.Input);
                 autopilot?.Drive(engine.Input);
@@ -216,6 +225,7 @@ public static class GameApp
                 platform.EndFrame(frame == frames ? options.Screenshot : moment);
                 if (capture is { Done: true }) quit = true;
                 engine.EndFrame();
+                Application.Preferences.ReportWriteFailures();
                 if (frame == 1)
                 {
                     // A measurement, not an event: headless runs leave it out so that their logs repeat exactly.
@@ -235,7 +245,9 @@ public static class GameApp
                 }
             }
             if (!platform.IsHeadless) LogHelper.Log("Peak memory: " + StartupClock.PeakMemoryMegabytes().ToString("F1", CultureInfo.InvariantCulture) + " MB");
+            if (signals.Received) LogHelper.Log("Kestrow was asked to stop by the system; what it stored is written before it ends");
 
+            Application.Preferences.Flush();
             LogHelper.Flush();
             engine.DestroyProjectScene();
             return ExitOk;
@@ -249,6 +261,8 @@ public static class GameApp
         finally
         {
             Application.OnQuitRequested -= OnQuit;
+            // A failed write is still said in the log before it closes.
+            Application.Preferences.Flush();
             LogHelper.Shutdown();
             platform.Dispose();
         }

@@ -1,3 +1,4 @@
+using Kestrow.Engine.Platform;
 using Kestrow.Engine.Scenes;
 using Kestrow.Session;
 
@@ -26,6 +27,8 @@ public sealed class SceneLoadingController : Component
 
     private IEnumerator<object?> Load(string sceneName)
     {
+        // A scene change is a pause the player expects: what the last scene stored reaches the disk first.
+        Application.Preferences.Flush();
         var op = Scenes.LoadSceneAsync(sceneName);
         while (!op.IsDone)
         {

@@ -1,12 +1,17 @@
 using Kestrow.App;
 using Kestrow.Engine;
+using Kestrow.Engine.Platform;
 using Newtonsoft.Json.Linq;
 
 namespace Kestrow.Tests.App;
 
 public sealed class BaseSaveControllerTests : AppTestBase
 {
-    private string Stored(string key) => File.ReadAllText(Path.Combine(PrefsDir, key));
+    private string Stored(string key)
+    {
+        Application.Preferences.Flush();
+        return File.ReadAllText(Path.Combine(PrefsDir, key));
+    }
 
     private void Store(string key, string text)
     {
@@ -121,6 +126,7 @@ public sealed class BaseSaveControllerTests : AppTestBase
 
         Assert.Equal(2, r.Zeta);
         Assert.Same(r, store.Read());
+        Assert.False(Application.Preferences.Flush());
         // Both writes (the first-run record and the change) are reported; neither throws.
         Assert.Equal(2, Messages(ConsoleLevel.Error).Count(l => l.Contains("Stored preference 'Probe' could not be written", StringComparison.Ordinal)));
         Assert.True(File.Exists(PrefsDir));
