@@ -35,6 +35,24 @@ public static class Child
         return true;
     }
 
+    public static string ReleaseGameDll => Built("src/Kestrow", "Kestrow.dll");
+
+    public static string ReleaseBareDll => Built("bench/Kestrow.Bench.BareWindow", "Kestrow.Bench.BareWindow.dll");
+
+    /// <summary>Builds the game and the bare window in Release, as tests and tools start them (code compiled as it runs).</summary>
+    public static bool BuildRelease()
+    {
+        foreach (var project in new[] { "src/Kestrow/Kestrow.csproj", "bench/Kestrow.Bench.BareWindow/Kestrow.Bench.BareWindow.csproj" })
+        {
+            if (Exec("dotnet", $"build -c Release -v q --nologo \"{Path.Combine(RepoRoot, project)}\"", out _) == 0) continue;
+            Console.Error.WriteLine("building " + project + " failed");
+            return false;
+        }
+        return true;
+    }
+
+    private static string Built(string project, string dll) => Path.Combine(RepoRoot, project, "bin/Release/net10.0", dll);
+
     private static string Published(string project, string dll) =>
         Path.Combine(RepoRoot, project, "bin/Release/net10.0", Runtime, "publish", dll);
 

@@ -1,11 +1,12 @@
 using System.Globalization;
 using Kestrow.App;
+using Kestrow.Common.Logging;
+using Kestrow.Common.Util;
 using Kestrow.Engine;
 using Kestrow.Engine.Assets;
 using Kestrow.Engine.Platform;
 using Kestrow.Engine.Storage;
 using Kestrow.Progress;
-using Kestrow.World.Util;
 
 namespace Kestrow.Bench;
 
@@ -21,7 +22,7 @@ public static class LootBench
         using var folder = new TempDataFolder("kestrow-loot-");
         Application.Preferences = new PreferenceStore(Path.Combine(folder.Path, "prefs"));
         EngineConsole.WriteToStdout = false;
-        LogHelper.SetLogLevel(Kestrow.App.LogLevel.Brief);
+        LogHelper.SetLogLevel(Common.Logging.LogLevel.Brief);
         RandomHelper.Seed(20260601);
 
         var loader = new ConfigLoader(new AssetStore(AssetStore.DefaultRoot));

@@ -2,11 +2,13 @@ using System.Diagnostics;
 using System.Globalization;
 using Kestrow.App;
 using Kestrow.Debug;
+using Kestrow.Debug.Piloting;
 using Kestrow.Engine;
 using Kestrow.Engine.Input;
 using Kestrow.Engine.Platform;
 using Kestrow.Session;
 using Kestrow.World;
+using Kestrow.World.Generation;
 using Kestrow.World.Pirates;
 
 namespace Kestrow.Bench;

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Kestrow.App;
 using Kestrow.Audio;
+using Kestrow.Common.Logging;
 using Kestrow.Engine;
 using Kestrow.Engine.Assets;
 using Kestrow.Engine.Audio;

@@ -4,8 +4,10 @@ namespace Kestrow.Bench;
 /// Start-up to the first presented frame, the processor time spent by then and peak memory over 30 frames, of
 /// the game's window beside a bare window that only clears, started in turn so that both see the same machine
 /// (needs a display: run under xvfb-run). The game is also started making its sounds where it would not (a
-/// machine without a sound card), once from a warm cache and once from none. Medians of the runs are printed.
-/// Arguments: runs (5).
+/// machine without a sound card), once from a warm cache and once from none. Then whole processes asked for two
+/// frames, start to exit (wall, processor and peak memory), of the published builds and of the Release builds
+/// that tests and tools start, game and bare window in alternated pairs. Medians of the runs are printed.
+/// Arguments: runs (5), pairs of whole processes (9).
 /// </summary>
 public static class StartupBench
 {
@@ -14,6 +16,7 @@ public static class StartupBench
     public static int Run(string[] args)
     {
         int runs = args.Length > 0 ? int.Parse(args[0], System.Globalization.CultureInfo.InvariantCulture) : 5;
+        int pairs = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 9;
         if (OperatingSystem.IsLinux() && string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             Console.Error.WriteLine("startup: no display; run under xvfb-run");
@@ -53,7 +56,35 @@ public static class StartupBench
         Child.Row("  peak_memory warm", Game(warm, "Peak memory:"), Bare("peak_rss_mb="), "MB");
         Child.Row("  first_frame cold", Game(cold, "First frame presented after"), Bare("startup_ms="), "ms");
         Child.Row("  peak_memory cold", Game(cold, "Peak memory:"), Bare("peak_rss_mb="), "MB");
+        if (!ProcessRun.Available)
+        {
+            Console.Error.WriteLine("startup: whole-process figures need /usr/bin/time (Debian: time)");
+            return 0;
+        }
+        WholeProcesses("published", Child.GameDll, Child.BareDll, pairs);
+        if (Child.BuildRelease()) WholeProcesses("release", Child.ReleaseGameDll, Child.ReleaseBareDll, pairs);
         return 0;
+    }
+
+    /// <summary>Game and bare window started in turn, each asked for two frames, timed from start to exit.</summary>
+    private static void WholeProcesses(string build, string gameDll, string bareDll, int pairs)
+    {
+        var game = new List<ProcessRun>();
+        var bare = new List<ProcessRun>();
+        for (int i = 0; i < pairs; i++)
+        {
+            using var data = new TempDataFolder("kestrow-bench-");
+            game.Add(ProcessRun.Exec("dotnet", $"\"{gameDll}\" --frames 2 --data-dir \"{data.Path}\""));
+            foreach (var log in Directory.GetFiles(data.Path, "log_*.txt")) game[^1] = game[^1] with { Output = game[^1].Output + File.ReadAllText(log) };
+            bare.Add(ProcessRun.Exec("dotnet", $"\"{bareDll}\" --frames 2"));
+        }
+        double G(Func<ProcessRun, double> f) => Child.Median(game.Select(f));
+        double B(Func<ProcessRun, double> f) => Child.Median(bare.Select(f));
+        Console.WriteLine($"startup {build} build, whole process with --frames 2, pairs={pairs} {Child.Load()}");
+        Child.Row("wall_to_exit", G(r => r.WallS * 1000), B(r => r.WallS * 1000), "ms");
+        Child.Row("cpu_to_exit", G(r => r.CpuS * 1000), B(r => r.CpuS * 1000), "ms");
+        Child.Row("peak_memory", G(r => r.PeakMb), B(r => r.PeakMb), "MiB");
+        Child.Row("first_frame", G(r => Child.Figure(r.Output, "First frame presented after")), B(r => Child.Figure(r.Output, "startup_ms=")), "ms");
     }
 
     private static string RunGame(string? cacheHome, string? soundBank)

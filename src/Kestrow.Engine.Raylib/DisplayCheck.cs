@@ -19,7 +19,38 @@ internal static partial class DisplayCheck
     private static string? _heldDisplay;
     private static string? _glChecked;
 
+    private static Task? _early;
+
+    /// <summary>Starts the check on a worker, so that it runs beside the rest of the start-up (loading the GL
+    /// driver for the trial took about as long as everything else before the window); <see cref="EnsureDisplay"/>
+    /// waits for it and gives its answer.</summary>
+    public static void Begin()
+    {
+        lock (_gate)
+        {
+            _early ??= Task.Run(static () =>
+            {
+                try
+                {
+                    Check();
+                }
+                catch (PlatformException)
+                {
+                    // Told again, by the check that waits for this one.
+                }
+            });
+        }
+    }
+
     public static void EnsureDisplay()
+    {
+        Task? early;
+        lock (_gate) early = _early;
+        early?.Wait();
+        Check();
+    }
+
+    private static void Check()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return;
         var display = Environment.GetEnvironmentVariable("DISPLAY");

@@ -91,6 +91,13 @@ internal sealed unsafe class FontAtlas : IDisposable
             if (glyphs == null) throw new PlatformException($"The font could not be loaded: {path}");
             Rectangle* recs = null;
             var atlas = Rl.GenImageFontAtlas(glyphs, &recs, cps.Length, BaseSize, Padding, 0);
+            if (atlas.Format != PixelFormat.UncompressedGrayAlpha)
+            {
+                Rl.UnloadImage(atlas);
+                Rl.UnloadFontData(glyphs, cps.Length);
+                Rl.MemFree(recs);
+                throw new PlatformException($"The font's atlas came in an unexpected pixel format ({atlas.Format}): {path}");
+            }
             return new FontRaster(glyphs, recs, atlas, cps.Length, path);
         }
     }
@@ -98,6 +105,22 @@ internal sealed unsafe class FontAtlas : IDisposable
     /// <summary>Turns a rasterised atlas into the font; needs an open window (main thread).</summary>
     public static FontAtlas Upload(FontRaster raster)
     {
+        // Text is drawn smaller than it was rasterised almost everywhere, so the atlas has every mipmap level.
+        var chain = raster.MipLevels.GetAwaiter().GetResult();
+        var atlas = raster.Atlas;
+        Texture2D texture;
+        fixed (byte* pixels = chain)
+        {
+            var image = new Image
+            {
+                Data = pixels,
+                Width = atlas.Width,
+                Height = atlas.Height,
+                Mipmaps = MipChain.Levels(atlas.Width, atlas.Height),
+                Format = atlas.Format,
+            };
+            texture = Rl.LoadTextureFromImage(image);
+        }
         var font = new Font
         {
             BaseSize = BaseSize,
@@ -105,15 +128,14 @@ internal sealed unsafe class FontAtlas : IDisposable
             GlyphPadding = Padding,
             Glyphs = raster.Glyphs,
             Recs = raster.Recs,
-            Texture = Rl.LoadTextureFromImage(raster.Atlas),
+            Texture = texture,
         };
-        Rl.UnloadImage(raster.Atlas);
+        Rl.UnloadImage(atlas);
         if (font.GlyphCount == 0 || font.Texture.Id == 0)
         {
             Rl.UnloadFont(font);
             throw new PlatformException($"The font could not be loaded: {raster.Path}");
         }
-        Rl.GenTextureMipmaps(ref font.Texture);
         Rl.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return new FontAtlas(font);
     }
@@ -121,6 +143,10 @@ internal sealed unsafe class FontAtlas : IDisposable
     /// <summary>Glyphs rasterised in memory, waiting to be uploaded.</summary>
     internal sealed class FontRaster(GlyphInfo* glyphs, Rectangle* recs, Image atlas, int count, string path)
     {
+        /// <summary>The atlas with its smaller levels, made on a worker while the window opens.</summary>
+        public Task<byte[]> MipLevels { get; } = Task.Run(() =>
+            MipChain.Build(new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * 2), atlas.Width, atlas.Height, 2));
+
         public GlyphInfo* Glyphs { get; } = glyphs;
         public Rectangle* Recs { get; } = recs;
         public Image Atlas { get; } = atlas;
@@ -130,6 +156,8 @@ internal sealed unsafe class FontAtlas : IDisposable
         /// <summary>Frees the memory when the atlas will not be uploaded after all.</summary>
         public void Release()
         {
+            // The worker reads the atlas until it is done.
+            MipLevels.ContinueWith(static _ => { }, TaskScheduler.Default).Wait();
             Rl.UnloadImage(Atlas);
             Rl.UnloadFontData(Glyphs, Count);
             Rl.MemFree(Recs);

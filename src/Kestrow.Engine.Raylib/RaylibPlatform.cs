@@ -59,6 +59,8 @@ public sealed class RaylibPlatform : IPlatform, IAudioHost
         _windowWidth = windowWidth;
         _windowHeight = windowHeight;
         _antialias = antialias;
+        // The display and its GL are checked while the game does the rest of its start-up; Open waits for the answer.
+        DisplayCheck.Begin();
     }
 
     public string Name => "window";

@@ -21,7 +21,7 @@ public sealed class ConfigLoader
     {
         TypeNameHandling = TypeNameHandling.None,
         MissingMemberHandling = MissingMemberHandling.Error,
-        ContractResolver = new DefaultContractResolver(),
+        ContractResolver = new ConfigContractResolver(),
         MaxDepth = 32,
         FloatParseHandling = FloatParseHandling.Double,
     };

@@ -23,5 +23,13 @@ public readonly record struct Rect(float X, float Y, float Width, float Height)
     /// <summary>True when the rectangles share any point (touching edges count).</summary>
     public bool Overlaps(in Rect o) => o.X <= XMax && o.XMax >= X && o.Y <= YMax && o.YMax >= Y;
 
+    /// <summary>The part both rectangles cover (empty, at this one's corner, when they do not meet).</summary>
+    public Rect Intersect(in Rect o)
+    {
+        float x0 = MathF.Max(X, o.X), y0 = MathF.Max(Y, o.Y);
+        float x1 = MathF.Min(XMax, o.XMax), y1 = MathF.Min(YMax, o.YMax);
+        return x1 > x0 && y1 > y0 ? MinMax(x0, y0, x1, y1) : new Rect(x0, y0, 0, 0);
+    }
+
     public Rect Inflate(float by) => new(X - by, Y - by, Width + 2 * by, Height + 2 * by);
 }

@@ -122,6 +122,11 @@ internal sealed class PreferenceWriter : IDisposable
             else _write(p.Path, p.Bytes);
             return null;
         }
+        catch (DirectoryNotFoundException) when (p.Bytes == null)
+        {
+            // No folder, no file: nothing to delete.
+            return null;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return p.Bytes == null

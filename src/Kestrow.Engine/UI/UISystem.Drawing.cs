@@ -43,8 +43,11 @@ public partial class UISystem
             if (comps[i] is UIGraphic g && g.IsActiveAndEnabled)
                 g.DrawUI(new UIDrawContext(renderer, g.ScreenRect, alpha, scale));
         }
+        bool clip = ui != null && e.GetComponent<ScrollArea>() is { Enabled: true };
+        if (clip) renderer.PushClip(ui!.ScreenRect);
         var children = e.Children;
         for (int i = 0; i < children.Count; i++) DrawNode(renderer, children[i], alpha);
+        if (clip) renderer.PopClip();
     }
 
     private struct HitEntry

@@ -11,7 +11,7 @@ public partial class UISystem
         _focusable.Clear();
         _topModal = null;
         var screen = new Rect(0, 0, Screen.Width, _engine.Screen.Height);
-        for (int i = 0; i < _canvases.Count; i++) LayoutNode(_canvases[i].Entity, screen, 1f, false, null);
+        for (int i = 0; i < _canvases.Count; i++) LayoutNode(_canvases[i].Entity, screen, _canvases[i].Scale, false, null, NoClip);
         if (_topModal != null)
         {
             // Only what lies in the top-most modal group can be focused.
@@ -26,17 +26,27 @@ public partial class UISystem
         }
     }
 
-    private void LayoutNode(Entity e, Rect parent, float parentScale, bool blocked, UIGroup? modal)
+    private static readonly Rect NoClip = new(-1e7f, -1e7f, 2e7f, 2e7f);
+
+    private void LayoutNode(Entity e, Rect parent, float parentScale, bool blocked, UIGroup? modal, Rect clip)
     {
         if (!e.ActiveInHierarchy) return;
         var rect = parent;
         float scale = parentScale;
         var ui = e.GetComponent<UIRect>();
+        var layout = e.GetComponent<UILayoutGroup>();
+        if (layout != null && !layout.Enabled) layout = null;
         if (ui != null)
         {
+            if (layout is UIStack stack && (stack.FitLength || stack.FitBreadth)) FitToChildren(ui, stack);
             rect = ui.Compute(parent, parentScale, out scale);
             ui.ScreenRect = rect;
             ui.ScreenScale = scale;
+            if (layout != null)
+            {
+                layout.Arrange(ui, scale);
+                if (layout is ScrollArea) clip = clip.Intersect(rect);
+            }
         }
         var group = e.GetComponent<UIGroup>();
         if (group != null && group.IsActiveAndEnabled)
@@ -52,7 +62,11 @@ public partial class UISystem
             if (comps[i] is UIGraphic g && g.IsActiveAndEnabled)
             {
                 g.ScreenRect = rect;
-                if (g.RaycastTarget) _hits.Add(new HitEntry(g, rect, blocked));
+                if (g.RaycastTarget)
+                {
+                    var hitRect = rect.Intersect(clip);
+                    if (hitRect.Width > 0 && hitRect.Height > 0) _hits.Add(new HitEntry(g, hitRect, blocked));
+                }
             }
             else if (comps[i] is UIButton b && !blocked && b.IsInteractable)
             {
@@ -60,7 +74,17 @@ public partial class UISystem
             }
         }
         var children = e.Children;
-        for (int i = 0; i < children.Count; i++) LayoutNode(children[i], rect, scale, blocked, modal);
+        for (int i = 0; i < children.Count; i++) LayoutNode(children[i], rect, scale, blocked, modal, clip);
+    }
+
+    // A stack that sizes itself from its children, along an axis on which it is not stretched by its anchors.
+    private static void FitToChildren(UIRect ui, UIStack stack)
+    {
+        var m = stack.Measure();
+        var size = ui.SizeDelta;
+        if (ui.AnchorMin.X == ui.AnchorMax.X && (stack.Vertical ? stack.FitBreadth : stack.FitLength)) size.X = m.X;
+        if (ui.AnchorMin.Y == ui.AnchorMax.Y && (stack.Vertical ? stack.FitLength : stack.FitBreadth)) size.Y = m.Y;
+        ui.SizeDelta = size;
     }
 
     private void SortCanvases()

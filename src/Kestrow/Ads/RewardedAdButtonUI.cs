@@ -1,4 +1,6 @@
 using Kestrow.App;
+using Kestrow.Common.Analytics;
+using Kestrow.Common.Logging;
 using Kestrow.Engine.UI;
 
 namespace Kestrow.Ads;

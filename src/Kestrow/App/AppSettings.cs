@@ -1,3 +1,4 @@
+using Kestrow.Common.Logging;
 using Kestrow.Engine.Assets;
 
 namespace Kestrow.App;

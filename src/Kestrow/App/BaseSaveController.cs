@@ -1,6 +1,7 @@
+using Kestrow.Common.Logging;
+using Kestrow.Common.Util;
 using Kestrow.Engine.Platform;
 using Kestrow.Engine.Storage;
-using Kestrow.World.Util;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 

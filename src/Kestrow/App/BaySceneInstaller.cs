@@ -1,5 +1,6 @@
 using Kestrow.Engine.Scenes;
 using Kestrow.Harbour;
+using Kestrow.Harbour.Showcase;
 
 namespace Kestrow.App;
 

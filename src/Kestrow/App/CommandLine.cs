@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Kestrow.Common.Logging;
 
 namespace Kestrow.App;
 
@@ -39,8 +40,11 @@ public static class CommandLine
             "brief, detailed or verbose", ReadLogLevel, (o, v) => o.LogLevel = v),
         Flag("--log-sound", "log the sound controller's lines (with --log-level verbose)", o => o.LogSound = true),
         Flag("--debug-console", "the testers' console (F1 or `): actions on coins, chests, ships; on in debug builds anyway", o => o.DebugConsole = true),
+        Flag("--version", "print the game's version and quit", o => o.ShowVersion = true),
         Value("--export-sounds", "DIR", "write every sound and harbour track as a WAV file into DIR and quit",
             "a folder", ReadPath, (o, v) => o.ExportSounds = v),
+        Value("--export-icons", "DIR", "write the game's icon as PNG files from 16 to 512 pixels, kestrow.ico and kestrow.icns into DIR and quit",
+            "a folder", ReadPath, (o, v) => o.ExportIcons = v),
     ];
 
     private static readonly HelpOption Help = new("--help", "-h") { Description = "show this text" };
@@ -50,8 +54,11 @@ public static class CommandLine
     // Arguments starting with '@' are ordinary values here, not files of further arguments.
     private static readonly ParserConfiguration Parsing = new() { ResponseFileTokenReplacer = null };
 
-    /// <summary>The usage text, written from the declaration.</summary>
-    public static string Usage { get; } = WriteUsage();
+    private static readonly Lazy<string> UsageText = new(WriteUsage);
+
+    /// <summary>The usage text, written from the declaration; only when it is asked for (writing it took a
+    /// twentieth of a second that every start paid).</summary>
+    public static string Usage => UsageText.Value;
 
     /// <summary>The options, or none with <paramref name="error"/> saying what is wrong.</summary>
     public static StartOptions? Parse(IReadOnlyList<string> args, out string? error)

@@ -1,9 +1,14 @@
 using System.Globalization;
 using Kestrow.App.Scenes;
+using Kestrow.Common.Logging;
+using Kestrow.Debug.Piloting;
 using Kestrow.Engine.Assets;
 using Kestrow.Engine.Audio;
 using Kestrow.Engine.Platform;
 using Kestrow.Engine.Storage;
+using Kestrow.Session.Hud;
+using Kestrow.Session.Ships;
+using Kestrow.World.Templates;
 
 namespace Kestrow.App;
 
@@ -35,7 +40,13 @@ public static class GameApp
             Console.WriteLine(CommandLine.Usage);
             return ExitOk;
         }
-        if (options.ExportSounds != null) return ExportSounds(options.ExportSounds);
+        if (options.ShowVersion)
+        {
+            Console.WriteLine("Kestrow " + Application.Version);
+            return ExitOk;
+        }
+        if (options.ExportSounds != null) return Export("the sounds", () => Audio.SoundBank.ExportWav(options.ExportSounds));
+        if (options.ExportIcons != null) return Export("the icons", () => Logo.IconFiles.Export(options.ExportIcons));
         return Run(options, CreatePlatform(options));
     }
 
@@ -46,18 +57,17 @@ public static class GameApp
     // Pictures are taken at fixed steps as fast as the machine draws, so a seeded run repeats frame for frame.
     private static bool IsRecording(StartOptions options) => options.Screenshot != null || options.Capture != null;
 
-    /// <summary>Writes every clip and track of the sound bank as a 16-bit WAV file into a folder.</summary>
-    private static int ExportSounds(string folder)
+    /// <summary>Writes files into a folder (the sound bank as WAV files, the icons) and prints their paths.</summary>
+    private static int Export(string what, Func<IEnumerable<string>> write)
     {
         try
         {
-            var files = Audio.SoundBank.ExportWav(folder);
-            foreach (var f in files) Console.WriteLine(f);
+            foreach (var f in write()) Console.WriteLine(f);
             return ExitOk;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine("Kestrow cannot export the sounds: " + e.Message);
+            Console.Error.WriteLine("Kestrow cannot export " + what + ": " + e.Message);
             return ExitFailure;
         }
     }
@@ -84,19 +94,19 @@ public static class GameApp
     private static Prepared Prepare(StartOptions options, int seed, IPlatform platform, Task<Audio.SoundBank> soundBank)
     {
         var config = GameConfig.Load(new ConfigLoader(new AssetStore(AssetStore.DefaultRoot)));
-        World.Util.RandomHelper.Seed(seed);
+        Common.Util.RandomHelper.Seed(seed);
         Session.GameSceneController.ResetRunCounters();
         Audio.SoundRandom.Seed(seed);
         // Chest timers: a headless run meets the same clock every time; the window follows the system clock.
-        if (options.ClockStart.HasValue || platform.IsHeadless) World.Util.WallClock.StartAt(options.ClockStart ?? World.Util.WallClock.DefaultHeadlessStart);
-        else World.Util.WallClock.UseSystemClock();
+        if (options.ClockStart.HasValue || platform.IsHeadless) Common.Util.WallClock.StartAt(options.ClockStart ?? Common.Util.WallClock.DefaultHeadlessStart);
+        else Common.Util.WallClock.UseSystemClock();
         var engine = new GameEngine();
         engine.DebugConsole.Enabled = Debug.DebugConsoleSwitch.IsOn(options);
         engine.Scenes.Register(new LogoSceneBuilder(config.App));
         // Headless runs draw nothing, so the world's pictures are not painted at all.
-        World.WorldArt.BakeTextures = !platform.IsHeadless;
-        Session.ShipTemplates.RegisterAll(engine.Templates, config.Ships, config.ShipLooks);
-        World.WorldTemplates.RegisterAll(engine.Templates, Session.LootList.AddTo);
+        World.Templates.WorldArt.BakeTextures = !platform.IsHeadless;
+        Session.Ships.ShipTemplates.RegisterAll(engine.Templates, config.Ships, config.ShipLooks);
+        World.Templates.WorldTemplates.RegisterAll(engine.Templates, Session.Hud.LootList.AddTo);
         engine.Scenes.Register(new BaySceneBuilder());
         engine.Scenes.Register(new GameSceneBuilder(config.Session, config.Generator, config.Loot, config.Pirates));
         new ProjectContext(config, options, platform, soundBank).Build(engine);
@@ -200,7 +210,7 @@ public static class GameApp
         engine.MakeCurrent();
         // The window opened while the engine was being made, perhaps after: the engine takes its shape now.
         Engine.Rendering.Screen.CopyWindowTo(engine.Screen);
-        var autopilot = options.Autoplay ? new Debug.Autopilot(engine, seed) : null;
+        var autopilot = options.Autoplay ? new Debug.Piloting.Autopilot(engine, seed) : null;
         if (autopilot != null) LogHelper.Log("Autopilot has the helm");
         var capture = options.Capture != null && !platform.IsHeadless ? new Debug.MomentCapture(options.Capture) : null;
         var harbourCapture = capture != null ? new Debug.HarbourMomentCapture(options.Capture!) : null;
@@ -235,11 +245,11 @@ public static class GameApp
                         LogHelper.Log("Processor time to the first frame: " + StartupClock.CpuMilliseconds().ToString("F0", CultureInfo.InvariantCulture) + " ms");
                     }
                     // What the start-up screen does not need is made now, in the background.
-                    var baking = World.WorldArt.StartBaking();
+                    var baking = World.Templates.WorldArt.StartBaking();
                     if (!platform.IsHeadless)
                     {
                         MemoryRelease.CompactAfter(baking, UI.Kit.IconPictures.StartPainting(),
-                            Session.ShipPainter.StartPainting(prepared.Config.ShipLooks), Harbour.RowboatPicture.StartPainting());
+                            Session.Ships.ShipPainter.StartPainting(prepared.Config.ShipLooks), Harbour.RowboatPicture.StartPainting());
                     }
                     if (makeSoundsSoon) Audio.SoundBank.StartMaking();
                 }

@@ -4,7 +4,10 @@ using Kestrow.Harbour;
 using Kestrow.Locale;
 using Kestrow.Progress;
 using Kestrow.Session;
+using Kestrow.Session.Config;
+using Kestrow.Session.Ships;
 using Kestrow.World;
+using Kestrow.World.Generation;
 using Kestrow.World.Pirates;
 
 namespace Kestrow.App;

@@ -1,8 +1,10 @@
 using Kestrow.Audio;
+using Kestrow.Common.Logging;
 using Kestrow.Engine.Input;
 using Kestrow.Engine.Scenes;
 using Kestrow.Progress;
 using Kestrow.Session;
+using Kestrow.Session.States;
 using Kestrow.World;
 
 namespace Kestrow.App;

@@ -1,6 +1,8 @@
 using Kestrow.Ads;
 using Kestrow.App.Scenes;
 using Kestrow.Audio;
+using Kestrow.Common.Analytics;
+using Kestrow.Common.Logging;
 using Kestrow.Engine.Platform;
 using Kestrow.Engine.UI;
 using Kestrow.UI;

@@ -1,10 +1,12 @@
-using Kestrow.Engine.Services;
 using Kestrow.Ads;
 using Kestrow.Audio;
+using Kestrow.Common.Analytics;
+using Kestrow.Common.Logging;
+using Kestrow.Engine.Services;
 using Kestrow.Harbour;
 using Kestrow.Locale;
-using Kestrow.UI;
 using Kestrow.Progress;
+using Kestrow.UI;
 
 namespace Kestrow.App;
 

@@ -1,3 +1,4 @@
+using Kestrow.Common.Logging;
 using Kestrow.Engine.Platform;
 using Kestrow.Engine.Scenes;
 using Kestrow.Session;

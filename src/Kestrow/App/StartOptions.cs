@@ -1,3 +1,4 @@
+using Kestrow.Common.Logging;
 using Kestrow.Engine.Platform;
 
 namespace Kestrow.App;
@@ -23,7 +24,9 @@ public sealed class StartOptions
     public LogLevel? LogLevel;
     public bool LogSound;
     public bool ShowHelp;
+    public bool ShowVersion;
     public string? ExportSounds;
+    public string? ExportIcons;
 
     /// <summary>The testers' console in a build that does not have it anyway (see <c>DebugConsoleSwitch</c>).</summary>
     public bool DebugConsole;

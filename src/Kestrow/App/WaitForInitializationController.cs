@@ -1,3 +1,5 @@
+using Kestrow.Common.Logging;
+
 namespace Kestrow.App;
 
 /// <summary>

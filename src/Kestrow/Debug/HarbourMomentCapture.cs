@@ -1,6 +1,8 @@
 using Kestrow.App;
 using Kestrow.Engine.Popups;
 using Kestrow.Progress;
+using Kestrow.Progress.ChestWindow;
+using Kestrow.Progress.Collection;
 using Kestrow.UI;
 
 namespace Kestrow.Debug;

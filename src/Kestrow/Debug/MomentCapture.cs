@@ -1,7 +1,9 @@
 using Kestrow.App;
 using Kestrow.Session;
 using Kestrow.World;
+using Kestrow.World.Objects;
 using Kestrow.World.Pirates;
+using Kestrow.World.View;
 
 namespace Kestrow.Debug;
 

@@ -1,6 +1,8 @@
 using Kestrow.Ads;
 using Kestrow.App;
 using Kestrow.Audio;
+using Kestrow.Common.Analytics;
+using Kestrow.Common.Logging;
 using Kestrow.Engine.Popups;
 using Kestrow.UI;
 

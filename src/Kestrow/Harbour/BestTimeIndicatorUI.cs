@@ -1,9 +1,10 @@
 using System.Globalization;
 using Kestrow.App;
+using Kestrow.Common.Logging;
+using Kestrow.Common.Util;
 using Kestrow.Engine.UI;
 using Kestrow.Progress;
 using Kestrow.UI;
-using Kestrow.World.Util;
 
 namespace Kestrow.Harbour;
 

@@ -1,6 +1,7 @@
 using Kestrow.Engine.Input;
 using Kestrow.Engine.Popups;
 using Kestrow.Engine.UI;
+using Kestrow.Harbour.Showcase;
 using Kestrow.UI;
 
 namespace Kestrow.Harbour;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Kestrow.App;
+using Kestrow.Common.Logging;
 using Kestrow.Engine.UI;
 using Kestrow.Progress;
 

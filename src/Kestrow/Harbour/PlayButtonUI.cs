@@ -1,4 +1,5 @@
 using Kestrow.App;
+using Kestrow.Common.Logging;
 using Kestrow.Engine.UI;
 
 namespace Kestrow.Harbour;

@@ -1,5 +1,7 @@
+using Kestrow.Common.Art;
 using Kestrow.Engine.Rendering;
 using Kestrow.World.Art;
+using Kestrow.World.Templates;
 
 namespace Kestrow.Harbour;
 
@@ -28,7 +30,7 @@ internal static class RowboatPicture
     public static Texture Texture => _texture.Value;
 
     /// <summary>Paints the picture on a worker thread; not when pictures are off (headless), then null.</summary>
-    public static Task? StartPainting() => World.WorldArt.BakeTextures ? Task.Run(() => _texture.Value) : null;
+    public static Task? StartPainting() => World.Templates.WorldArt.BakeTextures ? Task.Run(() => _texture.Value) : null;
 
     private static Texture PaintBoat()
     {

@@ -1,7 +1,8 @@
 using System.Globalization;
 using Kestrow.App;
+using Kestrow.Common.Logging;
+using Kestrow.Common.Util;
 using Kestrow.Engine.Assets;
-using Kestrow.World.Util;
 using Newtonsoft.Json;
 
 namespace Kestrow.Progress;

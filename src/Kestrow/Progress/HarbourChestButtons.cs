@@ -1,5 +1,7 @@
 using Kestrow.Engine.Rendering;
 using Kestrow.Locale;
+using Kestrow.Progress.ChestWindow;
+using Kestrow.Progress.Collection;
 using Kestrow.UI;
 using Kestrow.UI.Kit;
 

@@ -1,5 +1,6 @@
 using Kestrow.App;
-using Kestrow.World.Util;
+using Kestrow.Common.Logging;
+using Kestrow.Common.Util;
 
 namespace Kestrow.Progress;
 

@@ -1,5 +1,6 @@
 using Kestrow.Engine.Assets;
 using Kestrow.Session;
+using Kestrow.Session.Config;
 
 namespace Kestrow.Progress;
 

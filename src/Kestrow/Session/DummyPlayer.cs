@@ -1,4 +1,4 @@
-using Kestrow.World.Util;
+using Kestrow.Common.Util;
 
 namespace Kestrow.Session;
 

@@ -2,6 +2,7 @@ using Kestrow.Engine.Rendering;
 using Kestrow.Engine.UI;
 using Kestrow.World;
 using Kestrow.World.Pools;
+using Kestrow.World.View;
 
 namespace Kestrow.Session;
 

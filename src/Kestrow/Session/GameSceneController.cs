@@ -1,10 +1,13 @@
 using Kestrow.App;
 using Kestrow.Audio;
+using Kestrow.Common.Analytics;
+using Kestrow.Common.Logging;
+using Kestrow.Common.Util;
 using Kestrow.Harbour;
 using Kestrow.Progress;
 using Kestrow.UI;
 using Kestrow.World;
-using Kestrow.World.Util;
+using Kestrow.World.Objects;
 
 namespace Kestrow.Session;
 

@@ -1,11 +1,16 @@
 using Kestrow.App;
 using Kestrow.Audio;
+using Kestrow.Common.Analytics;
+using Kestrow.Common.Logging;
+using Kestrow.Common.Util;
 using Kestrow.Engine.Assets;
 using Kestrow.Engine.Input;
 using Kestrow.Engine.States;
 using Kestrow.Progress;
+using Kestrow.Session.Config;
+using Kestrow.Session.States;
 using Kestrow.World;
-using Kestrow.World.Util;
+using Kestrow.World.Objects;
 
 namespace Kestrow.Session;
 

@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using Kestrow.App;
+using Kestrow.Common.Logging;
 using Kestrow.Engine.Popups;
 
 namespace Kestrow.UI;
@@ -25,10 +26,22 @@ public sealed class WindowController
     public event Action<PopupWindow, bool>? OnWindowStateChange;
 
     /// <summary>The top-most open window, or <see cref="PopupWindow.None"/>.</summary>
-    public PopupWindow TopWindow => _popupList.Top;
+    public PopupWindow TopWindow => Live.Top;
 
     /// <summary>The open windows, for tests and diagnostics.</summary>
-    internal PopupList Popups => _popupList;
+    internal PopupList Popups => Live;
+
+    // A window open when its scene unloaded (the end-of-run window, when "Sail again" loads a new run) is gone
+    // before the loader says the new scene is loaded, and the new scene's objects look at the list as they
+    // start: its record must not outlive its view, or the new run's HUD hides and Esc stays blocked.
+    private PopupList Live
+    {
+        get
+        {
+            _popupList.ClearOldScenePopups();
+            return _popupList;
+        }
+    }
 
     public static bool Open(PopupWindow windowId, bool noBlockControl = false) => Open(windowId, out _, noBlockControl);
 
@@ -73,7 +86,7 @@ public sealed class WindowController
         }
         if (!noBlockControl)
         {
-            if (_popupList.IsAnyOpening(out var opening))
+            if (Live.IsAnyOpening(out var opening))
             {
                 LogHelper.Log(string.Format("Opening of popup {0} is blocked as another popup {1} is opening", windowId, opening));
                 return false;
@@ -114,7 +127,7 @@ public sealed class WindowController
             return;
         }
         // Closing looks at closing windows first; opening looks at opening ones first.
-        if (_popupList.IsAnyClosing(out var closing))
+        if (Live.IsAnyClosing(out var closing))
         {
             LogHelper.Log(string.Format("Closing of popup {0} is blocked as another popup {1} is closing", windowId, closing));
             return;

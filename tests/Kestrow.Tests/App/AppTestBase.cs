@@ -1,8 +1,9 @@
 using System.Text.RegularExpressions;
 using Kestrow.App;
+using Kestrow.Common.Logging;
+using Kestrow.Common.Util;
 using Kestrow.Engine;
 using Kestrow.Engine.Platform;
-using Kestrow.World.Util;
 
 namespace Kestrow.Tests.App;
 

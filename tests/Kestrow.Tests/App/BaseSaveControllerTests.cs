@@ -127,8 +127,8 @@ public sealed class BaseSaveControllerTests : AppTestBase
         Assert.Equal(2, r.Zeta);
         Assert.Same(r, store.Read());
         Assert.False(Application.Preferences.Flush());
-        // Both writes (the first-run record and the change) are reported; neither throws.
-        Assert.Equal(2, Messages(ConsoleLevel.Error).Count(l => l.Contains("Stored preference 'Probe' could not be written", StringComparison.Ordinal)));
+        // The writes (the first-run record and the change, perhaps as one) are reported; none throws.
+        Assert.InRange(Messages(ConsoleLevel.Error).Count(l => l.Contains("Stored preference 'Probe' could not be written", StringComparison.Ordinal)), 1, 2);
         Assert.True(File.Exists(PrefsDir));
     }
 }

@@ -36,6 +36,7 @@ public sealed class CommandLineTests
     [InlineData("-h --headless", "headless help")]
     [InlineData("--frames 5 --frames 7", "frames=7")]
     [InlineData("--debug-console --headless", "headless console")]
+    [InlineData("--version", "version")]
     public void GoodArguments_AreRead(string args, string expected)
     {
         var o = CommandLine.Parse(Split(args), out var error);
@@ -53,6 +54,7 @@ public sealed class CommandLineTests
         if (o.Screenshot != null) got.Add("screenshot=" + Path.GetFileName(o.Screenshot));
         if (o.DebugConsole) got.Add("console");
         if (o.ShowHelp) got.Add("help");
+        if (o.ShowVersion) got.Add("version");
         Assert.Equal(expected, string.Join(" ", got));
     }
 
@@ -100,7 +102,6 @@ public sealed class CommandLineTests
     [InlineData("--help=me", "--help")]
     [InlineData("-h=1", "-h")]
     [InlineData("--frames 5 6", "6")]
-    [InlineData("--version", "--version")]
     [InlineData("--screenshot a.png --headless", "--screenshot")]
     [InlineData("--headless --screenshot a.png", "--screenshot")]
     public void BadArguments_GiveNoOptions_AndSayWhatIsWrong(string args, string mentioned)
@@ -133,7 +134,7 @@ public sealed class CommandLineTests
     {
         foreach (var line in new[] { "--headless", "--frames <N>", "--scene <NAME>", "--data-dir <DIR>", "--seed <N>",
                      "--screenshot <FILE>", "--capture <DIR>", "--autoplay", "--log-level <LEVEL>", "--log-sound",
-                     "--export-sounds <DIR>", "--debug-console", "-h, --help" })
+                     "--export-sounds <DIR>", "--debug-console", "--version", "-h, --help" })
             Assert.Contains(line, CommandLine.Usage, StringComparison.Ordinal);
     }
 

@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using Kestrow.App;
+using Kestrow.Common.Logging;
 using Kestrow.Engine;
 using Kestrow.Engine.Platform;
 using Kestrow.Harbour;

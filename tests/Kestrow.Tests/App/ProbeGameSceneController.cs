@@ -1,9 +1,11 @@
 using Kestrow.App;
 using Kestrow.Audio;
+using Kestrow.Common.Analytics;
 using Kestrow.Engine.Scenes;
 using Kestrow.Harbour;
 using Kestrow.Progress;
 using Kestrow.Session;
+using Kestrow.Tests.Common.Analytics;
 
 namespace Kestrow.Tests.App;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Kestrow.App;
+using Kestrow.Common.Logging;
 using Kestrow.Engine;
 using Kestrow.Engine.Assets;
 using Kestrow.Engine.Platform;

@@ -1,5 +1,6 @@
 using Kestrow.App;
 using Kestrow.Audio;
+using Kestrow.Common.Logging;
 using Kestrow.Engine;
 using Kestrow.Engine.Audio;
 using Vec2 = System.Numerics.Vector2;

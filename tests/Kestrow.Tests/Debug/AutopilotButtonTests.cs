@@ -1,5 +1,6 @@
 using Kestrow.App;
 using Kestrow.Debug;
+using Kestrow.Debug.Piloting;
 using Kestrow.Engine;
 using Kestrow.Engine.Rendering;
 using Kestrow.Engine.UI;

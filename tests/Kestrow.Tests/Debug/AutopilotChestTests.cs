@@ -1,8 +1,8 @@
 using Kestrow.App;
+using Kestrow.Common.Util;
 using Kestrow.Engine.Platform;
 using Kestrow.Progress;
 using Kestrow.Tests.App;
-using Kestrow.World.Util;
 
 namespace Kestrow.Tests.Debug;
 

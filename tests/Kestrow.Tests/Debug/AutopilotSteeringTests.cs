@@ -1,8 +1,10 @@
 using Kestrow.Debug;
+using Kestrow.Debug.Piloting;
 using Kestrow.Engine;
 using Kestrow.Session;
 using Kestrow.Tests.Session;
 using Kestrow.World;
+using Kestrow.World.Objects;
 using Vec2 = System.Numerics.Vector2;
 
 namespace Kestrow.Tests.Debug;

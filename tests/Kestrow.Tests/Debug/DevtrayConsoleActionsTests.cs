@@ -1,10 +1,10 @@
 using Kestrow.App;
+using Kestrow.Common.Util;
 using Kestrow.Debug;
 using Kestrow.Engine.Scenes;
 using Kestrow.Progress;
 using Kestrow.Session;
 using Kestrow.Tests.Session;
-using Kestrow.World.Util;
 
 namespace Kestrow.Tests.Debug;
 

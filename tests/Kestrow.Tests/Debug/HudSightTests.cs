@@ -1,4 +1,5 @@
 using Kestrow.Debug;
+using Kestrow.Debug.Piloting;
 
 namespace Kestrow.Tests.Debug;
 

@@ -6,10 +6,13 @@ using Kestrow.Engine.Input;
 using Kestrow.Engine.Platform;
 using Kestrow.Engine.UI;
 using Kestrow.Harbour;
+using Kestrow.Harbour.Showcase;
 using Kestrow.Progress;
 using Kestrow.Session;
+using Kestrow.Session.Hud;
 using Kestrow.Tests.Session;
 using Kestrow.UI;
+using Kestrow.World.Templates;
 
 namespace Kestrow.Tests.Harbour;
 
@@ -26,8 +29,8 @@ internal sealed class HarbourWorld : IDisposable
         if (assets != null) Session.Assets.ModifyAndSave(m => Newtonsoft.Json.JsonConvert.PopulateObject(assets, m));
         Settings = Session.World.Container.Resolve<SettingsSaveController>();
         Settings.ModifyAndSave(s => s.IsTutorialShown = tutorialShown);
-        if (!Engine.Templates.Contains(Kestrow.World.WorldTemplates.SeaBlockPath))
-            Kestrow.World.WorldTemplates.RegisterAll(Engine.Templates, LootList.AddTo);
+        if (!Engine.Templates.Contains(Kestrow.World.Templates.WorldTemplates.SeaBlockPath))
+            Kestrow.World.Templates.WorldTemplates.RegisterAll(Engine.Templates, LootList.AddTo);
         Engine.Scenes.Register(new BaySceneBuilder());
         Engine.Scenes.Register(new GameSceneBuilder(Session.Settings));
         Load();

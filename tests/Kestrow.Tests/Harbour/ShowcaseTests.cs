@@ -2,6 +2,7 @@ using Kestrow.App.Scenes;
 using Kestrow.Engine.Input;
 using Kestrow.Engine.UI;
 using Kestrow.Harbour;
+using Kestrow.Harbour.Showcase;
 using Kestrow.Progress;
 using Kestrow.Session;
 using Kestrow.UI;

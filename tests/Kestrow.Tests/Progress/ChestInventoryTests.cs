@@ -1,5 +1,5 @@
+using Kestrow.Common.Util;
 using Kestrow.Progress;
-using Kestrow.World.Util;
 
 namespace Kestrow.Tests.Progress;
 

@@ -1,10 +1,12 @@
 using Kestrow.App;
-using Kestrow.Engine.UI;
+using Kestrow.Common.Util;
 using Kestrow.Engine.Input;
+using Kestrow.Engine.UI;
 using Kestrow.Progress;
+using Kestrow.Progress.ChestWindow;
+using Kestrow.Progress.Collection;
 using Kestrow.Tests.App;
 using Kestrow.UI;
-using Kestrow.World.Util;
 
 namespace Kestrow.Tests.Progress;
 

@@ -2,6 +2,7 @@ using Kestrow.App;
 using Kestrow.Engine.Popups;
 using Kestrow.Engine.UI;
 using Kestrow.Progress;
+using Kestrow.Progress.Collection;
 using Kestrow.Tests.App;
 using Kestrow.UI;
 

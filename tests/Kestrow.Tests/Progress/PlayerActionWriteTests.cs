@@ -2,6 +2,7 @@ using Kestrow.App;
 using Kestrow.Engine.Platform;
 using Kestrow.Engine.Storage;
 using Kestrow.Progress;
+using Kestrow.Progress.ChestWindow;
 using Kestrow.Session;
 using Kestrow.Tests.Harbour;
 using Kestrow.Tests.Session;

@@ -1,9 +1,12 @@
 using Kestrow.App;
 using Kestrow.Engine;
+using Kestrow.Engine.Input;
 using Kestrow.Engine.UI;
 using Kestrow.Locale;
 using Kestrow.Progress;
 using Kestrow.Session;
+using Kestrow.Session.EndGame;
+using Kestrow.Session.Hud;
 using Kestrow.UI;
 
 namespace Kestrow.Tests.Session;
@@ -124,6 +127,33 @@ public sealed class EndGameScreenTests
     {
         using var w = Ended(won);
         Assert.Equal(SceneNames.Game, Loads(w, ButtonOf<GameOverScreenUI>(w)));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AfterSailAgain_TheNewRunHasItsHud_AndEscPausesIt(bool won)
+    {
+        using var w = Ended(won);
+        var oldScene = w.Scene;
+        ButtonOf<GameOverScreenUI>(w).Press();
+        Assert.True(w.StepUntil(() => w.Engine.Scenes.ActiveScene is { } s && s != oldScene
+            && s.FindComponent<GameSceneController>()!.GameState == GameState.Game, maxSeconds: 2f));
+        var scene = w.Engine.Scenes.ActiveScene!;
+        var controller = scene.FindComponent<GameSceneController>()!;
+        w.Step(30);
+
+        var top = scene.FindComponent<HiddenUnderWindowUI>()!.target!;
+        Assert.True(top.ActiveInHierarchy);
+        Assert.True(scene.FindComponent<PauseButtonUI>()!.Entity.ActiveInHierarchy);
+        Assert.Equal(PopupWindow.None, w.Windows.TopWindow);
+
+        w.PressKey(Key.Escape);
+        Assert.True(controller.IsGamePaused);
+        w.Step(30);
+        w.PressKey(Key.Escape);
+        w.Step(30);
+        Assert.False(controller.IsGamePaused);
     }
 
     [Fact]

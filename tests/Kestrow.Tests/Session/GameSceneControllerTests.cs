@@ -3,6 +3,7 @@ using Kestrow.Progress;
 using Kestrow.Session;
 using Kestrow.UI;
 using Kestrow.World;
+using Kestrow.World.Objects;
 using Vec2 = System.Numerics.Vector2;
 
 namespace Kestrow.Tests.Session;

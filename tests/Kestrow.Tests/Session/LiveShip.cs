@@ -1,11 +1,14 @@
 using Kestrow.App;
 using Kestrow.Audio;
+using Kestrow.Common.Analytics;
 using Kestrow.Engine;
 using Kestrow.Engine.Input;
 using Kestrow.Engine.Scenes;
 using Kestrow.Progress;
 using Kestrow.Session;
+using Kestrow.Session.States;
 using Kestrow.Tests.App;
+using Kestrow.Tests.Common.Analytics;
 
 namespace Kestrow.Tests.Session;
 

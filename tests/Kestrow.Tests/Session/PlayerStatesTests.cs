@@ -2,6 +2,7 @@ using Kestrow.Engine;
 using Kestrow.Engine.Input;
 using Kestrow.Progress;
 using Kestrow.Session;
+using Kestrow.Session.States;
 using Vec2 = System.Numerics.Vector2;
 
 namespace Kestrow.Tests.Session;

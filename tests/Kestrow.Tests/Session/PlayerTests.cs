@@ -1,7 +1,9 @@
 using Kestrow.Engine;
 using Kestrow.Progress;
 using Kestrow.Session;
+using Kestrow.Session.Hud;
 using Kestrow.World;
+using Kestrow.World.Objects;
 using Vec2 = System.Numerics.Vector2;
 
 namespace Kestrow.Tests.Session;

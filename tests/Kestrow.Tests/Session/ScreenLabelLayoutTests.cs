@@ -1,5 +1,6 @@
 using Kestrow.Engine.Rendering;
 using Kestrow.Session;
+using Kestrow.Session.Hud;
 using Vec2 = System.Numerics.Vector2;
 
 namespace Kestrow.Tests.Session;

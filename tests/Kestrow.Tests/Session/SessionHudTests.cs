@@ -5,9 +5,11 @@ using Kestrow.Engine.Rendering;
 using Kestrow.Engine.UI;
 using Kestrow.Progress;
 using Kestrow.Session;
+using Kestrow.Session.Hud;
 using Kestrow.UI;
 using Kestrow.UI.Kit;
 using Kestrow.World;
+using Kestrow.World.Objects;
 using Vec2 = System.Numerics.Vector2;
 
 namespace Kestrow.Tests.Session;

@@ -2,6 +2,8 @@ using Kestrow.Engine;
 using Kestrow.Engine.Assets;
 using Kestrow.Progress;
 using Kestrow.Session;
+using Kestrow.Session.Config;
+using Kestrow.Session.Ships;
 using Kestrow.Tests.World;
 
 namespace Kestrow.Tests.Session;

@@ -6,6 +6,8 @@ using Kestrow.Session;
 using Kestrow.Tests.Harbour;
 using Kestrow.Tests.Session;
 using Kestrow.UI;
+using Kestrow.UI.Settings;
+using Kestrow.UI.Tutorial;
 
 namespace Kestrow.Tests.UI;
 

@@ -1,5 +1,6 @@
 using Kestrow.Ads;
 using Kestrow.App;
+using Kestrow.Common.Logging;
 using Kestrow.Engine;
 using Kestrow.Engine.Assets;
 using Kestrow.Engine.Platform;

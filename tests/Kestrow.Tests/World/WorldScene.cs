@@ -3,6 +3,8 @@ using Kestrow.Engine.Rendering;
 using Kestrow.Engine.Scenes;
 using Kestrow.Session;
 using Kestrow.World;
+using Kestrow.World.Templates;
+using Kestrow.World.View;
 using Vec2 = System.Numerics.Vector2;
 
 namespace Kestrow.Tests.World;

@@ -2,12 +2,18 @@ using Kestrow.Engine.Rendering;
 using Kestrow.Engine.Scenes;
 using Kestrow.Engine.UI;
 using Kestrow.Harbour;
+using Kestrow.Harbour.Showcase;
 using Kestrow.Locale;
 using Kestrow.Progress;
+using Kestrow.Progress.ChestWindow;
+using Kestrow.Progress.Collection;
 using Kestrow.Session;
 using Kestrow.UI;
 using Kestrow.UI.Kit;
+using Kestrow.UI.Settings;
+using Kestrow.UI.Tutorial;
 using Kestrow.World;
+using Kestrow.World.Templates;
 
 namespace Kestrow.App.Scenes;
 

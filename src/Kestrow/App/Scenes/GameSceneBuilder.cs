@@ -1,9 +1,17 @@
 using Kestrow.Engine.Assets;
 using Kestrow.Engine.Scenes;
 using Kestrow.Session;
+using Kestrow.Session.Config;
+using Kestrow.Session.EndGame;
+using Kestrow.Session.Hud;
+using Kestrow.Session.Ships;
 using Kestrow.UI;
+using Kestrow.UI.Settings;
+using Kestrow.UI.Tutorial;
 using Kestrow.World;
+using Kestrow.World.Generation;
 using Kestrow.World.Pirates;
+using Kestrow.World.Templates;
 
 namespace Kestrow.App.Scenes;
 

@@ -1,4 +1,5 @@
 using Kestrow.App.Logo;
+using Kestrow.Engine.Platform;
 using Kestrow.Engine.Rendering;
 using Kestrow.Engine.Scenes;
 using Kestrow.Engine.UI;
@@ -40,6 +41,11 @@ public sealed class LogoSceneBuilder : ISceneBuilder
         barBack.AddComponent(new UIImage { Color = new Color(0, 0, 0, 0.35f), CornerRadius = 13, RaycastTarget = false });
         var barFill = SceneUI.Layer("ProgressFill", barBack);
         var bar = barFill.AddComponent(new UIImage { Color = Color.Hex("#f2c14e"), FillMethod = FillMethod.Horizontal, FillAmount = 0, RaycastTarget = false });
+
+        // Which build is running, for players' reports: small, in the corner, out of the picture's way.
+        var version = SceneUI.Label(content, "Version", "v" + Application.Version, 38, new Color(0.91f, 0.96f, 0.98f, 0.7f),
+            new Vec2(1, 1), new Vec2(-190, -44), new Vec2(340, 56));
+        version.HorizontalAlign = TextAlign.End;
 
         var controllerEntity = scene.CreateEntity("LogoSceneController");
         controllerEntity.AddComponent(new LogoSceneController { sceneLoadDelay = _settings.logoSceneLoadDelay, sceneToLoad = SceneNames.Bay });

@@ -1,6 +1,6 @@
 using Kestrow.Progress;
 
-namespace Kestrow.Harbour;
+namespace Kestrow.Harbour.Showcase;
 
 /// <summary>
 /// A widget about the displayed ship's price: it refreshes with each ship shown and again, for the ship it shows,

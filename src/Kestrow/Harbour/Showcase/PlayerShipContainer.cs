@@ -1,7 +1,8 @@
 using Kestrow.Progress;
 using Kestrow.Session;
+using Kestrow.Session.Ships;
 
-namespace Kestrow.Harbour;
+namespace Kestrow.Harbour.Showcase;
 
 /// <summary>
 /// The ship showcase: one still copy of the displayed ship at its berth. Paging steps through the catalog,

@@ -1,6 +1,6 @@
 using Kestrow.Progress;
 
-namespace Kestrow.Harbour;
+namespace Kestrow.Harbour.Showcase;
 
 /// <summary>Shows the repair controls exactly while the chosen ship is damaged.</summary>
 public sealed class RepairButtonVisibilitySwitchUI : Component

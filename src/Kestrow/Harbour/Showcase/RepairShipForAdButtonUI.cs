@@ -1,8 +1,9 @@
 using Kestrow.Ads;
 using Kestrow.App;
+using Kestrow.Common.Logging;
 using Kestrow.Progress;
 
-namespace Kestrow.Harbour;
+namespace Kestrow.Harbour.Showcase;
 
 /// <summary>
 /// Repairs the chosen ship for a rewarded advertisement. The pending result is looked at once per frame; a new

@@ -1,10 +1,11 @@
 using System.Globalization;
 using Kestrow.App;
+using Kestrow.Common.Logging;
 using Kestrow.Engine.Rendering;
 using Kestrow.Engine.UI;
 using Kestrow.Progress;
 
-namespace Kestrow.Harbour;
+namespace Kestrow.Harbour.Showcase;
 
 /// <summary>
 /// Repairs the chosen ship for the coins its health costs. The price follows the ship's health, the state

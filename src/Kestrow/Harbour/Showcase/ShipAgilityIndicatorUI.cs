@@ -1,4 +1,4 @@
-namespace Kestrow.Harbour;
+namespace Kestrow.Harbour.Showcase;
 
 /// <summary>The displayed ship's agility rating in stars.</summary>
 public sealed class ShipAgilityIndicatorUI : ShipPropertyIndicatorUI

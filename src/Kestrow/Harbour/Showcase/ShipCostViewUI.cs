@@ -2,7 +2,7 @@ using System.Globalization;
 using Kestrow.Engine.UI;
 using Kestrow.Progress;
 
-namespace Kestrow.Harbour;
+namespace Kestrow.Harbour.Showcase;
 
 /// <summary>
 /// The price of the displayed ship while it is locked: its coin price as written, the keys owned out of the

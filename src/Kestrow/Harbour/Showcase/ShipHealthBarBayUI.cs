@@ -1,9 +1,9 @@
+using Kestrow.Common.Util;
 using Kestrow.Engine.Rendering;
 using Kestrow.Engine.UI;
 using Kestrow.Progress;
-using Kestrow.World.Util;
 
-namespace Kestrow.Harbour;
+namespace Kestrow.Harbour.Showcase;
 
 /// <summary>The chosen ship's health as a coloured bar, standing only under the chosen ship.</summary>
 public sealed class ShipHealthBarBayUI : Component

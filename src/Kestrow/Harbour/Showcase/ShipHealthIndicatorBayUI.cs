@@ -2,7 +2,7 @@ using System.Globalization;
 using Kestrow.Engine.UI;
 using Kestrow.Progress;
 
-namespace Kestrow.Harbour;
+namespace Kestrow.Harbour.Showcase;
 
 /// <summary>The chosen ship's health in whole percent, halves rounded to even (0.125 shows 12%).</summary>
 public sealed class ShipHealthIndicatorBayUI : Component

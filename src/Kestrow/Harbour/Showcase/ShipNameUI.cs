@@ -1,7 +1,7 @@
 using Kestrow.Locale;
 using Kestrow.Progress;
 
-namespace Kestrow.Harbour;
+namespace Kestrow.Harbour.Showcase;
 
 /// <summary>
 /// The displayed ship's name, and a tag under it: "Chosen" for the ship that sails next, "Locked" for one

@@ -1,6 +1,6 @@
 using Kestrow.Progress;
 
-namespace Kestrow.Harbour;
+namespace Kestrow.Harbour.Showcase;
 
 /// <summary>How a locked ship is unlocked: the first price its data gives, coins before keys before the maps.</summary>
 public enum ShipPriceKind

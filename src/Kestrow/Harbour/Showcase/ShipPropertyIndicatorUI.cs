@@ -1,6 +1,6 @@
 using Kestrow.Progress;
 
-namespace Kestrow.Harbour;
+namespace Kestrow.Harbour.Showcase;
 
 /// <summary>A row of stars showing one rating of the displayed ship; each subclass picks the rating.</summary>
 public abstract class ShipPropertyIndicatorUI : Component

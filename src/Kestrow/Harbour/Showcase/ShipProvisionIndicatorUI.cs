@@ -1,4 +1,4 @@
-namespace Kestrow.Harbour;
+namespace Kestrow.Harbour.Showcase;
 
 /// <summary>The displayed ship's provision rating in stars.</summary>
 public sealed class ShipProvisionIndicatorUI : ShipPropertyIndicatorUI

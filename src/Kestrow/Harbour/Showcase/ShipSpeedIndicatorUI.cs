@@ -1,4 +1,4 @@
-namespace Kestrow.Harbour;
+namespace Kestrow.Harbour.Showcase;
 
 /// <summary>The displayed ship's speed rating in stars.</summary>
 public sealed class ShipSpeedIndicatorUI : ShipPropertyIndicatorUI

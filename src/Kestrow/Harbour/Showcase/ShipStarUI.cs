@@ -1,7 +1,7 @@
 using Kestrow.Engine.Rendering;
 using Kestrow.Engine.UI;
 
-namespace Kestrow.Harbour;
+namespace Kestrow.Harbour.Showcase;
 
 /// <summary>One star of a rating row: gold when the ship has it, blue when it does not.</summary>
 public sealed class ShipStarUI : Component

@@ -1,4 +1,4 @@
-namespace Kestrow.Harbour;
+namespace Kestrow.Harbour.Showcase;
 
 /// <summary>The displayed ship's strength rating in stars.</summary>
 public sealed class ShipStrengthIndicatorUI : ShipPropertyIndicatorUI

@@ -2,7 +2,7 @@ using Kestrow.Engine.Rendering;
 using Kestrow.Engine.UI;
 using Kestrow.UI.Kit;
 
-namespace Kestrow.Harbour;
+namespace Kestrow.Harbour.Showcase;
 
 /// <summary>A five-pointed star in its colour, with a darker rim, a drop shadow and a small highlight.</summary>
 public sealed class StarGraphic : UIGraphic

@@ -1,6 +1,6 @@
 using Kestrow.UI;
 
-namespace Kestrow.Harbour;
+namespace Kestrow.Harbour.Showcase;
 
 /// <summary>An arrow beside the showcase: 1 steps to the next ship, any other value to the previous one. The
 /// settings window hides the arrows while it opens over the harbour.</summary>

@@ -1,9 +1,11 @@
 using Kestrow.App;
+using Kestrow.Common.Analytics;
+using Kestrow.Common.Logging;
 using Kestrow.Engine.Rendering;
 using Kestrow.Engine.UI;
 using Kestrow.Progress;
 
-namespace Kestrow.Harbour;
+namespace Kestrow.Harbour.Showcase;
 
 /// <summary>
 /// Unlocks the displayed ship by its first price. Shown for a locked ship other than the first; it can be

@@ -1,7 +1,7 @@
 using Kestrow.Engine.Rendering;
 using Kestrow.Engine.UI;
 
-namespace Kestrow.Progress;
+namespace Kestrow.Progress.ChestWindow;
 
 /// <summary>Puts a picture into an interface image at a fixed height, keeping the picture's shape.</summary>
 public static class ArtefactIcon

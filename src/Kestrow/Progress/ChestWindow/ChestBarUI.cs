@@ -1,7 +1,7 @@
 using System.Globalization;
 using Kestrow.Engine.UI;
 
-namespace Kestrow.Progress;
+namespace Kestrow.Progress.ChestWindow;
 
 /// <summary>One chest type's bar: how many chests of it wait to be placed ("x" and the count).</summary>
 public sealed class ChestBarUI : Component

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Kestrow.Engine.UI;
 
-namespace Kestrow.Progress;
+namespace Kestrow.Progress.ChestWindow;
 
 /// <summary>What an opened chest gave: coins, keys and one or two artefact pictures.</summary>
 public sealed class ChestLootIndicatorUI : Component

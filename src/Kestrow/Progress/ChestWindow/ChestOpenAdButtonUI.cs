@@ -1,10 +1,12 @@
 using Kestrow.Ads;
 using Kestrow.App;
+using Kestrow.Common.Analytics;
+using Kestrow.Common.Logging;
+using Kestrow.Common.Util;
 using Kestrow.Engine.UI;
 using Kestrow.UI;
-using Kestrow.World.Util;
 
-namespace Kestrow.Progress;
+namespace Kestrow.Progress.ChestWindow;
 
 /// <summary>A slot's rewarded-advertisement button: a watched video halves what remains on the chest's timer.</summary>
 public sealed class ChestOpenAdButtonUI : ChestSlotWidgetUI

@@ -1,8 +1,8 @@
 using System.Text;
+using Kestrow.Common.Util;
 using Kestrow.Engine.UI;
-using Kestrow.World.Util;
 
-namespace Kestrow.Progress;
+namespace Kestrow.Progress.ChestWindow;
 
 /// <summary>The countdown of the chest in a slot: hh:mm:ss, or mm:ss under an hour.</summary>
 public sealed class ChestOpenTimerUI : ChestSlotWidgetUI

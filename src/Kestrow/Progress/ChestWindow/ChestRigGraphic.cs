@@ -1,10 +1,10 @@
+using Kestrow.Common.Util;
 using Kestrow.Engine.Animation;
 using Kestrow.Engine.Rendering;
 using Kestrow.Engine.UI;
 using Kestrow.World.Art;
-using Kestrow.World.Util;
 
-namespace Kestrow.Progress;
+namespace Kestrow.Progress.ChestWindow;
 
 /// <summary>
 /// The chest in the opening area, posed by its skeleton's two animations: "open" shakes the closed chest,

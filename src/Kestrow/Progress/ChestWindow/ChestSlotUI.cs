@@ -1,7 +1,8 @@
 using Kestrow.App;
+using Kestrow.Common.Logging;
 using Kestrow.Engine.UI;
 
-namespace Kestrow.Progress;
+namespace Kestrow.Progress.ChestWindow;
 
 /// <summary>
 /// One opening slot. A chest dropped on it (or picked and then the slot pressed) is scheduled here and its

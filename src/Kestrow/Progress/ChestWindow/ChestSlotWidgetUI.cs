@@ -1,4 +1,4 @@
-namespace Kestrow.Progress;
+namespace Kestrow.Progress.ChestWindow;
 
 /// <summary>
 /// The pattern the three slot widgets share: each follows the chest its slot holds (the record's own entry,

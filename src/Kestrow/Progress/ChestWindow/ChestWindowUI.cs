@@ -1,9 +1,10 @@
 using Kestrow.App;
 using Kestrow.Audio;
+using Kestrow.Common.Logging;
 using Kestrow.Engine.Animation;
 using Kestrow.Engine.UI;
 
-namespace Kestrow.Progress;
+namespace Kestrow.Progress.ChestWindow;
 
 /// <summary>
 /// The chests window's opening area: a chest moved here from its slot stands closed with an Open button;

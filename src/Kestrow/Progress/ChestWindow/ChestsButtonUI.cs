@@ -1,6 +1,6 @@
 using Kestrow.UI;
 
-namespace Kestrow.Progress;
+namespace Kestrow.Progress.ChestWindow;
 
 /// <summary>The harbour's chests button: opens the chests window.</summary>
 public sealed class ChestsButtonUI : OpenWindowButtonUI

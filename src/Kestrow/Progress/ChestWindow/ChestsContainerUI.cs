@@ -1,7 +1,8 @@
 using Kestrow.App;
+using Kestrow.Common.Logging;
 using Kestrow.Engine.Rendering;
 
-namespace Kestrow.Progress;
+namespace Kestrow.Progress.ChestWindow;
 
 /// <summary>
 /// The chest bars of the window. Also remembers the chest picked with a tap, the keyboard or the gamepad, so

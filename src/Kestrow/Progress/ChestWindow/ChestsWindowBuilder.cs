@@ -5,7 +5,7 @@ using Kestrow.UI;
 using Kestrow.UI.Kit;
 using Kestrow.World.Art;
 
-namespace Kestrow.Progress;
+namespace Kestrow.Progress.ChestWindow;
 
 /// <summary>
 /// Builds the chests window: the opening area at the top, the three slots, and one bar per chest type whose

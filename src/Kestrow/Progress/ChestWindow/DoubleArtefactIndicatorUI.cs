@@ -1,7 +1,7 @@
 using Kestrow.Engine.Rendering;
 using Kestrow.Engine.UI;
 
-namespace Kestrow.Progress;
+namespace Kestrow.Progress.ChestWindow;
 
 /// <summary>Two artefacts found in one chest, side by side.</summary>
 public sealed class DoubleArtefactIndicatorUI : Component

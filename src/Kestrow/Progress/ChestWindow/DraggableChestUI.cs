@@ -1,7 +1,7 @@
 using Kestrow.Engine.Rendering;
 using Kestrow.Engine.UI;
 
-namespace Kestrow.Progress;
+namespace Kestrow.Progress.ChestWindow;
 
 /// <summary>
 /// The chest picture in a bar: dragged with the mouse or a finger onto a slot, or picked with a tap, the

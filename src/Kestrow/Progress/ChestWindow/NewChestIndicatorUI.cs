@@ -1,4 +1,4 @@
-namespace Kestrow.Progress;
+namespace Kestrow.Progress.ChestWindow;
 
 /// <summary>The badge on the chests button: lit while the chests hold news (new chests, or a timer that ended
 /// since the window was last looked at, polled every two seconds).</summary>

@@ -1,7 +1,7 @@
+using Kestrow.Common.Util;
 using Kestrow.Engine.UI;
-using Kestrow.World.Util;
 
-namespace Kestrow.Progress;
+namespace Kestrow.Progress.ChestWindow;
 
 /// <summary>Shown once a slot's timer has ended: moves the chest into the opening area (while the area is free).</summary>
 public sealed class SetChestForOpeningButtonUI : ChestSlotWidgetUI

@@ -1,7 +1,7 @@
 using Kestrow.Engine.Rendering;
 using Kestrow.Engine.UI;
 
-namespace Kestrow.Progress;
+namespace Kestrow.Progress.ChestWindow;
 
 /// <summary>One artefact found in a chest.</summary>
 public sealed class SingleArtefactIndicatorUI : Component

@@ -1,7 +1,8 @@
 using Kestrow.Engine.Rendering;
 using Kestrow.Engine.UI;
+using Kestrow.Progress.ChestWindow;
 
-namespace Kestrow.Progress;
+namespace Kestrow.Progress.Collection;
 
 /// <summary>One cell of a collection page: the artefact's picture when owned, a question mark when not.</summary>
 public sealed class ArtefactItemUI : Component

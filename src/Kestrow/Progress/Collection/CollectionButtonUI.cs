@@ -1,6 +1,6 @@
 using Kestrow.UI;
 
-namespace Kestrow.Progress;
+namespace Kestrow.Progress.Collection;
 
 /// <summary>The harbour's collection button: opens the collection window.</summary>
 public sealed class CollectionButtonUI : OpenWindowButtonUI

@@ -4,7 +4,7 @@ using Kestrow.Locale;
 using Kestrow.UI;
 using Kestrow.UI.Kit;
 
-namespace Kestrow.Progress;
+namespace Kestrow.Progress.Collection;
 
 /// <summary>Builds the collection window: four page tabs, the page's title and count, and a grid of twelve
 /// cells, four across and three down, in number order (the map pieces join up into the whole map).</summary>

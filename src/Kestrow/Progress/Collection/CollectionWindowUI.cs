@@ -1,7 +1,8 @@
 using Kestrow.App;
+using Kestrow.Common.Logging;
 using Kestrow.Engine.UI;
 
-namespace Kestrow.Progress;
+namespace Kestrow.Progress.Collection;
 
 /// <summary>
 /// The collection window: one page of twelve at a time, owned pieces with their pictures and a question mark

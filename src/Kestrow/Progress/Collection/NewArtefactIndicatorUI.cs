@@ -1,4 +1,4 @@
-namespace Kestrow.Progress;
+namespace Kestrow.Progress.Collection;
 
 /// <summary>The badge on the collection button: lit while a page holds pieces not looked at yet.</summary>
 public sealed class NewArtefactIndicatorUI : Component

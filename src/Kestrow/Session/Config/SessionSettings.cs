@@ -1,6 +1,6 @@
 using Kestrow.Engine.Assets;
 
-namespace Kestrow.Session;
+namespace Kestrow.Session.Config;
 
 /// <summary>
 /// Session tuning: how provision turns into time, the storm factor and the testing switch. What is tuned about

@@ -1,6 +1,6 @@
 using Kestrow.Engine.Assets;
 
-namespace Kestrow.Session;
+namespace Kestrow.Session.Config;
 
 /// <summary>How one player ship handles: its damage table, bounce-back, mooring and wreck values and the testing
 /// switches. It is part of the ship's entry in the ship catalog; the sailing ship reads it, never copies it.</summary>

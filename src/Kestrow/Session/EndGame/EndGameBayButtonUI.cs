@@ -1,7 +1,7 @@
 using Kestrow.App;
 using Kestrow.Engine.UI;
 
-namespace Kestrow.Session;
+namespace Kestrow.Session.EndGame;
 
 /// <summary>An end-screen button that takes the player back to the harbour; it shows itself after a won run or
 /// after a lost one, as the kind of button says.</summary>

@@ -1,4 +1,4 @@
-namespace Kestrow.Session;
+namespace Kestrow.Session.EndGame;
 
 /// <summary>Back to the harbour after a won run.</summary>
 public sealed class EndGameLoadBayButtonUI : EndGameBayButtonUI

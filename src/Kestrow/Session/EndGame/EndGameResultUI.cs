@@ -1,6 +1,6 @@
 using Kestrow.Locale;
 
-namespace Kestrow.Session;
+namespace Kestrow.Session.EndGame;
 
 /// <summary>
 /// The end screen's headline and notes, set each time it is shown: victory or shipwreck (and why), a new

@@ -1,7 +1,7 @@
 using Kestrow.Ads;
 using Kestrow.App;
 
-namespace Kestrow.Session;
+namespace Kestrow.Session.EndGame;
 
 /// <summary>
 /// After a lost run: watch a rewarded advertisement to keep the run's chests, then sail home. The pending

@@ -1,10 +1,11 @@
 using Kestrow.Engine.Rendering;
 using Kestrow.Engine.UI;
 using Kestrow.Locale;
+using Kestrow.Session.Hud;
 using Kestrow.UI;
 using Kestrow.UI.Kit;
 
-namespace Kestrow.Session;
+namespace Kestrow.Session.EndGame;
 
 /// <summary>
 /// Builds the end-of-run window "EndGameScreen": the headline ribbon, a medal for a win or a wreck, the run's

@@ -1,8 +1,8 @@
 using System.Globalization;
+using Kestrow.Common.Util;
 using Kestrow.Engine.UI;
-using Kestrow.World.Util;
 
-namespace Kestrow.Session;
+namespace Kestrow.Session.EndGame;
 
 /// <summary>The run's sailing time: "7:05", or "1:02:09" past an hour.</summary>
 public sealed class EndGameTimeUI : Component

@@ -1,7 +1,7 @@
 using Kestrow.App;
 using Kestrow.Engine.UI;
 
-namespace Kestrow.Session;
+namespace Kestrow.Session.EndGame;
 
 /// <summary>Sail again: a new run with the same ship.</summary>
 public sealed class GameOverScreenUI : Component

@@ -1,6 +1,7 @@
 using Kestrow.Engine.UI;
+using Kestrow.Session.Hud;
 
-namespace Kestrow.Session;
+namespace Kestrow.Session.EndGame;
 
 /// <summary>The number of islands looted in the run.</summary>
 public sealed class IslandsLootedUI : Component

@@ -1,6 +1,6 @@
 using Kestrow.Engine.UI;
 
-namespace Kestrow.Session;
+namespace Kestrow.Session.Hud;
 
 /// <summary>The number of chests collected in this run.</summary>
 public sealed class ChestCounterUI : Component

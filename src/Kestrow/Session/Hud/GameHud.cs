@@ -5,7 +5,7 @@ using Kestrow.Locale;
 using Kestrow.UI;
 using Kestrow.UI.Kit;
 
-namespace Kestrow.Session;
+namespace Kestrow.Session.Hud;
 
 /// <summary>
 /// Builds the session's interface for the portrait screen: along the top a sea-glass plate with the strength

@@ -1,8 +1,8 @@
+using Kestrow.Common.Util;
 using Kestrow.Engine.Rendering;
 using Kestrow.Engine.UI;
-using Kestrow.World.Util;
 
-namespace Kestrow.Session;
+namespace Kestrow.Session.Hud;
 
 /// <summary>A fill bar whose tint follows a colour ramp from empty (first colour) to full (last colour).</summary>
 public abstract class HealthBarUI : Component

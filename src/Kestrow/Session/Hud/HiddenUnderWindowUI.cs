@@ -1,6 +1,6 @@
 using Kestrow.UI;
 
-namespace Kestrow.Session;
+namespace Kestrow.Session.Hud;
 
 /// <summary>
 /// Hides <see cref="target"/> while a given window is open: the end-of-run window covers most of the screen, and

@@ -1,4 +1,4 @@
-namespace Kestrow.Session;
+namespace Kestrow.Session.Hud;
 
 /// <summary>A gentle beat of the entity's scale, to draw the eye to a warning.</summary>
 public sealed class HudPulse : Component

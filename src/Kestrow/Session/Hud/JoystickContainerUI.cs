@@ -1,4 +1,4 @@
-namespace Kestrow.Session;
+namespace Kestrow.Session.Hud;
 
 /// <summary>Keeps the joystick's entity active exactly while the game is not paused.</summary>
 public sealed class JoystickContainerUI : Component

@@ -1,7 +1,7 @@
 using Kestrow.Engine.Rendering;
 using Kestrow.UI.Kit;
 
-namespace Kestrow.Session;
+namespace Kestrow.Session.Hud;
 
 /// <summary>
 /// Builds an island's floating loot list as a child of the island: a chest row, a timber row and a provision

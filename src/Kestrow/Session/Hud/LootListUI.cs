@@ -1,8 +1,8 @@
 using System.Globalization;
+using Kestrow.Common.Util;
 using Kestrow.Locale;
-using Kestrow.World.Util;
 
-namespace Kestrow.Session;
+namespace Kestrow.Session.Hud;
 
 /// <summary>
 /// The short list floating up from an island the ship has just looted: "+1" chest, "+12%" timber, "+30 sec."

@@ -1,7 +1,7 @@
 using Kestrow.Engine.UI;
 using Kestrow.UI.Kit;
 
-namespace Kestrow.Session;
+namespace Kestrow.Session.Hud;
 
 /// <summary>
 /// The pause button: pauses and resumes the run, shows the play picture while paused and its own pause

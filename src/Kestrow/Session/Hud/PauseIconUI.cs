@@ -1,4 +1,4 @@
-namespace Kestrow.Session;
+namespace Kestrow.Session.Hud;
 
 /// <summary>The big pause sign over the sea, shown exactly while paused.</summary>
 public sealed class PauseIconUI : Component

@@ -1,4 +1,4 @@
-namespace Kestrow.Session;
+namespace Kestrow.Session.Hud;
 
 /// <summary>Provision left against the ship's full provision, in seconds.</summary>
 public sealed class ProvisionBarUI : HealthBarUI

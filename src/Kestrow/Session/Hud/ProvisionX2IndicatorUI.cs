@@ -1,4 +1,4 @@
-namespace Kestrow.Session;
+namespace Kestrow.Session.Hud;
 
 /// <summary>The storm marker: shown while the ship is in a storm zone, where provision goes faster.</summary>
 public sealed class ProvisionX2IndicatorUI : Component

@@ -1,6 +1,6 @@
 using Kestrow.Engine.Rendering;
 
-namespace Kestrow.Session;
+namespace Kestrow.Session.Hud;
 
 /// <summary>
 /// Keeps the floating labels of the run (loot lists, coin rewards) readable: each frame, every label is moved

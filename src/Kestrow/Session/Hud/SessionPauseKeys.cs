@@ -2,7 +2,7 @@ using Kestrow.Engine.Input;
 using Kestrow.Engine.Platform;
 using Kestrow.UI;
 
-namespace Kestrow.Session;
+namespace Kestrow.Session.Hud;
 
 /// <summary>
 /// Desktop play: Esc and the pad's Start press the pause button (so they do exactly what it does, and

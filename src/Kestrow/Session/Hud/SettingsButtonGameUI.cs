@@ -1,7 +1,7 @@
 using Kestrow.Engine.UI;
 using Kestrow.UI;
 
-namespace Kestrow.Session;
+namespace Kestrow.Session.Hud;
 
 /// <summary>The settings button, shown only while paused; it opens the settings window.</summary>
 public sealed class SettingsButtonGameUI : Component

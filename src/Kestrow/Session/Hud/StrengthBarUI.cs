@@ -1,4 +1,4 @@
-namespace Kestrow.Session;
+namespace Kestrow.Session.Hud;
 
 /// <summary>The ship's strength against its full strength.</summary>
 public sealed class StrengthBarUI : HealthBarUI

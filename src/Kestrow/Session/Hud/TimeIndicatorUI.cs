@@ -1,7 +1,7 @@
+using Kestrow.Common.Util;
 using Kestrow.Engine.UI;
-using Kestrow.World.Util;
 
-namespace Kestrow.Session;
+namespace Kestrow.Session.Hud;
 
 /// <summary>The run's clock as "mm:ss".</summary>
 public sealed class TimeIndicatorUI : Component

@@ -1,6 +1,6 @@
 using Kestrow.Engine.UI;
 
-namespace Kestrow.Session;
+namespace Kestrow.Session.Hud;
 
 /// <summary>
 /// Stacks the shown children of its entity from the top, centred as a block in its height: a child counts as

@@ -1,7 +1,7 @@
 using Kestrow.Engine.Rendering;
 using Kestrow.UI.Kit;
 
-namespace Kestrow.Session;
+namespace Kestrow.Session.Hud;
 
 /// <summary>
 /// A text drawn in the world at its entity, upright on screen whatever the entity's rotation, in the interface

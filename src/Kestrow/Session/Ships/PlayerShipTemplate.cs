@@ -1,9 +1,11 @@
-using Kestrow.World;
-using Kestrow.Progress;
+using Kestrow.Common.Util;
 using Kestrow.Engine.Rendering;
-using Kestrow.World.Util;
+using Kestrow.Progress;
+using Kestrow.Session.Config;
+using Kestrow.World;
+using Kestrow.World.Objects;
 
-namespace Kestrow.Session;
+namespace Kestrow.Session.Ships;
 
 /// <summary>
 /// One player ship as a template: the root carries the ship's trigger circle, its <see cref="Player"/> (holding

@@ -1,7 +1,9 @@
+using Kestrow.Common.Art;
 using Kestrow.Engine.Rendering;
 using Kestrow.World.Art;
+using Kestrow.World.Templates;
 
-namespace Kestrow.Session;
+namespace Kestrow.Session.Ships;
 
 /// <summary>
 /// A sailing ship seen from above, drawn from the pictures <see cref="ShipPainter"/> paints from its
@@ -37,7 +39,7 @@ public sealed class ShipArt : Component, IWorldRenderable
         var center = e.Position;
         var view = ctx.Camera.WorldRect;
         if (!Bounds.FromMinMax(center - new Vec2(reach), center + new Vec2(reach)).Intersects(view)) return;
-        if (!World.WorldArt.BakeTextures) return;
+        if (!World.Templates.WorldArt.BakeTextures) return;
         var p = _pictures ??= ShipPainter.Pictures(_look);
 
         Draw(ctx, p.Shadow, center + ShadowOffset, 1f, Shadow);

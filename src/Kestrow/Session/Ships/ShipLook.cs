@@ -1,9 +1,10 @@
+using Kestrow.Common.Art;
 using Kestrow.Engine.Assets;
 using Kestrow.Engine.Rendering;
 using Kestrow.Progress;
 using Kestrow.World.Art;
 
-namespace Kestrow.Session;
+namespace Kestrow.Session.Ships;
 
 /// <summary>The artwork of one ship: its size, hull, rig and colours, one entry of the look table. Lengths are world
 /// units; colours are written "#rrggbb" or "#rrggbbaa" (a clear stripe is no stripe).</summary>

@@ -1,7 +1,7 @@
 using Kestrow.Engine.Assets;
 using Kestrow.Progress;
 
-namespace Kestrow.Session;
+namespace Kestrow.Session.Ships;
 
 /// <summary>
 /// How each player ship looks (config/shiplooks.json): one entry per ship, keyed by the ship. The ship painter

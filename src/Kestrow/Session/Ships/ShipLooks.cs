@@ -1,6 +1,6 @@
 using Kestrow.Engine.Assets;
 
-namespace Kestrow.Session;
+namespace Kestrow.Session.Ships;
 
 /// <summary>The ships' look table from the game's own assets folder, read once, for code that is not handed one.</summary>
 public static class ShipLooks

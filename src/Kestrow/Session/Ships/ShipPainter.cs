@@ -1,7 +1,9 @@
+using Kestrow.Common.Art;
 using Kestrow.Engine.Rendering;
 using Kestrow.World.Art;
+using Kestrow.World.Templates;
 
-namespace Kestrow.Session;
+namespace Kestrow.Session.Ships;
 
 /// <summary>
 /// Paints a player ship's pictures from its <see cref="ShipLook"/>: the hull with its painted strake and planked
@@ -36,7 +38,7 @@ internal static class ShipPainter
     /// painting, or null when there is none.</summary>
     public static Task? StartPainting(ShipLookTable looks)
     {
-        if (_painting != null || !World.WorldArt.BakeTextures) return _painting;
+        if (_painting != null || !World.Templates.WorldArt.BakeTextures) return _painting;
         return _painting = Task.Run(() =>
         {
             foreach (var look in looks.ships) Pictures(look);

@@ -1,6 +1,7 @@
+using Kestrow.Common.Art;
 using Kestrow.World.Art;
 
-namespace Kestrow.Session;
+namespace Kestrow.Session.Ships;
 
 /// <summary>
 /// The painted pictures of one ship, all in the ship's local units with the bow along +x: the hull (with its deck,

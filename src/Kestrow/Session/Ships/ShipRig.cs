@@ -1,4 +1,4 @@
-namespace Kestrow.Session;
+namespace Kestrow.Session.Ships;
 
 /// <summary>How a ship's sails are set, as seen from above.</summary>
 public enum ShipRig

@@ -1,7 +1,7 @@
 using Kestrow.Engine.Assets;
 using Kestrow.Progress;
 
-namespace Kestrow.Session;
+namespace Kestrow.Session.Ships;
 
 /// <summary>
 /// The player ships, built by code from the ship catalog and registered under "PlayerShips/" + template name.

@@ -1,6 +1,6 @@
 using Kestrow.Engine.Rendering;
 
-namespace Kestrow.Session;
+namespace Kestrow.Session.Ships;
 
 /// <summary>
 /// The foam a sailing ship leaves: two arms spreading from the stern and a bow wave. The trail's points lie on

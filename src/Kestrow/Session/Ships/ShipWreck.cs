@@ -1,7 +1,7 @@
+using Kestrow.Common.Util;
 using Kestrow.Engine.Animation;
-using Kestrow.World.Util;
 
-namespace Kestrow.Session;
+namespace Kestrow.Session.Ships;
 
 /// <summary>
 /// Builds a ship's wreck: a skeleton whose bones are the broken hull, the mast, planks, barrels and a splash,

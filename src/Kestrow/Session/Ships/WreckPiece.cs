@@ -1,6 +1,6 @@
 using Kestrow.Engine.Rendering;
 
-namespace Kestrow.Session;
+namespace Kestrow.Session.Ships;
 
 /// <summary>One bone of a ship's wreck: a broken half of the hull, the fallen mast, a plank, a barrel or the
 /// splash ring. The wreck animation moves, turns and fades the pieces; <see cref="Sink"/> darkens them toward the sea.</summary>

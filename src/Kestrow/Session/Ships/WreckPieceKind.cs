@@ -1,4 +1,4 @@
-namespace Kestrow.Session;
+namespace Kestrow.Session.Ships;
 
 public enum WreckPieceKind
 {

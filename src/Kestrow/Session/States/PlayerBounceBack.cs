@@ -1,4 +1,4 @@
-namespace Kestrow.Session;
+namespace Kestrow.Session.States;
 
 /// <summary>Backing away from an obstacle along the unchanged heading, until the ship has backed off far enough.</summary>
 public sealed class PlayerBounceBack : PlayerState

@@ -1,6 +1,6 @@
 using Kestrow.Audio;
 
-namespace Kestrow.Session;
+namespace Kestrow.Session.States;
 
 /// <summary>The wreck: the ship's artwork gives way to the wreck animation, and when it has played the run is lost.</summary>
 public sealed class PlayerDie : PlayerState

@@ -1,4 +1,4 @@
-namespace Kestrow.Session;
+namespace Kestrow.Session.States;
 
 /// <summary>Moored at the berth: the run is won.</summary>
 public sealed class PlayerInBay : PlayerState

@@ -1,7 +1,9 @@
 using Kestrow.App;
+using Kestrow.Common.Logging;
 using Kestrow.World;
+using Kestrow.World.Objects;
 
-namespace Kestrow.Session;
+namespace Kestrow.Session.States;
 
 /// <summary>Gliding to the bay's berth while turning to the berth's heading; provision stops meanwhile.</summary>
 public sealed class PlayerMoor : PlayerState

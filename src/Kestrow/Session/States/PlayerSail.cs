@@ -1,6 +1,6 @@
 using Kestrow.Engine.Input;
 
-namespace Kestrow.Session;
+namespace Kestrow.Session.States;
 
 /// <summary>Sailing under the stick: the stick sets the heading to steer to, how far it is pushed how fast the ship turns.</summary>
 public sealed class PlayerSail : PlayerState

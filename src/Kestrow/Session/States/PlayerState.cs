@@ -1,4 +1,4 @@
-namespace Kestrow.Session;
+namespace Kestrow.Session.States;
 
 /// <summary>A state of the player's ship; it changes only the ship's speed, heading, direction and rotation.</summary>
 public abstract class PlayerState : UnitState

@@ -1,7 +1,7 @@
 using Kestrow.Engine.Services;
 using Kestrow.Engine.States;
 
-namespace Kestrow.Session;
+namespace Kestrow.Session.States;
 
 /// <summary>Creates the states of one ship, injected from the scene's container. Transient: each ship has its own.</summary>
 public sealed class PlayerStatesFactory(ServiceContainer diContainer)

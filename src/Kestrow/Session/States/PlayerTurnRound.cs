@@ -1,6 +1,6 @@
 using Kestrow.Engine.Input;
 
-namespace Kestrow.Session;
+namespace Kestrow.Session.States;
 
 /// <summary>Turning away from the obstacle on the spot, toward the side the stick points to.</summary>
 public sealed class PlayerTurnRound : PlayerState

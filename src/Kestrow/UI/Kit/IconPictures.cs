@@ -1,4 +1,5 @@
 using Kestrow.Engine.Rendering;
+using Kestrow.World.Templates;
 
 namespace Kestrow.UI.Kit;
 
@@ -47,7 +48,7 @@ public static class IconPictures
     /// Starting twice does nothing. Returns the painting, or null when there is none.</summary>
     public static Task? StartPainting()
     {
-        if (_painting != null || !World.WorldArt.BakeTextures) return _painting;
+        if (_painting != null || !World.Templates.WorldArt.BakeTextures) return _painting;
         return _painting = Task.Run(() =>
         {
             foreach (var kind in Enum.GetValues<IconKind>())

@@ -1,6 +1,6 @@
 using Kestrow.Engine.Platform;
 
-namespace Kestrow.UI;
+namespace Kestrow.UI.Settings;
 
 /// <summary>Quits the game.</summary>
 public sealed class ButtonCloseAppUI : SettingsButtonBase

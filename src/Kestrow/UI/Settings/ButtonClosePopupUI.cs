@@ -1,6 +1,6 @@
 using Kestrow.Engine.Popups;
 
-namespace Kestrow.UI;
+namespace Kestrow.UI.Settings;
 
 /// <summary>Closes the popup window it sits in.</summary>
 public sealed class ButtonClosePopupUI : SettingsButtonBase

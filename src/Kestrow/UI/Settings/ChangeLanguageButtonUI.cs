@@ -1,6 +1,6 @@
 using Kestrow.Locale;
 
-namespace Kestrow.UI;
+namespace Kestrow.UI.Settings;
 
 /// <summary>Cycles the game's language (Russian, English, Russian…).</summary>
 public sealed class ChangeLanguageButtonUI : SettingsButtonBase

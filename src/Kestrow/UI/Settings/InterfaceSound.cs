@@ -1,6 +1,6 @@
 using Kestrow.Audio;
 
-namespace Kestrow.UI;
+namespace Kestrow.UI.Settings;
 
 /// <summary>Plays an interface click through a fresh audio object of type UI.</summary>
 public static class InterfaceSound

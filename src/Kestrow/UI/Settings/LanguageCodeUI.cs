@@ -1,7 +1,7 @@
 using Kestrow.Engine.UI;
 using Kestrow.Locale;
 
-namespace Kestrow.UI;
+namespace Kestrow.UI.Settings;
 
 /// <summary>The current language's code ("ru", "en") in its own label.</summary>
 public sealed class LanguageCodeUI : Component

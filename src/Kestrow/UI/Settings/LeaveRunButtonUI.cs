@@ -1,7 +1,7 @@
 using Kestrow.Engine.UI;
 using Kestrow.Session;
 
-namespace Kestrow.UI;
+namespace Kestrow.UI.Settings;
 
 /// <summary>
 /// "Back to harbour" in the settings window of a paused run: it asks first (<see cref="confirmation"/>), and

@@ -1,4 +1,4 @@
-namespace Kestrow.UI;
+namespace Kestrow.UI.Settings;
 
 /// <summary>Closes the settings window and opens the tutorial at once, while the settings are still closing.</summary>
 public sealed class OpenTutorialButtonUI : SettingsButtonBase

@@ -1,7 +1,8 @@
 using Kestrow.App;
+using Kestrow.Common.Logging;
 using Kestrow.Engine.UI;
 
-namespace Kestrow.UI;
+namespace Kestrow.UI.Settings;
 
 /// <summary>A control of the settings window: finds its button on its entity or among its children and listens
 /// to its click while active.</summary>

@@ -4,7 +4,7 @@ using Kestrow.Engine.UI;
 using Kestrow.Locale;
 using Kestrow.UI.Kit;
 
-namespace Kestrow.UI;
+namespace Kestrow.UI.Settings;
 
 /// <summary>
 /// The settings window: sound, vibration and language switches, the tutorial, and quitting the game; in a

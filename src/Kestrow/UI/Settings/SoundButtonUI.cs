@@ -1,6 +1,6 @@
 using Kestrow.Audio;
 
-namespace Kestrow.UI;
+namespace Kestrow.UI.Settings;
 
 /// <summary>Switches all sound off (silently) or on (with a confirming click).</summary>
 public sealed class SoundButtonUI : SettingsButtonBase

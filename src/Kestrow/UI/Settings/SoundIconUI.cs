@@ -1,6 +1,6 @@
 using Kestrow.Audio;
 
-namespace Kestrow.UI;
+namespace Kestrow.UI.Settings;
 
 /// <summary>The sound switch's icon, following the sound controller.</summary>
 public sealed class SoundIconUI : SwitchIconUI

@@ -1,6 +1,6 @@
 using Kestrow.Engine.UI;
 
-namespace Kestrow.UI;
+namespace Kestrow.UI.Settings;
 
 /// <summary>A thick diagonal stroke with a dark edge, laid over an icon to say "off".</summary>
 public sealed class StrikeGraphic : UIGraphic

@@ -1,7 +1,7 @@
 using Kestrow.Locale;
 using Kestrow.UI.Kit;
 
-namespace Kestrow.UI;
+namespace Kestrow.UI.Settings;
 
 /// <summary>
 /// An icon that shows a setting's state: its own picture while on, <see cref="buttonOffSprite"/> while off,

@@ -1,6 +1,6 @@
 using Kestrow.Audio;
 
-namespace Kestrow.UI;
+namespace Kestrow.UI.Settings;
 
 /// <summary>Switches vibration off (with a cancelling click) or on (with one buzz to feel it).</summary>
 public sealed class VibrationButtonUI : SettingsButtonBase

@@ -1,6 +1,6 @@
 using Kestrow.Audio;
 
-namespace Kestrow.UI;
+namespace Kestrow.UI.Settings;
 
 /// <summary>The vibration switch's icon, following the vibration controller.</summary>
 public sealed class VibrationIconUI : SwitchIconUI

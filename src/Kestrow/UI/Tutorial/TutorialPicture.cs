@@ -1,4 +1,4 @@
-namespace Kestrow.UI;
+namespace Kestrow.UI.Tutorial;
 
 /// <summary>The little scenes of the tutorial, one per screen.</summary>
 public enum TutorialPicture

@@ -2,7 +2,7 @@ using Kestrow.Engine.Rendering;
 using Kestrow.Engine.UI;
 using Kestrow.UI.Kit;
 
-namespace Kestrow.UI;
+namespace Kestrow.UI.Tutorial;
 
 /// <summary>
 /// One tutorial picture: a framed patch of sea seen from above with the few things the screen teaches, drawn

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Kestrow.Engine.UI;
 
-namespace Kestrow.UI;
+namespace Kestrow.UI.Tutorial;
 
 /// <summary>The page counter: the screen number from 1 and the number of screens ("2/7").</summary>
 public sealed class TutorialScreenNumberUI : Component

@@ -1,4 +1,4 @@
-namespace Kestrow.UI;
+namespace Kestrow.UI.Tutorial;
 
 /// <summary>The tutorial's left arrow: shown past the first screen.</summary>
 public sealed class TutorialSwitchButtonLeftUI : TutorialSwitchButtonUI

@@ -1,4 +1,4 @@
-namespace Kestrow.UI;
+namespace Kestrow.UI.Tutorial;
 
 /// <summary>The tutorial's right arrow: shown before the last screen.</summary>
 public sealed class TutorialSwitchButtonRightUI : TutorialSwitchButtonUI

@@ -1,6 +1,6 @@
 using Kestrow.Engine.UI;
 
-namespace Kestrow.UI;
+namespace Kestrow.UI.Tutorial;
 
 /// <summary>A tutorial arrow: shown while there is a page in its direction; a press turns to it.</summary>
 public abstract class TutorialSwitchButtonUI : Component

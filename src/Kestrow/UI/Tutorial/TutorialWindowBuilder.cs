@@ -1,8 +1,9 @@
 using Kestrow.Engine.UI;
 using Kestrow.Locale;
 using Kestrow.UI.Kit;
+using Kestrow.UI.Settings;
 
-namespace Kestrow.UI;
+namespace Kestrow.UI.Tutorial;
 
 /// <summary>
 /// The tutorial window: one screen at a time, each a picture with a caption, arrows either side of the page

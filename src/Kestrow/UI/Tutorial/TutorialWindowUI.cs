@@ -1,7 +1,7 @@
 using Kestrow.App;
 using Kestrow.Engine.Input;
 
-namespace Kestrow.UI;
+namespace Kestrow.UI.Tutorial;
 
 /// <summary>
 /// The tutorial: a fixed series of screens paged one at a time. Every opening stores that the tutorial has been

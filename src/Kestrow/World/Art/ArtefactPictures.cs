@@ -1,5 +1,6 @@
 using Kestrow.Engine.Rendering;
 using Kestrow.Progress;
+using Kestrow.World.Templates;
 
 namespace Kestrow.World.Art;
 

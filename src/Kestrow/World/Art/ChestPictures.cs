@@ -1,5 +1,7 @@
+using Kestrow.Common.Art;
 using Kestrow.Engine.Rendering;
 using Kestrow.Progress;
+using Kestrow.World.Templates;
 using static Kestrow.World.Art.TrinketPainter;
 
 namespace Kestrow.World.Art;

@@ -1,3 +1,4 @@
+using Kestrow.Common.Art;
 using Kestrow.Engine.Rendering;
 using static Kestrow.World.Art.TrinketPainter;
 

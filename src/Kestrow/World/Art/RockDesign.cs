@@ -1,3 +1,4 @@
+using Kestrow.Common.Art;
 using Kestrow.Engine.Rendering;
 
 namespace Kestrow.World.Art;

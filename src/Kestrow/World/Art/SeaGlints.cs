@@ -1,5 +1,5 @@
+using Kestrow.Common.Util;
 using Kestrow.Engine.Rendering;
-using Kestrow.World.Util;
 
 namespace Kestrow.World.Art;
 

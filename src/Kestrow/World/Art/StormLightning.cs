@@ -1,6 +1,6 @@
+using Kestrow.Common.Util;
 using Kestrow.Engine.Animation;
 using Kestrow.Engine.Rendering;
-using Kestrow.World.Util;
 
 namespace Kestrow.World.Art;
 

@@ -1,4 +1,4 @@
-namespace Kestrow.World;
+namespace Kestrow.World.Art;
 
 /// <summary>Sorting orders of the world's drawings, bottom to top. Ships and cannon balls go at <see cref="Ships"/>.</summary>
 public static class WorldDrawOrder

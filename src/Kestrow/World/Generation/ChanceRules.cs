@@ -1,7 +1,7 @@
 using System.Globalization;
 using Kestrow.Engine.Assets;
 
-namespace Kestrow.World;
+namespace Kestrow.World.Generation;
 
 /// <summary>Checks of weighted tables in configuration files.</summary>
 internal static class ChanceRules

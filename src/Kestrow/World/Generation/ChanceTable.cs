@@ -1,4 +1,4 @@
-namespace Kestrow.World;
+namespace Kestrow.World.Generation;
 
 /// <summary>Weighted tables: sorted copies and the running-sum walk of a roll in [0, 100].</summary>
 public static class ChanceTable

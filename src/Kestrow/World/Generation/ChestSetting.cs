@@ -1,7 +1,8 @@
 using Kestrow.Engine.Assets;
+using Kestrow.World.Objects;
 using Newtonsoft.Json;
 
-namespace Kestrow.World;
+namespace Kestrow.World.Generation;
 
 /// <summary>One row of an island's chest table: a chest template (by its template path) and its chance.</summary>
 [Serializable]

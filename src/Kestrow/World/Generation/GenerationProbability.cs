@@ -1,5 +1,5 @@
 using Kestrow.Engine.Assets;
-namespace Kestrow.World;
+namespace Kestrow.World.Generation;
 
 /// <summary>Weight of one ordinary object type in the generator's roll.</summary>
 [Serializable]

@@ -1,6 +1,7 @@
 using Kestrow.Engine.Assets;
+using Kestrow.World.Templates;
 
-namespace Kestrow.World;
+namespace Kestrow.World.Generation;
 
 /// <summary>The sea-object generator's tuning: type weights, template lists, timers and spacing.</summary>
 public sealed class GeneratorSettings : IValidatedConfig

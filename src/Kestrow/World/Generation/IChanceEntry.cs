@@ -1,4 +1,4 @@
-namespace Kestrow.World;
+namespace Kestrow.World.Generation;
 
 /// <summary>A row of a weighted table: its chance in percent.</summary>
 public interface IChanceEntry

@@ -1,6 +1,7 @@
 using Kestrow.Engine.Assets;
+using Kestrow.World.Templates;
 
-namespace Kestrow.World;
+namespace Kestrow.World.Generation;
 
 /// <summary>What islands carry: timber, provision and chest tables, each with a variant used during storms.</summary>
 public sealed class LootSettings : IValidatedConfig

@@ -1,10 +1,13 @@
 using System.Globalization;
 using Kestrow.App;
+using Kestrow.Common.Logging;
+using Kestrow.Common.Util;
 using Kestrow.Engine.Rendering;
 using Kestrow.Session;
-using Kestrow.World.Util;
+using Kestrow.World.Objects;
+using Kestrow.World.View;
 
-namespace Kestrow.World;
+namespace Kestrow.World.Generation;
 
 /// <summary>
 /// Places sea objects just outside the visible area, where the moving world carries them into view: ordinary

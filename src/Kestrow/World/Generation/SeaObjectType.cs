@@ -1,4 +1,4 @@
-namespace Kestrow.World;
+namespace Kestrow.World.Generation;
 
 public enum SeaObjectType
 {

@@ -1,7 +1,7 @@
 using Kestrow.Engine.Assets;
 using Kestrow.World.Pools;
 
-namespace Kestrow.World;
+namespace Kestrow.World.Generation;
 
 /// <summary>How many objects of each sea template are made while the session loads, so that a busy sea is
 /// drawn from the pools without making anything new (counts per template, at most a pool's capacity).</summary>

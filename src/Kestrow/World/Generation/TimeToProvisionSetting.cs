@@ -1,5 +1,5 @@
 using Kestrow.Engine.Assets;
-namespace Kestrow.World;
+namespace Kestrow.World.Generation;
 
 /// <summary>One row of an island's provision table.</summary>
 [Serializable]

@@ -1,4 +1,6 @@
-namespace Kestrow.World;
+using Kestrow.World.Generation;
+
+namespace Kestrow.World.Objects;
 
 /// <summary>A bay: the run's goal. Its trigger area starts mooring; the berth gives where and how the ship ends.</summary>
 public sealed class Bay : SeaObject

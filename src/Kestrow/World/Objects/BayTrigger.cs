@@ -1,4 +1,4 @@
-namespace Kestrow.World;
+namespace Kestrow.World.Objects;
 
 /// <summary>A bay's trigger area ("Bay"): the ship starts mooring in the bay above it on entering.</summary>
 public sealed class BayTrigger : TriggerOutline

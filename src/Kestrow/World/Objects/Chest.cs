@@ -1,7 +1,7 @@
 using Kestrow.Progress;
 using Kestrow.World.Pools;
 
-namespace Kestrow.World;
+namespace Kestrow.World.Objects;
 
 /// <summary>A chest shown on an island until the ship takes it; pooled.</summary>
 public sealed class Chest : Component, IPooledTemplate<Chest>, IPooledTemplate

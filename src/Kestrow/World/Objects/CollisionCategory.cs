@@ -1,4 +1,4 @@
-namespace Kestrow.World;
+namespace Kestrow.World.Objects;
 
 /// <summary>The collision categories entities carry, compared on contact.</summary>
 public static class CollisionCategory

@@ -1,7 +1,9 @@
 using Kestrow.Progress;
 using Kestrow.Session;
+using Kestrow.Session.Hud;
+using Kestrow.World.Generation;
 
-namespace Kestrow.World;
+namespace Kestrow.World.Objects;
 
 /// <summary>
 /// An island: an obstacle whose trigger area hands the ship a chest, provision and timber, each once. It is filled

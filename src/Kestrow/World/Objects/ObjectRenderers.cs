@@ -1,6 +1,6 @@
 using Kestrow.Engine.Rendering;
 
-namespace Kestrow.World;
+namespace Kestrow.World.Objects;
 
 /// <summary>The world box of whichever engine renderer draws a sea object.</summary>
 internal static class ObjectRenderers

@@ -1,4 +1,4 @@
-namespace Kestrow.World;
+namespace Kestrow.World.Objects;
 
 /// <summary>Provision an island carries: seconds of sailing.</summary>
 public readonly record struct Provision(float Seconds)

@@ -1,9 +1,12 @@
 using Kestrow.App;
+using Kestrow.Common.Logging;
 using Kestrow.Engine.Rendering;
 using Kestrow.Session;
+using Kestrow.World.Generation;
 using Kestrow.World.Pools;
+using Kestrow.World.View;
 
-namespace Kestrow.World;
+namespace Kestrow.World.Objects;
 
 /// <summary>
 /// Base of everything the generator places on the sea. It moves with the world while the run is on, switches its

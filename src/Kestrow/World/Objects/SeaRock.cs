@@ -1,4 +1,6 @@
-namespace Kestrow.World;
+using Kestrow.World.Generation;
+
+namespace Kestrow.World.Objects;
 
 /// <summary>A rock: an obstacle that damages and bounces back the ship.</summary>
 public sealed class SeaRock : SeaObject

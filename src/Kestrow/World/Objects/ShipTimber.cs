@@ -1,4 +1,4 @@
-namespace Kestrow.World;
+namespace Kestrow.World.Objects;
 
 /// <summary>Timber an island carries: percent of one strength unit it restores.</summary>
 public readonly record struct ShipTimber(float StrengthPercent)

@@ -1,6 +1,6 @@
 using Kestrow.Engine.Rendering;
 
-namespace Kestrow.World;
+namespace Kestrow.World.Objects;
 
 /// <summary>
 /// A polygon trigger area drawn as a closed outline by the entity's line renderer, from the area's paths (each

@@ -1,4 +1,4 @@
-namespace Kestrow.World;
+namespace Kestrow.World.Objects;
 
 /// <summary>The collision layers the game names: storm zones and pirate ships. Everything else is on "Default".</summary>
 public static class WorldLayers

@@ -1,6 +1,7 @@
+using Kestrow.Common.Util;
 using Kestrow.Session;
+using Kestrow.World.Objects;
 using Kestrow.World.Pools;
-using Kestrow.World.Util;
 
 namespace Kestrow.World.Pirates;
 

@@ -1,13 +1,15 @@
 using Kestrow.Audio;
+using Kestrow.Common.Util;
 using Kestrow.Engine.Assets;
 using Kestrow.Engine.Input;
-using Kestrow.Engine.States;
 using Kestrow.Engine.Navigation;
 using Kestrow.Engine.Rendering;
+using Kestrow.Engine.States;
 using Kestrow.Progress;
 using Kestrow.Session;
+using Kestrow.World.Objects;
 using Kestrow.World.Pools;
-using Kestrow.World.Util;
+using Kestrow.World.View;
 
 namespace Kestrow.World.Pirates;
 

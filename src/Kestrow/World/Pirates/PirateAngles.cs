@@ -1,4 +1,5 @@
 using Kestrow.Session;
+using Kestrow.Session.States;
 
 namespace Kestrow.World.Pirates;
 

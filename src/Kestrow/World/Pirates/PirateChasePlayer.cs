@@ -1,3 +1,5 @@
+using Kestrow.World.View;
+
 namespace Kestrow.World.Pirates;
 
 /// <summary>

@@ -1,3 +1,5 @@
+using Kestrow.World.View;
+
 namespace Kestrow.World.Pirates;
 
 /// <summary>Runs from the player's ship, twice as fast, toward a point 4 units beyond the screen on the line from the

@@ -1,8 +1,8 @@
+using Kestrow.Common.Util;
 using Kestrow.Engine.Assets;
 using Kestrow.Engine.Rendering;
 using Kestrow.Engine.UI;
 using Kestrow.Session;
-using Kestrow.World.Util;
 
 namespace Kestrow.World.Pirates;
 

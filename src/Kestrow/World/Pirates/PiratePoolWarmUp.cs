@@ -1,4 +1,5 @@
 using Kestrow.Engine.Assets;
+using Kestrow.World.Generation;
 
 namespace Kestrow.World.Pirates;
 

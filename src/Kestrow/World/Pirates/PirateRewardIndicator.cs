@@ -1,5 +1,7 @@
 using Kestrow.Engine.Rendering;
 using Kestrow.Session;
+using Kestrow.Session.Hud;
+using Kestrow.World.Pirates.Art;
 using Kestrow.World.Pools;
 
 namespace Kestrow.World.Pirates;

@@ -3,6 +3,8 @@ using Kestrow.Engine.Animation;
 using Kestrow.Engine.Rendering;
 using Kestrow.Engine.UI;
 using Kestrow.Session;
+using Kestrow.World.Objects;
+using Kestrow.World.Pirates.Art;
 
 namespace Kestrow.World.Pirates;
 

@@ -1,6 +1,7 @@
 using Kestrow.World.Art;
+using Kestrow.World.Objects;
 
-namespace Kestrow.World;
+namespace Kestrow.World.Templates;
 
 /// <summary>A bay variant: picture, "IslandWithBay" land, "Bay" trigger over the lagoon with its outline, the
 /// berth (mooring point with its marker, heading point) and path obstacle.</summary>

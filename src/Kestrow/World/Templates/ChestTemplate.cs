@@ -1,7 +1,8 @@
 using Kestrow.Progress;
 using Kestrow.World.Art;
+using Kestrow.World.Objects;
 
-namespace Kestrow.World;
+namespace Kestrow.World.Templates;
 
 /// <summary>A chest of one kind, drawn by code.</summary>
 public sealed class ChestTemplate : EntityTemplate

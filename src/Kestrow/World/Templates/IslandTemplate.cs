@@ -1,6 +1,7 @@
 using Kestrow.World.Art;
+using Kestrow.World.Objects;
 
-namespace Kestrow.World;
+namespace Kestrow.World.Templates;
 
 /// <summary>An island variant: picture, "Island" land, "IslandTriggerZone" area with its outline, chest point,
 /// path obstacle and, when the session supplies it, the floating loot list.</summary>

@@ -1,6 +1,7 @@
 using Kestrow.World.Art;
+using Kestrow.World.Objects;
 
-namespace Kestrow.World;
+namespace Kestrow.World.Templates;
 
 /// <summary>A coral reef variant: picture, "Reef" collider of the shallow patch, path obstacle.</summary>
 public sealed class ReefTemplate : EntityTemplate

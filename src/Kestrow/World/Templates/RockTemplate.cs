@@ -1,6 +1,7 @@
 using Kestrow.World.Art;
+using Kestrow.World.Objects;
 
-namespace Kestrow.World;
+namespace Kestrow.World.Templates;
 
 /// <summary>A rock variant: picture, "Rock" collider of every boulder, path obstacle.</summary>
 public sealed class RockTemplate : EntityTemplate

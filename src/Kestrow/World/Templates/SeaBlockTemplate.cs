@@ -1,7 +1,8 @@
 using Kestrow.Engine.Rendering;
 using Kestrow.World.Art;
+using Kestrow.World.Waters;
 
-namespace Kestrow.World;
+namespace Kestrow.World.Templates;
 
 /// <summary>A water tile, 2.56 units square, with its crests and glints.</summary>
 public sealed class SeaBlockTemplate : EntityTemplate

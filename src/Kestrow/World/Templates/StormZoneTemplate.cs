@@ -1,8 +1,9 @@
 using Kestrow.Engine.Animation;
 using Kestrow.Engine.Rendering;
 using Kestrow.World.Art;
+using Kestrow.World.Objects;
 
-namespace Kestrow.World;
+namespace Kestrow.World.Templates;
 
 /// <summary>A storm variant: cloud picture over a "StormZone" area on the "StormZone" layer, rain and lightning.</summary>
 public sealed class StormZoneTemplate : EntityTemplate

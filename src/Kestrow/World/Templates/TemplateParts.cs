@@ -1,7 +1,8 @@
 using Kestrow.Engine.Navigation;
 using Kestrow.Engine.Rendering;
+using Kestrow.World.Art;
 
-namespace Kestrow.World;
+namespace Kestrow.World.Templates;
 
 /// <summary>Pieces the world's templates are assembled from.</summary>
 internal static class TemplateParts

@@ -1,6 +1,6 @@
 using Kestrow.World.Art;
 
-namespace Kestrow.World;
+namespace Kestrow.World.Templates;
 
 /// <summary>Switches for the world's baked pictures.</summary>
 public static class WorldArt

@@ -1,9 +1,13 @@
 using Kestrow.Engine.Rendering;
 using Kestrow.Engine.Scenes;
 using Kestrow.World.Art;
+using Kestrow.World.Generation;
+using Kestrow.World.Objects;
 using Kestrow.World.Pools;
+using Kestrow.World.View;
+using Kestrow.World.Waters;
 
-namespace Kestrow.World;
+namespace Kestrow.World.Templates;
 
 /// <summary>
 /// Adds the sea world to the scenes being built: the fitted camera, the screen geometry and the endless sea,

@@ -1,6 +1,7 @@
 using Kestrow.Progress;
+using Kestrow.World.Objects;
 
-namespace Kestrow.World;
+namespace Kestrow.World.Templates;
 
 /// <summary>
 /// The sea world's templates, built by code, under their template paths: the water tile, rocks, coral reefs,

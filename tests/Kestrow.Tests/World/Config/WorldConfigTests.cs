@@ -1,5 +1,6 @@
 using Kestrow.Engine.Assets;
 using Kestrow.World;
+using Kestrow.World.Generation;
 using Newtonsoft.Json.Linq;
 using Vec2 = System.Numerics.Vector2;
 

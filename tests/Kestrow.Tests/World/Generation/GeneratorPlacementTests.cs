@@ -1,6 +1,9 @@
+using Kestrow.Common.Util;
 using Kestrow.Engine;
 using Kestrow.World;
-using Kestrow.World.Util;
+using Kestrow.World.Objects;
+using Kestrow.World.Templates;
+using Kestrow.World.View;
 using Vec2 = System.Numerics.Vector2;
 
 namespace Kestrow.Tests.World.Generation;

@@ -1,7 +1,10 @@
+using Kestrow.Common.Util;
 using Kestrow.Engine;
 using Kestrow.Progress;
 using Kestrow.World;
-using Kestrow.World.Util;
+using Kestrow.World.Generation;
+using Kestrow.World.Objects;
+using Kestrow.World.Templates;
 using Vec2 = System.Numerics.Vector2;
 
 namespace Kestrow.Tests.World.Generation;

@@ -2,6 +2,8 @@ using Kestrow.Engine;
 using Kestrow.Engine.Assets;
 using Kestrow.Session;
 using Kestrow.World;
+using Kestrow.World.Generation;
+using Kestrow.World.Templates;
 using Vec2 = System.Numerics.Vector2;
 
 namespace Kestrow.Tests.World.Generation;
@@ -13,7 +15,7 @@ internal sealed class GeneratorScene : IDisposable
     public GeneratorScene(Action<SeaObjectGenerator>? configure = null, Action<Kestrow.Engine.Scenes.SceneBuildContext>? build = null)
     {
         // The same draws whatever ran before: placement depends on the gameplay stream.
-        Kestrow.World.Util.RandomHelper.Seed(20261223);
+        Kestrow.Common.Util.RandomHelper.Seed(20261223);
         var loader = new ConfigLoader(new AssetStore(AssetStore.DefaultRoot));
         var settings = loader.Load<GeneratorSettings>(GeneratorSettings.FileName);
         var loot = loader.Load<LootSettings>(LootSettings.FileName);

@@ -1,6 +1,8 @@
 using Kestrow.Engine;
 using Kestrow.Session;
 using Kestrow.World;
+using Kestrow.World.Generation;
+using Kestrow.World.Objects;
 using Vec2 = System.Numerics.Vector2;
 
 namespace Kestrow.Tests.World.Generation;

@@ -2,6 +2,9 @@ using Kestrow.Engine;
 using Kestrow.Progress;
 using Kestrow.Tests.World.Generation;
 using Kestrow.World;
+using Kestrow.World.Generation;
+using Kestrow.World.Objects;
+using Kestrow.World.Templates;
 using Vec2 = System.Numerics.Vector2;
 using Vec3 = System.Numerics.Vector3;
 

@@ -2,6 +2,8 @@ using Kestrow.Engine;
 using Kestrow.Engine.Navigation;
 using Kestrow.Tests.World.Generation;
 using Kestrow.World;
+using Kestrow.World.Objects;
+using Kestrow.World.Templates;
 using Vec2 = System.Numerics.Vector2;
 
 namespace Kestrow.Tests.World.Objects;

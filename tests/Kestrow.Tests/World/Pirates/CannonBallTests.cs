@@ -1,4 +1,5 @@
 using Kestrow.World;
+using Kestrow.World.Objects;
 using Kestrow.World.Pirates;
 using Vec2 = System.Numerics.Vector2;
 using Cause = Kestrow.World.Pirates.Pirate.PirateCauseOfDeath;

@@ -3,6 +3,7 @@ using Kestrow.Engine.UI;
 using Kestrow.Session;
 using Kestrow.World;
 using Kestrow.World.Pirates;
+using Kestrow.World.View;
 using Vec2 = System.Numerics.Vector2;
 
 namespace Kestrow.Tests.World.Pirates;

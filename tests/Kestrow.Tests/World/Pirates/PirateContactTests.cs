@@ -1,5 +1,7 @@
 using Kestrow.World;
+using Kestrow.World.Objects;
 using Kestrow.World.Pirates;
+using Kestrow.World.View;
 using Vec2 = System.Numerics.Vector2;
 using Cause = Kestrow.World.Pirates.Pirate.PirateCauseOfDeath;
 

@@ -1,7 +1,9 @@
 using Kestrow.Engine.Navigation;
 using Kestrow.Session;
 using Kestrow.World;
+using Kestrow.World.Objects;
 using Kestrow.World.Pirates;
+using Kestrow.World.View;
 using Vec2 = System.Numerics.Vector2;
 
 namespace Kestrow.Tests.World.Pirates;

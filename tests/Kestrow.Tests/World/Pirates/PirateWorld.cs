@@ -1,5 +1,6 @@
 using Kestrow.App.Scenes;
 using Kestrow.Audio;
+using Kestrow.Common.Util;
 using Kestrow.Engine;
 using Kestrow.Engine.Assets;
 using Kestrow.Engine.Scenes;
@@ -8,7 +9,7 @@ using Kestrow.Session;
 using Kestrow.Tests.Session;
 using Kestrow.World;
 using Kestrow.World.Pirates;
-using Kestrow.World.Util;
+using Kestrow.World.View;
 using Vec2 = System.Numerics.Vector2;
 
 namespace Kestrow.Tests.World.Pirates;

@@ -1,7 +1,7 @@
 using Kestrow.Engine.Animation;
 using Kestrow.Engine.Rendering;
 
-namespace Kestrow.World.Pirates;
+namespace Kestrow.World.Pirates.Art;
 
 /// <summary>The glow of a freshly fired ball: hot at first, cooling to iron within its short animation.</summary>
 public sealed class BallFlameRenderer : PirateFxRenderer

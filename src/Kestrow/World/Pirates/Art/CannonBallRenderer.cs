@@ -1,6 +1,6 @@
 using Kestrow.Engine.Rendering;
 
-namespace Kestrow.World.Pirates;
+namespace Kestrow.World.Pirates.Art;
 
 /// <summary>The iron ball in flight: its shadow on the water, a faint streak behind it, and the ball.</summary>
 public sealed class CannonBallRenderer : Component, IWorldRenderable

@@ -2,7 +2,7 @@ using Kestrow.Engine.Animation;
 using Kestrow.Engine.Rendering;
 using Kestrow.Session;
 
-namespace Kestrow.World.Pirates;
+namespace Kestrow.World.Pirates.Art;
 
 /// <summary>
 /// The plume of a shot: puffs of gun smoke that stay where the ball was fired (drifting with the sea), swell and

@@ -1,7 +1,7 @@
 using Kestrow.Engine.Rendering;
 using Kestrow.Engine.UI;
 
-namespace Kestrow.World.Pirates;
+namespace Kestrow.World.Pirates.Art;
 
 /// <summary>
 /// The picture of an edge pointer: a red skull badge that stays upright and an arrowhead beside it, turned with the

@@ -1,7 +1,7 @@
 using Kestrow.Engine.Animation;
 using Kestrow.Engine.Rendering;
 
-namespace Kestrow.World.Pirates;
+namespace Kestrow.World.Pirates.Art;
 
 /// <summary>The bow gun's flash: a star of flame thrown forward that flares and dies, with a puff of smoke.</summary>
 public sealed class MuzzleFlashRenderer : PirateFxRenderer

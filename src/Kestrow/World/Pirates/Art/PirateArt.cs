@@ -1,7 +1,8 @@
+using Kestrow.Common.Art;
 using Kestrow.Engine.Rendering;
 using Kestrow.World.Art;
 
-namespace Kestrow.World.Pirates;
+namespace Kestrow.World.Pirates.Art;
 
 /// <summary>
 /// The pirates' pictures, painted by code once and shared by every instance: the ship seen from above (dark tarred

@@ -1,6 +1,6 @@
 using Kestrow.Engine.Rendering;
 
-namespace Kestrow.World.Pirates;
+namespace Kestrow.World.Pirates.Art;
 
 /// <summary>The skull flag at the stern, flying aft and rippling: drawn in strips that each ride a travelling wave.</summary>
 public sealed class PirateFlagRenderer : Component, IWorldRenderable

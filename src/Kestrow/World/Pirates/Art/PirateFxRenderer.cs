@@ -1,7 +1,7 @@
 using Kestrow.Engine.Animation;
 using Kestrow.Engine.Rendering;
 
-namespace Kestrow.World.Pirates;
+namespace Kestrow.World.Pirates.Art;
 
 /// <summary>
 /// A picture drawn by code for one animation of a skeleton on the same entity: it draws the current frame of the

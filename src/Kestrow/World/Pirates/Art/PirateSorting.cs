@@ -1,4 +1,4 @@
-namespace Kestrow.World.Pirates;
+namespace Kestrow.World.Pirates.Art;
 
 /// <summary>Drawing order of the pirates' pictures among the world's (higher draws on top).</summary>
 public static class PirateSorting

@@ -2,7 +2,7 @@ using Kestrow.Engine.Animation;
 using Kestrow.Engine.Rendering;
 using Kestrow.Session;
 
-namespace Kestrow.World.Pirates;
+namespace Kestrow.World.Pirates.Art;
 
 /// <summary>
 /// The foam a pirate ship leaves: a bow wave and two arms of foam spreading behind it, with blobs that run aft.

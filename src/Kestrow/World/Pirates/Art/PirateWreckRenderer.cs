@@ -1,8 +1,9 @@
+using Kestrow.Common.Art;
 using Kestrow.Engine.Animation;
 using Kestrow.Engine.Rendering;
 using Kestrow.World.Art;
 
-namespace Kestrow.World.Pirates;
+namespace Kestrow.World.Pirates.Art;
 
 /// <summary>
 /// A pirate ship going down: a blast amidships breaks it in two, the halves twist apart and sink into the sea while

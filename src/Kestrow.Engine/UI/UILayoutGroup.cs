@@ -1,0 +1,50 @@
+namespace Kestrow.Engine.UI;
+
+/// <summary>
+/// A component that sizes and places the rectangles of its entity's children each layout pass, instead of
+/// their own anchors and offsets. A child that carries a <see cref="StackItem"/> with
+/// <see cref="StackItem.IgnoreLayout"/> keeps its own placement.
+/// </summary>
+public abstract class UILayoutGroup : Component
+{
+    /// <summary>The size this container asks of its parent, in unscaled pixels.</summary>
+    public abstract Vec2 Measure();
+
+    /// <summary>Places the children inside <paramref name="self"/>'s rectangle as of this layout pass.</summary>
+    internal abstract void Arrange(UIRect self, float scale);
+
+    /// <summary>The size a child asks for: a container's measure, otherwise its rectangle's own size (a
+    /// rectangle that spans its parent asks for nothing along that axis).</summary>
+    protected static Vec2 PreferredSize(UIRect child)
+    {
+        var layout = child.Entity.GetComponent<UILayoutGroup>();
+        if (layout != null && layout.Enabled) return layout.Measure();
+        var s = child.SizeDelta;
+        return new Vec2(child.AnchorMin.X == child.AnchorMax.X ? MathF.Max(0, s.X) : 0, child.AnchorMin.Y == child.AnchorMax.Y ? MathF.Max(0, s.Y) : 0);
+    }
+
+    /// <summary>Whether the child takes part in the layout: active, with a rectangle, not set aside.</summary>
+    protected static bool Laid(Entity child, out UIRect rect, out StackItem? item)
+    {
+        rect = null!;
+        item = null;
+        if (!child.ActiveSelf) return false;
+        var r = child.GetComponent<UIRect>();
+        if (r == null) return false;
+        item = child.GetComponent<StackItem>();
+        if (item is { IgnoreLayout: true }) return false;
+        rect = r;
+        return true;
+    }
+
+    /// <summary>Gives a child a fixed rectangle at a top-left offset inside its parent, in unscaled pixels. The
+    /// pivot stays in the middle, so a pressed button still shrinks about its centre.</summary>
+    protected static void Put(UIRect child, float x, float y, float w, float h)
+    {
+        child.AnchorMin = Vec2.Zero;
+        child.AnchorMax = Vec2.Zero;
+        child.Pivot = new Vec2(0.5f, 0.5f);
+        child.SizeDelta = new Vec2(w, h);
+        child.AnchoredPosition = new Vec2(x + w * 0.5f, y + h * 0.5f);
+    }
+}

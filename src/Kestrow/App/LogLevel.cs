@@ -1,8 +1,0 @@
-namespace Kestrow.App;
-
-public enum LogLevel
-{
-    Brief = 0,
-    Detailed = 1,
-    Verbose = 2,
-}

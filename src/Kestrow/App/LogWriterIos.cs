@@ -1,7 +1,0 @@
-namespace Kestrow.App;
-
-/// <summary>The same files and modes as the Android writer.</summary>
-public sealed class LogWriterIos : LogWriterAndroid
-{
-    public LogWriterIos(bool useFlush) : base(useFlush) { }
-}

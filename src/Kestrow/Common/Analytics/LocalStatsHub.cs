@@ -1,0 +1,163 @@
+using System.Globalization;
+using System.Text;
+using Kestrow.Common.Util;
+
+namespace Kestrow.Common.Analytics;
+
+/// <summary>
+/// Our local analytics recorder: one JSON line per event (time, name, parameters) appended to
+/// analytics/events.jsonl in the data folder. Nothing leaves the machine.
+/// </summary>
+public sealed class LocalStatsHub : IStatsHubSdk
+{
+    private readonly string _path;
+    private bool _enabled;
+    private bool _failed;
+    private readonly StringBuilder _line = new(256);
+    private StreamWriter? _file;
+    private bool _first;
+
+    public LocalStatsHub(string dataFolder)
+    {
+        _path = Path.Combine(dataFolder, "analytics", "events.jsonl");
+    }
+
+    public string EventsPath => _path;
+
+    public object DefaultApp { get; } = new();
+
+    public Task<DependencyStatus> CheckAndFixDependenciesAsync() => Task.FromResult(DependencyStatus.Available);
+
+    public void SetAnalyticsCollectionEnabled(bool enabled) => _enabled = enabled;
+
+    // Events handed over before collection was enabled are recorded too: the service accepts them at start-up.
+    public void LogEvent(string name)
+    {
+        if (!Begin(name)) return;
+        End();
+    }
+
+    public void LogEvent(string name, string parameterName, long value)
+    {
+        if (!Begin(name)) return;
+        Name(parameterName);
+        _line.Append(CultureInfo.InvariantCulture, $"{value}");
+        End();
+    }
+
+    public void LogEvent(string name, string parameterName, string value)
+    {
+        if (!Begin(name)) return;
+        Name(parameterName);
+        Quoted(value);
+        End();
+    }
+
+    public void LogEvent(string name, IReadOnlyList<AnalyticsParameter> parameters)
+    {
+        if (!Begin(name)) return;
+        for (int i = 0; i < parameters.Count; i++)
+        {
+            var p = parameters[i];
+            Name(p.Name);
+            if (p.IsInteger) _line.Append(CultureInfo.InvariantCulture, $"{p.IntValue}");
+            else Number(p.FloatValue);
+        }
+        End();
+    }
+
+    public bool CollectionEnabled => _enabled;
+
+    // Each event is one JSON line, written by hand into a reused buffer: events come in the middle of a run, and
+    // recording one must neither allocate nor reopen the file.
+    private bool Begin(string name)
+    {
+        if (_failed) return false;
+        _line.Clear();
+        _line.Append("{\"time\":").Append(TimeHelper.UnixTime()).Append(",\"name\":");
+        Quoted(name);
+        _line.Append(",\"parameters\":{");
+        _first = true;
+        return true;
+    }
+
+    private void Name(string name)
+    {
+        if (!_first) _line.Append(',');
+        _first = false;
+        Quoted(name);
+        _line.Append(':');
+    }
+
+    private void Number(double value)
+    {
+        if (!double.IsFinite(value))
+        {
+            Quoted(double.IsNaN(value) ? "NaN" : value > 0 ? "Infinity" : "-Infinity");
+            return;
+        }
+        int start = _line.Length;
+        _line.Append(CultureInfo.InvariantCulture, $"{value}");
+        // A whole number keeps its point, so that readers see a float as it was sent.
+        for (int i = start; i < _line.Length; i++)
+        {
+            char c = _line[i];
+            if (c is '.' or 'E' or 'e') return;
+        }
+        _line.Append(".0");
+    }
+
+    private void Quoted(string text)
+    {
+        _line.Append('"');
+        foreach (char c in text)
+        {
+            switch (c)
+            {
+                case '"': _line.Append("\\\""); break;
+                case '\\': _line.Append("\\\\"); break;
+                case '\n': _line.Append("\\n"); break;
+                case '\r': _line.Append("\\r"); break;
+                case '\t': _line.Append("\\t"); break;
+                default:
+                    if (c < ' ') _line.Append("\\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
+                    else _line.Append(c);
+                    break;
+            }
+        }
+        _line.Append('"');
+    }
+
+    private void End()
+    {
+        _line.Append("}}\n");
+        try
+        {
+            if (_file == null)
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
+                _file = new StreamWriter(new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false));
+            }
+            // Appended at the file's end as it is now, in one write, so lines of another writer are never
+            // written over.
+            _file.BaseStream.Seek(0, SeekOrigin.End);
+            _file.Write(_line);
+            _file.Flush();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Analytics must never stop the game; say it once and record no more.
+            _failed = true;
+            try
+            {
+                _file?.Dispose();
+            }
+            catch (Exception closing) when (closing is IOException or UnauthorizedAccessException)
+            {
+                // Closing flushes what did not fit on the disk either; the file is given up all the same.
+            }
+            _file = null;
+            EngineConsole.LogWarning("Analytics events cannot be recorded in '" + _path + "': " + e.Message);
+        }
+    }
+}

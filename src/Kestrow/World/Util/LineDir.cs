@@ -1,7 +1,0 @@
-namespace Kestrow.World.Util;
-
-public enum LineDir
-{
-    Vertical = 0,
-    Horizontal = 1,
-}
