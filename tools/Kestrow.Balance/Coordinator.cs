@@ -13,6 +13,7 @@ public sealed class Coordinator
     private readonly string _scratch;
     private readonly ConcurrentBag<RunResult> _runs = new();
     private readonly ConcurrentBag<CareerPoint> _career = new();
+    private readonly ConcurrentBag<NewcomerRun> _newcomers = new();
     private int _done;
     private int _errorLines;
 
@@ -24,6 +25,7 @@ public sealed class Coordinator
 
     public IReadOnlyCollection<RunResult> Runs => _runs;
     public IReadOnlyCollection<CareerPoint> Career => _career;
+    public IReadOnlyCollection<NewcomerRun> Newcomers => _newcomers;
     public int ErrorLines => _errorLines;
 
     /// <summary>One worker process's share: a ship's seeds, or one career.</summary>
@@ -44,7 +46,28 @@ public sealed class Coordinator
             }
         }
         for (int c = 0; c < careers; c++) jobs.Add(new Job(["--worker-career", I(c), I(9000 + c), I(careerRuns)], careerRuns));
-        // The careers are the longest shares: they go first.
+        await PlayJobsAsync(jobs);
+    }
+
+    /// <summary>First runs sailed by the newcomer pilot, and as many with the stick never touched, on the same seeds.</summary>
+    public async Task PlayNewcomersAsync(int runs)
+    {
+        var jobs = new List<Job>();
+        int share = Math.Clamp(runs * 2 / (_workers * 3), 2, 50);
+        foreach (var handsOff in new[] { false, true })
+        {
+            for (int first = 0; first < runs; first += share)
+            {
+                int count = Math.Min(share, runs - first);
+                jobs.Add(new Job(["--worker-newcomer", handsOff ? "1" : "0", I(1 + first), I(count)], count));
+            }
+        }
+        await PlayJobsAsync(jobs);
+    }
+
+    private async Task PlayJobsAsync(List<Job> jobs)
+    {
+        // The longest shares go first.
         jobs = jobs.OrderByDescending(j => j.Runs).ToList();
         int total = jobs.Sum(j => j.Runs);
 
@@ -119,6 +142,11 @@ public sealed class Coordinator
             else if (line.StartsWith(Worker.CareerLine, StringComparison.Ordinal))
             {
                 _career.Add(JsonConvert.DeserializeObject<CareerPoint>(line[Worker.CareerLine.Length..])!);
+                Interlocked.Increment(ref _done);
+            }
+            else if (line.StartsWith(Worker.NewcomerLine, StringComparison.Ordinal))
+            {
+                _newcomers.Add(JsonConvert.DeserializeObject<NewcomerRun>(line[Worker.NewcomerLine.Length..])!);
                 Interlocked.Increment(ref _done);
             }
             else if (line.StartsWith(Worker.ErrorLine, StringComparison.Ordinal))

@@ -6,6 +6,7 @@ namespace Kestrow.Balance;
 /// The balance report: seeded autopiloted headless runs of every ship and a few simulated careers, spread over
 /// the machine's cores, written up as tables, charts and plain sentences.
 ///   dotnet run -c Release --project tools/Kestrow.Balance -- --runs 200 [--careers 3] [--career-runs 120] [--workers N] [--out DIR]
+///   dotnet run -c Release --project tools/Kestrow.Balance -- --newcomer 100 [--workers N] [--out DIR]   (first runs as a newcomer sails them)
 /// </summary>
 public static class Program
 {
@@ -15,12 +16,15 @@ public static class Program
             return Worker.Runs(Int(args[1]), Int(args[2]), Int(args[3]), args[4]);
         if (args.Length == 5 && args[0] == "--worker-career")
             return Worker.Career(Int(args[1]), Int(args[2]), Int(args[3]), args[4]);
+        if (args.Length == 5 && args[0] == "--worker-newcomer")
+            return Worker.Newcomers(args[1] == "1", Int(args[2]), Int(args[3]), args[4]);
 
         int runs = IntArg(args, "--runs", 200);
         int careers = IntArg(args, "--careers", 3);
         int careerRuns = IntArg(args, "--career-runs", 120);
         int workers = IntArg(args, "--workers", Environment.ProcessorCount);
         string output = Path.GetFullPath(StringArg(args, "--out") ?? "balance-report");
+        if (Array.IndexOf(args, "--newcomer") >= 0) return await Newcomers(IntArg(args, "--newcomer", 100), workers, output);
         var catalog = Report.LoadCatalog();
         int ships = catalog.ShipCount;
         var scratch = Path.Combine(Path.GetTempPath(), "kestrow-balance-" + Environment.ProcessId);
@@ -40,6 +44,28 @@ public static class Program
         report.Write(output);
         Console.WriteLine($"Report: {Path.Combine(output, "report.md")}");
         foreach (var sentence in report.Findings()) Console.WriteLine("  " + sentence);
+        return 0;
+    }
+
+    private static async Task<int> Newcomers(int runs, int workers, string output)
+    {
+        Console.WriteLine($"{runs} first runs by the newcomer pilot and {runs} with the stick never touched, on {workers} workers");
+        var scratch = Path.Combine(Path.GetTempPath(), "kestrow-balance-" + Environment.ProcessId);
+        var coordinator = new Coordinator(workers, scratch);
+        await coordinator.PlayNewcomersAsync(runs);
+        try
+        {
+            Directory.Delete(scratch, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+        var text = NewcomerReport.Write(coordinator.Newcomers.ToList(), coordinator.ErrorLines);
+        Directory.CreateDirectory(output);
+        var path = Path.Combine(output, "newcomer.md");
+        File.WriteAllText(path, text);
+        Console.WriteLine(text);
+        Console.WriteLine($"Report: {path}");
         return 0;
     }
 

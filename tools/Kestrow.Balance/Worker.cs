@@ -4,6 +4,7 @@ using Kestrow.Engine.Platform;
 using Kestrow.Progress;
 using Kestrow.Session;
 using Newtonsoft.Json;
+using Vec2 = System.Numerics.Vector2;
 
 namespace Kestrow.Balance;
 
@@ -16,6 +17,7 @@ public static class Worker
 {
     public const string RunLine = "RUN ";
     public const string CareerLine = "CAREER ";
+    public const string NewcomerLine = "NEWCOMER ";
     public const string ErrorLine = "ERRORS ";
 
     private static int _errors;
@@ -41,7 +43,7 @@ public static class Worker
         return 0;
     }
 
-    private static RunResult PlayOne(int ship, int seed, string dataDir)
+    private static void FreshFolder(string dataDir, int ship)
     {
         if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
         var prefs = Path.Combine(dataDir, "prefs");
@@ -50,19 +52,78 @@ public static class Worker
         File.WriteAllText(Path.Combine(prefs, "Settings"), "{\"VibrationOn\":false,\"SoundOn\":false,\"Language\":2,\"IsTutorialShown\":true}");
         File.WriteAllText(Path.Combine(prefs, PlayerAssetsSaveController.SaveKey),
             "{\"Coins\":0,\"Keys\":0,\"Ship\":" + ship + ",\"OpenedShips\":[0,1,2,3,4],\"ShipHealthInBay\":[1,1,1,1,1],\"Chests\":[]}");
+    }
+
+    private static string CauseOf(GameSceneController controller) => controller.IsGameSessionWon ? RunResult.Moored
+        : controller.PlayerStrength <= 0 ? RunResult.Wrecked : RunResult.OutOfProvision;
+
+    /// <summary>Seeded first runs of the first ship sailed by <see cref="NewcomerPilot"/> instead of the autopilot.</summary>
+    public static int Newcomers(bool handsOff, int firstSeed, int count, string dataDir)
+    {
+        Quiet();
+        for (int i = 0; i < count; i++)
+        {
+            var result = PlayNewcomer(handsOff, firstSeed + i, dataDir);
+            Console.WriteLine(NewcomerLine + JsonConvert.SerializeObject(result));
+        }
+        Console.WriteLine(ErrorLine + _errors);
+        return 0;
+    }
+
+    private static NewcomerRun PlayNewcomer(bool handsOff, int seed, string dataDir)
+    {
+        FreshFolder(dataDir, ship: 0);
+        var pilot = new NewcomerPilot(seed, handsOff);
+        var watch = new NewcomerWatch();
+        NewcomerRun? result = null;
+        GameSceneController? controller = null;
+        var platform = new HeadlessPlatform(scriptInput: input =>
+        {
+            if (result != null) return;
+            var scene = GameEngine.Current?.Scenes.ActiveScene;
+            if (scene?.Name != SceneNames.Game) return;
+            if (controller == null || controller.IsDestroyed) controller = scene.FindComponent<GameSceneController>();
+            if (controller == null) return;
+            watch.Frame(controller);
+            if (controller.GameState == GameState.GameOver)
+            {
+                result = new NewcomerRun(seed, handsOff, controller.IsGameSessionWon, CauseOf(controller), controller.InGameTime,
+                    watch.Hits, watch.Chains, watch.LongestChain, watch.HitsInChains, watch.Loots, watch.LootThenHit, pilot.FirstBaySeen ?? -1f);
+                Application.Quit();
+                return;
+            }
+            float provision = controller.TotalTime > 0 ? controller.TimeLeft / controller.TotalTime : 1f;
+            input.GamepadConnected = true;
+            input.GamepadLeftStick = controller.GameState == GameState.Game ? pilot.Steer(scene, controller.InGameTime, provision) : Vec2.Zero;
+        });
+        var options = new StartOptions
+        {
+            Headless = true,
+            Seed = seed,
+            Scene = SceneNames.Game,
+            DataDir = dataDir,
+            Frames = 60 * 60 * 30,
+        };
+        GameApp.Run(options, platform);
+        return result ?? new NewcomerRun(seed, handsOff, false, "did not end", 0, watch.Hits, watch.Chains, watch.LongestChain,
+            watch.HitsInChains, watch.Loots, watch.LootThenHit, pilot.FirstBaySeen ?? -1f);
+    }
+
+    private static RunResult PlayOne(int ship, int seed, string dataDir)
+    {
+        FreshFolder(dataDir, ship);
 
         RunResult? result = null;
         GameSceneController? controller = null;
         var platform = new HeadlessPlatform(scriptInput: _ =>
         {
             if (result != null) return;
-            var scene = GameEngine.Current?.Scenes.ActiveScene;
+            var scene = GameEngine.Current.Scenes.ActiveScene;
             if (scene?.Name != SceneNames.Game) return;
             if (controller == null || controller.IsDestroyed) controller = scene.FindComponent<GameSceneController>();
             if (controller is not { GameState: GameState.GameOver }) return;
             var assets = ProjectDiContainer.Container?.Resolve<PlayerAssetsSaveController>().Read();
-            string cause = controller.IsGameSessionWon ? RunResult.Moored
-                : controller.PlayerStrength <= 0 ? RunResult.Wrecked : RunResult.OutOfProvision;
+            string cause = CauseOf(controller);
             result = new RunResult(ship, seed, controller.IsGameSessionWon, cause, controller.InGameTime,
                 controller.LootedIslandsCounter, controller.WreckedPirateShipsCounter, assets?.Coins ?? 0, controller.CollectedChestsCount);
             Application.Quit();
@@ -90,7 +151,7 @@ public static class Worker
         GameSceneController? seen = null;
         var platform = new HeadlessPlatform(scriptInput: _ =>
         {
-            var scene = GameEngine.Current?.Scenes.ActiveScene;
+            var scene = GameEngine.Current.Scenes.ActiveScene;
             if (scene?.Name != SceneNames.Game) return;
             var controller = scene.FindComponent<GameSceneController>();
             if (controller is not { GameState: GameState.GameOver } || ReferenceEquals(controller, seen)) return;

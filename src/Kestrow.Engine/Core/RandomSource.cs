@@ -32,6 +32,16 @@ public sealed class RandomSource
         NextUInt();
     }
 
+    /// <summary>The generator's whole state: restoring it continues the sequence from exactly this point.</summary>
+    public (ulong State, ulong Increment) SaveState() => (_state, _increment);
+
+    /// <summary>Continues from a state saved by <see cref="SaveState"/> (the seed and stream are kept as labels).</summary>
+    public void RestoreState(ulong state, ulong increment)
+    {
+        _state = state;
+        _increment = increment | 1UL;
+    }
+
     public uint NextUInt()
     {
         ulong old = _state;

@@ -81,6 +81,44 @@ public sealed class InputState
     /// <summary>Hides the pointer's press from the rest of the frame, and its hold and release after.</summary>
     public void SwallowPointer() => _pointer.Swallow();
 
+    /// <summary>What the game sees this frame, once the backend's update has ended (before anything swallows).</summary>
+    public InputFrame Capture()
+    {
+        ulong keys = 0;
+        for (int i = 0; i < _keys.Length; i++)
+            if (_keys[i].Seen) keys |= 1UL << i;
+        uint pad = 0;
+        for (int i = 0; i < _pad.Length; i++)
+            if (_pad[i].Seen) pad |= 1u << i;
+        return new InputFrame(keys, pad, _pointer.Seen, PointerPosition, GamepadLeftStick, WheelDelta, GamepadConnected, WindowFocused);
+    }
+
+    /// <summary>
+    /// Sets this frame's controls to a frame seen before (a replay), between <see cref="BeginFrame"/> and
+    /// <see cref="EndUpdate"/>: each control is held exactly when it was seen held, so the game sees the same
+    /// presses and releases again.
+    /// </summary>
+    public void Apply(in InputFrame frame)
+    {
+        for (int i = 0; i < _keys.Length; i++)
+        {
+            _keys[i].Clear();
+            _keys[i].Level = (frame.Keys & (1UL << i)) != 0;
+        }
+        for (int i = 0; i < _pad.Length; i++)
+        {
+            _pad[i].Clear();
+            _pad[i].Level = (frame.Pad & (1u << i)) != 0;
+        }
+        _pointer.Clear();
+        _pointer.Level = frame.Pointer;
+        PointerPosition = frame.PointerPosition;
+        GamepadLeftStick = frame.Stick;
+        WheelDelta = frame.Wheel;
+        GamepadConnected = frame.GamepadConnected;
+        WindowFocused = frame.WindowFocused;
+    }
+
     /// <summary>Lets go of everything at once (focus lost): held controls are released in the next frame.</summary>
     public void ReleaseAll()
     {

@@ -20,6 +20,12 @@ public sealed class SceneManager
     /// <summary>Raised after a scene has been built and gone live.</summary>
     public event Action<Scene>? OnSceneActivated;
 
+    /// <summary>Raised just before a scene is built, with its name: nothing of the scene exists yet.</summary>
+    public event Action<string>? OnSceneBuilding;
+
+    /// <summary>The scene the next frame builds (its load's second step), or none.</summary>
+    public string? NextBuild => _queue.Count > 0 && _queue.Peek().Stage == 1 ? _queue.Peek().SceneName : null;
+
     public void Register(ISceneBuilder builder) => _builders[builder.SceneName] = builder;
 
     public bool HasScene(string name) => _builders.ContainsKey(name);
@@ -60,6 +66,7 @@ public sealed class SceneManager
             return;
         }
         _queue.Dequeue();
+        OnSceneBuilding?.Invoke(op.SceneName);
         var scene = _engine.BuildScene(_builders[op.SceneName]);
         ActiveScene = scene;
         op.Progress = 1f;

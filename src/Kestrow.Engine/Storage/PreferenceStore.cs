@@ -308,6 +308,25 @@ public sealed class PreferenceStore : IDisposable
         if (!IsValidKey(key)) throw new ArgumentException($"'{key}' is not a plain file name and cannot be a preference key", nameof(key));
     }
 
+    /// <summary>
+    /// Writes a whole file so that a crash leaves the old file or the new one: a temporary file beside it, flushed,
+    /// then renamed over it. False, with the reason, when it failed (nothing is left behind then).
+    /// </summary>
+    public static bool WriteFileAtomically(string path, byte[] bytes, out string error)
+    {
+        try
+        {
+            AtomicWrite(path, bytes);
+            error = "";
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = e.Message;
+            return false;
+        }
+    }
+
     /// <summary>Replaces the file with the bytes so that a crash leaves the old or the new content; throws
     /// <see cref="IOException"/> (the old file intact, no temporary file left) when it cannot.</summary>
     public static void AtomicWrite(string path, byte[] bytes)

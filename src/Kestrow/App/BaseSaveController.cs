@@ -17,6 +17,8 @@ namespace Kestrow.App;
 public abstract class BaseSaveController<TSave> where TSave : class
 {
     private TSave? _save;
+    private TSave? _outsideSandbox;
+    private bool _inSandbox;
 
     // Inside a change: how deep, whether a step changed the record, what the steps announce (in their order),
     // and the record as it was before the first step.
@@ -39,6 +41,30 @@ public abstract class BaseSaveController<TSave> where TSave : class
     };
 
     public abstract string Key { get; }
+
+    /// <summary>True while the store plays on a copy that is never written (a replay).</summary>
+    public bool InSandbox => _inSandbox;
+
+    /// <summary>
+    /// From now on the store hands out the record in the stored text (a default record when it is none) and writes
+    /// nothing, until <see cref="LeaveSandbox"/> gives the player's own record back untouched.
+    /// </summary>
+    public void EnterSandbox(string storedText)
+    {
+        if (!_inSandbox) _outsideSandbox = Read();
+        _inSandbox = true;
+        var repairs = new List<string>();
+        _save = (string.IsNullOrEmpty(storedText) ? null : Parse(storedText, repairs)) ?? DefaultSave();
+        if (_save != null) Repair(_save, repairs);
+    }
+
+    public void LeaveSandbox()
+    {
+        if (!_inSandbox) return;
+        _inSandbox = false;
+        _save = _outsideSandbox;
+        _outsideSandbox = null;
+    }
 
     public abstract TSave DefaultSave();
 
@@ -221,6 +247,7 @@ public abstract class BaseSaveController<TSave> where TSave : class
 
     private void FlushChanges()
     {
+        if (_inSandbox) return;
         if (_changeDepth > 0) _changed = true;
         else Application.Preferences.SetString(Key, GetModelAsJsonString(_save!));
     }

@@ -40,6 +40,8 @@ public static class CommandLine
             "brief, detailed or verbose", ReadLogLevel, (o, v) => o.LogLevel = v),
         Flag("--log-sound", "log the sound controller's lines (with --log-level verbose)", o => o.LogSound = true),
         Flag("--debug-console", "the testers' console (F1 or `): actions on coins, chests, ships; on in debug builds anyway", o => o.DebugConsole = true),
+        Value("--replay", "FILE", "play a recorded run; with --headless print how it ended and exit 0 when it ended as recorded, 1 when not",
+            "a replay file", ReadPath, (o, v) => o.Replay = v),
         Flag("--version", "print the game's version and quit", o => o.ShowVersion = true),
         Value("--export-sounds", "DIR", "write every sound and harbour track as a WAV file into DIR and quit",
             "a folder", ReadPath, (o, v) => o.ExportSounds = v),

@@ -47,11 +47,42 @@ public static class GameApp
         }
         if (options.ExportSounds != null) return Export("the sounds", () => Audio.SoundBank.ExportWav(options.ExportSounds));
         if (options.ExportIcons != null) return Export("the icons", () => Logo.IconFiles.Export(options.ExportIcons));
-        return Run(options, CreatePlatform(options));
+        Replays.Replay? replay = null;
+        if (options.Replay != null)
+        {
+            // A file that is not a whole replay is refused before anything of the game is touched.
+            replay = LoadReplay(options.Replay, out var problem);
+            if (replay == null)
+            {
+                Console.Error.WriteLine("Kestrow cannot play '" + options.Replay + "': " + problem);
+                return ExitFailure;
+            }
+            var mismatch = Replays.ReplayOrigin.Mismatch(replay.Header, Application.Version, CurrentConfigHash());
+            if (mismatch != null) Console.Error.WriteLine("Kestrow: " + mismatch);
+            // The sea's edges follow the screen: the replay is sailed on the screen it was recorded on.
+            if (!options.Headless && options.Window == null) options.Window = Replays.ReplayOrigin.WindowFor(replay.Header);
+        }
+        return Run(options, CreatePlatform(options, replay));
     }
 
-    public static IPlatform CreatePlatform(StartOptions options) =>
-        options.Headless ? new HeadlessPlatform() : new Engine.Raylib.RaylibPlatform(unthrottled: IsRecording(options),
+    private static Replays.Replay? LoadReplay(string path, out string problem)
+    {
+        try
+        {
+            problem = "";
+            return Replays.ReplayFile.Load(path);
+        }
+        catch (Replays.ReplayFileException e)
+        {
+            problem = "it is not a replay: " + e.Message;
+            return null;
+        }
+    }
+
+    private static string CurrentConfigHash() => Replays.ConfigHash.Of(Path.Combine(AssetStore.DefaultRoot, "config"));
+
+    public static IPlatform CreatePlatform(StartOptions options, Replays.Replay? replay = null) =>
+        options.Headless ? new HeadlessPlatform(replay?.Header.ScreenHeight ?? Engine.Rendering.Screen.MinHeight) : new Engine.Raylib.RaylibPlatform(unthrottled: IsRecording(options),
             windowWidth: options.Window?.Width ?? 0, windowHeight: options.Window?.Height ?? 0, fixedStep: IsRecording(options) ? 1f / 60f : 0f);
 
     // Pictures are taken at fixed steps as fast as the machine draws, so a seeded run repeats frame for frame.
@@ -72,7 +103,7 @@ public static class GameApp
         }
     }
 
-    private sealed record Prepared(GameConfig Config, GameEngine Engine);
+    private sealed record Prepared(GameConfig Config, GameEngine Engine, Replays.Voyages Voyages, string ConfigHash);
 
     /// <summary>
     /// The sounds for a run: lengths only where nothing can be heard (headless, no sound device); otherwise
@@ -94,13 +125,14 @@ public static class GameApp
     private static Prepared Prepare(StartOptions options, int seed, IPlatform platform, Task<Audio.SoundBank> soundBank)
     {
         var config = GameConfig.Load(new ConfigLoader(new AssetStore(AssetStore.DefaultRoot)));
+        // The game's state belongs to the engine: it is made first, and what follows is set on it.
+        var engine = new GameEngine();
         Common.Util.RandomHelper.Seed(seed);
         Session.GameSceneController.ResetRunCounters();
         Audio.SoundRandom.Seed(seed);
         // Chest timers: a headless run meets the same clock every time; the window follows the system clock.
         if (options.ClockStart.HasValue || platform.IsHeadless) Common.Util.WallClock.StartAt(options.ClockStart ?? Common.Util.WallClock.DefaultHeadlessStart);
         else Common.Util.WallClock.UseSystemClock();
-        var engine = new GameEngine();
         engine.DebugConsole.Enabled = Debug.DebugConsoleSwitch.IsOn(options);
         engine.Scenes.Register(new LogoSceneBuilder(config.App));
         // Headless runs draw nothing, so the world's pictures are not painted at all.
@@ -109,10 +141,11 @@ public static class GameApp
         World.Templates.WorldTemplates.RegisterAll(engine.Templates, Session.Hud.LootList.AddTo);
         engine.Scenes.Register(new BaySceneBuilder());
         engine.Scenes.Register(new GameSceneBuilder(config.Session, config.Generator, config.Loot, config.Pirates));
-        new ProjectContext(config, options, platform, soundBank).Build(engine);
+        var project = new ProjectContext(config, options, platform, soundBank);
+        project.Build(engine);
         LogHelper.Log("Random seed: " + seed);
         engine.Scenes.LoadScene(options.Scene);
-        return new Prepared(config, engine);
+        return new Prepared(config, engine, project.Voyages, CurrentConfigHash());
     }
 
     /// <summary>Runs the game with a given backend until it quits; returns the exit code.</summary>
@@ -126,14 +159,51 @@ public static class GameApp
             Console.Error.WriteLine("Kestrow cannot start: " + problem);
             return ExitFailure;
         }
+        Replays.Replay? replay = null;
+        if (options.Replay != null)
+        {
+            replay = LoadReplay(options.Replay, out var notReplay);
+            if (replay == null)
+            {
+                platform.Dispose();
+                Console.Error.WriteLine("Kestrow cannot play '" + options.Replay + "': " + notReplay);
+                return ExitFailure;
+            }
+        }
+        if (replay == null)
+        {
+            try
+            {
+                return RunLocked(options, platform, null);
+            }
+            finally
+            {
+                // Whatever ended the game, what it stored is on disk before the folder is let go.
+                Application.Preferences.Flush();
+            }
+        }
+        // A replay plays on copies of the records it recorded, in a folder of its own: nothing it does can
+        // reach the player's.
+        var sandbox = Directory.CreateTempSubdirectory("kestrow-replay-");
         try
         {
-            return RunLocked(options, platform);
+            var prefs = new PreferenceStore(Path.Combine(sandbox.FullName, "prefs"));
+            if (replay.Header.AssetsRecord.Length > 0) prefs.SetString(Progress.PlayerAssetsSaveController.SaveKey, replay.Header.AssetsRecord);
+            if (replay.Header.SettingsRecord.Length > 0) prefs.SetString(SettingsSaveController.SaveKey, replay.Header.SettingsRecord);
+            Application.Preferences = prefs;
+            return RunLocked(options, platform, replay);
         }
         finally
         {
-            // Whatever ended the game, what it stored is on disk before the folder is let go.
-            Application.Preferences.Flush();
+            Application.Preferences = new PreferenceStore(Path.Combine(options.DataDir, "prefs"));
+            try
+            {
+                sandbox.Delete(recursive: true);
+            }
+            catch (IOException)
+            {
+                // A temporary folder left behind is the system's to clear.
+            }
         }
     }
 
@@ -142,6 +212,25 @@ public static class GameApp
     /// clears what a write cut short left behind, and makes sure every stored record can be read (one that cannot
     /// is never written over, so nothing of a session could be kept). None, with the one line why, otherwise.
     /// </summary>
+    /// <summary>Prints how the replay ended; 0 when exactly as recorded, 1 with the first frame that differs.</summary>
+    private static int ReportReplay(Replays.ReplayPlayer player)
+    {
+        if (!player.Ended)
+        {
+            Console.WriteLine("Replay stopped at frame " + player.Frame + " of " + player.Replay.Result.Frames + " before its end");
+            return ExitFailure;
+        }
+        Console.WriteLine("Replay: " + player.Outcome.Describe());
+        if (player.Matches)
+        {
+            Console.WriteLine("Ended as recorded");
+            return ExitOk;
+        }
+        Console.WriteLine("Recorded: " + player.Replay.Result.Describe());
+        Console.WriteLine("Differs from the recording from frame " + (player.FirstDifference ?? player.Frame));
+        return ExitFailure;
+    }
+
     private static DataFolderLock? OpenDataFolder(string dataDir, out string problem)
     {
         try
@@ -168,7 +257,7 @@ public static class GameApp
         return folderLock;
     }
 
-    private static int RunLocked(StartOptions options, IPlatform platform)
+    private static int RunLocked(StartOptions options, IPlatform platform, Replays.Replay? replay)
     {
         PreferenceStore.ReportError = LogHelper.LogError;
 
@@ -180,6 +269,7 @@ public static class GameApp
         // reaches the harbour, unless asked to.
         bool makeSoundsSoon = options.Frames == null || Environment.GetEnvironmentVariable(SoundBankVariable) == "on";
         var soundBank = Task.FromResult(MakeSoundBank(platform, makeSoundsSoon));
+        if (platform is IDisplayHost display && !platform.IsHeadless) Options.OptionsController.PrepareWindow(display);
         var prepare = Task.Run(() => Prepare(options, seed, platform, soundBank));
         try
         {
@@ -210,7 +300,16 @@ public static class GameApp
         engine.MakeCurrent();
         // The window opened while the engine was being made, perhaps after: the engine takes its shape now.
         Engine.Rendering.Screen.CopyWindowTo(engine.Screen);
-        var autopilot = options.Autoplay ? new Debug.Piloting.Autopilot(engine, seed) : null;
+        var replayControls = new Engine.Input.InputState();
+        var library = new Replays.ReplayLibrary(options.DataDir);
+        library.RemoveStaleTemporaryFiles();
+        var recorder = new Replays.RunRecorder(engine, prepared.ConfigHash, seed);
+        prepared.Voyages.Attach(recorder, library);
+        // The window's times and pointer are put on the replay's grid as they are read, so a replay codes them in
+        // a byte or two; pictures taken at fixed steps keep their exact steps.
+        bool snapInput = !platform.IsHeadless && !IsRecording(options);
+        var player = replay != null ? new Replays.ReplayPlayer(engine, replay, recorder) : null;
+        var autopilot = options.Autoplay && player == null ? new Debug.Piloting.Autopilot(engine, seed) : null;
         if (autopilot != null) LogHelper.Log("Autopilot has the helm");
         var capture = options.Capture != null && !platform.IsHeadless ? new Debug.MomentCapture(options.Capture) : null;
         var harbourCapture = capture != null ? new Debug.HarbourMomentCapture(options.Capture!) : null;
@@ -223,10 +322,24 @@ public static class GameApp
             int frames = options.Frames ?? (options.Screenshot != null ? DefaultScreenshotFrames : int.MaxValue);
             for (int frame = 1; frame <= frames && !quit && !signals.Received && !platform.CloseRequested; frame++)
             {
-                float dt = platform.BeginFrame(engine.Input);
-                autopilot?.Drive(engine.Input);
-                Application.SetFocused(engine.Input.WindowFocused);
-                engine.Tick(dt);
+                if (player != null)
+                {
+                    float real = platform.BeginFrame(replayControls);
+                    float step = player.BeforeTick(engine.Input, real);
+                    Application.SetFocused(engine.Input.WindowFocused);
+                    engine.Tick(step);
+                    player.AfterTick();
+                    if (platform.IsHeadless && player.Ended) quit = true;
+                }
+                else
+                {
+                    float dt = platform.BeginFrame(engine.Input);
+                    autopilot?.Drive(engine.Input);
+                    Application.SetFocused(engine.Input.WindowFocused);
+                    dt = recorder.BeforeTick(engine.Input, dt, snapInput);
+                    engine.Tick(dt);
+                    recorder.AfterTick();
+                }
                 var renderer = platform.BeginDraw();
                 // Nothing is seen headless: walking and sorting everything drawable only to draw it nowhere
                 // was about a third of a headless frame.
@@ -260,6 +373,8 @@ public static class GameApp
             Application.Preferences.Flush();
             LogHelper.Flush();
             engine.DestroyProjectScene();
+            if (!library.WaitForWrites(TimeSpan.FromSeconds(10))) Console.Error.WriteLine("Kestrow: the last run's replay is still being written as the game ends");
+            if (player != null && platform.IsHeadless) return ReportReplay(player);
             return ExitOk;
         }
         catch (Exception e)

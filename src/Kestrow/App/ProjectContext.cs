@@ -28,6 +28,9 @@ public sealed class ProjectContext
     public GameConfig Config { get; }
     public StartOptions Options { get; }
 
+    /// <summary>The recorded runs, handed to the project's services.</summary>
+    public Replays.Voyages Voyages { get; } = new();
+
     public Scene Build(GameEngine engine)
     {
         var logging = Config.App.logging;
@@ -57,6 +60,8 @@ public sealed class ProjectContext
         canvas.SetParent(root);
         var block = ProjectPopups.BuildWaitScreen(canvas);
         ProjectPopups.Build(canvas);
+        var options = Child(root, "OptionsController").AddComponent(
+            new Options.OptionsController { platform = Platform, audio = audio.Audio, mixer = Config.Sound.mixer });
         var ads = Child(root, "AdgridAdsController").AddComponent(new AdgridAdsController { appKey = Config.App.appKey });
 
         var installer = new ProjectInstaller
@@ -71,6 +76,8 @@ public sealed class ProjectContext
             playerShipCatalog = Config.Ships,
             blockAndWaitScreen = block,
             adsController = ads,
+            optionsController = options,
+            voyages = Voyages,
         };
         var container = installer.InstallBindings();
         return engine.CreateProjectScene(container, scene => scene.Add(root));

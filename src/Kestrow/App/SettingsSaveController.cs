@@ -4,7 +4,9 @@ namespace Kestrow.App;
 
 public sealed class SettingsSaveController : BaseSaveController<SettingsSaveModel>
 {
-    public override string Key => "Settings";
+    public const string SaveKey = "Settings";
+
+    public override string Key => SaveKey;
 
     public override SettingsSaveModel DefaultSave() => new()
     {

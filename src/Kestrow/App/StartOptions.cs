@@ -28,6 +28,9 @@ public sealed class StartOptions
     public string? ExportSounds;
     public string? ExportIcons;
 
+    /// <summary>A recorded run to play instead of a game (see <c>ReplayPlayer</c>).</summary>
+    public string? Replay;
+
     /// <summary>The testers' console in a build that does not have it anyway (see <c>DebugConsoleSwitch</c>).</summary>
     public bool DebugConsole;
 }

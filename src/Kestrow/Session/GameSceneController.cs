@@ -56,6 +56,9 @@ public class GameSceneController : SceneController
     private bool _isGameSessionWon;
     private bool _isMooringStarted;
     private bool _isNewBestTime;
+    private RunEnd _end;
+    private int _coinsEarned;
+    private float _distanceSailed;
 
     public event Action<GameState>? OnGameStateChange;
     public event Action<float, float>? OnPlayerStrengthChange;
@@ -65,10 +68,18 @@ public class GameSceneController : SceneController
     public event Action<bool>? OnPauseSet;
 
     /// <summary>Game time in seconds at which the run switched to <see cref="GameState.Game"/>.</summary>
-    public static double TimeOfLevelStart { get; protected set; }
+    public static double TimeOfLevelStart
+    {
+        get => GameEngine.Current.Context<RunCounters>().TimeOfLevelStart;
+        protected set => GameEngine.Current.Context<RunCounters>().TimeOfLevelStart = value;
+    }
 
     /// <summary>Frames counted in state <see cref="GameState.Game"/> since the run started.</summary>
-    public static int LevelUpdatesCount { get; protected set; }
+    public static int LevelUpdatesCount
+    {
+        get => GameEngine.Current.Context<RunCounters>().LevelUpdatesCount;
+        protected set => GameEngine.Current.Context<RunCounters>().LevelUpdatesCount = value;
+    }
 
     /// <summary>Forgets the last run's start and frame count: a new start of the game in the same process (tests,
     /// tools) logs as the first start did.</summary>
@@ -86,6 +97,15 @@ public class GameSceneController : SceneController
     public int LootedIslandsCounter => _lootedIslandsCounter;
     public int CollectedChestsCount => _collectedChests.Count;
     public bool IsGameSessionWon => _isGameSessionWon;
+
+    /// <summary>How the run ended; <see cref="RunEnd.None"/> while it is on.</summary>
+    public RunEnd End => _end;
+
+    /// <summary>Coins the run's sunk pirates paid.</summary>
+    public int CoinsEarned => _coinsEarned;
+
+    /// <summary>World units the ship has sailed in this run.</summary>
+    public float DistanceSailed => _distanceSailed;
 
     /// <summary>True once the run has ended with a time above the best time saved before it.</summary>
     public bool IsNewBestTime => _isNewBestTime;
@@ -142,7 +162,6 @@ public class GameSceneController : SceneController
         Engine.Clock.TimeScale = 1;
     }
 
-    private GameEngine Engine => Entity.Scene?.Engine ?? GameEngine.Current!;
 
     private void StartScene()
     {
@@ -183,6 +202,8 @@ public class GameSceneController : SceneController
     protected override void Update()
     {
         if (GameState != GameState.Game) return;
+        // The ship moved the sea by last frame's translation.
+        _distanceSailed += Player.Translation.Length();
         var clock = Engine.Clock;
         clock.TimeScale = _pauseTimeScale;
         float dt = clock.DeltaTime;
@@ -275,6 +296,12 @@ public class GameSceneController : SceneController
 
     public void IncreaseWreckedPirateShipsCounter() => _wreckedPirateShipsCounter++;
 
+    /// <summary>Counts the coins a sunk pirate paid into the player's assets.</summary>
+    public void CountCoins(int amount)
+    {
+        if (amount > 0) _coinsEarned += amount;
+    }
+
     public void IncreaseLootedIslandsCounter()
     {
         _lootedIslandsCounter++;
@@ -288,6 +315,7 @@ public class GameSceneController : SceneController
     public void OnPlayerFinishedMooring() => _playerAssetsSaveController.Change(() =>
     {
         _isGameSessionWon = true;
+        _end = RunEnd.Moored;
         SetBestTime();
         SaveChests();
         _analyticsController.LogEvent(AnalyticsEvent.GameSessionWon);
@@ -297,7 +325,7 @@ public class GameSceneController : SceneController
 
     public void OnPlayerDead() => _playerAssetsSaveController.Change(() =>
     {
-        EndAsLoss();
+        EndAsLoss(_playerStrength <= 0 ? RunEnd.Wrecked : RunEnd.OutOfProvision);
         WindowController.Open(PopupWindow.EndGameScreen);
         ApplyWreckDamage();
     });
@@ -312,15 +340,16 @@ public class GameSceneController : SceneController
         LogHelper.Log("Player leaves the run for the harbour");
         _playerAssetsSaveController.Change(() =>
         {
-            EndAsLoss();
+            EndAsLoss(RunEnd.Left);
             ApplyWreckDamage();
         });
         _sceneLoadingController.LoadSceneAsync(SceneNames.Bay);
     }
 
-    private void EndAsLoss()
+    private void EndAsLoss(RunEnd end)
     {
         _isGameSessionWon = false;
+        _end = end;
         SetBestTime();
         _analyticsController.LogEvent(AnalyticsEvent.GameSessionLost);
         ChangeGameState(GameState.GameOver);
@@ -348,4 +377,11 @@ public class GameSceneController : SceneController
     }
 
     public void SaveChests() => _playerAssetsSaveController.AddChests(_collectedChests);
+
+    // The counters of the engine's current run (the log's frame numbers read them).
+    private sealed class RunCounters
+    {
+        public double TimeOfLevelStart;
+        public int LevelUpdatesCount;
+    }
 }

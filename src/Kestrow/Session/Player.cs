@@ -8,6 +8,7 @@ using Kestrow.Engine.Input;
 using Kestrow.Engine.States;
 using Kestrow.Progress;
 using Kestrow.Session.Config;
+using Kestrow.Session.Ships;
 using Kestrow.Session.States;
 using Kestrow.World;
 using Kestrow.World.Objects;
@@ -28,7 +29,6 @@ public sealed class Player : Component
         CollisionCategory.Island, CollisionCategory.IslandWithBay };
     private static readonly string[] _bounceBackObstacles = { CollisionCategory.Rock, CollisionCategory.Reef, CollisionCategory.Island,
         CollisionCategory.IslandWithBay };
-    private static Player? _instance;
 
     public PlayerShipData shipData = null!;
 
@@ -56,6 +56,9 @@ public sealed class Player : Component
     private AudioSourceObject? _sailSound;
     private Guid _sailSoundGuid;
     private PlayerShipData _shipData = null!;
+    private ShipArt? _art;
+    private Entity? _lastHit;
+    private float _graceLeft;
 
     /// <summary>Speed along <see cref="Direction"/>, world units per second.</summary>
     public float Speed { get; set; }
@@ -90,6 +93,12 @@ public sealed class Player : Component
     public Bay? Bay => _bay;
     public bool IsInStormZone => _isInStormZone;
     public bool IsMooring => _states.IsIn(PlayerMoor);
+
+    /// <summary>
+    /// True while the ship turns away from what it hit and for the grace after: obstacles still bounce it then,
+    /// but do no damage while it turns, and the one it hit does none during the grace. The hull blinks meanwhile.
+    /// </summary>
+    public bool IsRecovering => _states.IsIn(PlayerTurnRound) || _graceLeft > 0;
     public float TurnSpeed => ShipData.Agility * TurnSpeedCoef;
     public Vec2 Position => Entity.Position;
 
@@ -101,15 +110,15 @@ public sealed class Player : Component
     }
 
     /// <summary>The ship of the current session.</summary>
-    public static Player? Instance => _instance;
+    public static Player? Instance => EngineSlot<Player>.Current;
 
     /// <summary>This frame's displacement of everything on the sea: the opposite of the ship's own motion.</summary>
     public static Vec2 Translation
     {
         get
         {
-            var p = _instance;
-            return p == null ? Vec2.Zero : -p.Direction * p.Speed * Time.DeltaTime;
+            var p = EngineSlot<Player>.Current;
+            return p == null ? Vec2.Zero : -p.Direction * p.Speed * p.Engine.Clock.DeltaTime;
         }
     }
 
@@ -134,8 +143,9 @@ public sealed class Player : Component
         }
         _shipData = shipData.Copy();
         _shipData.Init();
-        _instance = this;
+        EngineSlot<Player>.Of(Engine).Value = this;
         _transform = Entity;
+        _art = visuals?.GetComponent<ShipArt>();
         visuals?.SetActive(false);
         if (_statesFactory == null) return;
         PlayerSails = _statesFactory.GetState(PlayerStateId.Sail);
@@ -174,7 +184,8 @@ public sealed class Player : Component
 
     protected override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
+        var slot = EngineSlot<Player>.Of(Engine);
+        if (slot.Value == this) slot.Value = null;
     }
 
     public void OnGameStateChange(GameState newState)
@@ -197,11 +208,19 @@ public sealed class Player : Component
         if (_playerPositioner != null) _transform.Position = _playerPositioner.PlayerPosition;
     }
 
-    public void ChangeState(PlayerState? newPlayerState) => _states.ChangeTo(newPlayerState);
+    public void ChangeState(PlayerState? newPlayerState)
+    {
+        bool turning = _states.IsIn(PlayerTurnRound);
+        _states.ChangeTo(newPlayerState);
+        if (turning && newPlayerState != null && newPlayerState == PlayerSails) _graceLeft = tuning.graceSeconds;
+        else if (!_states.IsIn(PlayerSails) && !_states.IsIn(PlayerBounceBack) && !_states.IsIn(PlayerTurnRound)) _graceLeft = 0;
+    }
 
     protected override void Update()
     {
         _states.Tick();
+        if (_graceLeft > 0 && _states.IsIn(PlayerSails)) _graceLeft = MathF.Max(0, _graceLeft - Time.DeltaTime);
+        if (_art != null) _art.Flashing = IsRecovering;
         if (tuning.dieOnF && GameInput.WasKeyPressed(Key.F)) ChangeState(PlayerDie);
         UpdateSailSound();
     }
@@ -232,11 +251,21 @@ public sealed class Player : Component
             for (int i = 0; i < _damagingObstacles.Length; i++)
             {
                 if (category != _damagingObstacles[i]) continue;
+                var obstacle = ObstacleOf(otherEntity);
+                bool bounces = Array.IndexOf(_bounceBackObstacles, category) >= 0;
+                if (_states.IsIn(PlayerTurnRound) || (_graceLeft > 0 && obstacle == _lastHit))
+                {
+                    LogHelper.Line().Add("Ship bumped ").Add(otherEntity.Name).Add(" while recovering from a hit: no damage").Write();
+                    if (bounces) ChangeState(PlayerBounceBack);
+                    return;
+                }
                 LogHelper.Line().Add("Detected collision with obstacle: ").Add(otherEntity.Name).Write();
+                _lastHit = obstacle;
+                _graceLeft = 0;
                 float p = GetDamagePercent(DamageType.HitAnyObstacle);
                 if (!tuning.isImmortal) _gameSceneController?.OnPlayerTakesDamage(p / 100);
                 if (_states.IsIn(PlayerDie)) return;
-                if (Array.IndexOf(_bounceBackObstacles, category) >= 0)
+                if (bounces)
                 {
                     ChangeState(PlayerBounceBack);
                     _vibrationController?.Vibrate();
@@ -286,6 +315,9 @@ public sealed class Player : Component
     {
         if (other.Category == CollisionCategory.StormZone) ChangeStormZoneState(false);
     }
+
+    /// <summary>The sea object a collider belongs to (an island's land and its shore are one obstacle), else its entity.</summary>
+    private static Entity ObstacleOf(Entity e) => e.GetComponentInParent<SeaObject>()?.Entity ?? e;
 
     private void LootIsland(Entity zone)
     {

@@ -2,6 +2,7 @@ using Kestrow.Engine;
 using Kestrow.Progress;
 using Kestrow.Session;
 using Kestrow.Session.Hud;
+using Kestrow.Session.Ships;
 using Kestrow.World;
 using Kestrow.World.Objects;
 using Vec2 = System.Numerics.Vector2;
@@ -30,6 +31,48 @@ public sealed class PlayerTests
         Assert.True(w.Logged("Detected collision with obstacle: Thing"));
         Assert.Same(bounces ? w.Player.PlayerBounceBack : w.Player.PlayerSails, w.Player.State);
         Assert.Equal(bounces ? 1 : 0, w.Vibrations);
+    }
+
+    public enum Moment { Turning, Grace, AfterGrace }
+
+    // A ship that bounced off a coast turns on the spot; its hull swinging back into that coast, or its bow finding
+    // it again just after, must not take a second hit for the same mistake. Another obstacle still hurts once
+    // the turn is over, and the same one hurts again once the grace has run out.
+    [Theory]
+    [InlineData(Moment.Turning, true, false)]
+    [InlineData(Moment.Turning, false, false)]
+    [InlineData(Moment.Grace, true, false)]
+    [InlineData(Moment.Grace, false, true)]
+    [InlineData(Moment.AfterGrace, true, true)]
+    public void AfterABounce_TheTurnAndTheGrace_SpareTheShip_ButStillBounceIt(Moment moment, bool sameObstacle, bool hurts)
+    {
+        using var w = new SessionWorld(strength: 1f);
+        w.StartRun();
+        var first = w.Touch("Rock", "First");
+        w.Step();
+        float afterFirst = w.Controller.PlayerStrength;
+        Assert.True(afterFirst < 1f);
+        var aside = new Vec2(100, 0);
+        first.Position += aside;
+
+        Assert.True(w.StepUntil(() => w.Player.State == w.Player.PlayerTurnRound, 2f));
+        if (moment != Moment.Turning)
+        {
+            Assert.True(w.StepUntil(() => w.Player.State == w.Player.PlayerSails, 2f));
+            w.Step(6);
+        }
+        if (moment == Moment.AfterGrace) w.StepSeconds(w.Player.tuning.graceSeconds);
+        var art = w.Player.Visuals!.GetComponent<ShipArt>()!;
+        Assert.Equal(moment != Moment.AfterGrace, w.Player.IsRecovering);
+        Assert.Equal(moment != Moment.AfterGrace, art.Flashing);
+
+        if (sameObstacle) first.Position = w.Player.Position;
+        else w.Touch("Reef", "Second");
+        w.Step();
+
+        Assert.Same(w.Player.PlayerBounceBack, w.Player.State);
+        Assert.Equal(hurts, w.Controller.PlayerStrength < afterFirst - 1e-4f);
+        Assert.Equal(!hurts, w.Logged("while recovering from a hit: no damage"));
     }
 
     [Fact]

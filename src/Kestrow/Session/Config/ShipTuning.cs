@@ -35,6 +35,11 @@ public sealed class ShipTuning : IValidatedConfig
     [ConfigRange(0.1, 10, Unit = "seconds")]
     public float wreckSeconds = 2;
 
+    /// <summary>Seconds after the turn away from an obstacle during which that same obstacle only bounces the ship:
+    /// a ship that swings back onto the coast it just left is not wrecked by one mistake.</summary>
+    [ConfigRange(0, 10, Unit = "seconds")]
+    public float graceSeconds = 1.5f;
+
     public Player.DamageSetting[] damageTable = [];
 
     public void Validate(ConfigValidator v)
@@ -48,6 +53,7 @@ public sealed class ShipTuning : IValidatedConfig
         Positive(v, nameof(mooringTurnSpeed), mooringTurnSpeed);
         Positive(v, nameof(circleRadius), circleRadius);
         Positive(v, nameof(wreckSeconds), wreckSeconds);
+        v.Require(float.IsFinite(graceSeconds) && graceSeconds >= 0, nameof(graceSeconds), "must be 0 or more seconds");
         v.Each(nameof(damageTable), damageTable, (row, _) =>
         {
             v.Require(Enum.IsDefined(row.DamageType) && row.DamageType != DamageType.None, nameof(row.DamageType), "must name a kind of hit");

@@ -17,6 +17,10 @@ public sealed class ShipArt : Component, IWorldRenderable
     private static readonly Vec2 ShadowOffset = new(0.05f, -0.08f);
     private const float FlagSpeed = 9f;
 
+    // About six blinks a second, the hull half see-through in each.
+    private const float FlashSpeed = 38f;
+    private static readonly Color FlashTint = new(1f, 1f, 1f, 0.35f);
+
     private readonly ShipLook _look;
     private ShipPictures? _pictures;
     private float _time;
@@ -30,6 +34,9 @@ public sealed class ShipArt : Component, IWorldRenderable
 
     public int SortingOrder { get; set; } = 120;
 
+    /// <summary>While set, the ship blinks: it cannot be hurt by what it just hit.</summary>
+    public bool Flashing { get; set; }
+
     protected override void Update() => _time += Time.DeltaTime;
 
     public void Draw(in RenderContext ctx)
@@ -42,16 +49,17 @@ public sealed class ShipArt : Component, IWorldRenderable
         if (!World.Templates.WorldArt.BakeTextures) return;
         var p = _pictures ??= ShipPainter.Pictures(_look);
 
+        var tint = Flashing && MathF.Sin(_time * FlashSpeed) > 0 ? FlashTint : Color.White;
         Draw(ctx, p.Shadow, center + ShadowOffset, 1f, Shadow);
-        Draw(ctx, p.Hull, center, 1f, Color.White);
+        Draw(ctx, p.Hull, center, 1f, tint);
         for (int i = 0; i < p.Sails.Length; i++)
         {
             // Square sails fill and slacken along the ship; the others hold their shape.
             float breathe = _look.Rig == ShipRig.Square ? 0.92f + 0.08f * MathF.Sin(_time * 2.3f + i * 1.3f) : 1f;
-            Draw(ctx, p.Sails[i], e.TransformPoint(p.SailAnchors[i]), breathe, Color.White);
+            Draw(ctx, p.Sails[i], e.TransformPoint(p.SailAnchors[i]), breathe, tint);
         }
         int frame = (int)(_time * FlagSpeed / MathF.Tau * ShipPainter.FlagFrameCount) % ShipPainter.FlagFrameCount;
-        Draw(ctx, p.FlagFrames[frame], e.TransformPoint(p.FlagStaff), 1f, Color.White);
+        Draw(ctx, p.FlagFrames[frame], e.TransformPoint(p.FlagStaff), 1f, tint);
     }
 
     private void Draw(in RenderContext ctx, Picture picture, Vec2 at, float stretchX, Color tint)

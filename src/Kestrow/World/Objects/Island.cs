@@ -21,6 +21,9 @@ public sealed class Island : SeaObject
 
     public override SeaObjectType SeaObjectType => SeaObjectType.Island;
 
+    /// <summary>Whether entering the trigger area would still hand over anything.</summary>
+    public bool HasLoot => _chest != null || _provision.Seconds > 0 || _shipTimber.StrengthPercent > 0;
+
     /// <summary>The chest on the island now, if any.</summary>
     public Chest? CurrentChest => _chest;
 

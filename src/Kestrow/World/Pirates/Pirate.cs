@@ -184,6 +184,7 @@ public sealed class Pirate : Component, IPooledTemplate<Pirate>, IPooledTemplate
         {
             int reward = GetRewardCoinAmount(PirateCauseOfDeath.PlayerCollision);
             _playerAssetsSaveController?.AddCoins(reward);
+            _gameSceneController?.CountCoins(reward);
             ShowRewardIndicator(reward);
             ChangeState(PirateDie);
         }
@@ -205,6 +206,7 @@ public sealed class Pirate : Component, IPooledTemplate<Pirate>, IPooledTemplate
         int reward = GetRewardCoinAmount(cause);
         if (reward < 1) return;
         _playerAssetsSaveController?.AddCoins(reward);
+        _gameSceneController?.CountCoins(reward);
         ShowRewardIndicator(reward);
         _gameSceneController?.IncreaseWreckedPirateShipsCounter();
         ChangeState(PirateDie);

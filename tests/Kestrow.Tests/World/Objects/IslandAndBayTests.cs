@@ -151,14 +151,14 @@ public sealed class IslandAndBayTests
     }
 
     [Fact]
-    public void Trigger_outlines_are_drawn_closed_from_their_areas()
+    public void Trigger_outlines_are_drawn_closed_from_their_areas_and_an_islands_ring_shows_whether_it_holds_loot()
     {
         using var scene = new GeneratorScene();
         scene.Step();
         var island = (Island)scene.Template<Island>(WorldTemplates.IslandPaths[3]).GetInstance();
         var bay = (Bay)scene.Template<Bay>(WorldTemplates.BayPaths[0]).GetInstance();
         scene.Step();
-        foreach (var (zone, alpha) in new[] { (island.Entity.FindChild("TriggerZone")!, 0.15f), (bay.Entity.FindChild("BayTrigger")!, 0.5f) })
+        foreach (var zone in new[] { island.Entity.FindChild("TriggerZone")!, bay.Entity.FindChild("BayTrigger")! })
         {
             var area = zone.GetComponent<PolygonCollider>()!;
             var line = zone.GetComponent<Kestrow.Engine.Rendering.LineRenderer>()!;
@@ -167,9 +167,19 @@ public sealed class IslandAndBayTests
             Assert.Equal(line.GetPosition(0), line.GetPosition(path.Length));
             Assert.Equal(new Vec3(path[3], 0f), line.GetPosition(3));
             Assert.False(line.UseWorldSpace);
-            Assert.Equal(0.035f, line.StartWidth);
-            Assert.Equal(new Kestrow.Engine.Rendering.Color(1f, 1f, 1f, alpha), line.Color);
         }
+        Assert.Equal(new Kestrow.Engine.Rendering.Color(1f, 1f, 1f, 0.5f), bay.Entity.FindChild("BayTrigger")!.GetComponent<Kestrow.Engine.Rendering.LineRenderer>()!.Color);
+
+        // An island's ring stands out while there is loot to take, and fades once it is taken.
+        var ring = island.Entity.FindChild("TriggerZone")!.GetComponent<Kestrow.Engine.Rendering.LineRenderer>()!;
+        Assert.Equal(IslandTriggerZone.EmptyAlpha, ring.Color.A);
+        island.PutProvision(new Provision(30));
+        scene.Step();
+        Assert.Equal(IslandTriggerZone.LootAlpha, ring.Color.A);
+        Assert.True(ring.StartWidth > 0.035f * 2);
+        island.TakeProvision();
+        scene.Step();
+        Assert.Equal(IslandTriggerZone.EmptyAlpha, ring.Color.A);
 
         // The outline is kept between frames, and follows the area when it is reshaped.
         var trigger = island.Entity.FindChild("TriggerZone")!;
