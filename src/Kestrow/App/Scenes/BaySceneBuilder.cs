@@ -52,6 +52,7 @@ public sealed class BaySceneBuilder : ISceneBuilder
         CollectionWindowBuilder.Build(windows);
         SettingsWindowBuilder.Build(windows, inRun: false);
         TutorialWindowBuilder.Build(windows);
+        UI.Options.OptionsWindowBuilder.Build(windows);
         BuildUnlockQuestion(windows, canvas);
         BuildToast(windows);
 
