@@ -70,8 +70,9 @@ public sealed class UnlockShipButtonUI : LockedShipWidgetUI
 
     public void OnButtonPressed()
     {
-        var ship = _shipId;
         var kind = ShipPrice.Of(_shipData);
+        if (kind is not (ShipPriceKind.Coins or ShipPriceKind.Keys or ShipPriceKind.MapCollection)) return;
+        var ship = _shipId;
         if (confirmation != null && kind is ShipPriceKind.Coins or ShipPriceKind.Keys)
         {
             confirmation.Ask(() => Buy(ship, kind), Describe(ship, kind));
@@ -91,27 +92,18 @@ public sealed class UnlockShipButtonUI : LockedShipWidgetUI
         return name + " — " + price;
     }
 
+    /// <summary>Opening, paying and choosing the ship are one change of the player's record.</summary>
     private void Buy(PlayerShip ship, ShipPriceKind kind)
     {
         // The purse may have changed while the question was up.
         if (!ShipPrice.CanPay(_shipData, _playerAssetsSaveController) || _playerAssetsSaveController.IsShipOpen(ship)) return;
-        switch (kind)
+        _playerAssetsSaveController.Change(() =>
         {
-            case ShipPriceKind.Coins:
-                Unlock(ship);
-                _playerAssetsSaveController.TakeCoins(_shipData!.costCoins);
-                break;
-            case ShipPriceKind.Keys:
-                Unlock(ship);
-                _playerAssetsSaveController.TakeKeys(_shipData!.costKeys);
-                break;
-            case ShipPriceKind.MapCollection:
-                Unlock(ship);
-                break;
-            default:
-                return;
-        }
-        _playerAssetsSaveController.SetShip(ship);
+            Unlock(ship);
+            if (kind == ShipPriceKind.Coins) _playerAssetsSaveController.TakeCoins(_shipData!.costCoins);
+            else if (kind == ShipPriceKind.Keys) _playerAssetsSaveController.TakeKeys(_shipData!.costKeys);
+            _playerAssetsSaveController.SetShip(ship);
+        });
     }
 
     private void Unlock(PlayerShip ship)
