@@ -25,7 +25,7 @@ if (OperatingSystem.IsLinux() && string.IsNullOrWhiteSpace(Environment.GetEnviro
 var started = Process.GetCurrentProcess().StartTime;
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 // The same flags and sizing as the game's window.
-Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.Msaa4xHint);
+Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
 Raylib.InitWindow(WindowSizing.FallbackWidth, WindowSizing.FallbackHeight, "Kestrow bare window");
 if (!Raylib.IsWindowReady())
 {

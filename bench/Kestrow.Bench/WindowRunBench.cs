@@ -62,17 +62,9 @@ public static class WindowRunBench
 
         using var data = new TempDataFolder("kestrow-windowbench-");
         var timer = new FrameTimer(seconds, warmup);
-        var hook = new Thread(() =>
-        {
-            // The engine exists once the game has started; the timer joins it on the main thread.
-            while (GameEngine.Current == null) Thread.Sleep(5);
-            var engine = GameEngine.Current;
-            engine.MainThread.Post(() => engine.AddSystem(timer));
-        }) { IsBackground = true };
-        hook.Start();
-
         var options = new StartOptions { Autoplay = true, Seed = seed, Scene = SceneNames.Game, DataDir = data.Path };
-        int code = GameApp.Run(options, GameApp.CreatePlatform(options));
+        // The timer joins the engine at its first frame, on the engine's own thread.
+        int code = GameApp.Run(options, new FirstFrameHook(GameApp.CreatePlatform(options), engine => engine.AddSystem(timer)));
         var ms = timer.FrameMs.ToArray();
         if (code != GameApp.ExitOk || ms.Length == 0)
         {
@@ -106,7 +98,7 @@ public static class WindowRunBench
             if (!_clock.IsRunning)
             {
                 // Looked for only until the run is under way, so the measured frames carry no search of the scene.
-                var controller = GameEngine.Current?.Scenes.ActiveScene?.FindComponent<GameSceneController>();
+                var controller = GameEngine.Current.Scenes.ActiveScene?.FindComponent<GameSceneController>();
                 if (controller?.GameState != GameState.Game) return;
                 _clock.Start();
             }

@@ -14,7 +14,7 @@ namespace Kestrow.Engine.Raylib;
 /// scale, real frame time, mouse, keyboard and the first gamepad. F11 or Alt+Enter toggles borderless
 /// fullscreen. All calls come from the thread that opened the window.
 /// </summary>
-public sealed class RaylibPlatform : IPlatform, IAudioHost
+public sealed class RaylibPlatform : IPlatform, IAudioHost, IDisplayHost
 {
     /// <summary>The bars around the virtual screen when the window's shape differs from it.</summary>
     public static readonly Color LetterboxColor = new(10 / 255f, 12 / 255f, 18 / 255f);
@@ -42,12 +42,16 @@ public sealed class RaylibPlatform : IPlatform, IAudioHost
     private bool _drawing;
     private int _frames;
     private bool _disposed;
+    private bool _fullscreen;
+    private int? _frameCap;
+    private bool _vsync;
+    private WindowRect? _lastWindowed;
 
     /// <param name="unthrottled">Frames as fast as possible instead of <see cref="Time.TargetFrameRate"/> (tests, benchmarks).</param>
     /// <param name="fontPath">The TTF for all text; the bundled font under the assets folder by default.</param>
     /// <param name="windowWidth">Opening width in pixels; 0 fits the window to the monitor.</param>
     /// <param name="windowHeight">Opening height in pixels; 0 fits the window to the monitor.</param>
-    /// <param name="antialias">Multisampled edges for shapes.</param>
+    /// <param name="antialias">Smooth edges for shapes (a fringe a pixel wide; the window itself is not multisampled).</param>
     /// <param name="fixedStep">Seconds every frame counts for, whatever time it took (0: the real time). Screenshot
     /// runs use 1/60 s, so that a run with a seed reaches the same moment at the same frame every time.</param>
     public RaylibPlatform(bool unthrottled = false, string? fontPath = null, int windowWidth = 0, int windowHeight = 0, bool antialias = true,
@@ -67,6 +71,42 @@ public sealed class RaylibPlatform : IPlatform, IAudioHost
     public bool IsHeadless => false;
     public bool IsOpen => _renderer != null;
     public bool CloseRequested => IsOpen && Rl.WindowShouldClose();
+
+    public bool Fullscreen
+    {
+        get => _fullscreen;
+        set
+        {
+            if (_fullscreen == value) return;
+            if (IsOpen) ToggleFullscreen();
+            else _fullscreen = value;
+        }
+    }
+
+    public int? FrameCap
+    {
+        get => _frameCap;
+        set
+        {
+            _frameCap = value;
+            if (IsOpen) ApplyTargetFps();
+        }
+    }
+
+    public bool VSync
+    {
+        get => _vsync;
+        set
+        {
+            if (_vsync == value) return;
+            _vsync = value;
+            if (IsOpen) ApplyVSync();
+        }
+    }
+
+    public WindowRect? WindowPlace => !IsOpen ? null : _fullscreen ? _lastWindowed : CurrentPlace();
+
+    public WindowRect? RememberedPlace { get; set; }
 
     /// <summary>This frame's placement of the virtual screen in the window (without the shake).</summary>
     public ScreenMapping Mapping => _mapping;
@@ -93,7 +133,6 @@ public sealed class RaylibPlatform : IPlatform, IAudioHost
         // now and then crashed the GL driver's start-up, and bought no measurable time.
         var raster = FontAtlas.Rasterize(_fontPath);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
-        if (_antialias) flags |= ConfigFlags.Msaa4xHint;
         Rl.SetConfigFlags(flags);
         // A size given up front opens as it is; a fitted one needs the monitor, which is known only once the window is.
         bool sized = _windowWidth > 0 && _windowHeight > 0;
@@ -114,8 +153,14 @@ public sealed class RaylibPlatform : IPlatform, IAudioHost
             // Shapes may come in either winding; culling would drop the clockwise ones.
             Rlgl.DisableBackfaceCulling();
             ApplyTargetFps();
+            if (_vsync) ApplyVSync();
+            if (_fullscreen)
+            {
+                _fullscreen = false;
+                ToggleFullscreen();
+            }
             _font = FontAtlas.Upload(raster);
-            _renderer = new RaylibRenderer(_font, _textures);
+            _renderer = new RaylibRenderer(_font, _textures, smoothEdges: _antialias);
         }
         catch
         {
@@ -140,7 +185,7 @@ public sealed class RaylibPlatform : IPlatform, IAudioHost
         _shake.Update(dt);
 
         input.BeginFrame();
-        if (_inputMapper.Fill(input, _rawInput, _mapping)) Rl.ToggleBorderlessWindowed();
+        if (_inputMapper.Fill(input, _rawInput, _mapping)) ToggleFullscreen();
         input.EndUpdate();
         return dt;
     }
@@ -153,7 +198,7 @@ public sealed class RaylibPlatform : IPlatform, IAudioHost
         _drawing = true;
         Rl.BeginDrawing();
         Rl.ClearBackground(RaylibRenderer.ToRl(LetterboxColor));
-        var camera = renderer.BeginFrame(_mapping.Scale, _mapping.Offset + _shake.Offset * _mapping.Scale);
+        var camera = renderer.BeginFrame(_mapping.Scale, _mapping.Offset + _shake.Offset * _mapping.Scale, _mapping.VirtualSize.Y);
         Rl.BeginMode2D(camera);
         return renderer;
     }
@@ -205,9 +250,16 @@ public sealed class RaylibPlatform : IPlatform, IAudioHost
         int monitor = Rl.GetCurrentMonitor();
         int mw = Rl.GetMonitorWidth(monitor), mh = Rl.GetMonitorHeight(monitor);
         var (w, h) = _windowWidth > 0 && _windowHeight > 0 ? (_windowWidth, _windowHeight) : WindowSizing.Fit(mw, mh);
-        Rl.SetWindowSize(w, h);
         var pos = Rl.GetMonitorPosition(monitor);
-        if (mw > 0 && mh > 0) Rl.SetWindowPosition((int)pos.X + Math.Max(0, (mw - w) / 2), (int)pos.Y + Math.Max(0, (mh - h) / 2));
+        int x = (int)pos.X + Math.Max(0, (mw - w) / 2), y = (int)pos.Y + Math.Max(0, (mh - h) / 2);
+        // A size asked for on the command line wins over the one remembered from the last time.
+        if (RememberedPlace is { Width: > 0, Height: > 0 } remembered && !(_windowWidth > 0 && _windowHeight > 0))
+        {
+            var place = WindowRect.BringOnScreen(remembered, Monitors());
+            (x, y, w, h) = (place.X, place.Y, Math.Max(WindowSizing.MinWidth, place.Width), Math.Max(WindowSizing.MinHeight, place.Height));
+        }
+        Rl.SetWindowSize(w, h);
+        if (mw > 0 && mh > 0) Rl.SetWindowPosition(x, y);
         // The resize reaches the framebuffer through the event queue; wait for it so the first frame has the final size
         // (a busy machine took longer than a tenth of a second, and the first frame came out a quarter of the window).
         for (int i = 0; i < 500 && (Rl.GetRenderWidth() != w || Rl.GetRenderHeight() != h); i++)
@@ -216,6 +268,37 @@ public sealed class RaylibPlatform : IPlatform, IAudioHost
             Rl.PollInputEvents();
         }
         Rl.ClearWindowState(ConfigFlags.HiddenWindow);
+    }
+
+    private static List<WindowRect> Monitors()
+    {
+        var list = new List<WindowRect>();
+        for (int i = 0, n = Rl.GetMonitorCount(); i < n; i++)
+        {
+            var p = Rl.GetMonitorPosition(i);
+            int w = Rl.GetMonitorWidth(i), h = Rl.GetMonitorHeight(i);
+            if (w > 0 && h > 0) list.Add(new WindowRect((int)p.X, (int)p.Y, w, h));
+        }
+        return list;
+    }
+
+    private static WindowRect CurrentPlace()
+    {
+        var p = Rl.GetWindowPosition();
+        return new WindowRect((int)p.X, (int)p.Y, Rl.GetScreenWidth(), Rl.GetScreenHeight());
+    }
+
+    private void ToggleFullscreen()
+    {
+        if (!_fullscreen) _lastWindowed = CurrentPlace();
+        Rl.ToggleBorderlessWindowed();
+        _fullscreen = !_fullscreen;
+    }
+
+    private void ApplyVSync()
+    {
+        if (_vsync) Rl.SetWindowState(ConfigFlags.VSyncHint);
+        else Rl.ClearWindowState(ConfigFlags.VSyncHint);
     }
 
     private void UpdateMapping()
@@ -227,7 +310,16 @@ public sealed class RaylibPlatform : IPlatform, IAudioHost
 
     private void ApplyTargetFps()
     {
-        int fps = _unthrottled ? 0 : Math.Max(0, Time.TargetFrameRate);
+        // The window opens while the engine is still being made on another thread: until the first frame it
+        // paces to the default rate.
+        int target = GameEngine.TryGetCurrent(out var engine) ? engine.Clock.TargetFrameRate : FrameClock.DefaultTargetFrameRate;
+        int cap = _frameCap ?? target;
+        if (cap == IDisplayHost.DisplayRate)
+        {
+            cap = Rl.GetMonitorRefreshRate(Rl.GetCurrentMonitor());
+            if (cap <= 0) cap = 60;
+        }
+        int fps = _unthrottled ? 0 : Math.Max(0, cap);
         if (fps == _targetFps) return;
         _targetFps = fps;
         Rl.SetTargetFPS(fps);

@@ -29,26 +29,32 @@ internal sealed class RaylibRenderer : IRenderer
 
     private readonly FontAtlas _font;
     private readonly TextureCache _textures;
+    private readonly SmoothEdges _edges = new();
     private ClipRect[] _clips = new ClipRect[16];
     private int _clipCount;
     private float _scale = 1f;
     private Vec2 _origin;
+    private float _virtualHeight = Screen.DefaultHeight;
 
-    public RaylibRenderer(FontAtlas font, TextureCache textures)
+    public RaylibRenderer(FontAtlas font, TextureCache textures, bool smoothEdges = true)
     {
         _font = font;
         _textures = textures;
+        _edges.Smooth = smoothEdges;
     }
 
     public FontAtlas Font => _font;
 
     public int ClipDepth => _clipCount;
 
-    /// <summary>Starts a frame: <paramref name="origin"/> is where the virtual (0, 0) lands in window pixels.</summary>
-    internal Camera2D BeginFrame(float scale, Vec2 origin)
+    /// <summary>Starts a frame: <paramref name="origin"/> is where the virtual (0, 0) lands in window pixels, and the
+    /// virtual screen is <paramref name="virtualHeight"/> pixels high.</summary>
+    internal Camera2D BeginFrame(float scale, Vec2 origin, float virtualHeight)
     {
         _scale = scale;
         _origin = origin;
+        _virtualHeight = virtualHeight;
+        _edges.Pixel = scale > 0 ? 1f / scale : 1f;
         _clipCount = 0;
         return new Camera2D { Offset = origin, Target = Vec2.Zero, Rotation = 0f, Zoom = scale };
     }
@@ -64,7 +70,7 @@ internal sealed class RaylibRenderer : IRenderer
     /// screen-sized rectangle pixel by pixel at the cost of a whole layer, while its clear is a plain fill.</summary>
     public void Clear(Color color)
     {
-        var area = Window(new Rect(0, 0, Screen.Width, Screen.Height));
+        var area = Window(new Rect(0, 0, Screen.Width, _virtualHeight));
         if (_clipCount > 0) area = area.Intersect(_clips[_clipCount - 1]);
         area.Apply();
         Rl.ClearBackground(ToRl(color));
@@ -72,7 +78,11 @@ internal sealed class RaylibRenderer : IRenderer
         else Rl.EndScissorMode();
     }
 
-    public void DrawRect(in Rect rect, Color color) => Rl.DrawRectangleRec(ToRl(rect), ToRl(color));
+    public void DrawRect(in Rect rect, Color color)
+    {
+        if (rect.Width <= 0 || rect.Height <= 0) return;
+        _edges.Fill(RectOutline(rect), ToRl(color));
+    }
 
     public void DrawRectGradientV(in Rect rect, Color top, Color bottom)
     {
@@ -90,7 +100,7 @@ internal sealed class RaylibRenderer : IRenderer
             DrawRect(rect, color);
             return;
         }
-        Rl.DrawRectangleRounded(ToRl(rect), 2f * radius / min, CornerSegments(radius), ToRl(color));
+        _edges.Fill(RoundedOutline(rect, radius), ToRl(color));
     }
 
     public void DrawRoundedRectLines(in Rect rect, float radius, float thickness, Color color)
@@ -103,29 +113,31 @@ internal sealed class RaylibRenderer : IRenderer
             DrawRoundedRect(rect, radius, color);
             return;
         }
-        float min = MathF.Min(inner.Width, inner.Height);
-        float innerRadius = MathF.Min(MathF.Max(0, radius - thickness), min * 0.5f);
-        float roundness = innerRadius * _scale < 0.5f ? 0f : 2f * innerRadius / min;
-        Rl.DrawRectangleRoundedLinesEx(ToRl(inner), roundness, CornerSegments(radius), thickness, ToRl(color));
+        // Stroked along the middle of the band, whose inner corners keep what is left of the radius.
+        var middle = rect.Inflate(-thickness * 0.5f);
+        float min = MathF.Min(middle.Width, middle.Height);
+        float innerRadius = MathF.Max(0, radius - thickness);
+        float middleRadius = innerRadius * _scale < 0.5f ? 0f : MathF.Min(innerRadius + thickness * 0.5f, min * 0.5f);
+        var path = middleRadius > 0 ? RoundedOutline(middle, middleRadius) : RectOutline(middle);
+        _edges.Stroke(path, closed: true, thickness, ToRl(color));
     }
 
     public void DrawCircle(Vec2 center, float radius, Color color)
     {
         if (radius <= 0) return;
-        Rl.DrawCircleSector(center, radius, 0f, 360f, Segments(radius), ToRl(color));
+        _edges.Fill(EllipseOutline(center, new Vec2(radius, radius)), ToRl(color));
     }
 
     public void DrawCircleGradient(Vec2 center, float radius, Color inner, Color outer)
     {
         if (radius <= 0) return;
-        Fan(center, new Vec2(radius, radius), ToRl(inner), ToRl(outer));
+        _edges.Fill(EllipseOutline(center, new Vec2(radius, radius)), center, ToRl(inner), ToRl(outer));
     }
 
     public void DrawEllipse(Vec2 center, Vec2 radii, Color color)
     {
         if (radii.X <= 0 || radii.Y <= 0) return;
-        var c = ToRl(color);
-        Fan(center, radii, c, c);
+        _edges.Fill(EllipseOutline(center, radii), ToRl(color));
     }
 
     public void DrawRing(Vec2 center, float innerRadius, float outerRadius, float startDeg, float endDeg, Color color)
@@ -133,36 +145,62 @@ internal sealed class RaylibRenderer : IRenderer
         if (outerRadius <= 0 || startDeg == endDeg) return;
         float sweep = MathF.Abs(endDeg - startDeg);
         int segments = Math.Max((int)MathF.Ceiling(Segments(outerRadius) * MathF.Min(sweep, 360f) / 360f), (int)MathF.Ceiling(sweep / 90f));
-        Rl.DrawRing(center, MathF.Max(0, innerRadius), outerRadius, startDeg, endDeg, Math.Max(segments, 1), ToRl(color));
+        segments = Math.Max(segments, 1);
+        bool whole = sweep >= 360f;
+        if (innerRadius <= 0)
+        {
+            // A disc, or a slice of one fanned from its centre.
+            if (whole)
+            {
+                DrawCircle(center, outerRadius, color);
+                return;
+            }
+            var slice = _edges.Points(segments + 2);
+            slice[0] = center;
+            Arc(slice[1..], center, outerRadius, startDeg, endDeg);
+            _edges.Fill(slice, center, ToRl(color), ToRl(color));
+            return;
+        }
+        // A band: stroked along its middle circle.
+        float middle = (innerRadius + outerRadius) * 0.5f;
+        var path = _edges.Points(whole ? segments : segments + 1);
+        if (whole) Arc(path, center, middle, 0f, 360f * (segments - 1) / segments);
+        else Arc(path, center, middle, startDeg, endDeg);
+        _edges.Stroke(path, closed: whole, outerRadius - innerRadius, ToRl(color));
     }
 
-    public void DrawLine(Vec2 a, Vec2 b, float thickness, Color color) =>
-        Rl.DrawLineEx(a, b, MathF.Max(thickness, 1f / _scale), ToRl(color));
+    public void DrawLine(Vec2 a, Vec2 b, float thickness, Color color)
+    {
+        var path = _edges.Points(2);
+        path[0] = a;
+        path[1] = b;
+        _edges.Stroke(path, closed: false, MathF.Max(thickness, 1f / _scale), ToRl(color));
+    }
 
-    public void DrawTriangle(Vec2 a, Vec2 b, Vec2 c, Color color) => Rl.DrawTriangle(a, b, c, ToRl(color));
+    public void DrawTriangle(Vec2 a, Vec2 b, Vec2 c, Color color)
+    {
+        var corners = _edges.Points(3);
+        corners[0] = a;
+        corners[1] = b;
+        corners[2] = c;
+        _edges.Fill(corners, ToRl(color));
+    }
 
     public void DrawConvexPolygon(ReadOnlySpan<Vec2> points, Color color)
     {
         if (points.Length < 3) return;
-        var c = ToRl(color);
-        for (int i = 1; i < points.Length - 1; i++) Rl.DrawTriangle(points[0], points[i], points[i + 1], c);
+        var outline = _edges.Points(points.Length);
+        points.CopyTo(outline);
+        _edges.Fill(outline, ToRl(color));
     }
 
     public void DrawPolyline(ReadOnlySpan<Vec2> points, float thickness, Color color, bool closed)
     {
         int n = points.Length;
         if (n < 2) return;
-        var c = ToRl(color);
-        float t = MathF.Max(thickness, 1f / _scale);
-        int segments = closed && n > 2 ? n : n - 1;
-        for (int i = 0; i < segments; i++) Rl.DrawLineEx(points[i], points[(i + 1) % n], t, c);
-        // Round joins fill the notches between thick segments; skipped when translucent, where the overlap would show.
-        if (c.A < 255 || t * _scale < 3f) return;
-        int first = closed && n > 2 ? 0 : 1;
-        int last = closed && n > 2 ? n : n - 1;
-        float r = t * 0.5f;
-        int seg = Segments(r);
-        for (int i = first; i < last; i++) Rl.DrawCircleSector(points[i], r, 0f, 360f, seg, c);
+        var path = _edges.Points(n);
+        points.CopyTo(path);
+        _edges.Stroke(path, closed && n > 2, MathF.Max(thickness, 1f / _scale), ToRl(color));
     }
 
     public void DrawTexture(Texture texture, in Rect source, in Rect dest, Vec2 origin, float rotationDeg, Color tint) =>
@@ -221,24 +259,51 @@ internal sealed class RaylibRenderer : IRenderer
 
     private int CornerSegments(float radius) => Math.Max(2, (Segments(radius) + 3) / 4);
 
-    private void Fan(Vec2 center, Vec2 radii, RlColor inner, RlColor outer)
+    private Span<Vec2> EllipseOutline(Vec2 center, Vec2 radii)
     {
         int n = Segments(MathF.Max(radii.X, radii.Y));
+        var outline = _edges.Points(n);
         float step = 2f * MathF.PI / n;
-        Rlgl.Begin(DrawMode.Triangles);
-        float px = center.X + radii.X, py = center.Y;
-        for (int i = 1; i <= n; i++)
+        for (int i = 0; i < n; i++)
         {
             var (sin, cos) = MathF.SinCos(i * step);
-            float x = center.X + cos * radii.X, y = center.Y + sin * radii.Y;
-            Rlgl.Color4ub(inner.R, inner.G, inner.B, inner.A);
-            Rlgl.Vertex2f(center.X, center.Y);
-            Rlgl.Color4ub(outer.R, outer.G, outer.B, outer.A);
-            Rlgl.Vertex2f(x, y);
-            Rlgl.Vertex2f(px, py);
-            px = x;
-            py = y;
+            outline[i] = new Vec2(center.X + cos * radii.X, center.Y + sin * radii.Y);
         }
-        Rlgl.End();
+        return outline;
+    }
+
+    /// <summary>Points along a circle from one angle to another (degrees, clockwise on screen), both ends included.</summary>
+    private static void Arc(Span<Vec2> points, Vec2 center, float radius, float startDeg, float endDeg)
+    {
+        int last = points.Length - 1;
+        for (int i = 0; i <= last; i++)
+        {
+            float deg = last == 0 ? startDeg : startDeg + (endDeg - startDeg) * i / last;
+            var (sin, cos) = MathF.SinCos(deg * MathF.PI / 180f);
+            points[i] = new Vec2(center.X + cos * radius, center.Y + sin * radius);
+        }
+    }
+
+    private Span<Vec2> RectOutline(in Rect rect)
+    {
+        var corners = _edges.Points(4);
+        corners[0] = new Vec2(rect.X, rect.Y);
+        corners[1] = new Vec2(rect.XMax, rect.Y);
+        corners[2] = new Vec2(rect.XMax, rect.YMax);
+        corners[3] = new Vec2(rect.X, rect.YMax);
+        return corners;
+    }
+
+    /// <summary>A rounded rectangle's outline, clockwise on screen from the top-left corner's arc.</summary>
+    private Span<Vec2> RoundedOutline(in Rect rect, float radius)
+    {
+        int segments = CornerSegments(radius);
+        int perCorner = segments + 1;
+        var outline = _edges.Points(perCorner * 4);
+        Arc(outline[..perCorner], new Vec2(rect.X + radius, rect.Y + radius), radius, 180f, 270f);
+        Arc(outline.Slice(perCorner, perCorner), new Vec2(rect.XMax - radius, rect.Y + radius), radius, 270f, 360f);
+        Arc(outline.Slice(perCorner * 2, perCorner), new Vec2(rect.XMax - radius, rect.YMax - radius), radius, 0f, 90f);
+        Arc(outline.Slice(perCorner * 3, perCorner), new Vec2(rect.X + radius, rect.YMax - radius), radius, 90f, 180f);
+        return outline;
     }
 }

@@ -40,6 +40,12 @@ internal sealed class Pixels
 
     public Raylib_cs.Color At(int x, int y) => _data[y * Width + x];
 
+    /// <summary>Window pixels x0 to x1 (not included) of row y.</summary>
+    public IEnumerable<Raylib_cs.Color> Row(int y, int x0, int x1) => Enumerable.Range(x0, x1 - x0).Select(x => At(x, y));
+
+    /// <summary>Window pixels y0 to y1 (not included) of column x.</summary>
+    public IEnumerable<Raylib_cs.Color> Column(int x, int y0, int y1) => Enumerable.Range(y0, y1 - y0).Select(y => At(x, y));
+
     /// <summary>The pixel under a virtual point of a screenshot cropped to the virtual screen.</summary>
     public Raylib_cs.Color AtVirtual(in ScreenMapping m, float vx, float vy) => At((int)(vx * m.Scale), (int)(vy * m.Scale));
 

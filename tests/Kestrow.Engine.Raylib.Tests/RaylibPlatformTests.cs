@@ -47,8 +47,10 @@ public sealed class RaylibPlatformTests : IDisposable
         p.BeginFrame(_input);
         p.EndFrame(null);
 
-        Assert.Equal(new Vec2(w, h), Screen.WindowSize);
-        Assert.Equal(Screen.VirtualHeightFor(w, h), Screen.Height);
+        var reported = new ScreenState();
+        Screen.CopyWindowTo(reported);
+        Assert.Equal(new Vec2(w, h), reported.WindowSize);
+        Assert.Equal(Screen.VirtualHeightFor(w, h), reported.Height);
         Assert.Equal(Screen.Width, p.Mapping.VirtualSize.X);
         Assert.False(p.CloseRequested);
     }
@@ -103,6 +105,57 @@ public sealed class RaylibPlatformTests : IDisposable
         Pixels.AssertColor(RaylibPlatform.LetterboxColor, window.At(899, 699));
         Pixels.AssertColor(Sea, window.At(450, 350));
     }
+
+    [DisplayFact]
+    public void ShapeEdges_BlendAcrossAboutOnePixel_AndKeepTheShapesTrueSize()
+    {
+        var p = Open(540, 1080); // half scale: one window pixel is two virtual pixels
+        var path = _temp.File("edges.png");
+
+        var g = Begin();
+        g.DrawCircle(new Vec2(300, 300), 201, Red);
+        g.DrawConvexPolygon([new(600, 100), new(600, 501), new(1001, 501)], Red); // counter-clockwise on screen
+        g.DrawLine(new Vec2(100, 801), new Vec2(900, 801), 9, Red);
+        g.DrawRoundedRectLines(new Rect(100, 1000, 800, 400), 80, 13, Red);
+        p.EndFrame(path);
+
+        var shot = Pixels.Load(path);
+        // Across a row or down a column, the covered share of each pixel, summed, is the shape's width there
+        // (in virtual pixels; the window's are two of them).
+        Assert.InRange(RowCover(shot, 150, 0, 300), 402 - 2, 402 + 2); // through the circle's centre
+        Assert.InRange(ColumnCover(shot, 150, 0, 300), 402 - 2, 402 + 2);
+        Assert.InRange(RowCover(shot, 200, 290, 540), 300 - 2, 300 + 2); // the triangle at y = 400
+        Assert.InRange(ColumnCover(shot, 250, 380, 420), 9 - 2, 9 + 2); // the line
+        Assert.InRange(ColumnCover(shot, 250, 480, 520), 13 - 2, 13 + 2); // the top of the rounded frame
+        // Each edge is smoothed over a pixel or two, not hard and not blurred.
+        Assert.InRange(PartialPixels(shot.Row(150, 0, 300)), 2, 4);
+        Assert.InRange(PartialPixels(shot.Column(250, 380, 420)), 2, 4);
+        // The inside is solid.
+        Pixels.AssertColor(Red, shot.AtVirtual(p.Mapping, 300, 300));
+    }
+
+    [DisplayFact]
+    public void ShapeEdges_AreHard_WithoutAntialiasing()
+    {
+        _platform = new RaylibPlatform(unthrottled: true, windowWidth: 540, windowHeight: 1080, antialias: false);
+        _platform.Open("Kestrow test");
+        var path = _temp.File("hard.png");
+
+        var g = Begin();
+        g.DrawCircle(new Vec2(300, 300), 201, Red);
+        _platform.EndFrame(path);
+
+        Assert.Equal(0, PartialPixels(Pixels.Load(path).Row(150, 0, 300)));
+    }
+
+    // The share of red in each pixel from the sea's red channel to the red's.
+    private static double Share(Raylib_cs.Color c) => (c.R - 0x1b) / (double)(0xe5 - 0x1b);
+
+    private static double RowCover(Pixels shot, int y, int x0, int x1) => shot.Row(y, x0, x1).Sum(Share) * 2;
+
+    private static double ColumnCover(Pixels shot, int x, int y0, int y1) => shot.Column(x, y0, y1).Sum(Share) * 2;
+
+    private static int PartialPixels(IEnumerable<Raylib_cs.Color> pixels) => pixels.Count(c => Share(c) is > 0.03 and < 0.97);
 
     [DisplayFact]
     public void Nested_clips_intersect_and_unwind()

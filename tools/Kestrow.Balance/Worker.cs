@@ -118,7 +118,7 @@ public static class Worker
         var platform = new HeadlessPlatform(scriptInput: _ =>
         {
             if (result != null) return;
-            var scene = GameEngine.Current?.Scenes.ActiveScene;
+            var scene = GameEngine.Current.Scenes.ActiveScene;
             if (scene?.Name != SceneNames.Game) return;
             if (controller == null || controller.IsDestroyed) controller = scene.FindComponent<GameSceneController>();
             if (controller is not { GameState: GameState.GameOver }) return;
@@ -151,7 +151,7 @@ public static class Worker
         GameSceneController? seen = null;
         var platform = new HeadlessPlatform(scriptInput: _ =>
         {
-            var scene = GameEngine.Current?.Scenes.ActiveScene;
+            var scene = GameEngine.Current.Scenes.ActiveScene;
             if (scene?.Name != SceneNames.Game) return;
             var controller = scene.FindComponent<GameSceneController>();
             if (controller is not { GameState: GameState.GameOver } || ReferenceEquals(controller, seen)) return;

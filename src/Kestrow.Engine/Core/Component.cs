@@ -34,6 +34,12 @@ public abstract class Component
     /// <summary>The entity the component lives on; set when it is added.</summary>
     public Entity Entity { get; internal set; } = null!;
 
+    /// <summary>
+    /// The engine this component runs in: its entity's scene's, or, before the entity is in a scene, the one
+    /// running on this thread. Game code reads time, input, the screen, the camera, popups and layers here.
+    /// </summary>
+    public GameEngine Engine => Entity?.Scene?.Engine ?? GameEngine.Current;
+
     /// <summary>Convenience: the entity's name.</summary>
     public string Name => Entity?.Name ?? GetType().Name;
 

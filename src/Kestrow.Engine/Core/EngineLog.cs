@@ -20,4 +20,11 @@ public sealed class EngineLog
         EngineConsole.Write(level, line);
         OnLine?.Invoke(level, line);
     }
+
+    /// <summary>Writes a line held in a buffer; a string is made only for listeners.</summary>
+    public void Write(ConsoleLevel level, ReadOnlySpan<char> line)
+    {
+        EngineConsole.Write(level, line);
+        if (OnLine != null) OnLine.Invoke(level, new string(line));
+    }
 }

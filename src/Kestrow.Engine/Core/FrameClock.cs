@@ -12,7 +12,10 @@ public sealed class FrameClock
     public double UnscaledTime { get; private set; }
     public int FrameCount { get; private set; }
     public float TimeScale { get; set; } = 1f;
-    public int TargetFrameRate { get; set; } = 60;
+    /// <summary>The frame rate a clock paces to until the game sets another.</summary>
+    public const int DefaultTargetFrameRate = 60;
+
+    public int TargetFrameRate { get; set; } = DefaultTargetFrameRate;
 
     public void Advance(float unscaledDelta)
     {

@@ -13,7 +13,7 @@ public partial class GameEngine
         Scenes.Step();
         MainThread.Drain();
         RunStarts();
-        DebugConsole.HandleInput(Input);
+        DebugConsole.HandleInput(Input, Bindings);
         UI.DispatchInput();
         _updates.Run();
         Sequences.Tick(endOfFrame: false);

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using Kestrow.Engine.Debugging;
 using Kestrow.Engine.Input;
 using Kestrow.Engine.Navigation;
@@ -66,24 +67,38 @@ public sealed partial class GameEngine
         Contacts = new ContactSystem(CollisionLayers);
         Navigation = new NavSystem();
         DebugConsole = new DebugConsole();
+        Platform.Application.Start(this, _current.Value);
         MakeCurrent();
     }
 
-    [ThreadStatic]
-    private static GameEngine? _current;
-
-    private static volatile GameEngine? _latest;
+    // Flows with the execution context, so work this engine's thread hands to the thread pool (pictures
+    // painted in the background, awaited continuations) runs with the same engine.
+    private static readonly AsyncLocal<GameEngine?> _current = new();
 
     /// <summary>
-    /// The engine running on this thread (the last one made or ticked on it), else the one made last anywhere.
-    /// The static facades read it (<see cref="Time"/>, <see cref="GameInput"/>, <see cref="Rendering.Screen"/>,
-    /// <see cref="Camera.Main"/>, <see cref="PopupViews"/>, <see cref="Layers"/>); engine code reaches its own
-    /// engine instead, so that engines on different threads (parallel tests) never see each other's state.
+    /// The engine running on this thread (the last one made or ticked on it, or on the code that started this
+    /// work). The static facades read it (<see cref="Time"/>, <see cref="GameInput"/>, <see cref="Rendering.Screen"/>,
+    /// <see cref="Camera.Main"/>, <see cref="PopupViews"/>, <see cref="Layers"/>); components reach their own
+    /// engine through <see cref="Component.Engine"/> instead. A thread without an engine has no current engine:
+    /// reading it throws rather than answering with another thread's.
     /// </summary>
-    public static GameEngine? Current => _current ?? _latest;
+    public static GameEngine Current => _current.Value ?? throw new InvalidOperationException(NoEngineMessage);
+
+    /// <summary>The engine running on this thread, if there is one (code that also runs without one: logging, tools).</summary>
+    public static bool TryGetCurrent([NotNullWhen(true)] out GameEngine? engine)
+    {
+        engine = _current.Value;
+        return engine != null;
+    }
+
+    internal const string NoEngineMessage =
+        "No game engine on this thread: make one (new GameEngine()) or tick it here, or reach the engine through a component's Engine property";
 
     public FrameClock Clock { get; }
     public InputState Input { get; }
+
+    /// <summary>The keys and pad buttons the player bound to each action.</summary>
+    public InputBindings Bindings { get; } = new();
 
     /// <summary>The virtual screen this engine draws on, as its backend last reported it.</summary>
     public ScreenState Screen { get; }
@@ -123,8 +138,38 @@ public sealed partial class GameEngine
 
     public void MakeCurrent()
     {
-        _current = this;
-        _latest = this;
+        // Setting the value copies the execution context: only when it changes, so a frame allocates nothing.
+        if (_current.Value != this) _current.Value = this;
+    }
+
+    /// <summary>
+    /// The game's own state kept with this engine: one object of each type, made the first time it is asked
+    /// for, so that engines on two threads never share it.
+    /// </summary>
+    public T Context<T>() where T : class, new()
+    {
+        var slots = _contexts;
+        int i = ContextSlot<T>.Index;
+        return i < slots.Length && slots[i] is T made ? made : MakeContext<T>(i);
+    }
+
+    private T MakeContext<T>(int slot) where T : class, new()
+    {
+        lock (_contextLock)
+        {
+            if (slot >= _contexts.Length) Array.Resize(ref _contexts, Math.Max(slot + 1, _contexts.Length * 2));
+            if (_contexts[slot] is not T made) _contexts[slot] = made = new T();
+            return made;
+        }
+    }
+
+    private object?[] _contexts = new object?[16];
+    private readonly object _contextLock = new();
+    private static int _contextSlots;
+
+    private static class ContextSlot<T>
+    {
+        public static readonly int Index = Interlocked.Increment(ref _contextSlots) - 1;
     }
 
     public void RequestQuit() => QuitRequested = true;

@@ -3,13 +3,12 @@ namespace Kestrow.Engine;
 /// <summary>
 /// Frame time of the running engine. Game time advances by the scaled delta every frame,
 /// rather than following the wall clock, so a headless run repeats exactly. These are the clock of the engine
-/// running on this thread (<see cref="GameEngine.Clock"/>); components may read their own engine's instead.
+/// running on this thread (<see cref="GameEngine.Clock"/>); a thread without one throws. Components read
+/// their own engine's (<see cref="Component.Engine"/>).
 /// </summary>
 public static class Time
 {
-    private static readonly FrameClock _idle = new();
-
-    private static FrameClock Clock => GameEngine.Current?.Clock ?? _idle;
+    private static FrameClock Clock => GameEngine.Current.Clock;
 
     /// <summary>Scaled seconds of the current frame (0 while the time scale is 0).</summary>
     public static float DeltaTime => Clock.DeltaTime;

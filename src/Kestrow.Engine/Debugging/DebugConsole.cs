@@ -99,15 +99,17 @@ public sealed partial class DebugConsole
     public bool Run(string title) => Run(_actions.FindIndex(a => a.Title == title));
 
     /// <summary>The frame's input step, before the interface's: the toggle, then, while open, the list's keys and presses.</summary>
-    internal void HandleInput(InputState input)
+    internal void HandleInput(InputState input, InputBindings keys)
     {
         if (!_enabled) return;
-        if (input.WasKeyPressed(Key.F1) || input.WasKeyPressed(Key.Backquote) || input.WasButtonPressed(GamepadButton.Select))
+        var toggleKey = keys.KeyFor(InputAction.Console);
+        var toggleButton = keys.ButtonFor(InputAction.Console);
+        if (input.WasKeyPressed(toggleKey) || input.WasKeyPressed(Key.Backquote) || input.WasButtonPressed(toggleButton))
         {
             Toggle();
-            input.SwallowKey(Key.F1);
+            input.SwallowKey(toggleKey);
             input.SwallowKey(Key.Backquote);
-            input.SwallowButton(GamepadButton.Select);
+            input.SwallowButton(toggleButton);
         }
         if (!IsOpen) return;
 
@@ -118,10 +120,14 @@ public sealed partial class DebugConsole
             if (input.WasKeyPressed(Key.Up) || input.WasButtonPressed(GamepadButton.DPadUp)) Selected = (Selected - 1 + count) % count;
             if (Selected >= count) Selected = count - 1;
         }
-        bool confirm = input.WasKeyPressed(Key.Enter) || input.WasButtonPressed(GamepadButton.South);
-        bool back = input.WasKeyPressed(Key.Escape) || input.WasButtonPressed(GamepadButton.East);
+        bool confirm = keys.WasPressed(input, InputAction.Press);
+        bool back = keys.WasPressed(input, InputAction.Back);
         foreach (var key in SwallowedKeys) input.SwallowKey(key);
         foreach (var button in SwallowedButtons) input.SwallowButton(button);
+        input.SwallowKey(keys.KeyFor(InputAction.Press));
+        input.SwallowKey(keys.KeyFor(InputAction.Back));
+        input.SwallowButton(keys.ButtonFor(InputAction.Press));
+        input.SwallowButton(keys.ButtonFor(InputAction.Back));
 
         var layout = Layout();
         int hovered = layout.RowAt(input.PointerPosition, count);

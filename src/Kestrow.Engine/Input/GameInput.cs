@@ -3,9 +3,7 @@ namespace Kestrow.Engine.Input;
 /// <summary>This frame's input of the engine running on this thread (<see cref="GameEngine.Input"/>).</summary>
 public static class GameInput
 {
-    private static readonly InputState _idle = new();
-
-    private static InputState State => GameEngine.Current?.Input ?? _idle;
+    private static InputState State => GameEngine.Current.Input;
 
     public static Vec2 PointerPosition => State.PointerPosition;
     public static bool PointerDown => State.PointerDown;

@@ -8,7 +8,7 @@ namespace Kestrow.Engine.Input;
 /// that does not land on a pointer target of the interface places the stick there; dragging moves the knob up to
 /// <see cref="Radius"/> pixels away. <see cref="Direction"/> has a length of 0 to 1 and, like the world, y up.
 /// Without a held stick the gamepad's left stick (past <see cref="GamepadDeadZone"/>) and then WASD or the arrow
-/// keys (unit directions, diagonals normalised) give the direction. Drawn only while held; zero while inactive.
+/// keys (the bound steering keys and the arrows: unit directions, diagonals normalised) give the direction. Drawn only while held; zero while inactive.
 /// Values are taken once per frame, on the first read or the component's update, whichever comes first.
 /// </summary>
 public sealed class Joystick : UIGraphic
@@ -108,7 +108,7 @@ public sealed class Joystick : UIGraphic
         }
         else
         {
-            _direction = Keys(input);
+            _direction = Keys(input, engine.Bindings);
         }
     }
 
@@ -134,13 +134,13 @@ public sealed class Joystick : UIGraphic
         return true;
     }
 
-    private static Vec2 Keys(InputState input)
+    private static Vec2 Keys(InputState input, InputBindings keys)
     {
         float x = 0, y = 0;
-        if (input.IsKeyDown(Key.D) || input.IsKeyDown(Key.Right)) x += 1;
-        if (input.IsKeyDown(Key.A) || input.IsKeyDown(Key.Left)) x -= 1;
-        if (input.IsKeyDown(Key.W) || input.IsKeyDown(Key.Up)) y += 1;
-        if (input.IsKeyDown(Key.S) || input.IsKeyDown(Key.Down)) y -= 1;
+        if (keys.IsKeyDown(input, InputAction.SteerRight) || input.IsKeyDown(Key.Right)) x += 1;
+        if (keys.IsKeyDown(input, InputAction.SteerLeft) || input.IsKeyDown(Key.Left)) x -= 1;
+        if (keys.IsKeyDown(input, InputAction.SteerUp) || input.IsKeyDown(Key.Up)) y += 1;
+        if (keys.IsKeyDown(input, InputAction.SteerDown) || input.IsKeyDown(Key.Down)) y -= 1;
         var v = new Vec2(x, y);
         return x != 0 && y != 0 ? Vec2.Normalize(v) : v;
     }

@@ -14,10 +14,7 @@ public static class Layers
     /// <summary>Every layer.</summary>
     public const int AllMask = ~0;
 
-    // Names given before any engine exists on this thread (a tool, a test without an engine).
-    private static readonly LayerTable _unowned = new();
-
-    private static LayerTable Table => GameEngine.Current?.CollisionLayers ?? _unowned;
+    private static LayerTable Table => GameEngine.Current.CollisionLayers;
 
     /// <summary>Forgets every name but "Default" (tests, restarts).</summary>
     public static void Reset() => Table.Reset();

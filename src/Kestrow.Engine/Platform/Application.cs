@@ -4,11 +4,17 @@ using Kestrow.Engine.Storage;
 
 namespace Kestrow.Engine.Platform;
 
-/// <summary>The application's version, persistent data folder, stored preferences, language and quit.</summary>
+/// <summary>
+/// The application's version, persistent data folder, stored preferences, language, focus and quit. All but
+/// the version belong to the engine running on the calling thread. An engine starts with the data folder,
+/// preferences and language of the engine that was running where it was made (a game restarting its engine),
+/// else with those set before any engine was made (at start-up).
+/// </summary>
 public static class Application
 {
-    private static string? _persistentDataPath;
-    private static PreferenceStore? _preferences;
+    private static readonly State _beforeEngines = new();
+
+    private static State Current => GameEngine.TryGetCurrent(out var engine) ? engine.Context<State>() : _beforeEngines;
 
     public static string Version { get; set; } =
         Assembly.GetEntryAssembly()?.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0]
@@ -18,42 +24,67 @@ public static class Application
     /// <summary>Folder for player data: set at start-up (from --data-dir or the XDG default).</summary>
     public static string PersistentDataPath
     {
-        get => _persistentDataPath ?? DefaultDataPath("kestrow");
+        get => Current.DataPath ?? DefaultDataPath("kestrow");
         set
         {
-            _persistentDataPath = value;
-            _preferences = null;
+            var state = Current;
+            state.DataPath = value;
+            state.Preferences = null;
         }
     }
 
     public static PreferenceStore Preferences
     {
-        get => _preferences ??= new PreferenceStore(Path.Combine(PersistentDataPath, "prefs"));
-        set => _preferences = value;
+        get
+        {
+            var state = Current;
+            return state.Preferences ??= new PreferenceStore(Path.Combine(state.DataPath ?? DefaultDataPath("kestrow"), "prefs"));
+        }
+        set => Current.Preferences = value;
     }
 
     /// <summary>Overrides the system language (tests); none reads the environment.</summary>
-    public static string? SystemLanguageOverride { get; set; }
+    public static string? SystemLanguageOverride
+    {
+        get => Current.LanguageOverride;
+        set => Current.LanguageOverride = value;
+    }
+
+    /// <summary>Overrides the system clock's UTC time (tests of real-time timers); none reads the system clock.</summary>
+    public static Func<DateTime>? UtcNowOverride
+    {
+        get => Current.UtcNowOverride;
+        set => Current.UtcNowOverride = value;
+    }
 
     /// <summary>The two-letter code of the system's language ("ru", "en", ...).</summary>
     public static string SystemLanguage => SystemLanguageOverride ?? DetectSystemLanguage();
 
-    public static event Action? OnQuitRequested;
+    public static event Action? OnQuitRequested
+    {
+        add => Current.OnQuit += value;
+        remove => Current.OnQuit -= value;
+    }
 
     /// <summary>Raised on the main thread when the window gains (true) or loses (false) the focus.</summary>
-    public static event Action<bool>? OnFocusChanged;
+    public static event Action<bool>? OnFocusChanged
+    {
+        add => Current.OnFocus += value;
+        remove => Current.OnFocus -= value;
+    }
 
-    public static bool IsFocused { get; private set; } = true;
+    public static bool IsFocused => Current.IsFocused;
 
     /// <summary>Called by the frame loop when the backend reports a change of focus.</summary>
     public static void SetFocused(bool focused)
     {
-        if (IsFocused == focused) return;
-        IsFocused = focused;
-        OnFocusChanged?.Invoke(focused);
+        var state = Current;
+        if (state.IsFocused == focused) return;
+        state.IsFocused = focused;
+        state.OnFocus?.Invoke(focused);
     }
 
-    public static void Quit() => OnQuitRequested?.Invoke();
+    public static void Quit() => Current.OnQuit?.Invoke();
 
     /// <summary>$XDG_DATA_HOME/name, else ~/.local/share/name (the platform's application data folder elsewhere).</summary>
     public static string DefaultDataPath(string name)
@@ -91,5 +122,28 @@ public static class Application
         int cut = s.IndexOfAny(new[] { '_', '.', '@', '-' });
         var lang = (cut > 0 ? s[..cut] : s).ToLowerInvariant();
         return lang.Length is >= 2 and <= 3 ? lang : null;
+    }
+
+    /// <summary>A new engine takes the data folder, preferences, language and clock of the one running where it was made.</summary>
+    internal static void Start(GameEngine engine, GameEngine? madeUnder) =>
+        engine.Context<State>().CopyFrom(madeUnder?.Context<State>() ?? _beforeEngines);
+
+    private sealed class State
+    {
+        public string? DataPath;
+        public PreferenceStore? Preferences;
+        public string? LanguageOverride;
+        public Func<DateTime>? UtcNowOverride;
+        public bool IsFocused = true;
+        public Action? OnQuit;
+        public Action<bool>? OnFocus;
+
+        public void CopyFrom(State start)
+        {
+            DataPath = start.DataPath;
+            LanguageOverride = start.LanguageOverride;
+            UtcNowOverride = start.UtcNowOverride;
+            Preferences = start.Preferences;
+        }
     }
 }

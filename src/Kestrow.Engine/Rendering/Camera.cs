@@ -7,7 +7,7 @@ namespace Kestrow.Engine.Rendering;
 public sealed class Camera : Component
 {
     /// <summary>The main camera of the engine running on this thread (<see cref="GameEngine.MainCamera"/>).</summary>
-    public static Camera? Main => GameEngine.Current?.MainCamera;
+    public static Camera? Main => GameEngine.Current.MainCamera;
 
     public float OrthographicSize { get; set; } = 5f;
 

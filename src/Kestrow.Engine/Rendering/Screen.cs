@@ -15,7 +15,7 @@ public static class Screen
     // What the window last reported: an engine made after the window opened starts with it.
     private static readonly ScreenState _window = new();
 
-    private static ScreenState State => GameEngine.Current?.Screen ?? _window;
+    private static ScreenState State => GameEngine.Current.Screen;
 
     /// <summary>Height of the virtual screen in pixels.</summary>
     public static float Height => State.Height;
@@ -39,7 +39,7 @@ public static class Screen
     internal static void Set(float virtualHeight, Vec2 windowSize)
     {
         lock (_window) _window.Set(virtualHeight, windowSize);
-        GameEngine.Current?.Screen.Set(virtualHeight, windowSize);
+        if (GameEngine.TryGetCurrent(out var engine)) engine.Screen.Set(virtualHeight, windowSize);
     }
 
     /// <summary>Gives <paramref name="screen"/> the window's shape as the backend last reported it.</summary>

@@ -85,7 +85,7 @@ public partial class UISystem
             _focusVisible = true;
         }
 
-        bool confirm = input.WasKeyPressed(Key.Enter) || input.WasKeyPressed(Key.Space) || input.WasButtonPressed(GamepadButton.South);
+        bool confirm = _engine.Bindings.WasPressed(input, InputAction.Press) || input.WasKeyPressed(Key.Space);
         if (confirm && Focused != null && _focusVisible) Focused.Press();
     }
 }

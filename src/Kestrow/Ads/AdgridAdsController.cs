@@ -15,7 +15,16 @@ public sealed class AdgridAdsController : Component
 
     /// <summary>When set, the rewarded advertisement simulates a show (reward after two seconds) instead of asking
     /// the SDK.</summary>
-    public static bool SimulateShowAds;
+    public static bool SimulateShowAds
+    {
+        get => GameEngine.Current.Context<Knobs>().SimulateShowAds;
+        set => GameEngine.Current.Context<Knobs>().SimulateShowAds = value;
+    }
+
+    private sealed class Knobs
+    {
+        public bool SimulateShowAds;
+    }
 
     /// <summary>The application key issued by the advertisement service.</summary>
     public string appKey = "";

@@ -17,7 +17,16 @@ public sealed class PrivacyConsent
     }
 
     /// <summary>The consent SDK that new requests use.</summary>
-    public static IConsentSdk DefaultSdk { get; set; } = new ConsentStandInSdk();
+    public static IConsentSdk DefaultSdk
+    {
+        get => GameEngine.Current.Context<Sdk>().Default;
+        set => GameEngine.Current.Context<Sdk>().Default = value;
+    }
+
+    private sealed class Sdk
+    {
+        public IConsentSdk Default = new ConsentStandInSdk();
+    }
 
     public IPendingCompletion Request()
     {

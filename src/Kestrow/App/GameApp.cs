@@ -125,13 +125,14 @@ public static class GameApp
     private static Prepared Prepare(StartOptions options, int seed, IPlatform platform, Task<Audio.SoundBank> soundBank)
     {
         var config = GameConfig.Load(new ConfigLoader(new AssetStore(AssetStore.DefaultRoot)));
+        // The game's state belongs to the engine: it is made first, and what follows is set on it.
+        var engine = new GameEngine();
         Common.Util.RandomHelper.Seed(seed);
         Session.GameSceneController.ResetRunCounters();
         Audio.SoundRandom.Seed(seed);
         // Chest timers: a headless run meets the same clock every time; the window follows the system clock.
         if (options.ClockStart.HasValue || platform.IsHeadless) Common.Util.WallClock.StartAt(options.ClockStart ?? Common.Util.WallClock.DefaultHeadlessStart);
         else Common.Util.WallClock.UseSystemClock();
-        var engine = new GameEngine();
         engine.DebugConsole.Enabled = Debug.DebugConsoleSwitch.IsOn(options);
         engine.Scenes.Register(new LogoSceneBuilder(config.App));
         // Headless runs draw nothing, so the world's pictures are not painted at all.
@@ -257,6 +258,7 @@ public static class GameApp
         // reaches the harbour, unless asked to.
         bool makeSoundsSoon = options.Frames == null || Environment.GetEnvironmentVariable(SoundBankVariable) == "on";
         var soundBank = Task.FromResult(MakeSoundBank(platform, makeSoundsSoon));
+        if (platform is IDisplayHost display && !platform.IsHeadless) Options.OptionsController.PrepareWindow(display);
         var prepare = Task.Run(() => Prepare(options, seed, platform, soundBank));
         try
         {

@@ -60,6 +60,8 @@ public sealed class ProjectContext
         canvas.SetParent(root);
         var block = ProjectPopups.BuildWaitScreen(canvas);
         ProjectPopups.Build(canvas);
+        var options = Child(root, "OptionsController").AddComponent(
+            new Options.OptionsController { platform = Platform, audio = audio.Audio, mixer = Config.Sound.mixer });
         var ads = Child(root, "AdgridAdsController").AddComponent(new AdgridAdsController { appKey = Config.App.appKey });
 
         var installer = new ProjectInstaller
@@ -74,6 +76,7 @@ public sealed class ProjectContext
             playerShipCatalog = Config.Ships,
             blockAndWaitScreen = block,
             adsController = ads,
+            optionsController = options,
             voyages = Voyages,
         };
         var container = installer.InstallBindings();

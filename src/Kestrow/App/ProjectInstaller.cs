@@ -28,6 +28,7 @@ public sealed class ProjectInstaller
     public PlayerShipCatalog playerShipCatalog = null!;
     public BlockAndWaitScreenUI blockAndWaitScreen = null!;
     public AdgridAdsController adsController = null!;
+    public Options.OptionsController optionsController = null!;
 
     /// <summary>The recorded runs (a fresh one keeps nothing on disk until the frame loop attaches its folder).</summary>
     public Replays.Voyages voyages = new();
@@ -68,6 +69,8 @@ public sealed class ProjectInstaller
         r.RegisterInstance(voyages);
         // The sound groups the ship, pirates and chests play from.
         r.RegisterInstance(audio.Sounds);
+        r.RegisterSingle<Options.OptionsSaveController>();
+        r.RegisterInstance(optionsController);
         container.Build(r);
         return container;
     }

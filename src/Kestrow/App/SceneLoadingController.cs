@@ -13,7 +13,7 @@ public sealed class SceneLoadingController : Component
     /// <summary>Raised once per frame while a load is in progress.</summary>
     public event Action<SceneLoadOperation>? OnSceneIsLoading;
 
-    private SceneManager Scenes => (Entity.Scene?.Engine ?? GameEngine.Current!).Scenes;
+    private SceneManager Scenes => (Entity.Scene?.Engine ?? GameEngine.Current).Scenes;
 
     public void LoadSceneAsync(string sceneName)
     {

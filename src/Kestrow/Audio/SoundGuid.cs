@@ -5,7 +5,7 @@ namespace Kestrow.Audio;
 /// <summary>
 /// Fresh identities for sounds. <see cref="Guid.NewGuid"/> asks the operating system for randomness on every
 /// call (close to a microsecond here); sounds need identities that never repeat within a run, not secrecy, so
-/// they come from a 128-bit sequence seeded once. Main thread only.
+/// they come from a 128-bit sequence seeded once, shared by every engine of the process.
 /// </summary>
 internal static class SoundGuid
 {
@@ -24,7 +24,7 @@ internal static class SoundGuid
 
     private static ulong Mix()
     {
-        ulong z = _state += 0x9E3779B97F4A7C15UL;
+        ulong z = Interlocked.Add(ref _state, 0x9E3779B97F4A7C15UL);
         z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
         z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
         return z ^ (z >> 31);

@@ -4,11 +4,16 @@ namespace Kestrow.Audio;
 /// playing a sound never changes what the game rolls next.</summary>
 public static class SoundRandom
 {
-    private static Random _random = new();
+    private static Draws State => GameEngine.Current.Context<Draws>();
 
-    public static void Seed(int seed) => _random = new Random(seed);
+    public static void Seed(int seed) => State.Random = new Random(seed);
 
-    public static int Next(int count) => _random.Next(count);
+    public static int Next(int count) => State.Random.Next(count);
 
-    public static float Range(float min, float max) => min + (float)_random.NextDouble() * (max - min);
+    public static float Range(float min, float max) => min + (float)State.Random.NextDouble() * (max - min);
+
+    private sealed class Draws
+    {
+        public Random Random = new();
+    }
 }

@@ -12,6 +12,9 @@ public sealed class VibrationController : Component
     public float vibrationSeconds = 0.15f;
     public float vibrationStrength = 0.6f;
 
+    /// <summary>The player's shake level as a share of <see cref="vibrationStrength"/> (0: none at all).</summary>
+    public float strengthScale = 1f;
+
     private SettingsSaveController _settingsSaveController = null!;
     private bool _isVibrationOn;
 
@@ -32,7 +35,7 @@ public sealed class VibrationController : Component
     /// <summary>One short vibration, when vibration is on.</summary>
     public void Vibrate()
     {
-        if (_isVibrationOn) device?.Vibrate(vibrationSeconds, vibrationStrength);
+        if (_isVibrationOn && strengthScale > 0) device?.Vibrate(vibrationSeconds, vibrationStrength * strengthScale);
     }
 
     public void SetVibrationOn() => Set(true);

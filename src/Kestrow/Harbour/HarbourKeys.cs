@@ -24,7 +24,6 @@ public sealed class HarbourKeys : Component
         _windowController = windowController;
     }
 
-    private GameEngine Engine => Entity.Scene!.Engine;
 
     private bool _focusPending = true;
 
@@ -54,18 +53,19 @@ public sealed class HarbourKeys : Component
         Engine.UI.HorizontalArrowNavigation = !noWindow;
         if (!noWindow)
         {
-            if (input.WasKeyPressed(Key.Escape)) CloseWithoutKeysOfItsOwn(top);
+            if (input.WasKeyPressed(Engine.Bindings.KeyFor(InputAction.Back))) CloseWithoutKeysOfItsOwn(top);
             return;
         }
         FocusPlay();
-        if (input.WasKeyPressed(Key.Escape) || input.WasButtonPressed(GamepadButton.Start))
+        var keys = Engine.Bindings;
+        if (keys.WasPressed(input, InputAction.Pause))
         {
             WindowController.Open(PopupWindow.SettingsWindow);
             return;
         }
-        if (input.WasKeyPressed(Key.Right) || input.WasButtonPressed(GamepadButton.DPadRight) || input.WasButtonPressed(GamepadButton.RightShoulder))
+        if (keys.WasPressed(input, InputAction.PageRight) || input.WasButtonPressed(GamepadButton.DPadRight))
             _playerShipContainer.LoadNextShip();
-        else if (input.WasKeyPressed(Key.Left) || input.WasButtonPressed(GamepadButton.DPadLeft) || input.WasButtonPressed(GamepadButton.LeftShoulder))
+        else if (keys.WasPressed(input, InputAction.PageLeft) || input.WasButtonPressed(GamepadButton.DPadLeft))
             _playerShipContainer.LoadPrevShip();
     }
 }

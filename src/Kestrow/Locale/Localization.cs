@@ -5,8 +5,8 @@ using Kestrow.Engine.Platform;
 namespace Kestrow.Locale;
 
 /// <summary>
-/// The current language and its texts: process-wide state behind static operations, filled by the one
-/// service instance (created when the project services are composed). A language change is stored in the
+/// The current language and its texts: state of the engine the game runs in behind static operations,
+/// filled by the one service instance (created when the project services are composed). A language change is stored in the
 /// settings record and announced through <see cref="OnChangeLanguage"/>.
 /// </summary>
 public sealed class Localization
@@ -14,18 +14,17 @@ public sealed class Localization
     /// <summary>Codes by language number.</summary>
     public static readonly IReadOnlyList<string> LanguageCodes = new[] { "__", "ru", "en" };
 
-    private static readonly Dictionary<GameLanguage, LocalizationTexts> _texts = new();
-    private static LocalizationTexts? _curLangTexts;
-    private static SettingsSaveController? _settingsSaveController;
+    private static Language State => GameEngine.Current.Context<Language>();
 
     public Localization(LocalizationDatabase localizationDatabase, SettingsSaveController settingsSaveController)
     {
-        _settingsSaveController = settingsSaveController;
-        _texts.Clear();
-        _curLangTexts = null;
-        CurrentLanguage = GameLanguage.None;
+        var state = State;
+        state.SettingsSaveController = settingsSaveController;
+        state.Texts.Clear();
+        state.CurLangTexts = null;
+        state.Current = GameLanguage.None;
         var all = localizationDatabase.texts;
-        for (int i = 0; i < all.Count; i++) _texts[all[i].language] = all[i];
+        for (int i = 0; i < all.Count; i++) state.Texts[all[i].language] = all[i];
 
         var language = settingsSaveController.Read().Language;
         if (language == GameLanguage.None) language = DeviceLanguage;
@@ -34,10 +33,14 @@ public sealed class Localization
         if (CurrentLanguage == GameLanguage.None) ChangeLanguage(DeviceLanguage);
     }
 
-    public static GameLanguage CurrentLanguage { get; private set; }
+    public static GameLanguage CurrentLanguage => State.Current;
 
     /// <summary>Raised after every language change.</summary>
-    public static event Action? OnChangeLanguage;
+    public static event Action? OnChangeLanguage
+    {
+        add => State.OnChange += value;
+        remove => State.OnChange -= value;
+    }
 
     /// <summary>Russian when the system language is Russian, English otherwise.</summary>
     public static GameLanguage DeviceLanguage => Application.SystemLanguage == "ru" ? GameLanguage.Russian : GameLanguage.English;
@@ -60,7 +63,7 @@ public sealed class Localization
 
     public static string GetText(int id)
     {
-        var text = _curLangTexts?.GetText(id);
+        var text = State.CurLangTexts?.GetText(id);
         if (text != null) return text;
         LogHelper.LogError(string.Format("Cannot find localization ID: {0}", id));
         return "";
@@ -70,15 +73,16 @@ public sealed class Localization
     /// stays, nothing is stored and nothing is announced.</summary>
     public static void ChangeLanguage(GameLanguage language)
     {
-        if (!_texts.TryGetValue(language, out var texts))
+        var state = State;
+        if (!state.Texts.TryGetValue(language, out var texts))
         {
             LogHelper.LogError(string.Format("Cannot change language: language '{0}' not found", language));
             return;
         }
-        CurrentLanguage = language;
-        _curLangTexts = texts;
-        _settingsSaveController?.ModifyAndSave(s => s.Language = language);
-        OnChangeLanguage?.Invoke();
+        state.Current = language;
+        state.CurLangTexts = texts;
+        state.SettingsSaveController?.ModifyAndSave(s => s.Language = language);
+        state.OnChange?.Invoke();
     }
 
     public static void ChangeLanguage(int languageIdx)
@@ -94,10 +98,20 @@ public sealed class Localization
     /// <summary>Back to no language and no listeners (a new application in tests).</summary>
     internal static void ResetForTests()
     {
-        _texts.Clear();
-        _curLangTexts = null;
-        _settingsSaveController = null;
-        CurrentLanguage = GameLanguage.None;
-        OnChangeLanguage = null;
+        var state = State;
+        state.Texts.Clear();
+        state.CurLangTexts = null;
+        state.SettingsSaveController = null;
+        state.Current = GameLanguage.None;
+        state.OnChange = null;
+    }
+
+    private sealed class Language
+    {
+        public readonly Dictionary<GameLanguage, LocalizationTexts> Texts = new();
+        public LocalizationTexts? CurLangTexts;
+        public SettingsSaveController? SettingsSaveController;
+        public GameLanguage Current;
+        public Action? OnChange;
     }
 }

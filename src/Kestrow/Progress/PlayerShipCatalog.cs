@@ -30,7 +30,7 @@ public sealed class PlayerShipCatalog : IValidatedConfig
         var item = Find(shipId);
         if (item == null) return null;
         var path = TemplateFolder + item.templateName;
-        var template = GameEngine.Current?.Templates.Get(path);
+        var template = GameEngine.Current.Templates.Get(path);
         if (template == null) LogHelper.LogError("Template with path '" + path + "' is not found");
         return template;
     }

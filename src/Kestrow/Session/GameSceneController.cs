@@ -68,10 +68,18 @@ public class GameSceneController : SceneController
     public event Action<bool>? OnPauseSet;
 
     /// <summary>Game time in seconds at which the run switched to <see cref="GameState.Game"/>.</summary>
-    public static double TimeOfLevelStart { get; protected set; }
+    public static double TimeOfLevelStart
+    {
+        get => GameEngine.Current.Context<RunCounters>().TimeOfLevelStart;
+        protected set => GameEngine.Current.Context<RunCounters>().TimeOfLevelStart = value;
+    }
 
     /// <summary>Frames counted in state <see cref="GameState.Game"/> since the run started.</summary>
-    public static int LevelUpdatesCount { get; protected set; }
+    public static int LevelUpdatesCount
+    {
+        get => GameEngine.Current.Context<RunCounters>().LevelUpdatesCount;
+        protected set => GameEngine.Current.Context<RunCounters>().LevelUpdatesCount = value;
+    }
 
     /// <summary>Forgets the last run's start and frame count: a new start of the game in the same process (tests,
     /// tools) logs as the first start did.</summary>
@@ -154,7 +162,6 @@ public class GameSceneController : SceneController
         Engine.Clock.TimeScale = 1;
     }
 
-    private GameEngine Engine => Entity.Scene?.Engine ?? GameEngine.Current!;
 
     private void StartScene()
     {
@@ -365,4 +372,11 @@ public class GameSceneController : SceneController
     }
 
     public void SaveChests() => _playerAssetsSaveController.AddChests(_collectedChests);
+
+    // The counters of the engine's current run (the log's frame numbers read them).
+    private sealed class RunCounters
+    {
+        public double TimeOfLevelStart;
+        public int LevelUpdatesCount;
+    }
 }

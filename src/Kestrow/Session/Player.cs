@@ -29,7 +29,6 @@ public sealed class Player : Component
         CollisionCategory.Island, CollisionCategory.IslandWithBay };
     private static readonly string[] _bounceBackObstacles = { CollisionCategory.Rock, CollisionCategory.Reef, CollisionCategory.Island,
         CollisionCategory.IslandWithBay };
-    private static Player? _instance;
 
     public PlayerShipData shipData = null!;
 
@@ -111,15 +110,15 @@ public sealed class Player : Component
     }
 
     /// <summary>The ship of the current session.</summary>
-    public static Player? Instance => _instance;
+    public static Player? Instance => EngineSlot<Player>.Current;
 
     /// <summary>This frame's displacement of everything on the sea: the opposite of the ship's own motion.</summary>
     public static Vec2 Translation
     {
         get
         {
-            var p = _instance;
-            return p == null ? Vec2.Zero : -p.Direction * p.Speed * Time.DeltaTime;
+            var p = EngineSlot<Player>.Current;
+            return p == null ? Vec2.Zero : -p.Direction * p.Speed * p.Engine.Clock.DeltaTime;
         }
     }
 
@@ -144,7 +143,7 @@ public sealed class Player : Component
         }
         _shipData = shipData.Copy();
         _shipData.Init();
-        _instance = this;
+        EngineSlot<Player>.Of(Engine).Value = this;
         _transform = Entity;
         _art = visuals?.GetComponent<ShipArt>();
         visuals?.SetActive(false);
@@ -185,7 +184,8 @@ public sealed class Player : Component
 
     protected override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
+        var slot = EngineSlot<Player>.Of(Engine);
+        if (slot.Value == this) slot.Value = null;
     }
 
     public void OnGameStateChange(GameState newState)

@@ -15,7 +15,7 @@ public sealed class EscapeClosesWindowUI : Component
     protected override void Update()
     {
         var input = Entity.Scene!.Engine.Input;
-        if (!input.WasKeyPressed(Key.Escape) && !input.WasButtonPressed(GamepadButton.East)) return;
+        if (!Entity.Scene!.Engine.Bindings.WasPressed(input, InputAction.Back)) return;
         if (_windowController.TopWindow != window) return;
         var view = Entity.GetComponent<PopupView>();
         if (view is { IsVisible: true, IsShowing: false, IsHiding: false }) WindowController.Close(window);

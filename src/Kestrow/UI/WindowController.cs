@@ -1,3 +1,4 @@
+using Kestrow.Common.Util;
 using System.Diagnostics.CodeAnalysis;
 using Kestrow.App;
 using Kestrow.Common.Logging;
@@ -12,13 +13,11 @@ namespace Kestrow.UI;
 /// </summary>
 public sealed class WindowController
 {
-    private static WindowController? _instance;
-
     private readonly PopupList _popupList = new();
 
     public WindowController(SceneLoadingController sceneLoadingController)
     {
-        _instance = this;
+        EngineSlot<WindowController>.Of(GameEngine.Current).Value = this;
         sceneLoadingController.OnSceneLoaded += OnSceneLoaded;
     }
 
@@ -72,8 +71,9 @@ public sealed class WindowController
 
     private static WindowController? Instance(string popupName)
     {
-        if (_instance == null) LogHelper.LogError("Window Controller is not created yet; popup " + popupName + " is ignored");
-        return _instance;
+        var controller = EngineSlot<WindowController>.Current;
+        if (controller == null) LogHelper.LogError("Window Controller is not created yet; popup " + popupName + " is ignored");
+        return controller;
     }
 
     private bool OpenWindow(PopupWindow windowId, [NotNullWhen(true)] out PopupView? popup, bool noBlockControl)

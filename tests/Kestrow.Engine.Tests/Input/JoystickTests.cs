@@ -115,6 +115,26 @@ public sealed class JoystickTests : IDisposable
     }
 
     [Fact]
+    public void A_rebound_steering_key_steers_and_the_key_it_replaced_no_longer_does_while_the_arrows_still_do()
+    {
+        _world.Engine.Bindings.BindKey(InputAction.SteerUp, Key.I);
+        Frame(more: i => i.SetKey(Key.I, true));
+        Near(new Vec2(0, 1), _stick.Direction);
+        Frame(more: i =>
+        {
+            i.SetKey(Key.I, false);
+            i.SetKey(Key.W, true);
+        });
+        Near(Vec2.Zero, _stick.Direction);
+        Frame(more: i =>
+        {
+            i.SetKey(Key.W, false);
+            i.SetKey(Key.Up, true);
+        });
+        Near(new Vec2(0, 1), _stick.Direction);
+    }
+
+    [Fact]
     public void Pointer_beats_gamepad_beats_keys()
     {
         void Pad(InputState input, Vec2 stick)

@@ -29,6 +29,8 @@ public abstract class AppTestBase : IDisposable
 
     protected AppTestBase()
     {
+        // The test's engine: what follows (the data folder, the clock, the logging state) is set on it.
+        HostEngine = TestEngines.Fresh();
         LogHelper.Shutdown();
         DataDir = Path.Combine(Path.GetTempPath(), "kestrow-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
@@ -39,10 +41,12 @@ public abstract class AppTestBase : IDisposable
         {
             lock (_lines) _lines.Add((level, text));
         };
-        EngineConsole.OnLine += _listener;
+        TestEngines.Listen(_listener);
     }
 
     protected string DataDir { get; }
+
+    protected GameEngine HostEngine { get; }
 
     protected string PrefsDir => Path.Combine(DataDir, "prefs");
 
@@ -94,7 +98,7 @@ public abstract class AppTestBase : IDisposable
     {
         for (int i = _owned.Count - 1; i >= 0; i--) _owned[i].Dispose();
         LogHelper.Shutdown();
-        EngineConsole.OnLine -= _listener;
+        TestEngines.Unlisten(_listener);
         TimeHelper.UtcNowOverride = null;
         try
         {

@@ -14,7 +14,7 @@ public sealed class TestApp : IDisposable
 {
     public TestApp(LogHelper? logHelper = null, params ISceneBuilder[] scenes)
     {
-        Engine = new GameEngine();
+        Engine = TestEngines.Fresh();
         foreach (var s in scenes) Engine.Scenes.Register(s);
         var root = new Entity("ProjectContext");
         var loaderEntity = new Entity("SceneLoadingController");

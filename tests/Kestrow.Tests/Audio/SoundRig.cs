@@ -23,6 +23,7 @@ internal sealed class SoundRig : IDisposable
 
     public SoundRig(string? settingsJson = null, int? storedTrack = null, IAudioDevice? device = null, SoundBank? bank = null)
     {
+        Engine = TestEngines.Fresh();
         Dir = Path.Combine(Path.GetTempPath(), "kestrow-sound-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Dir);
         Application.PersistentDataPath = Dir;
@@ -31,12 +32,11 @@ internal sealed class SoundRig : IDisposable
 
         EngineConsole.WriteToStdout = false;
         _listener = (level, text) => _lines.Add((level, text));
-        EngineConsole.OnLine += _listener;
+        TestEngines.Listen(_listener);
 
         var soundConfig = ConfigLoader.Parse<SoundConfig>(File.ReadAllText(Path.Combine(AssetStore.DefaultRoot, "config", SoundConfig.FileName)), SoundConfig.FileName);
         Bank = bank ?? TestBank();
         Platform = new HeadlessPlatform();
-        Engine = new GameEngine();
         Services = AudioServices.Create(device ?? new SilentAudioDevice("test"), Platform, soundConfig, Bank);
         var container = ServiceContainer.CreateRoot("Project");
         var r = new ServiceRegistry();
@@ -97,7 +97,7 @@ internal sealed class SoundRig : IDisposable
     public void Dispose()
     {
         Engine.DestroyProjectScene();
-        EngineConsole.OnLine -= _listener;
+        TestEngines.Unlisten(_listener);
         LogHelper.Shutdown();
         try
         {

@@ -41,7 +41,7 @@ public sealed class AutopilotRunTests : AppTestBase
 
     private static HeadlessPlatform Watching(List<Seen> seen) => new(scriptInput: _ =>
     {
-        var scene = GameEngine.Current?.Scenes.ActiveScene;
+        var scene = GameEngine.Current.Scenes.ActiveScene;
         seen.Add(new Seen(scene?.Name, scene?.FindComponent<GameSceneController>()?.GameState));
     });
 

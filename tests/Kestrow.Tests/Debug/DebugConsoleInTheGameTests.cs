@@ -23,7 +23,7 @@ public sealed class DebugConsoleInTheGameTests : AppTestBase
             frame++;
             Key key = frame switch { 40 => Key.F1, 44 => Key.Down, 48 => Key.Enter, _ => Key.None };
             foreach (var k in new[] { Key.F1, Key.Down, Key.Enter }) input.SetKey(k, k == key);
-            if (frame == 60) openAtTheEnd = Engine.GameEngine.Current!.DebugConsole.IsOpen;
+            if (frame == 60) openAtTheEnd = Engine.GameEngine.Current.DebugConsole.IsOpen;
         });
 
         int code = GameApp.Run(new StartOptions { Headless = true, Frames = 60, Scene = SceneNames.Bay, DebugConsole = true, DataDir = DataDir, Seed = 1 }, platform);

@@ -1,9 +1,13 @@
+using Kestrow.Engine;
 using Kestrow.Progress;
 
 namespace Kestrow.Tests.Progress;
 
 public sealed class ArtefactCollectionTests : IDisposable
 {
+    // The random streams and the clock belong to an engine.
+    private readonly GameEngine _engine = new();
+
     private readonly StoreFixture _fx = new();
     private readonly PlayerAssetsSaveController _store;
     private int _events;

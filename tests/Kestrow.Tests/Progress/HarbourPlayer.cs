@@ -23,9 +23,9 @@ public sealed class HarbourPlayer
 
     public bool Finished { get; private set; }
 
-    public Scene Scene => GameEngine.Current!.Scenes.ActiveScene!;
+    public Scene Scene => GameEngine.Current.Scenes.ActiveScene!;
 
-    public GameEngine Engine => GameEngine.Current!;
+    public GameEngine Engine => GameEngine.Current;
 
     /// <summary>Runs the game until the script ends (or the frames run out) and rethrows what failed in it.</summary>
     public void Run(string dataDir, int frames = 20_000, int seed = 5, long? clockStart = null)
@@ -49,7 +49,7 @@ public sealed class HarbourPlayer
     {
         _input = input;
         if (Finished || _failure != null) return;
-        var scene = GameEngine.Current?.Scenes.ActiveScene;
+        var scene = GameEngine.Current.Scenes.ActiveScene;
         if (scene == null || scene.Name != SceneNames.Bay) return;
         try
         {
@@ -57,13 +57,13 @@ public sealed class HarbourPlayer
             if (!_steps.MoveNext())
             {
                 Finished = true;
-                GameEngine.Current!.RequestQuit();
+                GameEngine.Current.RequestQuit();
             }
         }
         catch (Exception e)
         {
             _failure = e;
-            GameEngine.Current?.RequestQuit();
+            GameEngine.Current.RequestQuit();
         }
     }
 

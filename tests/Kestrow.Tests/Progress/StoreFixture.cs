@@ -15,20 +15,21 @@ namespace Kestrow.Tests.Progress;
 public sealed class StoreFixture : IDisposable
 {
     private readonly PreferenceStore? _previousPreferences;
-    private readonly bool _previousStdout;
 
     public StoreFixture()
     {
+        Engine = TestEngines.Fresh();
         Folder = Path.Combine(Path.GetTempPath(), "kestrow-tests-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
         _previousPreferences = Application.Preferences;
         Application.Preferences = new PreferenceStore(Path.Combine(Folder, "prefs"));
-        _previousStdout = EngineConsole.WriteToStdout;
-        EngineConsole.WriteToStdout = false;
-        EngineConsole.OnLine += OnLine;
+        TestEngines.Listen(OnLine);
     }
 
     public string Folder { get; }
+
+    /// <summary>The engine the stores of this fixture keep their state with.</summary>
+    public GameEngine Engine { get; }
 
     public List<string> Errors { get; } = new();
     public List<string> Infos { get; } = new();
@@ -68,8 +69,7 @@ public sealed class StoreFixture : IDisposable
 
     public void Dispose()
     {
-        EngineConsole.OnLine -= OnLine;
-        EngineConsole.WriteToStdout = _previousStdout;
+        TestEngines.Unlisten(OnLine);
         if (_previousPreferences != null) Application.Preferences = _previousPreferences;
         try
         {

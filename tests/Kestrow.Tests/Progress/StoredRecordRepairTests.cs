@@ -18,12 +18,12 @@ public sealed class StoredRecordRepairTests : IDisposable
 
     public StoredRecordRepairTests()
     {
-        EngineConsole.OnLine += OnLine;
+        TestEngines.Listen(OnLine);
     }
 
     public void Dispose()
     {
-        EngineConsole.OnLine -= OnLine;
+        TestEngines.Unlisten(OnLine);
         _fx.Dispose();
     }
 

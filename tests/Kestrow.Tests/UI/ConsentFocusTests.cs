@@ -23,7 +23,7 @@ public sealed class ConsentFocusTests : AppTestBase
         var platform = new HeadlessPlatform(scriptInput: input =>
         {
             frame++;
-            var ui = GameEngine.Current?.UI;
+            var ui = GameEngine.Current.UI;
             if (ui == null) return;
             if (shownAt < 0 && PopupViews.Get(ProjectPopups.ConsentDialogName) is { IsVisible: true, IsShowing: false }) shownAt = frame;
             if (shownAt < 0) return;

@@ -28,16 +28,16 @@ internal sealed class UITestWorld : IDisposable
         string systemLanguage = "en",
         Action<string>? prepareData = null)
     {
+        Engine = TestEngines.Fresh();
         _dataDir = Path.Combine(Path.GetTempPath(), "kestrow-tests-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_dataDir);
         ResetStatics();
         Application.PersistentDataPath = _dataDir;
         Application.SystemLanguageOverride = systemLanguage;
         EngineConsole.WriteToStdout = false;
-        EngineConsole.OnLine += OnLine;
+        TestEngines.Listen(OnLine);
         prepareData?.Invoke(_dataDir);
 
-        Engine = new GameEngine();
         Loader = new SceneLoadingController();
         var registry = new ServiceRegistry();
         registry.RegisterInstance(Loader);
@@ -122,7 +122,7 @@ internal sealed class UITestWorld : IDisposable
 
     public void Dispose()
     {
-        EngineConsole.OnLine -= OnLine;
+        TestEngines.Unlisten(OnLine);
         ResetStatics();
         Application.SystemLanguageOverride = null;
         try

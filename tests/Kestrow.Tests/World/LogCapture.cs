@@ -10,7 +10,7 @@ internal sealed class LogCapture : IDisposable
     public LogCapture()
     {
         EngineConsole.WriteToStdout = false;
-        EngineConsole.OnLine += OnLine;
+        TestEngines.Listen(OnLine);
     }
 
     public IReadOnlyList<(ConsoleLevel Level, string Text)> Lines => _lines;
@@ -24,7 +24,7 @@ internal sealed class LogCapture : IDisposable
         return n;
     }
 
-    public void Dispose() => EngineConsole.OnLine -= OnLine;
+    public void Dispose() => TestEngines.Unlisten(OnLine);
 
     private void OnLine(ConsoleLevel level, string text) => _lines.Add((level, text));
 }

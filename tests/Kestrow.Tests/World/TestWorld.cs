@@ -11,7 +11,7 @@ internal sealed class TestWorld : IDisposable
     public TestWorld(Action<SceneBuildContext>? build = null)
     {
         EngineConsole.WriteToStdout = false;
-        Engine = new GameEngine();
+        Engine = TestEngines.Fresh();
         var project = ServiceContainer.CreateRoot("Project");
         project.Build(new ServiceRegistry());
         Engine.CreateProjectScene(project, _ => { });

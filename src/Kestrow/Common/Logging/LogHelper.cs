@@ -8,7 +8,9 @@ namespace Kestrow.Common.Logging;
 /// <summary>
 /// The one logging facade. Every line gets a time prefix (time since start, or since the run began), the
 /// run's frame count while a run is on, and the project tag; it goes to the console and, with file logging
-/// on, to the log writer. The static side works before the component is constructed (console only).
+/// on, to the log writer. Its state belongs to the engine running on the calling thread, whose console gets
+/// the lines; before the component is constructed they wait for the log file. A line logged on a thread
+/// without an engine goes to the process's console only.
 /// </summary>
 public sealed class LogHelper : Component
 {
@@ -17,21 +19,15 @@ public sealed class LogHelper : Component
     public const string SpecialLogName = "special.txt";
     private const string Tag = ": kestrow_log: ";
 
-    private static bool _isFileLog;
-    private static LogLevel _logLevel;
-    private static bool _logSoundEvents;
-    private static bool _resetTimeOnBeginLevel;
-    private static bool _useFlush;
-    private static GameSceneController? _gameSceneController;
-    private static LogWriter? _logWriter;
 
     // Each thread assembles its lines in a buffer of its own (start-up logs from a worker too).
     [ThreadStatic] private static char[]? t_line;
     [ThreadStatic] private static int t_lineLength;
 
-    // Lines written before the log file exists; they open the file once it does, so it tells the whole start.
-    private static readonly List<string> _earlyLines = new();
     private const int MaxEarlyLines = 500;
+
+    // For lines logged on a thread without an engine: they reach the console and nothing else.
+    private static readonly State _detached = new() { Detached = true };
 
     public bool logToFile = true;
     public LogLevel logLevel = LogLevel.Detailed;
@@ -41,36 +37,40 @@ public sealed class LogHelper : Component
 
     private SceneLoadingController? _sceneLoadingController;
 
-    public static LogLevel LogLevel => _logLevel;
-    public static bool LogSound => _logSoundEvents;
-    public static bool IsFileLog => _isFileLog;
+    public static LogLevel LogLevel => Current.LogLevel;
+    public static bool LogSound => Current.LogSoundEvents;
+    public static bool IsFileLog => Current.IsFileLog;
 
     /// <summary>The writer in use (tests and the end of the application look at it).</summary>
-    internal static LogWriter? Writer => _logWriter;
+    internal static LogWriter? Writer => Current.LogWriter;
+
+    private static State Current => GameEngine.TryGetCurrent(out var engine) ? engine.Context<State>() : _detached;
 
     public void Construct(SceneLoadingController sceneLoadingController)
     {
         _sceneLoadingController = sceneLoadingController;
-        _isFileLog = logToFile;
+        var state = Engine.Context<State>();
+        state.IsFileLog = logToFile;
         SetLogLevel(logLevel);
-        _logSoundEvents = logSoundEvents;
-        _resetTimeOnBeginLevel = resetTimeOnBeginLevel;
-        _useFlush = useFlush;
-        if (logToFile) InitLogWriter();
+        state.LogSoundEvents = logSoundEvents;
+        state.ResetTimeOnBeginLevel = resetTimeOnBeginLevel;
+        state.UseFlush = useFlush;
+        if (logToFile) InitLogWriter(state);
         sceneLoadingController.OnSceneLoaded += OnSceneLoaded;
-        _gameSceneController = sceneLoadingController.GetGameSceneControllerIfGameScene();
+        state.GameSceneController = sceneLoadingController.GetGameSceneControllerIfGameScene();
     }
 
     public void OnSceneLoaded(string sceneName)
     {
         if (sceneName == SceneNames.Game)
-            _gameSceneController = _sceneLoadingController?.GetCurrentSceneController() as GameSceneController;
+            Engine.Context<State>().GameSceneController = _sceneLoadingController?.GetCurrentSceneController() as GameSceneController;
     }
 
     protected override void OnDestroy()
     {
         if (_sceneLoadingController != null) _sceneLoadingController.OnSceneLoaded -= OnSceneLoaded;
-        if (_isFileLog) _logWriter?.OnClose();
+        var state = Engine.Context<State>();
+        if (state.IsFileLog) state.LogWriter?.OnClose();
     }
 
     public static string TimePrefix
@@ -80,7 +80,7 @@ public sealed class LogHelper : Component
             // Made after whatever line this thread has under way, which is left as it was.
             t_line ??= new char[256];
             int start = t_lineLength;
-            AppendPrefix();
+            AppendPrefix(Current);
             var prefix = new string(t_line, start, t_lineLength - start);
             t_lineLength = start;
             return prefix;
@@ -94,9 +94,10 @@ public sealed class LogHelper : Component
             Line().Add(text).Write();
             return;
         }
+        var state = Current;
         var line = TimePrefix + Text(obj);
-        EngineConsole.Log(line);
-        WriteToDisk(line);
+        ToConsole(state, ConsoleLevel.Info, line);
+        WriteToDisk(state, line);
     }
 
     /// <summary>
@@ -107,7 +108,7 @@ public sealed class LogHelper : Component
     {
         t_line ??= new char[256];
         t_lineLength = 0;
-        AppendPrefix();
+        AppendPrefix(Current);
         return default;
     }
 
@@ -132,17 +133,19 @@ public sealed class LogHelper : Component
     internal static void WriteLine()
     {
         var line = t_line.AsSpan(0, t_lineLength);
-        EngineConsole.Write(ConsoleLevel.Info, line);
-        if (_isFileLog && _logWriter != null) _logWriter.WriteLineToDisk(line);
-        else if (_logWriter == null) Remember(new string(line));
+        var state = Current;
+        if (state.Engine != null) state.Engine.Console.Write(ConsoleLevel.Info, line);
+        else EngineConsole.Write(ConsoleLevel.Info, line);
+        if (state.IsFileLog && state.LogWriter != null) state.LogWriter.WriteLineToDisk(line);
+        else if (state.LogWriter == null) Remember(state, new string(line));
     }
 
-    private static void AppendPrefix()
+    private static void AppendPrefix(State state)
     {
-        var controller = _gameSceneController;
+        var controller = state.GameSceneController;
         bool inRun = controller != null && !controller.IsDestroyed && controller.GameState == GameState.Game;
-        double t = Time.TimeAsDouble;
-        if (inRun && _resetTimeOnBeginLevel) t -= GameSceneController.TimeOfLevelStart;
+        double t = state.Engine?.Clock.GameTime ?? 0;
+        if (inRun && state.ResetTimeOnBeginLevel) t -= GameSceneController.TimeOfLevelStart;
         var span = TimeSpan.FromMilliseconds(Math.Round(t * 1000.0));
         AppendToLine("\"");
         AppendToLine(span.Hours, "D2");
@@ -177,70 +180,95 @@ public sealed class LogHelper : Component
             sb.Append(Text(args[i]));
         }
         var line = sb.ToString();
-        EngineConsole.Log(line);
-        WriteToDisk(line);
+        var state = Current;
+        ToConsole(state, ConsoleLevel.Info, line);
+        WriteToDisk(state, line);
     }
 
     public static void LogWarning(object? obj)
     {
-        EngineConsole.LogWarning(TimePrefix + Text(obj));
-        WriteToDisk(TimePrefix + " *WARNING*" + Text(obj));
+        var state = Current;
+        ToConsole(state, ConsoleLevel.Warning, TimePrefix + Text(obj));
+        WriteToDisk(state, TimePrefix + " *WARNING*" + Text(obj));
     }
 
     public static void LogError(object? obj)
     {
-        EngineConsole.LogError(TimePrefix + Text(obj));
-        WriteToDisk(TimePrefix + " *ERROR*" + Text(obj));
+        var state = Current;
+        ToConsole(state, ConsoleLevel.Error, TimePrefix + Text(obj));
+        WriteToDisk(state, TimePrefix + " *ERROR*" + Text(obj));
     }
 
     public static void LogSpecialValue(object? value, string label)
     {
-        if (_isFileLog) _logWriter?.LogSpecialValue(value, label);
+        var state = Current;
+        if (state.IsFileLog) state.LogWriter?.LogSpecialValue(value, label);
     }
 
     public static void SetFileLog(bool isEnabled)
     {
-        _isFileLog = isEnabled;
-        if (isEnabled) InitLogWriter();
+        var state = Current;
+        if (state.Detached) return;
+        state.IsFileLog = isEnabled;
+        if (isEnabled) InitLogWriter(state);
     }
 
     /// <summary>Also sets what the terminal shows: warnings and errors when brief, every line otherwise (the file has them all).</summary>
     public static void SetLogLevel(LogLevel newLogLevel)
     {
-        _logLevel = newLogLevel;
+        var state = Current;
+        if (!state.Detached) state.LogLevel = newLogLevel;
         EngineConsole.EchoLevel = newLogLevel == LogLevel.Brief ? ConsoleLevel.Warning : ConsoleLevel.Info;
     }
 
     /// <summary>Sets whether the sound controller's diagnostic lines are written.</summary>
-    public static void SetLogSound(bool enabled) => _logSoundEvents = enabled;
+    public static void SetLogSound(bool enabled)
+    {
+        var state = Current;
+        if (!state.Detached) state.LogSoundEvents = enabled;
+    }
 
-    public static void Flush() => _logWriter?.Flush();
+    public static void Flush() => Current.LogWriter?.Flush();
 
     /// <summary>Records a line that went to the console directly (before the facade was set up) for the log file.</summary>
-    public static void RecordConsoleLine(string text) => Remember(TimePrefix + text);
+    public static void RecordConsoleLine(string text) => Remember(Current, TimePrefix + text);
 
-    private static void WriteToDisk(string line)
+    private static void ToConsole(State state, ConsoleLevel level, string line)
     {
-        if (_isFileLog && _logWriter != null) _logWriter.WriteLineToDisk(line);
-        else if (_logWriter == null) Remember(line);
+        if (state.Engine != null) state.Engine.Console.Write(level, line);
+        else EngineConsole.Write(level, line);
     }
 
-    private static void Remember(string line)
+    private static void WriteToDisk(State state, string line)
     {
-        if (_logWriter != null)
+        if (state.IsFileLog && state.LogWriter != null) state.LogWriter.WriteLineToDisk(line);
+        else if (state.LogWriter == null) Remember(state, line);
+    }
+
+    private static void Remember(State state, string line)
+    {
+        if (state.Detached) return;
+        if (state.LogWriter != null)
         {
-            if (_isFileLog) _logWriter.WriteLineToDisk(line);
+            if (state.IsFileLog) state.LogWriter.WriteLineToDisk(line);
             return;
         }
-        if (_earlyLines.Count < MaxEarlyLines) _earlyLines.Add(line);
+        lock (state.EarlyLines)
+        {
+            if (state.EarlyLines.Count < MaxEarlyLines) state.EarlyLines.Add(line);
+        }
     }
 
-    private static void InitLogWriter()
+    private static void InitLogWriter(State state)
     {
-        if (_logWriter != null) return;
-        _logWriter = LogWriters.GetLogWriter(_useFlush);
-        foreach (var line in _earlyLines) _logWriter.WriteLineToDisk(line);
-        _earlyLines.Clear();
+        if (state.LogWriter != null) return;
+        var writer = LogWriters.GetLogWriter(state.UseFlush);
+        lock (state.EarlyLines)
+        {
+            foreach (var line in state.EarlyLines) writer.WriteLineToDisk(line);
+            state.EarlyLines.Clear();
+        }
+        state.LogWriter = writer;
     }
 
     private static string Text(object? obj) => obj?.ToString() ?? "";
@@ -248,14 +276,32 @@ public sealed class LogHelper : Component
     /// <summary>Closes the writer and returns to the state before any configuration (end of a run, tests).</summary>
     internal static void Shutdown()
     {
-        _logWriter?.OnClose();
-        _logWriter = null;
-        _earlyLines.Clear();
-        _isFileLog = false;
         SetLogLevel(LogLevel.Brief);
-        _logSoundEvents = false;
-        _resetTimeOnBeginLevel = false;
-        _useFlush = false;
-        _gameSceneController = null;
+        var state = Current;
+        if (state.Detached) return;
+        state.LogWriter?.OnClose();
+        state.LogWriter = null;
+        lock (state.EarlyLines) state.EarlyLines.Clear();
+        state.IsFileLog = false;
+        state.LogSoundEvents = false;
+        state.ResetTimeOnBeginLevel = false;
+        state.UseFlush = false;
+        state.GameSceneController = null;
+    }
+
+    // One engine's logging: its settings, its writer, and the lines that wait for the writer (so the file
+    // tells the whole start).
+    private sealed class State
+    {
+        public bool Detached;
+        public GameEngine? Engine = GameEngine.TryGetCurrent(out var engine) ? engine : null;
+        public bool IsFileLog;
+        public LogLevel LogLevel;
+        public bool LogSoundEvents;
+        public bool ResetTimeOnBeginLevel;
+        public bool UseFlush;
+        public GameSceneController? GameSceneController;
+        public LogWriter? LogWriter;
+        public readonly List<string> EarlyLines = new();
     }
 }

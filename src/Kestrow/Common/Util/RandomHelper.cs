@@ -11,11 +11,11 @@ public static class RandomHelper
     private const ulong GameplayStream = 0x9E3779B97F4A7C15UL;
     private const ulong CosmeticStream = 0xD1B54A32D192ED03UL;
 
-    private static readonly int _startSeed = RandomNumberGenerator.GetInt32(int.MinValue, int.MaxValue);
+    /// <summary>The gameplay stream of the engine running on this thread.</summary>
+    public static RandomSource Source => GameEngine.Current.Context<Streams>().Gameplay;
 
-    public static RandomSource Source { get; } = new(_startSeed, GameplayStream);
-
-    public static RandomSource Cosmetic { get; } = new(_startSeed, CosmeticStream);
+    /// <summary>The cosmetic stream of the engine running on this thread.</summary>
+    public static RandomSource Cosmetic => GameEngine.Current.Context<Streams>().Looks;
 
     /// <summary>The seed both sources were last started from (logged so a run can be repeated).</summary>
     public static int CurrentSeed => Source.Seed;
@@ -40,4 +40,20 @@ public static class RandomHelper
     public static int SignedOne() => Source.Int(0, 2) == 1 ? 1 : -1;
 
     public static int GetRandomSeed() => Source.Int(int.MinValue, int.MaxValue);
+
+    // Each engine's streams start from a seed of their own until the game seeds them.
+    private sealed class Streams
+    {
+        private static readonly int _unseeded = RandomNumberGenerator.GetInt32(int.MinValue, int.MaxValue);
+
+        public readonly RandomSource Gameplay;
+        public readonly RandomSource Looks;
+
+        public Streams()
+        {
+            int seed = _unseeded ^ Environment.CurrentManagedThreadId;
+            Gameplay = new RandomSource(seed, GameplayStream);
+            Looks = new RandomSource(seed, CosmeticStream);
+        }
+    }
 }

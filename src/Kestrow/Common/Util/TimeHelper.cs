@@ -1,3 +1,5 @@
+using Kestrow.Engine.Platform;
+
 namespace Kestrow.Common.Util;
 
 public static class TimeHelper
@@ -5,7 +7,11 @@ public static class TimeHelper
     private static readonly DateTime _epochStart = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc);
 
     /// <summary>Overrides the clock (tests of real-time timers); none reads the system clock.</summary>
-    internal static Func<DateTime>? UtcNowOverride;
+    internal static Func<DateTime>? UtcNowOverride
+    {
+        get => Application.UtcNowOverride;
+        set => Application.UtcNowOverride = value;
+    }
 
     /// <summary>Whole seconds since 1970-01-01 UTC, truncated toward zero.</summary>
     public static int UnixTime() => (int)((UtcNowOverride?.Invoke() ?? DateTime.UtcNow) - _epochStart).TotalSeconds;

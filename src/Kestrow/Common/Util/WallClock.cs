@@ -11,45 +11,56 @@ public static class WallClock
     /// <summary>The start of a headless clock unless the command line names another: 2026-06-01 12:00 UTC.</summary>
     public const int DefaultHeadlessStart = 1_780_315_200;
 
-    private static long? _fixedStart;
-    private static long _offset;
-    private static double _elapsed;
-    private static double _lastEngineTime;
+    private static Reading State => GameEngine.Current.Context<Reading>();
 
     /// <summary>True while the clock runs from a fixed start instead of the system clock.</summary>
-    public static bool IsFixed => _fixedStart.HasValue;
+    public static bool IsFixed => State.FixedStart.HasValue;
 
     /// <summary>Starts the clock at <paramref name="unixSeconds"/>; from now on it advances with the engine's unscaled time.</summary>
     public static void StartAt(long unixSeconds)
     {
-        _fixedStart = unixSeconds;
-        _offset = 0;
-        _elapsed = 0;
-        _lastEngineTime = Engine.Time.UnscaledTimeAsDouble;
+        var engine = GameEngine.Current;
+        var state = engine.Context<Reading>();
+        state.FixedStart = unixSeconds;
+        state.Offset = 0;
+        state.Elapsed = 0;
+        state.LastEngineTime = engine.Clock.UnscaledTime;
     }
 
     /// <summary>Moves a fixed clock by whole seconds (backwards too), as a player changing the device's clock would.</summary>
     public static void Advance(long seconds)
     {
-        if (_fixedStart.HasValue) _offset += seconds;
+        var state = State;
+        if (state.FixedStart.HasValue) state.Offset += seconds;
     }
 
     /// <summary>Back to the system clock.</summary>
     public static void UseSystemClock()
     {
-        _fixedStart = null;
-        _offset = 0;
+        var state = State;
+        state.FixedStart = null;
+        state.Offset = 0;
     }
 
     /// <summary>Now, in whole unix seconds.</summary>
     public static int UnixTime()
     {
-        if (!_fixedStart.HasValue) return TimeHelper.UnixTime();
-        // A new engine starts its time at 0 again; the clock carries on from where the old one left it.
-        double t = Engine.Time.UnscaledTimeAsDouble;
-        _elapsed += t >= _lastEngineTime ? t - _lastEngineTime : t;
-        _lastEngineTime = t;
-        long now = _fixedStart.Value + _offset + (long)Math.Floor(_elapsed);
+        var engine = GameEngine.Current;
+        var state = engine.Context<Reading>();
+        if (!state.FixedStart.HasValue) return TimeHelper.UnixTime();
+        double t = engine.Clock.UnscaledTime;
+        state.Elapsed += t >= state.LastEngineTime ? t - state.LastEngineTime : t;
+        state.LastEngineTime = t;
+        long now = state.FixedStart.Value + state.Offset + (long)Math.Floor(state.Elapsed);
         return (int)Math.Clamp(now, 0, int.MaxValue);
+    }
+
+    // One clock per engine: a test's fixed clock never moves another's.
+    private sealed class Reading
+    {
+        public long? FixedStart;
+        public long Offset;
+        public double Elapsed;
+        public double LastEngineTime;
     }
 }

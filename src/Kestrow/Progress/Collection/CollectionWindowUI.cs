@@ -22,7 +22,12 @@ public sealed class CollectionWindowUI : Component
     /// <summary>Shows how many pieces the page holds ("7/12").</summary>
     public TextLabel? progressLabel;
 
-    private static int _curTabIdx;
+    // The page shown is remembered between openings, by the engine the game runs in.
+    private static int TabIdx
+    {
+        get => GameEngine.Current.Context<Page>().Index;
+        set => GameEngine.Current.Context<Page>().Index = value;
+    }
 
     private int _tabCount;
     private Action[] _tabButtonActions = [];
@@ -31,10 +36,10 @@ public sealed class CollectionWindowUI : Component
     public void Construct(PlayerAssetsSaveController playerAssetsSaveController) => _playerAssetsSaveController = playerAssetsSaveController;
 
     /// <summary>The page shown (kept between openings and scenes for the whole run of the game).</summary>
-    public static int CurrentTab => _curTabIdx;
+    public static int CurrentTab => TabIdx;
 
     /// <summary>Back to the first page, as at the start of the game (tests).</summary>
-    public static void ResetCurrentTab() => _curTabIdx = 0;
+    public static void ResetCurrentTab() => TabIdx = 0;
 
     protected override void OnCreate()
     {
@@ -53,7 +58,7 @@ public sealed class CollectionWindowUI : Component
     {
         for (int i = 0; i < _tabCount && i < tabButtons.Length; i++) tabButtons[i].OnClick += _tabButtonActions[i];
         _playerAssetsSaveController.OnArtefactsChange += OnArtefactsChange;
-        SetActiveTab(_curTabIdx);
+        SetActiveTab(TabIdx);
     }
 
     protected override void OnDisable()
@@ -67,7 +72,7 @@ public sealed class CollectionWindowUI : Component
     public void SetActiveTab(int tabIdx)
     {
         if (tabIdx < 0 || tabIdx >= Math.Max(_tabCount, 1)) tabIdx = 0;
-        _curTabIdx = tabIdx;
+        TabIdx = tabIdx;
         SwitchTab(tabIdx);
         PopulateWithItems(tabIdx);
         _playerAssetsSaveController.SetArtifactWatchedFlagForType((ArtefactType)tabIdx);
@@ -110,7 +115,12 @@ public sealed class CollectionWindowUI : Component
 
     public void OnArtefactsChange(PlayerAssetsSaveModel record)
     {
-        PopulateWithItems(_curTabIdx);
-        if (record.ArtefactsUnwatched[_curTabIdx]) _playerAssetsSaveController.SetArtifactWatchedFlagForType((ArtefactType)_curTabIdx);
+        PopulateWithItems(TabIdx);
+        if (record.ArtefactsUnwatched[TabIdx]) _playerAssetsSaveController.SetArtifactWatchedFlagForType((ArtefactType)TabIdx);
+    }
+
+    private sealed class Page
+    {
+        public int Index;
     }
 }

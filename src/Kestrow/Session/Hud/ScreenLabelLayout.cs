@@ -22,7 +22,7 @@ public sealed class ScreenLabelLayout
     private int _frame = -1;
 
     /// <summary>The one layout the run's labels share.</summary>
-    public static ScreenLabelLayout Shared { get; } = new();
+    public static ScreenLabelLayout Shared => GameEngine.Current.Context<ScreenLabelLayout>();
 
     /// <summary>Screen pixels at the top that the HUD's plate covers.</summary>
     public const float TopInset = GameHud.TopPlateBottom;

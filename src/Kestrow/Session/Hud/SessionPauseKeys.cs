@@ -22,7 +22,6 @@ public sealed class SessionPauseKeys : Component
         _windowController = windowController;
     }
 
-    private GameEngine Engine => Entity.Scene!.Engine;
 
     protected override void OnEnable()
     {
@@ -43,7 +42,7 @@ public sealed class SessionPauseKeys : Component
     protected override void Update()
     {
         var input = Engine.Input;
-        if (!input.WasKeyPressed(Key.Escape) && !input.WasButtonPressed(GamepadButton.Start)) return;
+        if (!Engine.Bindings.WasPressed(input, InputAction.Pause)) return;
         if (_windowController.Popups.Count > 0) return;
         pauseButton?.Button?.Press();
     }

@@ -8,28 +8,35 @@ namespace Kestrow.World.View;
 /// </summary>
 public static class DeviceScreen
 {
-    private static bool _simulated;
-    private static int _width;
-    private static int _height;
-    private static Rect _safeArea;
+    private static Device State => GameEngine.Current.Context<Device>();
 
-    public static int Width => _simulated ? _width : (int)MathF.Round(Screen.Width);
+    public static int Width => State is { Simulated: true } s ? s.Width : (int)MathF.Round(Screen.Width);
 
-    public static int Height => _simulated ? _height : (int)MathF.Round(Screen.Height);
+    public static int Height => State is { Simulated: true } s ? s.Height : (int)MathF.Round(GameEngine.Current.Screen.Height);
 
     public static ScreenOrientation Orientation => Height >= Width ? ScreenOrientation.Portrait : ScreenOrientation.LandscapeLeft;
 
     /// <summary>The part of the screen free of notches and rounded corners; a desktop window has none.</summary>
-    public static Rect SafeArea => _simulated ? _safeArea : new Rect(0, 0, Width, Height);
+    public static Rect SafeArea => State is { Simulated: true } s ? s.SafeArea : new Rect(0, 0, Width, Height);
 
     /// <summary>Pretends to run on a device of the given size (tests); no safe area means the whole screen.</summary>
     internal static void Simulate(int width, int height, Rect? safeArea = null)
     {
-        _simulated = true;
-        _width = width;
-        _height = height;
-        _safeArea = safeArea ?? new Rect(0, 0, width, height);
+        var s = State;
+        s.Simulated = true;
+        s.Width = width;
+        s.Height = height;
+        s.SafeArea = safeArea ?? new Rect(0, 0, width, height);
     }
 
-    internal static void StopSimulating() => _simulated = false;
+    internal static void StopSimulating() => State.Simulated = false;
+
+    // The device an engine's tests pretend to run on.
+    private sealed class Device
+    {
+        public bool Simulated;
+        public int Width;
+        public int Height;
+        public Rect SafeArea;
+    }
 }

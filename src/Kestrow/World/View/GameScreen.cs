@@ -19,7 +19,6 @@ public sealed class GameScreen : Component
     // despite rounding.
     private const float CornerSlack = 1e-4f;
 
-    private static GameScreen? _instance;
     private static readonly Vec2[] _screenCorners = new Vec2[4];
     private static readonly float[] _screenEdges = new float[4];
     private static readonly ScreenEdge[] _randomEdges = new ScreenEdge[4];
@@ -27,9 +26,9 @@ public sealed class GameScreen : Component
     private Vec2 _topLeftWorld;
     private Vec2 _lowerRightWorld;
 
-    public static Vec2 TopLeftWorld => _instance?._topLeftWorld ?? Vec2.Zero;
+    public static Vec2 TopLeftWorld => EngineSlot<GameScreen>.Current?._topLeftWorld ?? Vec2.Zero;
 
-    public static Vec2 LowerRightWorld => _instance?._lowerRightWorld ?? Vec2.Zero;
+    public static Vec2 LowerRightWorld => EngineSlot<GameScreen>.Current?._lowerRightWorld ?? Vec2.Zero;
 
     private static float Left => TopLeftWorld.X;
     private static float Top => TopLeftWorld.Y;
@@ -38,13 +37,14 @@ public sealed class GameScreen : Component
 
     protected override void OnCreate()
     {
-        _instance = this;
+        EngineSlot<GameScreen>.Of(Engine).Value = this;
         Array.Clear(_screenCorners);
     }
 
     protected override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
+        var slot = EngineSlot<GameScreen>.Of(Engine);
+        if (slot.Value == this) slot.Value = null;
     }
 
     protected override void Start()

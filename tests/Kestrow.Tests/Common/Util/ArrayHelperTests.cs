@@ -5,6 +5,9 @@ namespace Kestrow.Tests.Common.Util;
 
 public class ArrayHelperTests
 {
+    // The random streams and the clock belong to an engine.
+    private readonly GameEngine _engine = new();
+
     [Fact]
     public void ShuffleArray_keeps_every_element_and_follows_the_seed()
     {

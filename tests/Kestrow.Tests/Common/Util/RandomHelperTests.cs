@@ -5,6 +5,9 @@ namespace Kestrow.Tests.Common.Util;
 
 public class RandomHelperTests
 {
+    // The random streams and the clock belong to an engine.
+    private readonly GameEngine _engine = new();
+
     private static uint[] Draws(RandomSource source, int n)
     {
         var result = new uint[n];

@@ -1,9 +1,13 @@
 using Kestrow.Common.Util;
+using Kestrow.Engine;
 
 namespace Kestrow.Tests.Common.Util;
 
 public class TimeHelperTests
 {
+    // The random streams and the clock belong to an engine.
+    private readonly GameEngine _engine = new();
+
     [Theory]
     [InlineData(3725f, 2, 5)] // the hour is dropped
     [InlineData(59.9996f, 1, 0)] // rounded to the millisecond first

@@ -15,6 +15,7 @@ internal sealed class GeneratorScene : IDisposable
     public GeneratorScene(Action<SeaObjectGenerator>? configure = null, Action<Kestrow.Engine.Scenes.SceneBuildContext>? build = null)
     {
         // The same draws whatever ran before: placement depends on the gameplay stream.
+        TestEngines.Fresh();
         Kestrow.Common.Util.RandomHelper.Seed(20261223);
         var loader = new ConfigLoader(new AssetStore(AssetStore.DefaultRoot));
         var settings = loader.Load<GeneratorSettings>(GeneratorSettings.FileName);

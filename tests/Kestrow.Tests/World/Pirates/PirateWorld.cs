@@ -34,6 +34,7 @@ internal sealed class PirateWorld : IDisposable
 
     public PirateWorld(Action<PirateSettings>? tune = null)
     {
+        TestEngines.Fresh();
         RandomHelper.Seed(20261223);
         Settings = new PirateSettings
         {
