@@ -120,6 +120,38 @@ public sealed class RaylibPlatform : IPlatform, IAudioHost, IDisplayHost
 
     internal ScreenShake Shake => _shake;
 
+    /// <summary>The title bar's, task bar's and window switcher's icon (macOS takes the bundle's instead). The
+    /// graphics library copies the pixels, so they are held only for the call.</summary>
+    public unsafe void SetIcon(IReadOnlyList<Texture> sizes)
+    {
+        if (!IsOpen || sizes.Count == 0) return;
+        var pins = new System.Runtime.InteropServices.GCHandle[sizes.Count];
+        var images = new Image[sizes.Count];
+        try
+        {
+            for (int i = 0; i < sizes.Count; i++)
+            {
+                pins[i] = System.Runtime.InteropServices.GCHandle.Alloc(sizes[i].Pixels, System.Runtime.InteropServices.GCHandleType.Pinned);
+                images[i] = new Image
+                {
+                    Data = (void*)pins[i].AddrOfPinnedObject(),
+                    Width = sizes[i].Width,
+                    Height = sizes[i].Height,
+                    Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+            }
+            fixed (Image* first = images) Rl.SetWindowIcons(first, images.Length);
+        }
+        finally
+        {
+            foreach (var pin in pins)
+            {
+                if (pin.IsAllocated) pin.Free();
+            }
+        }
+    }
+
     public void Open(string title)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);

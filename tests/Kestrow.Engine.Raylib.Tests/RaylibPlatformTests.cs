@@ -281,4 +281,35 @@ public sealed class RaylibPlatformTests : IDisposable
         for (int i = 0; i < 10; i++) Frame();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [DisplayFact]
+    public void The_icon_reaches_the_window_at_every_size_with_its_colours()
+    {
+        const string Xprop = "/usr/bin/xprop";
+        if (!File.Exists(Xprop)) return; // nothing to read the window's properties with
+        var p = Open(540, 1080);
+        var sizes = new[] { (16, Red), (32, Green) }.Select(s =>
+        {
+            var t = new Texture("icon", s.Item1, s.Item1);
+            Array.Fill(t.Pixels, Texture.Pack(s.Item2));
+            return t;
+        }).ToArray();
+
+        p.SetIcon(sizes);
+        p.BeginFrame(_input);
+        p.EndFrame(null);
+
+        // The property holds, for each picture, its width, its height and its pixels as 0xAARRGGBB.
+        var read = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo(Xprop,
+            ["-name", "Kestrow test", "-notype", "-f", "_NET_WM_ICON", "32c", "_NET_WM_ICON"]) { RedirectStandardOutput = true })!;
+        var text = read.StandardOutput.ReadToEnd();
+        read.WaitForExit();
+        var values = text[(text.IndexOf('=') + 1)..].Split(',', StringSplitOptions.TrimEntries).Select(uint.Parse).ToArray();
+        var found = new List<(uint, uint, uint)>();
+        for (int at = 0; at + 2 < values.Length; at += 2 + (int)(values[at] * values[at + 1]))
+            found.Add((values[at], values[at + 1], values[at + 2]));
+
+        static uint Argb(Color c) => 0xFF000000u | ((uint)MathF.Round(c.R * 255) << 16) | ((uint)MathF.Round(c.G * 255) << 8) | (uint)MathF.Round(c.B * 255);
+        Assert.Equal([(16u, 16u, Argb(Red)), (32u, 32u, Argb(Green))], found);
+    }
 }

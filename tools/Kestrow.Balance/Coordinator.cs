@@ -50,7 +50,7 @@ public sealed class Coordinator
     }
 
     /// <summary>First runs sailed by the newcomer pilot, and as many with the stick never touched, on the same seeds.</summary>
-    public async Task PlayNewcomersAsync(int runs)
+    public async Task PlayNewcomersAsync(int runs, int ship)
     {
         var jobs = new List<Job>();
         int share = Math.Clamp(runs * 2 / (_workers * 3), 2, 50);
@@ -59,7 +59,7 @@ public sealed class Coordinator
             for (int first = 0; first < runs; first += share)
             {
                 int count = Math.Min(share, runs - first);
-                jobs.Add(new Job(["--worker-newcomer", handsOff ? "1" : "0", I(1 + first), I(count)], count));
+                jobs.Add(new Job(["--worker-newcomer", I(ship), handsOff ? "1" : "0", I(1 + first), I(count)], count));
             }
         }
         await PlayJobsAsync(jobs);

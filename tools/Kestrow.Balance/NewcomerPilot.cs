@@ -35,6 +35,7 @@ public sealed class NewcomerPilot
     private readonly Vec2[] _pending = new Vec2[DelayFrames + 1];
     private readonly HashSet<Island> _looted = new();
     private readonly HashSet<Island> _inView = new();
+    private Collider? _triedBay;
     private int _frame;
     private float _noise;
     private float _wanderUntil;
@@ -47,6 +48,12 @@ public sealed class NewcomerPilot
     }
 
     public bool HandsOff { get; }
+
+    /// <summary>Whether the last choice was to make for a bay in sight.</summary>
+    public bool MakingForBay { get; private set; }
+
+    /// <summary>How many bays the pilot has made for this run.</summary>
+    public int BaysTried { get; private set; }
 
     /// <summary>When a bay's lagoon was first on screen this run (game seconds), or none.</summary>
     public float? FirstBaySeen { get; private set; }
@@ -86,7 +93,14 @@ public sealed class NewcomerPilot
         if (HandsOff) return Vec2.Zero;
 
         Vec2 meant;
-        if (bay != null && (clock > BayAfterSeconds || provision < BayBelowProvision)) meant = Toward(bay.Value.Center - ship);
+        bool forBay = bay != null && (clock > BayAfterSeconds || provision < BayBelowProvision);
+        if (forBay && bay!.Value.Collider != _triedBay)
+        {
+            _triedBay = bay.Value.Collider;
+            BaysTried++;
+        }
+        MakingForBay = forBay;
+        if (forBay) meant = Toward(bay!.Value.Center - ship);
         else if (loot != null) meant = Toward(loot.Value.Center - ship);
         else meant = Wander(bow, clock);
 

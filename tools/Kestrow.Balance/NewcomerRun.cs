@@ -6,6 +6,7 @@ namespace Kestrow.Balance;
 /// <see cref="LootThenHit"/>. <see cref="FirstBaySeen"/> is −1 when no bay came on screen.
 /// </summary>
 public sealed record NewcomerRun(
+    int Ship,
     int Seed,
     bool HandsOff,
     bool Won,
@@ -17,4 +18,6 @@ public sealed record NewcomerRun(
     int HitsInChains,
     int Loots,
     int LootThenHit,
-    float FirstBaySeen);
+    float FirstBaySeen,
+    int BaysTried,
+    int BayHits);

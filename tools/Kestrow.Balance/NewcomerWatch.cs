@@ -22,7 +22,10 @@ public sealed class NewcomerWatch
     public int Loots => _loots;
     public int LootThenHit { get; private set; }
 
-    public void Frame(GameSceneController controller)
+    /// <summary>Hits taken while the pilot was making for a bay.</summary>
+    public int BayHits { get; private set; }
+
+    public void Frame(GameSceneController controller, bool makingForBay)
     {
         if (controller.GameState != GameState.Game) return;
         float t = controller.InGameTime;
@@ -33,7 +36,11 @@ public sealed class NewcomerWatch
             _lootAwaitingHit = true;
         }
         float strength = controller.PlayerStrength;
-        if (!float.IsNaN(_strength) && strength < _strength - 1e-4f) Hit(t);
+        if (!float.IsNaN(_strength) && strength < _strength - 1e-4f)
+        {
+            Hit(t);
+            if (makingForBay) BayHits++;
+        }
         _strength = strength;
     }
 

@@ -6,7 +6,7 @@ namespace Kestrow.Balance;
 /// The balance report: seeded autopiloted headless runs of every ship and a few simulated careers, spread over
 /// the machine's cores, written up as tables, charts and plain sentences.
 ///   dotnet run -c Release --project tools/Kestrow.Balance -- --runs 200 [--careers 3] [--career-runs 120] [--workers N] [--out DIR]
-///   dotnet run -c Release --project tools/Kestrow.Balance -- --newcomer 100 [--workers N] [--out DIR]   (first runs as a newcomer sails them)
+///   dotnet run -c Release --project tools/Kestrow.Balance -- --newcomer 100 [--ship N] [--workers N] [--out DIR]   (first runs as a newcomer sails them)
 /// </summary>
 public static class Program
 {
@@ -16,15 +16,15 @@ public static class Program
             return Worker.Runs(Int(args[1]), Int(args[2]), Int(args[3]), args[4]);
         if (args.Length == 5 && args[0] == "--worker-career")
             return Worker.Career(Int(args[1]), Int(args[2]), Int(args[3]), args[4]);
-        if (args.Length == 5 && args[0] == "--worker-newcomer")
-            return Worker.Newcomers(args[1] == "1", Int(args[2]), Int(args[3]), args[4]);
+        if (args.Length == 6 && args[0] == "--worker-newcomer")
+            return Worker.Newcomers(Int(args[1]), args[2] == "1", Int(args[3]), Int(args[4]), args[5]);
 
         int runs = IntArg(args, "--runs", 200);
         int careers = IntArg(args, "--careers", 3);
         int careerRuns = IntArg(args, "--career-runs", 120);
         int workers = IntArg(args, "--workers", Environment.ProcessorCount);
         string output = Path.GetFullPath(StringArg(args, "--out") ?? "balance-report");
-        if (Array.IndexOf(args, "--newcomer") >= 0) return await Newcomers(IntArg(args, "--newcomer", 100), workers, output);
+        if (Array.IndexOf(args, "--newcomer") >= 0) return await Newcomers(IntArg(args, "--newcomer", 100), ShipArg(args), workers, output);
         var catalog = Report.LoadCatalog();
         int ships = catalog.ShipCount;
         var scratch = Path.Combine(Path.GetTempPath(), "kestrow-balance-" + Environment.ProcessId);
@@ -47,12 +47,16 @@ public static class Program
         return 0;
     }
 
-    private static async Task<int> Newcomers(int runs, int workers, string output)
+    // Ship numbers count from 0; the option takes 0 (the first ship) unless another is given.
+    private static int ShipArg(string[] args) =>
+        int.TryParse(StringArg(args, "--ship"), NumberStyles.None, CultureInfo.InvariantCulture, out int v) ? v : 0;
+
+    private static async Task<int> Newcomers(int runs, int ship, int workers, string output)
     {
-        Console.WriteLine($"{runs} first runs by the newcomer pilot and {runs} with the stick never touched, on {workers} workers");
+        Console.WriteLine($"{runs} first runs of ship {ship} by the newcomer pilot and {runs} with the stick never touched, on {workers} workers");
         var scratch = Path.Combine(Path.GetTempPath(), "kestrow-balance-" + Environment.ProcessId);
         var coordinator = new Coordinator(workers, scratch);
-        await coordinator.PlayNewcomersAsync(runs);
+        await coordinator.PlayNewcomersAsync(runs, ship);
         try
         {
             Directory.Delete(scratch, recursive: true);
@@ -62,7 +66,7 @@ public static class Program
         }
         var text = NewcomerReport.Write(coordinator.Newcomers.ToList(), coordinator.ErrorLines);
         Directory.CreateDirectory(output);
-        var path = Path.Combine(output, "newcomer.md");
+        var path = Path.Combine(output, ship == 0 ? "newcomer.md" : $"newcomer-ship{ship}.md");
         File.WriteAllText(path, text);
         Console.WriteLine(text);
         Console.WriteLine($"Report: {path}");

@@ -58,21 +58,21 @@ public static class Worker
         : controller.PlayerStrength <= 0 ? RunResult.Wrecked : RunResult.OutOfProvision;
 
     /// <summary>Seeded first runs of the first ship sailed by <see cref="NewcomerPilot"/> instead of the autopilot.</summary>
-    public static int Newcomers(bool handsOff, int firstSeed, int count, string dataDir)
+    public static int Newcomers(int ship, bool handsOff, int firstSeed, int count, string dataDir)
     {
         Quiet();
         for (int i = 0; i < count; i++)
         {
-            var result = PlayNewcomer(handsOff, firstSeed + i, dataDir);
+            var result = PlayNewcomer(ship, handsOff, firstSeed + i, dataDir);
             Console.WriteLine(NewcomerLine + JsonConvert.SerializeObject(result));
         }
         Console.WriteLine(ErrorLine + _errors);
         return 0;
     }
 
-    private static NewcomerRun PlayNewcomer(bool handsOff, int seed, string dataDir)
+    private static NewcomerRun PlayNewcomer(int ship, bool handsOff, int seed, string dataDir)
     {
-        FreshFolder(dataDir, ship: 0);
+        FreshFolder(dataDir, ship);
         var pilot = new NewcomerPilot(seed, handsOff);
         var watch = new NewcomerWatch();
         NewcomerRun? result = null;
@@ -84,11 +84,12 @@ public static class Worker
             if (scene?.Name != SceneNames.Game) return;
             if (controller == null || controller.IsDestroyed) controller = scene.FindComponent<GameSceneController>();
             if (controller == null) return;
-            watch.Frame(controller);
+            watch.Frame(controller, pilot.MakingForBay);
             if (controller.GameState == GameState.GameOver)
             {
-                result = new NewcomerRun(seed, handsOff, controller.IsGameSessionWon, CauseOf(controller), controller.InGameTime,
-                    watch.Hits, watch.Chains, watch.LongestChain, watch.HitsInChains, watch.Loots, watch.LootThenHit, pilot.FirstBaySeen ?? -1f);
+                result = new NewcomerRun(ship, seed, handsOff, controller.IsGameSessionWon, CauseOf(controller), controller.InGameTime,
+                    watch.Hits, watch.Chains, watch.LongestChain, watch.HitsInChains, watch.Loots, watch.LootThenHit, pilot.FirstBaySeen ?? -1f,
+                    pilot.BaysTried, watch.BayHits);
                 Application.Quit();
                 return;
             }
@@ -105,8 +106,8 @@ public static class Worker
             Frames = 60 * 60 * 30,
         };
         GameApp.Run(options, platform);
-        return result ?? new NewcomerRun(seed, handsOff, false, "did not end", 0, watch.Hits, watch.Chains, watch.LongestChain,
-            watch.HitsInChains, watch.Loots, watch.LootThenHit, pilot.FirstBaySeen ?? -1f);
+        return result ?? new NewcomerRun(ship, seed, handsOff, false, "did not end", 0, watch.Hits, watch.Chains, watch.LongestChain,
+            watch.HitsInChains, watch.Loots, watch.LootThenHit, pilot.FirstBaySeen ?? -1f, pilot.BaysTried, watch.BayHits);
     }
 
     private static RunResult PlayOne(int ship, int seed, string dataDir)

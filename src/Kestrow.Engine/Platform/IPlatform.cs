@@ -29,6 +29,12 @@ public interface IPlatform : IDisposable
     /// <summary>Presents the frame; saves it as PNG first when a screenshot was asked for.</summary>
     void EndFrame(string? screenshotPath);
 
+    /// <summary>Gives the window its icon: one picture at several sizes, of which the system picks (nothing
+    /// without a window).</summary>
+    void SetIcon(IReadOnlyList<Texture> sizes)
+    {
+    }
+
     /// <summary>A short shake for feedback: a gamepad rumble, or a screen shake the backend draws.</summary>
     void Vibrate(float seconds, float strength);
 }

@@ -103,7 +103,8 @@ public static class GameApp
         }
     }
 
-    private sealed record Prepared(GameConfig Config, GameEngine Engine, Replays.Voyages Voyages, string ConfigHash);
+    private sealed record Prepared(GameConfig Config, GameEngine Engine, Replays.Voyages Voyages, string ConfigHash,
+        IReadOnlyList<Engine.Rendering.Texture> Icon);
 
     /// <summary>
     /// The sounds for a run: lengths only where nothing can be heard (headless, no sound device); otherwise
@@ -145,7 +146,9 @@ public static class GameApp
         project.Build(engine);
         LogHelper.Log("Random seed: " + seed);
         engine.Scenes.LoadScene(options.Scene);
-        return new Prepared(config, engine, project.Voyages, CurrentConfigHash());
+        // The window's icon is painted here, off the window's thread, like the rest of the pictures.
+        var icon = platform.IsHeadless ? [] : Logo.GameIcon.ForWindow();
+        return new Prepared(config, engine, project.Voyages, CurrentConfigHash(), icon);
     }
 
     /// <summary>Runs the game with a given backend until it quits; returns the exit code.</summary>
@@ -285,6 +288,7 @@ public static class GameApp
             return ExitFailure;
         }
 
+        platform.SetIcon(prepared.Icon);
         var engine = prepared.Engine;
         engine.MakeCurrent();
         // The window opened while the engine was being made, perhaps after: the engine takes its shape now.

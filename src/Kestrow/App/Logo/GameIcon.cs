@@ -9,6 +9,12 @@ public static class GameIcon
     /// <summary>From this size up the icon shows the emblem's fine detail (compass ticks, a third line of sea).</summary>
     public const int FineFrom = 64;
 
+    /// <summary>The sizes the window's icon is given in: the title bar's and the task bar's, small and large.</summary>
+    public static readonly int[] WindowSizes = [16, 32, 48, 64];
+
+    /// <summary>The icon at every size of <see cref="WindowSizes"/>.</summary>
+    public static IReadOnlyList<Texture> ForWindow() => WindowSizes.Select(Paint).ToArray();
+
     /// <summary>The icon, <paramref name="size"/> pixels square, over nothing.</summary>
     public static Texture Paint(int size)
     {

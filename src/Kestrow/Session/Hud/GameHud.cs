@@ -45,6 +45,8 @@ public static class GameHud
         public ProvisionX2IndicatorUI StormMarker = null!;
         public PauseIconUI PauseIcon = null!;
         public JoystickContainerUI JoystickContainer = null!;
+        public HudBannerUI Banner = null!;
+        public BayPointerUI BayPointer = null!;
     }
 
     public static Parts Build(Entity canvas)
@@ -73,6 +75,8 @@ public static class GameHud
         var top = UIKit.Node(root, "TopBar");
         BuildTopPlate(top, parts);
         parts.StormMarker = BuildStormMarker(top);
+        parts.Banner = BuildBanner(top);
+        parts.BayPointer = BuildBayPointer(top, parts.Banner);
         root.AddComponent(new HiddenUnderWindowUI { window = PopupWindow.EndGameScreen, target = top });
         return parts;
     }
@@ -155,6 +159,32 @@ public static class GameHud
         label.MinFontSize = 30;
         label.Entity.Rect().Stretch(84, 0, 6, 4);
         return label.Entity;
+    }
+
+    /// <summary>The banner: a dark pill under the storm marker's place with one line of text.</summary>
+    private static HudBannerUI BuildBanner(Entity root)
+    {
+        var holder = UIKit.Node(root, "Banner");
+        var visuals = UIKit.Node(holder, "Visuals");
+        var pill = UIKit.Image(visuals, "Pill", new Color(0.02f, 0.12f, 0.16f, 0.9f), 44);
+        pill.OutlineColor = BayArrowGraphic.Badge.Shade(0.35f);
+        pill.OutlineWidth = 5;
+        pill.Entity.Rect().Place(new Vec2(0.5f, 0), new Vec2(0, 414), new Vec2(960, 104), new Vec2(0.5f, 0));
+        var text = UIKit.Label(pill.Entity, "Text", TextIds.BayAhead, UITheme.FontSmall, LabelStyle.Light);
+        text.MinFontSize = 22;
+        text.Entity.Rect().Stretch(36, 0, 36, 4);
+        return holder.AddComponent(new HudBannerUI { visuals = visuals, text = text.Entity.GetComponent<TxtTextLocalization>() });
+    }
+
+    /// <summary>The bay pointer's area: the sea below the top plate, so the badge never hides under it.</summary>
+    private static BayPointerUI BuildBayPointer(Entity root, HudBannerUI banner)
+    {
+        var area = UIKit.Node(root, "BayPointer");
+        area.Rect().Stretch(0, TopPlateBottom, 0, 0);
+        var visuals = UIKit.Node(area, "Visuals");
+        visuals.Rect().Place(Vec2.Zero, Vec2.Zero, new Vec2(132, 132), new Vec2(0.5f, 0.5f));
+        var graphic = visuals.AddComponent(new BayArrowGraphic());
+        return area.AddComponent(new BayPointerUI { visuals = visuals, graphic = graphic, banner = banner });
     }
 
     private static ProvisionX2IndicatorUI BuildStormMarker(Entity root)

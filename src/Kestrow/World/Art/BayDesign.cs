@@ -15,8 +15,8 @@ internal sealed class BayDesign
     private static readonly BayDesign?[] _designs = new BayDesign?[VariantCount];
     private static readonly (float Outer, float Inner, float Mouth, Vec2 Stretch)[] _specs =
     {
-        (4.0f, 2.25f, 36f, new Vec2(1.06f, 0.96f)),
-        (3.7f, 2.05f, 40f, new Vec2(0.96f, 1.05f)),
+        (4.0f, 2.25f, 60f, new Vec2(1.06f, 0.96f)),
+        (3.7f, 2.05f, 62f, new Vec2(0.96f, 1.05f)),
     };
 
     private readonly Lazy<Texture> _texture;

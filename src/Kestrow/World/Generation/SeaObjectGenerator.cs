@@ -230,6 +230,15 @@ public sealed class SeaObjectGenerator : Component
         }
         if (!found) return false;
 
+        // A bay opens toward the ship, whatever side it comes from: its mouth is the goal, and one facing away sends
+        // the ship round the whole ring first. The roll is still drawn, so the draws that follow stay the same.
+        if (type == SeaObjectType.Bay)
+        {
+            int facing = RotationFacing(PlayerPosition - pos);
+            pos = KeepClearOfScreen(pos, size, GetRotatedSize(bounds.Extents * 2f, facing));
+            rot = facing;
+        }
+
         var instance = template.GetInstance();
         var e = instance.Transform;
         e.Rotation = _rotations[rot];
@@ -240,6 +249,36 @@ public sealed class SeaObjectGenerator : Component
     }
 
     private Vec2 PlayerPosition => _player?.Position ?? Vec2.Zero;
+
+    /// <summary>Moves an object placed beyond a screen edge with one size so that, turned to another size, its box
+    /// still clears that edge by the same distance.</summary>
+    private static Vec2 KeepClearOfScreen(Vec2 pos, Vec2 placedSize, Vec2 size)
+    {
+        var topLeft = GameScreen.TopLeftWorld;
+        var lowerRight = GameScreen.LowerRightWorld;
+        var grow = (size - placedSize) * 0.5f;
+        if (pos.X - placedSize.X * 0.5f >= lowerRight.X) pos.X += grow.X;
+        else if (pos.X + placedSize.X * 0.5f <= topLeft.X) pos.X -= grow.X;
+        if (pos.Y - placedSize.Y * 0.5f >= topLeft.Y) pos.Y += grow.Y;
+        else if (pos.Y + placedSize.Y * 0.5f <= lowerRight.Y) pos.Y -= grow.Y;
+        return pos;
+    }
+
+    /// <summary>The index of the rotation that turns a bay's mouth (its local −y) closest to <paramref name="toward"/>.</summary>
+    public int RotationFacing(Vec2 toward)
+    {
+        int best = 0;
+        float bestDot = float.MinValue;
+        for (int i = 0; i < _rotations.Length; i++)
+        {
+            float a = _rotations[i] * MathF.PI / 180f;
+            float dot = MathF.Sin(a) * toward.X - MathF.Cos(a) * toward.Y;
+            if (dot <= bestDot) continue;
+            best = i;
+            bestDot = dot;
+        }
+        return best;
+    }
 
     // A ship that has not started sailing may have no heading yet; it faces up then.
     private Vec2 PlayerDirection
