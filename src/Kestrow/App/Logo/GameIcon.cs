@@ -1,5 +1,5 @@
 using Kestrow.Engine.Rendering;
-using Kestrow.World.Art;
+using Kestrow.Common.Art;
 
 namespace Kestrow.App.Logo;
 

@@ -1,8 +1,8 @@
 using Kestrow.Engine.Rendering;
-using Kestrow.World.Art;
+using Kestrow.Common.Art;
 using Vec2 = System.Numerics.Vector2;
 
-namespace Kestrow.Tests.World.Art;
+namespace Kestrow.Tests.Common.Art;
 
 /// <summary>Shapes drawn in screen pixels (y down) land where the window would put them on the picture.</summary>
 public sealed class PictureRendererTests

@@ -1,7 +1,6 @@
-using Kestrow.Common.Art;
 using Kestrow.Engine.Rendering;
 
-namespace Kestrow.World.Art;
+namespace Kestrow.Common.Art;
 
 /// <summary>
 /// Draws the renderer's shapes onto a picture instead of the window, in the picture's pixels (x to the right,
