@@ -4,7 +4,7 @@ namespace Kestrow.Engine.UI;
 
 /// <summary>
 /// A viewport that shows part of a taller content: its first laid-out child gets the viewport's width and the
-/// height it asks for (a column that fits its children, say), and is moved up by <see cref="Offset"/>. What lies
+/// height it asks for (a column that fits its children, say), top-aligned, and is moved up by <see cref="Offset"/>. What lies
 /// outside the viewport is neither drawn nor hit. The mouse wheel over it and a drag across it scroll; the
 /// button that takes the keyboard focus is scrolled into view.
 /// </summary>
@@ -48,7 +48,7 @@ public sealed class ScrollArea : UILayoutGroup, IBeginDragHandler, IDragHandler,
             _offset = 0;
             return;
         }
-        ContentHeight = MathF.Max(PreferredSize(content).Y, ViewHeight);
+        ContentHeight = PreferredSize(content).Y;
         _offset = Math.Clamp(_offset, 0, MaxOffset);
         BringFocusIntoView(content, view, s);
         Put(content, 0, -_offset, view.Width / s, ContentHeight);

@@ -12,6 +12,9 @@ public sealed class UIButton : Component, IPointerDownHandler, IPointerUpHandler
 
     public bool Interactable { get; set; } = true;
 
+    /// <summary>While this button has the focus, Left and Right (keys and d-pad) are its own (a slider), not focus moves.</summary>
+    public bool TakesLeftRight { get; set; }
+
     /// <summary>Raised when the button is pressed down (before the click), while interactable.</summary>
     public event Action? OnPressDown;
 

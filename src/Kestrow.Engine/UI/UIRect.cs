@@ -16,6 +16,10 @@ public sealed class UIRect : Component
     public Vec2 AnchoredPosition { get; set; }
     public Vec2 SizeDelta { get; set; } = new(100, 100);
 
+    /// <summary>When set, the rectangle never grows past its parent's less this margin on each side (unscaled
+    /// pixels): a window made larger by the interface scale is made smaller instead and kept inside the screen.</summary>
+    public float? KeepInsideParent { get; set; }
+
     /// <summary>The rectangle on screen as of the last layout pass.</summary>
     public Rect ScreenRect { get; internal set; }
 
@@ -63,6 +67,17 @@ public sealed class UIRect : Component
         scale = parentScale * MathF.Sqrt(MathF.Abs(sx * sy));
         w *= sx;
         h *= sy;
-        return new Rect(px - Pivot.X * w, py - Pivot.Y * h, w, h);
+        var r = new Rect(px - Pivot.X * w, py - Pivot.Y * h, w, h);
+        return KeepInsideParent is { } margin ? Inside(r, parent, margin * parentScale) : r;
+    }
+
+    private static Rect Inside(Rect r, in Rect parent, float margin)
+    {
+        float maxW = MathF.Max(0, parent.Width - 2 * margin), maxH = MathF.Max(0, parent.Height - 2 * margin);
+        float w = MathF.Min(r.Width, maxW), h = MathF.Min(r.Height, maxH);
+        var c = r.Center;
+        float x = Math.Clamp(c.X - w * 0.5f, parent.X + margin, parent.XMax - margin - w);
+        float y = Math.Clamp(c.Y - h * 0.5f, parent.Y + margin, parent.YMax - margin - h);
+        return new Rect(x, y, w, h);
     }
 }

@@ -7,6 +7,7 @@ public partial class UISystem
     internal void DispatchInput()
     {
         var input = _engine.Input;
+        if (_capture != null && Capture(input)) return;
         var p = input.PointerPosition;
         _event.Position = p;
         _event.Delta = p - _lastPointer;
@@ -63,6 +64,48 @@ public partial class UISystem
         DispatchFocusKeys(input);
     }
 
+    /// <summary>Hands the next key or pad button pressed to <paramref name="capture"/> instead of the game (binding a
+    /// key); a press of the pointer cancels it.</summary>
+    public void BeginCapture(IKeyCapture capture) => _capture = capture;
+
+    public void CancelCapture()
+    {
+        var c = _capture;
+        _capture = null;
+        c?.OnCaptureCancelled();
+    }
+
+    public bool IsCapturing => _capture != null;
+
+    // True when the frame's input went to the capture (nothing else of the interface sees it).
+    private bool Capture(InputState input)
+    {
+        if (input.PointerPressed)
+        {
+            CancelCapture();
+            return false;
+        }
+        for (var k = Key.None + 1; k < Key.Count; k++)
+        {
+            if (!input.WasKeyPressed(k)) continue;
+            input.SwallowKey(k);
+            var c = _capture!;
+            _capture = null;
+            c.OnCaptured(k, GamepadButton.None);
+            return true;
+        }
+        for (var b = GamepadButton.None + 1; b < GamepadButton.Count; b++)
+        {
+            if (!input.WasButtonPressed(b)) continue;
+            input.SwallowButton(b);
+            var c = _capture!;
+            _capture = null;
+            c.OnCaptured(Key.None, b);
+            return true;
+        }
+        return true;
+    }
+
     private void DispatchFocusKeys(InputState input)
     {
         if (Focused != null && (Focused.IsDestroyed || !Focused.IsInteractable || !_focusable.Contains(Focused))) Focused = null;
@@ -71,7 +114,7 @@ public partial class UISystem
         if (input.WasKeyPressed(Key.Tab)) step = 1;
         if (ArrowNavigation)
         {
-            bool sideways = HorizontalArrowNavigation;
+            bool sideways = HorizontalArrowNavigation && !(Focused is { TakesLeftRight: true } && _focusVisible);
             if (input.WasKeyPressed(Key.Down) || input.WasButtonPressed(GamepadButton.DPadDown)
                 || (sideways && (input.WasKeyPressed(Key.Right) || input.WasButtonPressed(GamepadButton.DPadRight)))) step = 1;
             if (input.WasKeyPressed(Key.Up) || input.WasButtonPressed(GamepadButton.DPadUp)

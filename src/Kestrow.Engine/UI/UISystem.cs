@@ -19,6 +19,7 @@ public sealed partial class UISystem
     private bool _dragging;
     private Vec2 _lastPointer;
     private bool _focusVisible;
+    private IKeyCapture? _capture;
 
     internal UISystem(GameEngine engine)
     {

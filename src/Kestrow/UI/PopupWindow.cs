@@ -11,4 +11,5 @@ public enum PopupWindow
     AdsNotAvailable = 5,
     TutorialWindow = 6,
     EndGameScreen = 7,
+    OptionsWindow = 8,
 }

@@ -242,6 +242,21 @@ public sealed class StackLayoutTests : IDisposable
     }
 
     [Fact]
+    public void A_scroll_area_keeps_a_short_content_at_its_top_and_does_not_scroll_it()
+    {
+        var (area, buttons) = ScrollList(2);
+        _world.Step(1, i =>
+        {
+            i.PointerPosition = new Vec2(300, 300);
+            i.WheelDelta = -3;
+        });
+        _world.Step();
+        Assert.Equal(0, area.MaxOffset, 3);
+        Assert.Equal(0, area.Offset, 3);
+        Equal(new Rect(100, 220, 400, 100), buttons[1].Entity.GetComponent<UIRect>()!.ScreenRect, "item1");
+    }
+
+    [Fact]
     public void A_scroll_area_follows_the_keyboard_focus_and_a_drag_across_it_scrolls_instead_of_clicking()
     {
         var (area, buttons) = ScrollList(8);

@@ -1,3 +1,4 @@
+using Kestrow.App.Options;
 using Kestrow.Ads;
 using Kestrow.App;
 using Kestrow.App.Scenes;
@@ -74,6 +75,7 @@ internal sealed class SessionWorld : IDisposable
             SoundBank.EffectNames.Select(n => new AudioClip(n, new float[4410], 1)),
             SoundBank.TrackNames.Select(n => new AudioClip(n, new float[4410], 1)));
         Audio = AudioServices.Create(new SilentAudioDevice("test"), Platform, soundConfig, bank);
+        Options = new OptionsController { platform = Platform, audio = Audio.Audio, mixer = soundConfig.mixer };
 
         World = new UITestWorld(
             register: r =>
@@ -94,6 +96,8 @@ internal sealed class SessionWorld : IDisposable
                 r.RegisterInstance(waitScreen);
                 r.RegisterInstance(Ads, eager: true);
                 r.RegisterInstance(new Kestrow.Replays.Voyages());
+                r.RegisterSingle<OptionsSaveController>();
+                r.RegisterInstance(Options);
             },
             build: (scene, canvas) =>
             {
@@ -106,6 +110,7 @@ internal sealed class SessionWorld : IDisposable
                 var audioRoot = scene.CreateEntity("Audio");
                 Audio.AddTo(audioRoot);
                 scene.CreateEntity("Ads").AddComponent(Ads);
+                scene.CreateEntity("Options").AddComponent(Options);
             },
             localization: true);
         ProjectDiContainer.Container = World.Container;
@@ -133,6 +138,7 @@ internal sealed class SessionWorld : IDisposable
     public AnalyticsController Analytics { get; }
     public HeadlessPlatform Platform { get; }
     public AudioServices Audio { get; }
+    public OptionsController Options { get; }
 
     /// <summary>How many vibrations the backend was asked for.</summary>
     public int Vibrations => (int)MathF.Round(Platform.VibrationSeconds / Audio.VibrationController.vibrationSeconds);

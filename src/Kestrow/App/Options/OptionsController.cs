@@ -47,6 +47,13 @@ public sealed class OptionsController : Component
 
     protected override void OnDestroy() => RememberWindow();
 
+    /// <summary>The project's options as seen from an entity's scene; none in a scene without them (tests, tools).</summary>
+    public static OptionsController? Of(Entity entity)
+    {
+        var services = entity.Scene?.Services;
+        return services != null && services.TryResolve<OptionsController>(out var options) ? options : null;
+    }
+
     /// <summary>Before the window opens: where it was last time, and whether it was fullscreen.</summary>
     public static void PrepareWindow(IDisplayHost display)
     {

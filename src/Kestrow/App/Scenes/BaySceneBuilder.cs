@@ -52,6 +52,7 @@ public sealed class BaySceneBuilder : ISceneBuilder
         CollectionWindowBuilder.Build(windows);
         SettingsWindowBuilder.Build(windows, inRun: false);
         TutorialWindowBuilder.Build(windows);
+        UI.Options.OptionsWindowBuilder.Build(windows);
 
         scene.CreateEntity("DevtrayConsoleActionsAndVarsDefiner").AddComponent<Debug.DevtrayConsoleActionsAndVarsDefiner>();
         var curtain = SceneUI.Curtain(scene, waitDrawBack: true);

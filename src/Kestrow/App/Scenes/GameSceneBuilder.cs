@@ -83,6 +83,7 @@ public sealed class GameSceneBuilder : ISceneBuilder
         EndGameScreen.Build(windows);
         SettingsWindowBuilder.Build(windows, inRun: true);
         TutorialWindowBuilder.Build(windows);
+        UI.Options.OptionsWindowBuilder.Build(windows);
         scene.CreateEntity("PauseKeys").AddComponent(new SessionPauseKeys { pauseButton = hud.PauseButton });
 
         scene.CreateEntity("DevtrayConsoleActionsAndVarsDefiner").AddComponent<Debug.DevtrayConsoleActionsAndVarsDefiner>();

@@ -7,7 +7,7 @@ using Kestrow.UI.Kit;
 namespace Kestrow.UI.Settings;
 
 /// <summary>
-/// The settings window: sound, vibration and language switches, the tutorial, and quitting the game; in a
+/// The settings window: sound, vibration and language switches, the tutorial, the options, and quitting the game; in a
 /// paused run also "Back to harbour", which asks first. Each switch shows its state as an icon and a word.
 /// </summary>
 public static class SettingsWindowBuilder
@@ -16,6 +16,7 @@ public static class SettingsWindowBuilder
     public const string VibrationButtonName = "VibrationButton";
     public const string LanguageButtonName = "LanguageButton";
     public const string TutorialButtonName = "TutorialButton";
+    public const string OptionsButtonName = "OptionsButton";
     public const string QuitButtonName = "QuitButton";
     public const string LeaveRunButtonName = "BackToHarbourButton";
     public const string LeaveConfirmButtonName = "LeaveRunButton";
@@ -27,7 +28,7 @@ public static class SettingsWindowBuilder
 
     public static KitPopup Build(Entity canvas, bool inRun)
     {
-        int rows = inRun ? 6 : 5;
+        int rows = inRun ? 7 : 6;
         var popup = UIKit.Popup(canvas, nameof(PopupWindow.SettingsWindow), TextIds.SettingsTitle, new Vec2(900, 176 + rows * RowStep), closeButton: false);
         popup.Root.AddComponent(new EscapeClosesWindowUI { window = PopupWindow.SettingsWindow });
         CloseButton(popup);
@@ -50,6 +51,9 @@ public static class SettingsWindowBuilder
 
         var tutorial = Row(body, TutorialButtonName, TextIds.Tutorial, IconKind.Book, ButtonStyle.Green, row++, out _, withState: false);
         tutorial.Entity.AddComponent<OpenTutorialButtonUI>();
+
+        var options = Row(body, OptionsButtonName, TextIds.OptionsTitle, IconKind.Gear, ButtonStyle.Green, row++, out _, withState: false);
+        options.Entity.AddComponent<OpenOptionsButtonUI>();
 
         if (inRun)
         {

@@ -13,6 +13,9 @@ public sealed class StormLightning : ShapeRenderer
     public const string FlashAnimation = "flash";
     public const float FlashLength = 4.5f;
 
+    /// <summary>The brightest a soft flash gets, against 1 for a full one.</summary>
+    public const float SoftFlash = 0.3f;
+
     private const int BoltSegments = 11;
     private const int BranchSegments = 5;
 
@@ -25,6 +28,7 @@ public sealed class StormLightning : ShapeRenderer
     private float _lastTime = -1f;
     private float _intensity;
     private Vec2 _radii = new(4f, 4f);
+    private App.Options.OptionsLookup _options;
 
     /// <summary>The looping animation that times the strikes.</summary>
     public RigAnimationData flash = new();
@@ -72,6 +76,9 @@ public sealed class StormLightning : ShapeRenderer
             < 0.6f => 0.85f * (1f - (s - 0.24f) / 0.36f),
             _ => 0f,
         };
+        // Soft flashes: one dim swell without the flicker.
+        if (_options.Get(Entity)?.Options.Flashes == App.Options.FlashLevel.Soft)
+            _intensity = s is < 0f or >= 0.6f ? 0f : SoftFlash * MathF.Sin(s / 0.6f * MathF.PI);
         if (glow != null)
         {
             glow.Color = new Color(0.85f, 0.9f, 1f, 0.55f * _intensity);

@@ -16,6 +16,7 @@ public sealed class ReefTemplate : EntityTemplate
         var reef = root.AddComponent<CoralReef>();
         TemplateParts.Picture(root, "Art", () => design.Texture, design.Extent * 2f, WorldDrawOrder.Reefs);
         TemplateParts.Area(root, "Reef", CollisionCategory.Reef, design.Patch);
+        root.AddComponent(new HazardOutline { outlines = [design.Patch], SortingOrder = WorldDrawOrder.Reefs + 1 });
         reef.pathGridObstacle = TemplateParts.Obstacle(root, design.Obstacle);
     }
 }

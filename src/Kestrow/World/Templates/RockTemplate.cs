@@ -16,6 +16,7 @@ public sealed class RockTemplate : EntityTemplate
         var rock = root.AddComponent<SeaRock>();
         TemplateParts.Picture(root, "Art", () => design.Texture, design.Extent * 2f, WorldDrawOrder.Rocks);
         TemplateParts.Area(root, "Rock", CollisionCategory.Rock, design.Paths);
+        root.AddComponent(new HazardOutline { outlines = design.Paths, SortingOrder = WorldDrawOrder.Rocks + 1 });
         rock.pathGridObstacle = TemplateParts.Obstacle(root, design.Obstacle);
     }
 }

@@ -20,6 +20,7 @@ public sealed class StormZoneTemplate : EntityTemplate
         root.AddComponent<StormZone>();
         root.AddComponent<PolygonCollider>().SetPoints(design.Body);
         TemplateParts.Picture(root, "Clouds", () => design.Texture, design.Extent * 2f, WorldDrawOrder.Storms);
+        root.AddComponent(new HazardOutline { outlines = [design.Body], color = Color.Hex("#7fe8ff"), width = 0.12f, SortingOrder = WorldDrawOrder.Storms + 1 });
 
         var weather = new Entity("Weather");
         weather.SetParent(root);

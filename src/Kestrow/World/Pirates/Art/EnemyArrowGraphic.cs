@@ -1,5 +1,6 @@
 using Kestrow.Engine.Rendering;
 using Kestrow.Engine.UI;
+using Kestrow.World.Art;
 
 namespace Kestrow.World.Pirates.Art;
 
@@ -13,6 +14,10 @@ public sealed class EnemyArrowGraphic : UIGraphic
     {
         RaycastTarget = false;
     }
+
+    private App.Options.OptionsLookup _options;
+
+    private bool BoldMarks => _options.Get(Entity)?.Options.HighContrast == true;
 
     public override void DrawUI(in UIDrawContext ctx)
     {
@@ -34,6 +39,13 @@ public sealed class EnemyArrowGraphic : UIGraphic
 
         float badge = s * 0.66f * pulse;
         var badgeAt = c - dir * s * 0.14f;
+        if (BoldMarks)
+        {
+            // A dark and a bright ring round the badge and a bright disc under the arrowhead: plain on any sea.
+            g.DrawCircle(arrowAt, arrow * 0.42f, HazardOutline.Bright.MultiplyAlpha(ctx.Alpha));
+            g.DrawRing(badgeAt, badge * 0.5f, badge * 0.5f + 14f * ctx.Scale, 0f, 360f, HazardOutline.Dark.MultiplyAlpha(ctx.Alpha));
+            g.DrawRing(badgeAt, badge * 0.5f + 2f * ctx.Scale, badge * 0.5f + 9f * ctx.Scale, 0f, 360f, HazardOutline.Bright.MultiplyAlpha(ctx.Alpha));
+        }
         var bt = PirateArt.PointerBadge;
         g.DrawTexture(bt, bt.Bounds, new Rect(badgeAt.X, badgeAt.Y, badge, badge), new Vec2(badge / 2, badge / 2), 0, tint);
     }
