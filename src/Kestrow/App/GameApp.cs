@@ -173,7 +173,18 @@ public static class GameApp
                 return ExitFailure;
             }
         }
-        if (replay == null) return RunLocked(options, platform, null);
+        if (replay == null)
+        {
+            try
+            {
+                return RunLocked(options, platform, null);
+            }
+            finally
+            {
+                // Whatever ended the game, what it stored is on disk before the folder is let go.
+                Application.Preferences.Flush();
+            }
+        }
         // A replay plays on copies of the records it recorded, in a folder of its own: nothing it does can
         // reach the player's.
         var sandbox = Directory.CreateTempSubdirectory("kestrow-replay-");
@@ -308,10 +319,11 @@ public static class GameApp
         var quit = false;
         void OnQuit() => quit = true;
         Application.OnQuitRequested += OnQuit;
+        using var signals = QuitSignals.Listen();
         try
         {
             int frames = options.Frames ?? (options.Screenshot != null ? DefaultScreenshotFrames : int.MaxValue);
-            for (int frame = 1; frame <= frames && !quit && !platform.CloseRequested; frame++)
+            for (int frame = 1; frame <= frames && !quit && !signals.Received && !platform.CloseRequested; frame++)
             {
                 replays.PickUp();
                 bool ticked = true;
@@ -343,6 +355,7 @@ public static class GameApp
                 // A paused replay shows its frame again without running it.
                 if (ticked) engine.EndFrame();
                 replays.AfterFrame();
+                Application.Preferences.ReportWriteFailures();
                 if (frame == 1)
                 {
                     // A measurement, not an event: headless runs leave it out so that their logs repeat exactly.
@@ -362,9 +375,11 @@ public static class GameApp
                 }
             }
             if (!platform.IsHeadless) LogHelper.Log("Peak memory: " + StartupClock.PeakMemoryMegabytes().ToString("F1", CultureInfo.InvariantCulture) + " MB");
+            if (signals.Received) LogHelper.Log("Kestrow was asked to stop by the system; what it stored is written before it ends");
 
             var ended = replays.Player;
             replays.Dispose();
+            Application.Preferences.Flush();
             LogHelper.Flush();
             engine.DestroyProjectScene();
             if (!library.WaitForWrites(TimeSpan.FromSeconds(10))) Console.Error.WriteLine("Kestrow: the last run's replay is still being written as the game ends");
@@ -380,6 +395,8 @@ public static class GameApp
         finally
         {
             Application.OnQuitRequested -= OnQuit;
+            // A failed write is still said in the log before it closes.
+            Application.Preferences.Flush();
             LogHelper.Shutdown();
             platform.Dispose();
         }

@@ -62,26 +62,19 @@ public sealed class UnlockShipButtonUI : LockedShipWidgetUI
         if (image != null) image.Color = canPay ? interactableColor : Color.White;
     }
 
+    /// <summary>Opening, paying and choosing the ship are one change of the player's record.</summary>
     public void OnButtonPressed()
     {
+        var kind = ShipPrice.Of(_shipData);
+        if (kind is not (ShipPriceKind.Coins or ShipPriceKind.Keys or ShipPriceKind.MapCollection)) return;
         var ship = _shipId;
-        switch (ShipPrice.Of(_shipData))
+        _playerAssetsSaveController.Change(() =>
         {
-            case ShipPriceKind.Coins:
-                Unlock(ship);
-                _playerAssetsSaveController.TakeCoins(_shipData!.costCoins);
-                break;
-            case ShipPriceKind.Keys:
-                Unlock(ship);
-                _playerAssetsSaveController.TakeKeys(_shipData!.costKeys);
-                break;
-            case ShipPriceKind.MapCollection:
-                Unlock(ship);
-                break;
-            default:
-                return;
-        }
-        _playerAssetsSaveController.SetShip(ship);
+            Unlock(ship);
+            if (kind == ShipPriceKind.Coins) _playerAssetsSaveController.TakeCoins(_shipData!.costCoins);
+            else if (kind == ShipPriceKind.Keys) _playerAssetsSaveController.TakeKeys(_shipData!.costKeys);
+            _playerAssetsSaveController.SetShip(ship);
+        });
     }
 
     private void Unlock(PlayerShip ship)
