@@ -102,10 +102,13 @@ public sealed class ReplayPlaybackTests : AppTestBase
         bool asked = false;
         var platform = new HeadlessPlatform(scriptInput: _ =>
         {
-            var voyages = GameEngine.Current!.ProjectScene!.Services.Resolve<Voyages>();
+            var services = GameEngine.Current!.ProjectScene!.Services;
+            var voyages = services.Resolve<Voyages>();
             if (asked || voyages.LastRun == null) return;
             asked = true;
-            recordAtWatch = File.ReadAllText(Path.Combine(dir, "prefs", "PlayerAssets"));
+            // The record as the run left it (its file follows off the frame).
+            var assets = services.Resolve<Kestrow.Progress.PlayerAssetsSaveController>();
+            recordAtWatch = assets.GetModelAsJsonString(assets.Read());
             voyages.Watch(voyages.LastRun);
         });
         var options = new StartOptions { Headless = true, Autoplay = true, Seed = 13, Frames = 8000, DataDir = dir };
