@@ -83,7 +83,8 @@ public static class GameApp
 
     public static IPlatform CreatePlatform(StartOptions options, Replays.Replay? replay = null) =>
         options.Headless ? new HeadlessPlatform(replay?.Header.ScreenHeight ?? Engine.Rendering.Screen.MinHeight) : new Engine.Raylib.RaylibPlatform(unthrottled: IsRecording(options),
-            windowWidth: options.Window?.Width ?? 0, windowHeight: options.Window?.Height ?? 0, fixedStep: IsRecording(options) ? 1f / 60f : 0f);
+            windowWidth: options.Window?.Width ?? 0, windowHeight: options.Window?.Height ?? 0, fixedStep: IsRecording(options) ? 1f / 60f : 0f,
+            fontCache: Audio.SoundCache.UserRoot() is { } cache ? Path.Combine(cache, "fonts") : null);
 
     // Pictures are taken at fixed steps as fast as the machine draws, so a seeded run repeats frame for frame.
     private static bool IsRecording(StartOptions options) => options.Screenshot != null || options.Capture != null;
@@ -122,10 +123,13 @@ public static class GameApp
         return Audio.SoundBank.Start(cache, next, beginSoon);
     }
 
-    /// <summary>Reads the configuration, composes the project and builds the first scene; no backend needed.</summary>
-    private static Prepared Prepare(StartOptions options, int seed, IPlatform platform, Task<Audio.SoundBank> soundBank)
+    /// <summary>Reads and checks every configuration file.</summary>
+    private static GameConfig LoadConfig() => GameConfig.Load(new ConfigLoader(new AssetStore(AssetStore.DefaultRoot)));
+
+    /// <summary>Composes the project around the configuration and builds the first scene; no backend needed.</summary>
+    private static Prepared Prepare(StartOptions options, int seed, IPlatform platform, Task<Audio.SoundBank> soundBank, Task<GameConfig> configuration)
     {
-        var config = GameConfig.Load(new ConfigLoader(new AssetStore(AssetStore.DefaultRoot)));
+        var config = configuration.GetAwaiter().GetResult();
         // The game's state belongs to the engine: it is made first, and what follows is set on it.
         var engine = new GameEngine();
         Common.Util.RandomHelper.Seed(seed);
@@ -267,13 +271,16 @@ public static class GameApp
         // The window opens on this thread while the configuration is read and the project and first scene are
         // composed on another; neither needs the other, and together they are most of the start-up time.
         int seed = options.Seed ?? Environment.TickCount;
+        // The configuration touches nothing of the data folder, so it is read from the first moment, beside the
+        // sound device and the window's stored place; the rest of the composing waits until those are done.
+        var configuration = Task.Run(LoadConfig);
         if (platform is IAudioHost audioHost) audioHost.OpenAudioDevice();
         // Sounds are made after the first frame in play; a run of a set number of frames makes them only if it
         // reaches the harbour, unless asked to.
         bool makeSoundsSoon = options.Frames == null || Environment.GetEnvironmentVariable(SoundBankVariable) == "on";
         var soundBank = Task.FromResult(MakeSoundBank(platform, makeSoundsSoon));
         if (platform is IDisplayHost display && !platform.IsHeadless) Options.OptionsController.PrepareWindow(display);
-        var prepare = Task.Run(() => Prepare(options, seed, platform, soundBank));
+        var prepare = Task.Run(() => Prepare(options, seed, platform, soundBank, configuration));
         try
         {
             platform.Open("Kestrow");
@@ -338,7 +345,7 @@ public static class GameApp
                     autopilot?.Drive(engine.Input);
                     Application.SetFocused(engine.Input.WindowFocused);
                     dt = recorder.BeforeTick(engine.Input, dt, snapInput);
-                    engine.Tick(dt);
+                engine.Tick(dt);
                     recorder.AfterTick();
                 }
                 var renderer = platform.BeginDraw();
