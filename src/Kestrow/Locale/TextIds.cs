@@ -53,6 +53,7 @@ public static class TextIds
     public const int ShipName5 = 69;
     public const int ShipRepaired = 70;
     public const int ShipUnlocked = 71;
+    public const int UnlockQuestion = 73;
     public const int HullCondition = 72;
 
     // Session HUD

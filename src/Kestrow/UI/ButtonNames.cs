@@ -10,6 +10,10 @@ public static class ButtonNames
     public const string Decline = "DeclineButton";
     public const string Ok = "OkButton";
     public const string Close = "CloseButton";
+
+    /// <summary>The answers of a question asked before spending or quitting.</summary>
+    public const string Yes = "YesButton";
+    public const string No = "NoButton";
     public const string Play = "PlayButton";
     public const string Pause = "PauseButton";
     public const string Settings = "SettingsButton";
