@@ -80,7 +80,7 @@ public sealed class FakeAdWindowUI : Component
     protected override void Update()
     {
         if (!_playing) return;
-        float dt = Time.UnscaledDeltaTime;
+        float dt = Engine.Clock.UnscaledDeltaTime;
         if (!_watched)
         {
             _remaining -= dt;
