@@ -26,6 +26,10 @@ public static class ButtonNames
     public const string ToHarbourAfterLoss = "ChooseBayButton";
     public const string SailAgain = "SailAgain";
 
+    /// <summary>The end screen's replay of the run just ended; a logbook row's replay of its run.</summary>
+    public const string WatchReplay = "WatchReplayButton";
+    public const string Logbook = "LogbookButton";
+
     public const string NextShip = "NextShip";
     public const string PrevShip = "PrevShip";
     public const string UnlockShip = "UnlockButton";
