@@ -311,7 +311,6 @@ public static class GameApp
         engine.MakeCurrent();
         // The window opened while the engine was being made, perhaps after: the engine takes its shape now.
         Engine.Rendering.Screen.CopyWindowTo(engine.Screen);
-        var replayControls = new Engine.Input.InputState();
         var library = new Replays.ReplayLibrary(options.DataDir);
         library.RemoveStaleTemporaryFiles();
         var recorder = new Replays.RunRecorder(engine, prepared.ConfigHash, seed);
@@ -319,8 +318,8 @@ public static class GameApp
         // The window's times and pointer are put on the replay's grid as they are read, so a replay codes them in
         // a byte or two; pictures taken at fixed steps keep their exact steps.
         bool snapInput = !platform.IsHeadless && !IsRecording(options);
-        var player = replay != null ? new Replays.ReplayPlayer(engine, replay, recorder) : null;
-        var autopilot = options.Autoplay && player == null ? new Debug.Piloting.Autopilot(engine, seed) : null;
+        var replays = new Replays.ReplayDriver(engine, recorder, prepared.Voyages, replay);
+        var autopilot = options.Autoplay && replay == null ? new Debug.Piloting.Autopilot(engine, seed) : null;
         if (autopilot != null) LogHelper.Log("Autopilot has the helm");
         var capture = options.Capture != null && !platform.IsHeadless ? new Debug.MomentCapture(options.Capture) : null;
         var harbourCapture = capture != null ? new Debug.HarbourMomentCapture(options.Capture!) : null;
@@ -333,14 +332,12 @@ public static class GameApp
             int frames = options.Frames ?? (options.Screenshot != null ? DefaultScreenshotFrames : int.MaxValue);
             for (int frame = 1; frame <= frames && !quit && !signals.Received && !platform.CloseRequested; frame++)
             {
-                if (player != null)
+                replays.PickUp();
+                bool ticked = true;
+                if (replays.Player != null)
                 {
-                    float real = platform.BeginFrame(replayControls);
-                    float step = player.BeforeTick(engine.Input, real);
-                    Application.SetFocused(engine.Input.WindowFocused);
-                    engine.Tick(step);
-                    player.AfterTick();
-                    if (platform.IsHeadless && player.Ended) quit = true;
+                    ticked = replays.Frame(platform, out bool leaveGame);
+                    if (leaveGame) quit = true;
                 }
                 else
                 {
@@ -354,11 +351,17 @@ public static class GameApp
                 var renderer = platform.BeginDraw();
                 // Nothing is seen headless: walking and sorting everything drawable only to draw it nowhere
                 // was about a third of a headless frame.
-                if (!platform.IsHeadless) engine.Draw(renderer);
+                if (!platform.IsHeadless)
+                {
+                    engine.Draw(renderer);
+                    replays.Draw(renderer);
+                }
                 var moment = capture?.After(engine) ?? harbourCapture?.After(engine);
                 platform.EndFrame(frame == frames ? options.Screenshot : moment);
                 if (capture is { Done: true }) quit = true;
-                engine.EndFrame();
+                // A paused replay shows its frame again without running it.
+                if (ticked) engine.EndFrame();
+                replays.AfterFrame();
                 Application.Preferences.ReportWriteFailures();
                 if (frame == 1)
                 {
@@ -381,11 +384,13 @@ public static class GameApp
             if (!platform.IsHeadless) LogHelper.Log("Peak memory: " + StartupClock.PeakMemoryMegabytes().ToString("F1", CultureInfo.InvariantCulture) + " MB");
             if (signals.Received) LogHelper.Log("Kestrow was asked to stop by the system; what it stored is written before it ends");
 
+            var ended = replays.Player;
+            replays.Dispose();
             Application.Preferences.Flush();
             LogHelper.Flush();
             engine.DestroyProjectScene();
             if (!library.WaitForWrites(TimeSpan.FromSeconds(10))) Console.Error.WriteLine("Kestrow: the last run's replay is still being written as the game ends");
-            if (player != null && platform.IsHeadless) return ReportReplay(player);
+            if (replay != null && platform.IsHeadless && ended != null) return ReportReplay(ended);
             return ExitOk;
         }
         catch (Exception e)
