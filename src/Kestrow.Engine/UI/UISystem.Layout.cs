@@ -84,7 +84,7 @@ public partial class UISystem
         var size = ui.SizeDelta;
         if (ui.AnchorMin.X == ui.AnchorMax.X && (stack.Vertical ? stack.FitBreadth : stack.FitLength)) size.X = m.X;
         if (ui.AnchorMin.Y == ui.AnchorMax.Y && (stack.Vertical ? stack.FitLength : stack.FitBreadth)) size.Y = m.Y;
-        ui.SizeDelta = size;
+        ui.SetLaidOutSize(size);
     }
 
     private void SortCanvases()
