@@ -11,7 +11,7 @@ public partial class UISystem
         _focusable.Clear();
         _topModal = null;
         var screen = new Rect(0, 0, Screen.Width, _engine.Screen.Height);
-        for (int i = 0; i < _canvases.Count; i++) LayoutNode(_canvases[i].Entity, screen, _canvases[i].Scale * Scale, false, null, NoClip);
+        for (int i = 0; i < _canvases.Count; i++) LayoutNode(_canvases[i].Entity, screen, _canvases[i].Scale * (_canvases[i].FollowsInterfaceScale ? Scale : 1f), false, null, NoClip);
         if (_topModal != null)
         {
             // Only what lies in the top-most modal group can be focused.

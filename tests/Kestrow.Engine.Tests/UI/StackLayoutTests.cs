@@ -193,9 +193,12 @@ public sealed class StackLayoutTests : IDisposable
     }
 
     [Fact]
-    public void A_canvas_scale_scales_sizes_spacing_and_padding_alike()
+    public void The_canvas_and_interface_scales_scale_sizes_spacing_and_padding_alike()
     {
-        _canvas.GetComponent<UICanvas>()!.Scale = 1.5f;
+        var canvas = _canvas.GetComponent<UICanvas>()!;
+        canvas.Scale = 1.25f;
+        canvas.FollowsInterfaceScale = true;
+        _world.Engine.UI.Scale = 1.2f;
         var stack = _world.Create("stack", _canvas);
         stack.AddComponent<UIRect>().Place(Vec2.Zero, new Vec2(10, 20), new Vec2(200, 0));
         stack.AddComponent(new VerticalStack { Spacing = 10, Padding = UIPadding.All(4), Align = StackAlign.Stretch, FitLength = true });
