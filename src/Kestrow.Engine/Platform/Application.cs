@@ -29,10 +29,11 @@ public static class Application
         {
             var state = Current;
             state.DataPath = value;
-            state.Preferences = null;
+            Replace(state, null);
         }
     }
 
+    /// <summary>The stored preferences of the data folder; one replaced here has written what it held first.</summary>
     public static PreferenceStore Preferences
     {
         get
@@ -40,7 +41,14 @@ public static class Application
             var state = Current;
             return state.Preferences ??= new PreferenceStore(Path.Combine(state.DataPath ?? DefaultDataPath("kestrow"), "prefs"));
         }
-        set => Current.Preferences = value;
+        set => Replace(Current, value);
+    }
+
+    private static void Replace(State state, PreferenceStore? store)
+    {
+        var old = state.Preferences;
+        state.Preferences = store;
+        if (old != null && old != store) old.Dispose();
     }
 
     /// <summary>Overrides the system language (tests); none reads the environment.</summary>

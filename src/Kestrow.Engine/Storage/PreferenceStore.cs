@@ -5,11 +5,13 @@ namespace Kestrow.Engine.Storage;
 
 /// <summary>
 /// Stored preferences: one file per key in one folder, holding exactly the stored string (integers as decimal
-/// text). Every write replaces the file atomically — a unique temporary file in the same folder, flushed to
-/// disk, renamed over the old one, and the folder flushed too — so a crash leaves the old or the new value,
-/// never a torn one. A failed write is reported and leaves the old file in place.
+/// text). A value is held in memory at once and read back from there; its file is written by the store's own
+/// writer thread, so the caller never waits for the disk. Every write replaces the file atomically — a unique
+/// temporary file in the same folder, flushed to disk, renamed over the old one, and the folder flushed too — so
+/// a crash leaves the old or the new value, never a torn one. A failed write is reported and leaves the old file
+/// in place. <see cref="Flush"/> waits for what is still to be written (at quit, at a scene change).
 /// </summary>
-public sealed class PreferenceStore
+public sealed class PreferenceStore : IDisposable
 {
     private static readonly UTF8Encoding _utf8 = new(encoderShouldEmitUTF8Identifier: false);
     private readonly Dictionary<string, string?> _cache = new(StringComparer.Ordinal);
@@ -20,9 +22,12 @@ public sealed class PreferenceStore
     // Keys whose file is there but could not be read, with why: never written, so they keep what they hold.
     private readonly Dictionary<string, string> _unreadable = new(StringComparer.Ordinal);
 
+    private readonly PreferenceWriter _writer;
+
     public PreferenceStore(string folder)
     {
         Folder = folder;
+        _writer = new PreferenceWriter((path, bytes) => FileWriter(path, bytes));
     }
 
     public string Folder { get; }
@@ -126,6 +131,10 @@ public sealed class PreferenceStore
     /// <summary>How the file is read (tests put failures here; the game reads the disk).</summary>
     public Func<string, byte[]> FileReader { get; init; } = File.ReadAllBytes;
 
+    /// <summary>How a value reaches its file, on the writer thread; throws <see cref="IOException"/> when it does
+    /// not (tests put failures and cut-short runs here; the game writes atomically).</summary>
+    public Action<string, byte[]> FileWriter { get; init; } = AtomicWrite;
+
     /// <summary>Why the first stored value of the folder that cannot be read cannot be, or none when all can
     /// (the caller says it; nothing is reported here).</summary>
     public string? FindUnreadable()
@@ -197,22 +206,23 @@ public sealed class PreferenceStore
         return s != null && int.TryParse(s.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : fallback;
     }
 
-    /// <summary>Stores the string; false (and reported) when the write failed and the old value stayed.</summary>
+    /// <summary>
+    /// Stores the string: read back at once, written to its file on the writer thread. False (and reported) when
+    /// the key's file could not be read, so is never written; a write that fails later is reported by
+    /// <see cref="ReportWriteFailures"/> and leaves the old file as it was.
+    /// </summary>
     public bool SetString(string key, string value)
     {
         CheckKey(key);
         ArgumentNullException.ThrowIfNull(value);
+        ReportWriteFailures();
         var path = PathOf(key);
         if (_unreadable.ContainsKey(key))
         {
             ReportError($"Stored preference '{key}' is not written to '{path}': it could not be read, and writing it would destroy what it holds");
             return false;
         }
-        if (!AtomicWrite(path, _utf8.GetBytes(value), out var error))
-        {
-            ReportError($"Stored preference '{key}' could not be written to '{path}': {error}");
-            return false;
-        }
+        _writer.Write(key, path, _utf8.GetBytes(value));
         _cache[key] = value;
         _original.Remove(key);
         return true;
@@ -228,16 +238,36 @@ public sealed class PreferenceStore
             ReportError($"Stored preference '{key}' is not deleted: it could not be read");
             return;
         }
-        try
-        {
-            File.Delete(PathOf(key));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            ReportError($"Stored preference '{key}' could not be deleted: {e.Message}");
-        }
+        _writer.Delete(key, PathOf(key));
         _cache[key] = null;
         _original.Remove(key);
+    }
+
+    /// <summary>
+    /// Waits until every value stored so far is in its file, or has failed (reported here); true when none failed.
+    /// Safe from any thread; the failures are reported on the thread that calls.
+    /// </summary>
+    public bool Flush()
+    {
+        _writer.Flush();
+        return ReportWriteFailures() == 0;
+    }
+
+    /// <summary>Reports the writes that failed since the last report; how many. Costs nothing when none did,
+    /// so the frame loop asks every frame.</summary>
+    public int ReportWriteFailures()
+    {
+        var failures = _writer.TakeFailures();
+        if (failures == null) return 0;
+        foreach (var f in failures) ReportError(f);
+        return failures.Count;
+    }
+
+    /// <summary>Writes what is still to be written and ends the writer thread; later values are written at once.</summary>
+    public void Dispose()
+    {
+        _writer.Dispose();
+        ReportWriteFailures();
     }
 
     /// <summary>
@@ -250,17 +280,22 @@ public sealed class PreferenceStore
         CheckKey(key);
         var path = PathOf(key) + "." + suffix;
         bool asRead = _original.TryGetValue(key, out var original) && _cache.TryGetValue(key, out var cached) && cached == text;
-        if (!AtomicWrite(path, asRead ? original! : _utf8.GetBytes(text), out var error))
+        try
         {
-            ReportError($"Could not keep a copy of stored preference '{key}' in '{path}': {error}");
+            AtomicWrite(path, asRead ? original! : _utf8.GetBytes(text));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ReportError($"Could not keep a copy of stored preference '{key}' in '{path}': {e.Message}");
             return null;
         }
         return path;
     }
 
-    /// <summary>Forgets cached values, so the next read goes to disk.</summary>
+    /// <summary>Forgets cached values, so the next read goes to disk (once what is still to be written is there).</summary>
     public void ClearCache()
     {
+        Flush();
         _cache.Clear();
         _original.Clear();
         _unreadable.Clear();
@@ -277,9 +312,24 @@ public sealed class PreferenceStore
     /// Writes a whole file so that a crash leaves the old file or the new one: a temporary file beside it, flushed,
     /// then renamed over it. False, with the reason, when it failed (nothing is left behind then).
     /// </summary>
-    public static bool WriteFileAtomically(string path, byte[] bytes, out string error) => AtomicWrite(path, bytes, out error);
+    public static bool WriteFileAtomically(string path, byte[] bytes, out string error)
+    {
+        try
+        {
+            AtomicWrite(path, bytes);
+            error = "";
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = e.Message;
+            return false;
+        }
+    }
 
-    internal static bool AtomicWrite(string path, byte[] bytes, out string error)
+    /// <summary>Replaces the file with the bytes so that a crash leaves the old or the new content; throws
+    /// <see cref="IOException"/> (the old file intact, no temporary file left) when it cannot.</summary>
+    public static void AtomicWrite(string path, byte[] bytes)
     {
         var dir = Path.GetDirectoryName(path)!;
         var temp = Path.Combine(dir, $".{Path.GetFileName(path)}.{Guid.NewGuid():N}.tmp");
@@ -293,8 +343,6 @@ public sealed class PreferenceStore
             }
             File.Move(temp, path, overwrite: true);
             DirectorySync.Flush(dir);
-            error = "";
-            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -306,8 +354,7 @@ public sealed class PreferenceStore
             {
                 // The old value is intact either way; a stray temporary file is harmless.
             }
-            error = e.Message;
-            return false;
+            throw;
         }
     }
 }

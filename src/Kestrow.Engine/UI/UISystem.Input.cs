@@ -137,7 +137,7 @@ public partial class UISystem
 
     private void DispatchFocusKeys(InputState input)
     {
-        if (Focused != null && (Focused.IsDestroyed || !Focused.IsInteractable || !_focusable.Contains(Focused))) Focused = null;
+        if (Focused != null && (Focused.IsDestroyed || !Focused.IsInteractable || (!_focusBeforeLayout && !_focusable.Contains(Focused)))) Focused = null;
 
         int step = 0;
         if (input.WasKeyPressed(Key.Tab)) step = 1;

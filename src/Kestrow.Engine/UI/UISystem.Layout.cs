@@ -9,6 +9,7 @@ public partial class UISystem
         SortCanvases();
         _hits.Clear();
         _focusable.Clear();
+        _focusBeforeLayout = false;
         _topModal = null;
         var screen = new Rect(0, 0, Screen.Width, _engine.Screen.Height);
         for (int i = 0; i < _canvases.Count; i++) LayoutNode(_canvases[i].Entity, screen, _canvases[i].Scale * (_canvases[i].FollowsInterfaceScale ? Scale : 1f), false, null, NoClip);

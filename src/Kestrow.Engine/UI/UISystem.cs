@@ -14,6 +14,7 @@ public sealed partial class UISystem
     private readonly List<UIButton> _focusable = new(64);
     private readonly PointerEvent _event = new();
     private UIGroup? _topModal;
+    private bool _focusBeforeLayout;
     private Entity? _pressEntity;
     private IDragHandler? _dragHandler;
     private bool _dragging;
@@ -71,6 +72,9 @@ public sealed partial class UISystem
         if (button != null && UnderTopModal(button)) return;
         Focused = button;
         _focusVisible = visible;
+        // A button that has just come up (a window, a question) is not among the focusable ones until the next
+        // layout; it keeps the focus until then.
+        _focusBeforeLayout = button != null;
     }
 
     // The modal group found by the last layout, while it is still up: what lies outside it is hidden beneath it.

@@ -10,13 +10,23 @@ namespace Kestrow.App;
 /// <summary>
 /// Keeps one record in memory and writes it through to stored preferences, as compact JSON under
 /// <see cref="Key"/>, after every change. Readers share the one live record; change it only inside
-/// <see cref="ModifyAndSave"/>.
+/// <see cref="ModifyAndSave"/>. A player action of several steps runs inside <see cref="Change"/>: the steps
+/// change the record as one, it is stored once, and what they announce is announced after the last step, so
+/// nothing on disk or on screen ever holds half of the action.
 /// </summary>
 public abstract class BaseSaveController<TSave> where TSave : class
 {
     private TSave? _save;
     private TSave? _outsideSandbox;
     private bool _inSandbox;
+
+    // Inside a change: how deep, whether a step changed the record, what the steps announce (in their order),
+    // and the record as it was before the first step.
+    private int _changeDepth;
+    private bool _changed;
+    private readonly List<Action> _announcements = new();
+    private string? _before;
+    private TSave? _beforeRecord;
 
     // Stored files are outside input: type names in them are never honoured, and lists are replaced rather
     // than appended to the ones a record's constructor makes.
@@ -126,6 +136,67 @@ public abstract class BaseSaveController<TSave> where TSave : class
         FlushChanges();
     }
 
+    /// <summary>True while the steps of a <see cref="Change"/> run.</summary>
+    public bool IsChanging => _changeDepth > 0;
+
+    /// <summary>
+    /// Runs the steps of one player action as one change of the record: the record is stored once, after the
+    /// last step, and what the steps announce through <see cref="Announce"/> follows in the order they
+    /// announced it. A change inside a change joins the outer one. When a step throws, the record goes back to
+    /// what it was before the first step, nothing is stored or announced, and the exception goes on.
+    /// </summary>
+    public void Change(Action steps)
+    {
+        if (_changeDepth == 0)
+        {
+            _beforeRecord = Read();
+            _before = GetModelAsJsonString(_beforeRecord);
+        }
+        _changeDepth++;
+        try
+        {
+            steps();
+        }
+        catch
+        {
+            if (--_changeDepth == 0) Undo();
+            throw;
+        }
+        if (--_changeDepth > 0) return;
+        _before = null;
+        _beforeRecord = null;
+        if (_changed)
+        {
+            _changed = false;
+            Application.Preferences.SetString(Key, GetModelAsJsonString(_save!));
+        }
+        if (_announcements.Count == 0) return;
+        // An announcement may start a change of its own; it is stored and announced by itself.
+        var announcements = _announcements.ToArray();
+        _announcements.Clear();
+        foreach (var a in announcements) a();
+    }
+
+    /// <summary>Tells listeners of a change: at once, or inside <see cref="Change"/> after its last step.</summary>
+    public void Announce(Action announcement)
+    {
+        if (_changeDepth > 0) _announcements.Add(announcement);
+        else announcement();
+    }
+
+    private void Undo()
+    {
+        _changed = false;
+        _announcements.Clear();
+        var before = _before!;
+        // In place, and the record from before a step that replaced it: whoever holds the record keeps the live one.
+        _save = _beforeRecord!;
+        _before = null;
+        _beforeRecord = null;
+        using var reader = new StringReader(before);
+        JsonSerializer.Create(_serializerSettings).Populate(reader, _save);
+    }
+
     public string GetModelAsJsonString(TSave saveModel) => JsonConvert.SerializeObject(saveModel, _serializerSettings);
 
     /// <summary>The record in the text, or a new default record when the text is not one (the text is kept
@@ -177,6 +248,7 @@ public abstract class BaseSaveController<TSave> where TSave : class
     private void FlushChanges()
     {
         if (_inSandbox) return;
-        Application.Preferences.SetString(Key, GetModelAsJsonString(_save!));
+        if (_changeDepth > 0) _changed = true;
+        else Application.Preferences.SetString(Key, GetModelAsJsonString(_save!));
     }
 }

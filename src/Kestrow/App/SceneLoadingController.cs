@@ -1,4 +1,5 @@
 using Kestrow.Common.Logging;
+using Kestrow.Engine.Platform;
 using Kestrow.Engine.Scenes;
 using Kestrow.Session;
 
@@ -27,6 +28,8 @@ public sealed class SceneLoadingController : Component
 
     private IEnumerator<object?> Load(string sceneName)
     {
+        // A scene change is a pause the player expects: what the last scene stored reaches the disk first.
+        Application.Preferences.Flush();
         var op = Scenes.LoadSceneAsync(sceneName);
         while (!op.IsDone)
         {

@@ -47,7 +47,8 @@ public sealed class DevtrayConsoleActionsAndVarsDefiner : Component
         if (console is not { Enabled: true }) return;
         _console = console;
         LogHelper.Log(RegisteringLine);
-        void Add(string title, Action action) => console.RegisterAction(this, title, action);
+        // Each action is one change of the player's record, as a player's own would be.
+        void Add(string title, Action action) => console.RegisterAction(this, title, () => _playerAssetsSaveController.Change(action));
         Add("Destroy player's ship", ActionDestroyPlayerShip);
         Add("Add 100 money", ActionAdd100Coins);
         Add("Add 1000 money", ActionAdd1000Coins);

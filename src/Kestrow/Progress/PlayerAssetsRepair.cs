@@ -34,6 +34,17 @@ public static class PlayerAssetsRepair
         m.Pirates = Artefacts(m.Pirates, "Pirates", repairs);
         Ships(m, catalog, repairs);
         Chests(m.Chests, repairs);
+        Unwatched(m, repairs);
+    }
+
+    // One flag per collection page: flags past the last page belong to no page that could ever be looked at, and
+    // would keep the collection's badge lit for good. A shorter array is the store's check's.
+    private static void Unwatched(PlayerAssetsSaveModel m, List<string> repairs)
+    {
+        var flags = m.ArtefactsUnwatched;
+        if (flags == null || flags.Length <= ArtefactProps.TypeCount) return;
+        repairs.Add($"ArtefactsWatched held {flags.Length} entries; it now holds {ArtefactProps.TypeCount}, one per collection page");
+        m.ArtefactsUnwatched = flags[..ArtefactProps.TypeCount];
     }
 
     // Healths of 0 or less are the store's own first-run repair; above 1 (also infinite) is no health at all.
@@ -88,12 +99,14 @@ public static class PlayerAssetsRepair
     /// <summary>
     /// Chests in states no operation leaves them in: an empty entry is dropped (nothing was owned there); a chest
     /// of no or an unknown type becomes an ordinary chest; one in an unknown state, scheduled without an end time, in
-    /// a slot outside 1–3 or in a slot another chest holds goes back to the chest bar, unplaced.
+    /// a slot outside 1–3 or in a slot another chest holds, or in the opening area while another chest is there,
+    /// goes back to the chest bar, unplaced.
     /// </summary>
     public static void Chests(List<ChestAsset>? chests, List<string> repairs)
     {
         if (chests == null) return;
         var slotTaken = new bool[SlotCount + 1];
+        bool areaTaken = false;
         // Lines name the chests by their place in the stored list, as the side copy shows them.
         for (int i = 0, stored = 0; i < chests.Count; i++, stored++)
         {
@@ -115,12 +128,15 @@ public static class PlayerAssetsRepair
                 ChestAssetState.ScheduledToOpen when c.scheduledToOpen <= 0 => "is scheduled without an end time",
                 ChestAssetState.ScheduledToOpen when slotTaken[c.slotNumber] => $"is scheduled in slot {c.slotNumber}, which another chest holds",
                 ChestAssetState.Stored when c.slotNumber != 0 || c.scheduledToOpen != 0 => "is in the chest bar but holds a slot or an end time",
+                // The first one stays: it is the one the chests window offers to open.
+                ChestAssetState.PreparedToOpen when areaTaken => "is in the opening area, which another chest holds",
                 ChestAssetState.Stored or ChestAssetState.ScheduledToOpen or ChestAssetState.PreparedToOpen => null,
                 _ => $"is in the unknown state {(int)c.state}",
             };
             if (why == null)
             {
                 if (c.state == ChestAssetState.ScheduledToOpen) slotTaken[c.slotNumber] = true;
+                if (c.state == ChestAssetState.PreparedToOpen) areaTaken = true;
                 continue;
             }
             repairs.Add($"Chests[{stored}] ({c.type}) {why}; it is back in the chest bar");

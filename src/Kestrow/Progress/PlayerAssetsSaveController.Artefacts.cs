@@ -15,7 +15,7 @@ public sealed partial class PlayerAssetsSaveController
             return;
         }
         var r = ModifyAndSave(m => m.AddArtefact(artefactProps));
-        OnArtefactsChange?.Invoke(r);
+        Announce(() => OnArtefactsChange?.Invoke(r));
     }
 
     public bool HasArtifact(ArtefactProps? artefactProps)
@@ -36,7 +36,7 @@ public sealed partial class PlayerAssetsSaveController
         var flags = Read().ArtefactsUnwatched;
         if (i < 0 || i >= flags.Length || !flags[i]) return;
         var r = ModifyAndSave(m => m.ArtefactsUnwatched[i] = false);
-        OnArtefactsChange?.Invoke(r);
+        Announce(() => OnArtefactsChange?.Invoke(r));
     }
 
     public bool IsCollectionFull() => Read().IsCollectionFull();
@@ -54,18 +54,18 @@ public sealed partial class PlayerAssetsSaveController
             return;
         }
         var r = ModifyAndSave(m => m.AddRandomArtefactOfType(artefactType));
-        OnArtefactsChange?.Invoke(r);
+        Announce(() => OnArtefactsChange?.Invoke(r));
     }
 
     public void FillAllArtefacts()
     {
         var r = ModifyAndSave(m => m.FillAllArtefacts());
-        OnArtefactsChange?.Invoke(r);
+        Announce(() => OnArtefactsChange?.Invoke(r));
     }
 
     public void ClearAllArtefacts()
     {
         var r = ModifyAndSave(m => m.ClearAllArtefacts());
-        OnArtefactsChange?.Invoke(r);
+        Announce(() => OnArtefactsChange?.Invoke(r));
     }
 }

@@ -23,7 +23,7 @@ public sealed partial class PlayerAssetsSaveController
             newChests.Add(ChestAsset.NewStored(chestType));
         }
         var r = ModifyAndSave(m => m.AddChests(newChests));
-        OnChestsChange?.Invoke(r);
+        Announce(() => OnChestsChange?.Invoke(r));
     }
 
     /// <summary>Debug: one more stored chest of the type.</summary>
@@ -31,7 +31,7 @@ public sealed partial class PlayerAssetsSaveController
     {
         if (!CheckType(chestType)) return;
         var r = ModifyAndSave(m => m.AddChest(chestType));
-        OnChestsChange?.Invoke(r);
+        Announce(() => OnChestsChange?.Invoke(r));
     }
 
     /// <summary>Debug: takes away the last stored chest of the type (announced even when there is none).</summary>
@@ -39,7 +39,7 @@ public sealed partial class PlayerAssetsSaveController
     {
         if (!CheckType(chestType)) return;
         var r = ModifyAndSave(m => m.RemoveUnscheduledChest(chestType));
-        OnChestsChange?.Invoke(r);
+        Announce(() => OnChestsChange?.Invoke(r));
     }
 
     /// <summary>Places the first never-placed chest of the type into a free slot; its timer starts now.</summary>
@@ -48,7 +48,7 @@ public sealed partial class PlayerAssetsSaveController
         if (!CheckType(chestType) || !CheckSlot(slotNumber)) return;
         int endTime = EndTime(WallClock.UnixTime(), _chestSettings.GetTimeToOpen(chestType));
         var r = ModifyAndSave(m => m.ScheduleChestToOpen(chestType, slotNumber, endTime));
-        OnChestsChange?.Invoke(r);
+        Announce(() => OnChestsChange?.Invoke(r));
     }
 
     public ChestAsset? GetScheduledChestAsset(ChestType chestType, int slotNumber)
@@ -85,7 +85,7 @@ public sealed partial class PlayerAssetsSaveController
             LogHelper.Log(string.Format("Dividing chest opening time by two. Old time: {0:D2}:{1:D2}:{2:D2}, new time: {3:D2}:{4:D2}:{5:D2}", oh, om, os, nh, nm, ns));
             chest.scheduledToOpen = EndTime(WallClock.UnixTime(), half);
         });
-        OnChestsChange?.Invoke(r);
+        Announce(() => OnChestsChange?.Invoke(r));
     }
 
     /// <summary>Moves an ended chest from its slot into the opening area; the slot is free again.</summary>
@@ -93,7 +93,7 @@ public sealed partial class PlayerAssetsSaveController
     {
         if (!CheckType(chestType) || !CheckSlot(slotNumber)) return;
         var r = ModifyAndSave(m => m.PrepareScheduledChestToOpen(chestType, slotNumber));
-        OnChestsChange?.Invoke(r);
+        Announce(() => OnChestsChange?.Invoke(r));
     }
 
     /// <summary>The type of the chest waiting in the opening area, or None.</summary>
@@ -104,11 +104,11 @@ public sealed partial class PlayerAssetsSaveController
     {
         if (!CheckType(chestType)) return;
         var r = ModifyAndSave(m => m.RemoveOpenChest(chestType));
-        OnChestsChange?.Invoke(r);
+        Announce(() => OnChestsChange?.Invoke(r));
     }
 
     /// <summary>The player looks at the chests window: remembers when, and puts the badge out.</summary>
-    public void SetChestsWatched()
+    public void SetChestsWatched() => Change(() =>
     {
         int now = WallClock.UnixTime();
         var r = ModifyAndSave(m =>
@@ -118,29 +118,36 @@ public sealed partial class PlayerAssetsSaveController
         });
         if (!r.ChestsUnwatched) return;
         r = ModifyAndSave(m => m.ChestsUnwatched = false);
-        OnChestsChange?.Invoke(r);
-    }
+        Announce(() => OnChestsChange?.Invoke(r));
+    });
 
     /// <summary>Lights the badge when a slot timer has ended since the chests window was last looked at.</summary>
     public void CheckChestTimersEnded(float checkTime)
     {
         var m = Read();
-        if (m.LimitTimersToFullTime(WallClock.UnixTime(), FullTime))
+        bool limit = m.LimitTimersToFullTime(WallClock.UnixTime(), FullTime);
+        bool light = !m.ChestsUnwatched && m.IsSomeChestTimersEnded(checkTime);
+        // The badge asks every two seconds: nothing is made or stored unless something changes.
+        if (!limit && !light) return;
+        Change(() =>
         {
-            LogHelper.Log("Chest timers that ran beyond their full opening time were brought back to it");
-            m = ModifyAndSave(_ => { });
-            OnChestsChange?.Invoke(m);
-        }
-        if (!m.IsSomeChestTimersEnded(checkTime) || m.ChestsUnwatched) return;
-        var r = ModifyAndSave(x => x.ChestsUnwatched = true);
-        OnChestsChange?.Invoke(r);
+            if (limit)
+            {
+                LogHelper.Log("Chest timers that ran beyond their full opening time were brought back to it");
+                var r = ModifyAndSave(_ => { });
+                Announce(() => OnChestsChange?.Invoke(r));
+            }
+            if (!light) return;
+            var lit = ModifyAndSave(x => x.ChestsUnwatched = true);
+            Announce(() => OnChestsChange?.Invoke(lit));
+        });
     }
 
     /// <summary>Debug: every chest in a slot is taken away.</summary>
     public void ClearScheduledChests()
     {
         var r = ModifyAndSave(m => m.ClearScheduledChests());
-        OnChestsChange?.Invoke(r);
+        Announce(() => OnChestsChange?.Invoke(r));
     }
 
     /// <summary>Debug: every slot timer ends now.</summary>
@@ -148,7 +155,7 @@ public sealed partial class PlayerAssetsSaveController
     {
         int now = WallClock.UnixTime();
         var r = ModifyAndSave(m => m.SetOpenChestTimersToEnd(now));
-        OnChestsChange?.Invoke(r);
+        Announce(() => OnChestsChange?.Invoke(r));
     }
 
     // The type's full opening time, made once: the badge asks every two seconds.

@@ -101,7 +101,7 @@ public sealed partial class PlayerAssetsSaveController : BaseSaveController<Play
         }
         int newAmount = ClampAmount((long)Read().Coins + amount);
         ModifyAndSave(m => m.Coins = newAmount);
-        OnCoinAmountChange?.Invoke(newAmount);
+        Announce(() => OnCoinAmountChange?.Invoke(newAmount));
     }
 
     public void TakeCoins(int amount)
@@ -114,13 +114,13 @@ public sealed partial class PlayerAssetsSaveController : BaseSaveController<Play
         }
         int newAmount = ClampAmount((long)Read().Coins - amount);
         ModifyAndSave(m => m.Coins = newAmount);
-        OnCoinAmountChange?.Invoke(newAmount);
+        Announce(() => OnCoinAmountChange?.Invoke(newAmount));
     }
 
     public void ClearCoins()
     {
         ModifyAndSave(m => m.Coins = 0);
-        OnCoinAmountChange?.Invoke(0);
+        Announce(() => OnCoinAmountChange?.Invoke(0));
     }
 
     public void AddKeys(int keysAmount)
@@ -133,7 +133,7 @@ public sealed partial class PlayerAssetsSaveController : BaseSaveController<Play
         }
         int newAmount = ClampAmount((long)Read().Keys + keysAmount);
         ModifyAndSave(m => m.Keys = newAmount);
-        OnKeysChange?.Invoke(newAmount);
+        Announce(() => OnKeysChange?.Invoke(newAmount));
     }
 
     public void TakeKeys(int keysAmount)
@@ -148,13 +148,13 @@ public sealed partial class PlayerAssetsSaveController : BaseSaveController<Play
         if (left < 0) LogHelper.LogError("Attempt to take more keys from player than he has");
         int newAmount = ClampAmount(left);
         ModifyAndSave(m => m.Keys = newAmount);
-        OnKeysChange?.Invoke(newAmount);
+        Announce(() => OnKeysChange?.Invoke(newAmount));
     }
 
     public void ClearKeys()
     {
         ModifyAndSave(m => m.Keys = 0);
-        OnKeysChange?.Invoke(0);
+        Announce(() => OnKeysChange?.Invoke(0));
     }
 
     // Sums are computed wide: a purse never wraps around past the largest amount, nor drops below zero.
@@ -164,13 +164,13 @@ public sealed partial class PlayerAssetsSaveController : BaseSaveController<Play
         if (!(timeInGame > Read().BestTime)) return;
         ModifyAndSave(m => m.BestTime = timeInGame);
         TimeHelper.HumanReadableInGameTime(timeInGame, out int minutes, out int seconds);
-        OnBestTimeChange?.Invoke(minutes, seconds);
+        Announce(() => OnBestTimeChange?.Invoke(minutes, seconds));
     }
 
     public void ClearBestTime()
     {
         ModifyAndSave(m => m.BestTime = 0);
-        OnBestTimeChange?.Invoke(0, 0);
+        Announce(() => OnBestTimeChange?.Invoke(0, 0));
     }
     /// <summary>Takes a fraction of full health off the current ship, never below <paramref name="minHealthAllowed"/>.</summary>
     public void ReduceHealthOfCurrentShip(float reduction, float minHealthAllowed)
@@ -190,14 +190,14 @@ public sealed partial class PlayerAssetsSaveController : BaseSaveController<Play
         if (!HasHealthEntry(r)) return;
         float newHealth = Math.Max(r.ShipHealthInBay[(int)r.Ship] - reduction, minHealthAllowed);
         ModifyAndSave(m => m.ShipHealthInBay[(int)m.Ship] = newHealth);
-        OnHealthChange?.Invoke(newHealth);
+        Announce(() => OnHealthChange?.Invoke(newHealth));
     }
 
     public void RepairCurrentShip()
     {
         if (!HasHealthEntry(Read())) return;
         ModifyAndSave(m => m.ShipHealthInBay[(int)m.Ship] = 1);
-        OnHealthChange?.Invoke(1);
+        Announce(() => OnHealthChange?.Invoke(1));
     }
 
     private static bool HasHealthEntry(PlayerAssetsSaveModel m)
@@ -218,7 +218,7 @@ public sealed partial class PlayerAssetsSaveController : BaseSaveController<Play
             return;
         }
         var r = ModifyAndSave(m => m.OpenedShips.Add(shipId));
-        OnShipsChange?.Invoke(r);
+        Announce(() => OnShipsChange?.Invoke(r));
     }
 
     public void SetShip(PlayerShip shipId)
@@ -229,7 +229,7 @@ public sealed partial class PlayerAssetsSaveController : BaseSaveController<Play
             return;
         }
         ModifyAndSave(m => m.Ship = shipId);
-        OnSetShip?.Invoke(shipId);
+        Announce(() => OnSetShip?.Invoke(shipId));
     }
 
     /// <summary>Debug: back to the first ship alone; the other ships' health is made full again.</summary>
@@ -241,8 +241,8 @@ public sealed partial class PlayerAssetsSaveController : BaseSaveController<Play
             for (int i = 1; i < m.ShipHealthInBay.Length; i++) m.ShipHealthInBay[i] = 1;
             m.Ship = PlayerShip.Base;
         });
-        OnShipsChange?.Invoke(r);
-        OnSetShip?.Invoke(PlayerShip.Base);
+        Announce(() => OnShipsChange?.Invoke(r));
+        Announce(() => OnSetShip?.Invoke(PlayerShip.Base));
     }
 
     /// <summary>Debug: opens every ship of the catalog; the current ship stays.</summary>
@@ -253,18 +253,18 @@ public sealed partial class PlayerAssetsSaveController : BaseSaveController<Play
             m.OpenedShips.Clear();
             m.OpenedShips.AddRange(_shipCatalog.GetAllShipIds());
         });
-        OnShipsChange?.Invoke(r);
+        Announce(() => OnShipsChange?.Invoke(r));
     }
 
     /// <summary>
     /// Debug: starts the player afresh. The ships' health is repaired as at start-up, so the next run does
     /// not begin wrecked; the coin and best-time displays are told the new values.
     /// </summary>
-    public void Clear()
+    public void Clear() => Change(() =>
     {
         Reset();
         var r = ModifyAndSave(RepairShipHealth);
-        OnCoinAmountChange?.Invoke(r.Coins);
-        OnBestTimeChange?.Invoke(0, 0);
-    }
+        Announce(() => OnCoinAmountChange?.Invoke(r.Coins));
+        Announce(() => OnBestTimeChange?.Invoke(0, 0));
+    });
 }

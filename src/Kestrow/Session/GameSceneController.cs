@@ -310,7 +310,9 @@ public class GameSceneController : SceneController
 
     public void OnPlayerStartMooring() => _isMooringStarted = true;
 
-    public void OnPlayerFinishedMooring()
+    // The end of a run is one change of the player's record: its best time, chests and damage are stored
+    // together, never the one without the other.
+    public void OnPlayerFinishedMooring() => _playerAssetsSaveController.Change(() =>
     {
         _isGameSessionWon = true;
         _end = RunEnd.Moored;
@@ -319,14 +321,14 @@ public class GameSceneController : SceneController
         _analyticsController.LogEvent(AnalyticsEvent.GameSessionWon);
         ChangeGameState(GameState.GameOver);
         WindowController.Open(PopupWindow.EndGameScreen);
-    }
+    });
 
-    public void OnPlayerDead()
+    public void OnPlayerDead() => _playerAssetsSaveController.Change(() =>
     {
         EndAsLoss(_playerStrength <= 0 ? RunEnd.Wrecked : RunEnd.OutOfProvision);
         WindowController.Open(PopupWindow.EndGameScreen);
         ApplyWreckDamage();
-    }
+    });
 
     /// <summary>
     /// The player leaves a run that is on, from the pause: it ends as a loss would (the ship takes the wreck
@@ -336,8 +338,11 @@ public class GameSceneController : SceneController
     {
         if (GameState != GameState.Game) return;
         LogHelper.Log("Player leaves the run for the harbour");
-        EndAsLoss(RunEnd.Left);
-        ApplyWreckDamage();
+        _playerAssetsSaveController.Change(() =>
+        {
+            EndAsLoss(RunEnd.Left);
+            ApplyWreckDamage();
+        });
         _sceneLoadingController.LoadSceneAsync(SceneNames.Bay);
     }
 

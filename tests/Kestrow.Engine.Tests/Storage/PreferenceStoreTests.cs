@@ -17,11 +17,34 @@ public sealed class PreferenceStoreTests : IDisposable
 
     public void Dispose()
     {
+        foreach (var store in _stores) store.Dispose();
         PreferenceStore.ReportError = _oldReport;
         Directory.Delete(_root, recursive: true);
     }
 
+    private readonly List<PreferenceStore> _stores = new();
+
     private string Folder => Path.Combine(_root, "prefs");
+
+    // A store over the test's folder, its writer ended with the test.
+    private PreferenceStore Store(Func<string, byte[]>? reader = null, Action<string, byte[]>? writer = null)
+    {
+        var store = new PreferenceStore(Folder)
+        {
+            FileReader = reader ?? File.ReadAllBytes,
+            FileWriter = writer ?? PreferenceStore.AtomicWrite,
+        };
+        _stores.Add(store);
+        return store;
+    }
+
+    // A value stored and written to disk, as a finished game leaves it.
+    private void Stored(string key, string value)
+    {
+        var store = Store();
+        store.SetString(key, value);
+        Assert.True(store.Flush());
+    }
 
     [Theory]
     [InlineData("plain")]
@@ -31,9 +54,11 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData("{\"json\": [1, 2]}")]
     public void Strings_survive_a_new_store_and_the_file_holds_exactly_the_string(string value)
     {
-        Assert.True(new PreferenceStore(Folder).SetString("name", value));
+        var store = Store();
+        Assert.True(store.SetString("name", value));
+        Assert.True(store.Flush());
 
-        Assert.Equal(value, new PreferenceStore(Folder).GetString("name"));
+        Assert.Equal(value, Store().GetString("name"));
         Assert.Equal(Encoding.UTF8.GetBytes(value), File.ReadAllBytes(Path.Combine(Folder, "name")));
         Assert.Empty(_errors);
     }
@@ -45,10 +70,12 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData(int.MinValue, "-2147483648")]
     public void Integers_are_stored_as_plain_decimal_text(int value, string text)
     {
-        new PreferenceStore(Folder).SetInt("best", value);
+        var store = Store();
+        store.SetInt("best", value);
+        store.Flush();
 
         Assert.Equal(text, File.ReadAllText(Path.Combine(Folder, "best")));
-        Assert.Equal(value, new PreferenceStore(Folder).GetInt("best"));
+        Assert.Equal(value, Store().GetInt("best"));
     }
 
     [Theory]
@@ -59,9 +86,8 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData("99999999999", 7)]
     public void Unreadable_integers_and_missing_keys_give_the_fallback(string? stored, int expected)
     {
-        var store = new PreferenceStore(Folder);
-        if (stored != null) store.SetString("n", stored);
-        Assert.Equal(expected, new PreferenceStore(Folder).GetInt("n", 7));
+        if (stored != null) Stored("n", stored);
+        Assert.Equal(expected, Store().GetInt("n", 7));
     }
 
     [Theory]
@@ -77,7 +103,7 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData("nul\0byte")]
     public void Keys_that_are_not_plain_file_names_are_refused(string key)
     {
-        var store = new PreferenceStore(Folder);
+        var store = Store();
         Assert.False(PreferenceStore.IsValidKey(key));
         Assert.Throws<ArgumentException>(() => store.SetString(key, "x"));
         Assert.Throws<ArgumentException>(() => store.GetString(key));
@@ -92,30 +118,82 @@ public sealed class PreferenceStoreTests : IDisposable
     public void Plain_names_are_valid_keys(string key) => Assert.True(PreferenceStore.IsValidKey(key));
 
     [Fact]
-    public void A_failed_write_is_reported_keeps_the_old_value_and_leaves_no_temporary_file()
+    public void A_failed_write_is_reported_keeps_the_old_file_and_leaves_no_temporary_file()
     {
-        var store = new PreferenceStore(Folder);
-        store.SetString("volume", "old");
+        Stored("volume", "old");
         // A folder in the key file's place makes the final rename fail, as a full or broken disk would.
-        File.Delete(Path.Combine(Folder, "volume"));
+        var store = Store();
+        File.Move(Path.Combine(Folder, "volume"), Path.Combine(_root, "volume"));
         Directory.CreateDirectory(Path.Combine(Folder, "volume"));
 
-        Assert.False(store.SetString("volume", "new"));
+        Assert.True(store.SetString("volume", "new"));
+        Assert.Empty(_errors);
+        Assert.False(store.Flush());
 
         Assert.Contains("'volume'", Assert.Single(_errors));
-        Assert.Equal("old", store.GetString("volume"));
+        // The game goes on with what it holds; the next write tries again.
+        Assert.Equal("new", store.GetString("volume"));
         Assert.Equal(["volume"], Directory.GetFileSystemEntries(Folder).Select(Path.GetFileName));
+        Directory.Delete(Path.Combine(Folder, "volume"));
+        store.SetString("volume", "newer");
+        Assert.True(store.Flush());
+        Assert.Equal("newer", File.ReadAllText(Path.Combine(Folder, "volume")));
+    }
+
+    [Fact]
+    public void The_writer_never_holds_up_the_caller_and_never_puts_an_older_value_after_a_newer_one()
+    {
+        // A disk that takes its time: the first write holds the writer while the caller stores on.
+        using var slow = new ManualResetEventSlim();
+        var written = new List<string>();
+        var store = Store(writer: (path, bytes) =>
+        {
+            slow.Wait();
+            lock (written) written.Add(Path.GetFileName(path) + "=" + Encoding.UTF8.GetString(bytes));
+            PreferenceStore.AtomicWrite(path, bytes);
+        });
+        for (int i = 1; i <= 50; i++)
+        {
+            store.SetInt("coins", i);
+            if (i % 10 == 0) store.SetInt("keys", i);
+        }
+        Assert.Equal(50, store.GetInt("coins"));
+        store.DeleteKey("keys");
+        Assert.False(store.HasKey("keys"));
+        slow.Set();
+        Assert.True(store.Flush());
+
+        var coins = written.Where(w => w.StartsWith("coins=")).Select(w => int.Parse(w[6..])).ToList();
+        Assert.Equal(coins.Order(), coins);
+        Assert.Equal(50, coins[^1]);
+        Assert.InRange(coins.Count, 1, 2);
+        Assert.Equal("50", File.ReadAllText(Path.Combine(Folder, "coins")));
+        Assert.False(File.Exists(Path.Combine(Folder, "keys")));
+        Assert.Equal(50, Store().GetInt("coins"));
+    }
+
+    [Fact]
+    public void Values_stored_before_the_store_is_closed_are_all_on_disk_after_it()
+    {
+        var store = Store();
+        store.SetString("a", "1");
+        store.Dispose();
+        store.SetString("b", "2");
+
+        Assert.Equal("1", File.ReadAllText(Path.Combine(Folder, "a")));
+        Assert.Equal("2", File.ReadAllText(Path.Combine(Folder, "b")));
     }
 
     [Fact]
     public void Writes_leave_only_the_key_files_behind()
     {
-        var store = new PreferenceStore(Folder);
+        var store = Store();
         for (int i = 0; i < 5; i++)
         {
             store.SetInt("a", i);
             store.SetString("b", new string('x', i * 1000));
         }
+        store.Flush();
         store.EnsureWritable();
 
         Assert.Equal(["a", "b"], Directory.GetFileSystemEntries(Folder).Select(Path.GetFileName).Order());
@@ -124,11 +202,12 @@ public sealed class PreferenceStoreTests : IDisposable
     [Fact]
     public void Deleting_a_key_removes_its_file_and_its_cached_value()
     {
-        var store = new PreferenceStore(Folder);
+        var store = Store();
         store.SetString("k", "v");
         Assert.True(store.HasKey("k"));
         store.DeleteKey("k");
         store.DeleteKey("never-set");
+        store.Flush();
 
         Assert.False(store.HasKey("k"));
         Assert.Equal("fallback", store.GetString("k", "fallback"));
@@ -139,8 +218,9 @@ public sealed class PreferenceStoreTests : IDisposable
     [Fact]
     public void Values_are_cached_until_the_cache_is_cleared()
     {
-        var store = new PreferenceStore(Folder);
+        var store = Store();
         store.SetString("k", "mine");
+        store.Flush();
         File.WriteAllText(Path.Combine(Folder, "k"), "edited");
 
         Assert.Equal("mine", store.GetString("k"));
@@ -151,7 +231,7 @@ public sealed class PreferenceStoreTests : IDisposable
     [Fact]
     public void KeepAside_writes_a_copy_beside_the_key()
     {
-        var store = new PreferenceStore(Folder);
+        var store = Store();
         store.SetString("save", "{broken");
         var path = store.KeepAside("save", "{broken", "corrupt");
 
@@ -162,7 +242,7 @@ public sealed class PreferenceStoreTests : IDisposable
     [Fact]
     public void EnsureWritable_creates_the_folder_and_throws_naming_it_when_it_cannot()
     {
-        new PreferenceStore(Folder).EnsureWritable();
+        Store().EnsureWritable();
         Assert.True(Directory.Exists(Folder));
         Assert.Empty(Directory.GetFileSystemEntries(Folder));
 
@@ -182,10 +262,12 @@ public sealed class PreferenceStoreTests : IDisposable
         var blocked = Path.Combine(_root, "a-file");
         File.WriteAllText(blocked, "");
         var store = new PreferenceStore(blocked);
+        _stores.Add(store);
 
-        Assert.False(store.SetInt("k", 1));
+        store.SetInt("k", 1);
+        Assert.False(store.Flush());
         Assert.Single(_errors);
-        Assert.Equal(5, store.GetInt("k", 5));
+        Assert.Equal(5, new PreferenceStore(blocked).GetInt("k", 5));
     }
 
     [Theory]
@@ -206,15 +288,14 @@ public sealed class PreferenceStoreTests : IDisposable
     [Fact]
     public void A_write_cut_short_leaves_a_temporary_file_that_the_next_store_removes()
     {
-        var store = new PreferenceStore(Folder);
-        store.SetString("name", "kept");
+        Stored("name", "kept");
         var stale = Path.Combine(Folder, ".name." + Guid.NewGuid().ToString("N") + ".tmp");
         File.WriteAllText(stale, "half");
 
-        Assert.Equal(1, new PreferenceStore(Folder).RemoveStaleTemporaryFiles());
+        Assert.Equal(1, Store().RemoveStaleTemporaryFiles());
 
         Assert.False(File.Exists(stale));
-        Assert.Equal("kept", new PreferenceStore(Folder).GetString("name"));
+        Assert.Equal("kept", Store().GetString("name"));
     }
 
     [Fact]
@@ -222,12 +303,13 @@ public sealed class PreferenceStoreTests : IDisposable
     {
         Directory.CreateDirectory(Folder);
         File.WriteAllText(Path.Combine(Folder, "name"), "progress");
-        var store = new PreferenceStore(Folder) { FileReader = _ => throw new IOException("Input/output error") };
+        var store = Store(reader: _ => throw new IOException("Input/output error"));
 
         Assert.Equal(ReadResult.Unreadable, store.TryGetString("name", out _));
         Assert.Equal("fallback", store.GetString("name", "fallback"));
         Assert.False(store.SetString("name", "fresh"));
         store.DeleteKey("name");
+        store.Flush();
 
         Assert.Equal("progress", File.ReadAllText(Path.Combine(Folder, "name")));
         Assert.StartsWith("Stored preference 'name' cannot be read from '", _errors[0]);

@@ -1,12 +1,17 @@
 using Kestrow.App;
 using Kestrow.Engine;
+using Kestrow.Engine.Platform;
 using Newtonsoft.Json.Linq;
 
 namespace Kestrow.Tests.App;
 
 public sealed class BaseSaveControllerTests : AppTestBase
 {
-    private string Stored(string key) => File.ReadAllText(Path.Combine(PrefsDir, key));
+    private string Stored(string key)
+    {
+        Application.Preferences.Flush();
+        return File.ReadAllText(Path.Combine(PrefsDir, key));
+    }
 
     private void Store(string key, string text)
     {
@@ -121,8 +126,9 @@ public sealed class BaseSaveControllerTests : AppTestBase
 
         Assert.Equal(2, r.Zeta);
         Assert.Same(r, store.Read());
-        // Both writes (the first-run record and the change) are reported; neither throws.
-        Assert.Equal(2, Messages(ConsoleLevel.Error).Count(l => l.Contains("Stored preference 'Probe' could not be written", StringComparison.Ordinal)));
+        Assert.False(Application.Preferences.Flush());
+        // The writes (the first-run record and the change, perhaps as one) are reported; none throws.
+        Assert.InRange(Messages(ConsoleLevel.Error).Count(l => l.Contains("Stored preference 'Probe' could not be written", StringComparison.Ordinal)), 1, 2);
         Assert.True(File.Exists(PrefsDir));
     }
 }

@@ -89,6 +89,10 @@ public sealed class GameConfigTests : AppTestBase
     [InlineData("ships.json", "shipItems[1].templateName", "\"Galleon\"", "shipItems[1].templateName")]
     [InlineData("ships.json", "shipItems[2].nameId", "99999", "shipItems[2].nameId")]
     [InlineData("loot.json", "chestChances[0].chest", "\"Chests/Golden\"", "chestChances[0].chest")]
+    // A chest kind that would never drop, or drop twice as often as its row reads; pirates that pay nothing.
+    [InlineData("loot.json", "chestChances[1]", null, "chestChances")]
+    [InlineData("loot.json", "chestChancesStorm[2].chest", "\"Chests/Ordinary\"", "chestChancesStorm[2].chest")]
+    [InlineData("pirates.json", "pirate.rewardSettings", "[]", "pirate.rewardSettings")]
     [InlineData("generator.json", "rockTemplates[0]", "\"SeaObjects/Boulder\"", "rockTemplates[0]")]
     [InlineData("localization.json", "texts[*].texts[?(@.id == 41)]", null, "texts[0].texts")]
     public void BadValue_IsRefused_NamingTheFileAndField(string file, string path, string? value, string field)

@@ -9,7 +9,15 @@ public sealed class SettingsSaveControllerTests : AppTestBase
 {
     private const string FirstRunRecord = "{\"VibrationOn\":true,\"SoundOn\":true,\"Language\":0,\"IsTutorialShown\":false}";
 
-    private string StoredPath => Path.Combine(PrefsDir, "Settings");
+    // The stored record's file, once what the store holds has been written.
+    private string StoredPath
+    {
+        get
+        {
+            Application.Preferences.Flush();
+            return Path.Combine(PrefsDir, "Settings");
+        }
+    }
 
     [Fact]
     public void FirstRun_GivesTheDefaults_AndStoresThemAtOnce()

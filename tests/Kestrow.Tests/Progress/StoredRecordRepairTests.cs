@@ -47,6 +47,13 @@ public sealed class StoredRecordRepairTests : IDisposable
 
     private PlayerAssetsSaveController StartWith(string json) => StartWith(Encoding.UTF8.GetBytes(json));
 
+    // The record's file once what the store holds is written, as a game that ended leaves it.
+    private byte[] Written()
+    {
+        Application.Preferences.Flush();
+        return File.ReadAllBytes(RecordPath);
+    }
+
     private string[] KeptAside(string kind) => Directory.GetFiles(Prefs, PlayerAssetsSaveController.SaveKey + "." + kind + "-*");
 
     private static string Chests(PlayerAssetsSaveModel m) =>
@@ -78,6 +85,9 @@ public sealed class StoredRecordRepairTests : IDisposable
         { "\"Pirates\":[]", m => m.Pirates.Length, 12 },
         { "\"TimeChestsWatched\":-7", m => m.TimeChestsWatched, 0 },
         { "\"ChestsWatched\":1", m => m.ChestsUnwatched, false },
+        // Flags past the four collection pages kept the collection's badge lit for good.
+        { "\"ArtefactsWatched\":[false,true,false,false,true,true]", m => string.Join("", m.ArtefactsUnwatched.Select(o => o ? 1 : 0)), "0100" },
+        { "\"ArtefactsWatched\":[false,false,false,false,true]", m => m.IsUnwatchedArtefacts, false },
     };
 
     [Theory]
@@ -95,7 +105,7 @@ public sealed class StoredRecordRepairTests : IDisposable
         Assert.Contains(_warnings, w => w.Contains("The stored 'PlayerAssets' record was repaired: ", StringComparison.Ordinal));
         Assert.Equal(stored, File.ReadAllText(Assert.Single(KeptAside("repaired"))));
         // The mended record is written at once; the next start finds nothing to mend and keeps nothing more.
-        var again = StartWith(File.ReadAllBytes(RecordPath)).Read();
+        var again = StartWith(Written()).Read();
         Assert.Equal(expected, read(again));
         Assert.Single(KeptAside("repaired"));
         Assert.Empty(_fx.Errors);
@@ -125,6 +135,12 @@ public sealed class StoredRecordRepairTests : IDisposable
             "Ordinary/ScheduledToOpen/1/100 Ordinary/ScheduledToOpen/2/100 Valuable/ScheduledToOpen/3/100 Legendary/Stored/0/0"
         },
         { "[{\"type\":\"gold\",\"state\":0,\"slotNumber\":0,\"scheduledToOpen\":0}]", "Ordinary/Stored/0/0" },
+        // The opening area holds one chest; the others go back to the bar, none lost.
+        {
+            "[{\"type\":1,\"state\":0,\"slotNumber\":0,\"scheduledToOpen\":0},{\"type\":3,\"state\":2,\"slotNumber\":2,\"scheduledToOpen\":100},"
+            + "{\"type\":1,\"state\":2,\"slotNumber\":1,\"scheduledToOpen\":90},{\"type\":2,\"state\":2,\"slotNumber\":3,\"scheduledToOpen\":80}]",
+            "Ordinary/Stored/0/0 Legendary/PreparedToOpen/2/100 Ordinary/Stored/0/0 Valuable/Stored/0/0"
+        },
     };
 
     [Theory]

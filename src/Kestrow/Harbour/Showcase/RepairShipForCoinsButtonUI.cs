@@ -73,9 +73,10 @@ public sealed class RepairShipForCoinsButtonUI : Component
         if (_button != null) _button.Interactable = active;
     }
 
-    public void OnButtonPressed()
+    /// <summary>Paying and repairing are one change of the player's record.</summary>
+    public void OnButtonPressed() => _playerAssetsSaveController.Change(() =>
     {
         _playerAssetsSaveController.TakeCoins(_shipRepairCost);
         _playerAssetsSaveController.RepairCurrentShip();
-    }
+    });
 }

@@ -163,15 +163,27 @@ public sealed class ChestWindowUI : Component
         _lootIndicator?.Set(loot.Coins, loot.Keys, loot.Artefact1, loot.Artefact2);
         _lootShown = true;
         LastLoot = loot;
-        _playerAssetsSaveController.AddCoins(loot.Coins);
-        _playerAssetsSaveController.AddKeys(loot.Keys);
-        _playerAssetsSaveController.AddArtefact(loot.Artefact1);
-        _playerAssetsSaveController.AddArtefact(loot.Artefact2);
-        OnChestOpenWindowStatusChange?.Invoke(false);
-        _playerAssetsSaveController.RemoveOpenChest(_chestType);
+        GrantLoot(loot);
         _chestType = ChestType.None;
         _openSequence = null;
         SetRemoveChestButton();
+    }
+
+    // The loot is granted and the chest removed as one change of the player's record: a chest is never
+    // opened twice, nor its loot lost. The opening area is announced free in its place among the changes.
+    private void GrantLoot(ChestLoot loot)
+    {
+        var store = _playerAssetsSaveController;
+        var chestType = _chestType;
+        store.Change(() =>
+        {
+            store.AddCoins(loot.Coins);
+            store.AddKeys(loot.Keys);
+            store.AddArtefact(loot.Artefact1);
+            store.AddArtefact(loot.Artefact2);
+            store.Announce(() => OnChestOpenWindowStatusChange?.Invoke(false));
+            store.RemoveOpenChest(chestType);
+        });
     }
 
     /// <summary>The loot and the open chest leave the area.</summary>

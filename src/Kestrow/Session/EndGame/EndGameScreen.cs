@@ -28,6 +28,7 @@ public static class EndGameScreen
         public EndGameChooseBayButtonUI ChooseBay = null!;
         public EndGameLoadBayButtonUI LoadBay = null!;
         public GameOverScreenUI SailAgain = null!;
+        public EndGameWatchButtonUI Watch = null!;
     }
 
     public static Parts Build(Entity canvas)
@@ -85,8 +86,16 @@ public static class EndGameScreen
         choose.Rect.Stretch();
         parts.ChooseBay = chooseHolder.AddComponent(new EndGameChooseBayButtonUI { visuals = chooseVisuals });
 
-        var again = UIKit.Button(buttons, ButtonNames.SailAgain, TextIds.SailAgain, ButtonStyle.Blue, IconKind.Play);
-        again.Rect.Place(new Vec2(0.5f, 0), Vec2.Zero, new Vec2(760, UITheme.ButtonHeight), new Vec2(0.5f, 0));
+        // Watching the run again sits beside sailing again; without a recording "Sail again" takes the whole row.
+        var last = Holder(buttons, "LastRow", out var lastVisuals);
+        var watchVisuals = UIKit.Node(lastVisuals, "WatchVisuals");
+        watchVisuals.Rect().Place(new Vec2(0, 0), Vec2.Zero, new Vec2(320, UITheme.ButtonHeight), new Vec2(0, 0));
+        var watch = UIKit.Button(watchVisuals, ButtonNames.WatchReplay, TextIds.WatchReplay, ButtonStyle.Wood);
+        watch.Rect.Stretch();
+        parts.Watch = last.AddComponent(new EndGameWatchButtonUI { visuals = watchVisuals });
+        var again = UIKit.Button(lastVisuals, ButtonNames.SailAgain, TextIds.SailAgain, ButtonStyle.Blue, IconKind.Play);
+        again.Rect.Stretch();
+        parts.Watch.sailAgain = again.Rect;
         parts.SailAgain = again.Entity.AddComponent(new GameOverScreenUI());
 
         // On the content, so that it reads the result each time the window shows.

@@ -21,6 +21,7 @@ public static class SettingsWindowBuilder
     public const string LeaveRunButtonName = "BackToHarbourButton";
     public const string LeaveConfirmButtonName = "LeaveRunButton";
     public const string StayButtonName = "StayButton";
+    public const string QuitConfirmButtonName = "QuitConfirmButton";
 
     private const float RowWidth = 780;
     private const float RowHeight = 136;
@@ -60,11 +61,18 @@ public static class SettingsWindowBuilder
         {
             var leave = Row(body, LeaveRunButtonName, TextIds.BackToHarbour, IconKind.Anchor, ButtonStyle.Wood, out _, withState: false);
             var leaveUI = leave.Entity.AddComponent(new LeaveRunButtonUI());
-            leaveUI.confirmation = BuildLeaveConfirmation(popup, leaveUI);
+            leaveUI.confirmation = Confirmations.Build(popup.Panel.Entity, "LeaveConfirmation", IconKind.Anchor, TextIds.LeaveRunQuestion,
+                TextIds.LeaveRunWarning, new Confirmations.Answer(LeaveConfirmButtonName, TextIds.Leave, ButtonStyle.Red, IconKind.Anchor),
+                new Confirmations.Answer(StayButtonName, TextIds.Stay, ButtonStyle.Green, IconKind.Play), card: false);
         }
 
         var quit = Row(body, QuitButtonName, TextIds.Quit, IconKind.Exit, ButtonStyle.Red, out _, withState: false);
-        quit.Entity.AddComponent<ButtonCloseAppUI>();
+        quit.Entity.AddComponent(new ButtonCloseAppUI
+        {
+            confirmation = Confirmations.Build(popup.Panel.Entity, "QuitConfirmation", IconKind.Exit, TextIds.QuitQuestion, 0,
+                new Confirmations.Answer(QuitConfirmButtonName, TextIds.Quit, ButtonStyle.Red, IconKind.Exit),
+                new Confirmations.Answer(ButtonNames.No, TextIds.Stay, ButtonStyle.Green, IconKind.Play), card: false),
+        });
         return popup;
     }
 
@@ -115,38 +123,5 @@ public static class SettingsWindowBuilder
         close.Rect.Place(new Vec2(1, 0), new Vec2(-22, 22), new Vec2(112, 112));
         close.Rect.Pivot = new Vec2(0.5f, 0.5f);
         close.Entity.AddComponent<ButtonClosePopupUI>();
-    }
-
-    /// <summary>The question over the window's body: leave the run (as a loss) or stay.</summary>
-    private static Entity BuildLeaveConfirmation(KitPopup popup, LeaveRunButtonUI leave)
-    {
-        var cover = new Entity("LeaveConfirmation");
-        cover.AddComponent(new UIRect()).Stretch();
-        cover.AddComponent(new UIGroup { IsModal = true });
-        cover.SetParent(popup.Panel.Entity);
-        var shade = UIKit.Panel(cover, "Back", PanelStyle.Parchment);
-        shade.RaycastTarget = true;
-        // Below the title banner, which goes on naming the window.
-        shade.Entity.Rect().Stretch(10, 84, 10, 10);
-
-        var icon = UIKit.Icon(cover, "Icon", IconKind.Anchor, UITheme.WoodDark);
-        icon.Entity.Rect().Place(new Vec2(0.5f, 0), new Vec2(0, 170), new Vec2(150, 150));
-        var question = UIKit.Label(cover, "Question", TextIds.LeaveRunQuestion, UITheme.FontHeading);
-        question.MinFontSize = 34;
-        question.Entity.Rect().Place(new Vec2(0.5f, 0), new Vec2(0, 300), new Vec2(780, 90));
-        var warning = UIKit.Label(cover, "Warning", TextIds.LeaveRunWarning, UITheme.FontBody * 0.9f, LabelStyle.Muted);
-        warning.Wrap = true;
-        warning.MinFontSize = 28;
-        warning.Entity.Rect().Place(new Vec2(0.5f, 0), new Vec2(0, 450), new Vec2(760, 200));
-
-        var yes = UIKit.Button(cover, LeaveConfirmButtonName, TextIds.Leave, ButtonStyle.Red, IconKind.Anchor);
-        yes.Rect.Place(new Vec2(0.5f, 1), new Vec2(0, -250), new Vec2(600, UITheme.ButtonHeight));
-        var no = UIKit.Button(cover, StayButtonName, TextIds.Stay, ButtonStyle.Green, IconKind.Play);
-        no.Rect.Place(new Vec2(0.5f, 1), new Vec2(0, -90), new Vec2(600, UITheme.ButtonHeight));
-        yes.Button.OnClick += leave.Confirm;
-        leave.stayButton = no.Button;
-        no.Button.OnClick += leave.Cancel;
-        cover.SetActive(false);
-        return cover;
     }
 }

@@ -35,8 +35,18 @@ public sealed class LootSettings : IValidatedConfig
         ChanceRules.Check(v, field, table, mustBeWhole: true, (row, _) =>
             ChanceRules.NonNegative(v, nameof(TimeToProvisionSetting.provisionSeconds), row.provisionSeconds, "seconds"));
 
-    private static void Chests(ConfigValidator v, string field, ChestSetting[]? table) =>
+    // One row per chest kind: a missing row means that kind never drops, a doubled one that it drops twice as
+    // often as the table reads (a chance of 0 is how a kind is left out).
+    private static void Chests(ConfigValidator v, string field, ChestSetting[]? table)
+    {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         ChanceRules.Check(v, field, table, mustBeWhole: false, (row, _) =>
+        {
             v.Require(GeneratorSettings.Contains(WorldTemplates.ChestPaths, row.chest ?? ""), nameof(ChestSetting.chest),
-                "is not a known chest template: '" + row.chest + "' (known: " + string.Join(", ", WorldTemplates.ChestPaths) + ")"));
+                "is not a known chest template: '" + row.chest + "' (known: " + string.Join(", ", WorldTemplates.ChestPaths) + ")");
+            v.Require(seen.Add(row.chest!), nameof(ChestSetting.chest), "repeats '" + row.chest + "'; each chest has one row");
+        });
+        var missing = WorldTemplates.ChestPaths.Where(p => !seen.Contains(p)).ToList();
+        v.Require(missing.Count == 0, field, "has no row for " + string.Join(", ", missing) + "; each chest has one row (a chance of 0 leaves it out)");
+    }
 }

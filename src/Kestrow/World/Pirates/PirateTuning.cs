@@ -41,6 +41,7 @@ public sealed class PirateTuning : IValidatedConfig
         v.Require(PirateSettings.IsPositive(minShotAngle) && minShotAngle <= 180, nameof(minShotAngle), "must be an angle above 0 and up to 180 degrees");
         v.Require(PirateSettings.IsPositive(evadeSpeedCoef), nameof(evadeSpeedCoef), "must be a factor greater than 0");
         v.Require(PirateSettings.IsPositive(shootTime), nameof(shootTime), "must be a time greater than 0");
+        v.Require(rewardSettings is not { Length: 0 }, nameof(rewardSettings), "holds no reward row; sunk pirates would pay nothing");
         var seen = new HashSet<Pirate.PirateCauseOfDeath>();
         v.Each(nameof(rewardSettings), rewardSettings, (row, _) =>
         {

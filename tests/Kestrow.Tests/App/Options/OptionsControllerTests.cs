@@ -136,6 +136,7 @@ public sealed class OptionsControllerTests : IDisposable
 
         _world.Engine.DestroyProjectScene();
         var saved = Path.Combine(Path.GetTempPath(), "kestrow-tests-" + Guid.NewGuid().ToString("N"));
+        Kestrow.Engine.Platform.Application.Preferences.Flush();
         CopyPrefs(_world.DataDir, saved);
         _world.Dispose();
         _world = Start(prepareData: dir => CopyPrefs(saved, dir));

@@ -11,7 +11,12 @@ public sealed class OptionsSaveControllerTests : AppTestBase
 {
     private string StoredPath => Path.Combine(PrefsDir, OptionsSaveController.StoredKey);
 
-    private JObject Stored() => JObject.Parse(File.ReadAllText(StoredPath));
+    // The stored record once what the store holds is written (the writer thread puts it on disk).
+    private JObject Stored()
+    {
+        Application.Preferences.Flush();
+        return JObject.Parse(File.ReadAllText(StoredPath));
+    }
 
     [Fact]
     public void FirstRun_StoresTheDefaultsApartFromTheSettingsRecord_WhichKeepsItsOwnForm()
