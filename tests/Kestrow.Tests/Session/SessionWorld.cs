@@ -1,9 +1,10 @@
-using Kestrow.App.Options;
 using Kestrow.Ads;
 using Kestrow.App;
+using Kestrow.App.Options;
 using Kestrow.App.Scenes;
 using Kestrow.Audio;
 using Kestrow.Common.Analytics;
+using Kestrow.Common.Startup;
 using Kestrow.Engine;
 using Kestrow.Engine.Assets;
 using Kestrow.Engine.Audio;
