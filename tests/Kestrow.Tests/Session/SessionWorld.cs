@@ -118,8 +118,8 @@ internal sealed class SessionWorld : IDisposable
         Assets = World.Container.Resolve<PlayerAssetsSaveController>();
         if (health != 1f) Assets.ModifyAndSave(m => Array.Fill(m.ShipHealthInBay, health));
 
-        ShipTemplates.RegisterAll(Engine.Templates, Catalog);
-        Engine.Scenes.Register(new GameSceneBuilder(Settings));
+        ShipTemplates.RegisterAll(Engine.Templates, Catalog, TestConfig.Shipped.ShipLooks);
+        Engine.Scenes.Register(new GameSceneBuilder(TestConfig.Shipped, Settings, pirates: false));
         Engine.Scenes.Register(new Builder(SceneNames.Bay));
         _quietSea = quietSea;
         if (load) Load();
