@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Kestrow.Engine.Audio;
 using Kestrow.Engine.Raylib.Audio;
 using Kestrow.Engine.Input;
@@ -133,13 +134,13 @@ public sealed class RaylibPlatform : IPlatform, IAudioHost, IDisplayHost
     public unsafe void SetIcon(IReadOnlyList<Texture> sizes)
     {
         if (!IsOpen || sizes.Count == 0) return;
-        var pins = new System.Runtime.InteropServices.GCHandle[sizes.Count];
+        var pins = new GCHandle[sizes.Count];
         var images = new Image[sizes.Count];
         try
         {
             for (int i = 0; i < sizes.Count; i++)
             {
-                pins[i] = System.Runtime.InteropServices.GCHandle.Alloc(sizes[i].Pixels, System.Runtime.InteropServices.GCHandleType.Pinned);
+                pins[i] = GCHandle.Alloc(sizes[i].Pixels, GCHandleType.Pinned);
                 images[i] = new Image
                 {
                     Data = (void*)pins[i].AddrOfPinnedObject(),

@@ -7,6 +7,7 @@ using Kestrow.Tests.App;
 namespace Kestrow.Tests.Replays;
 
 /// <summary>Seeded autopiloted sessions recorded headless, then played back from their files.</summary>
+[Collection(ConsoleCollection.Name)]
 public sealed class ReplayPlaybackTests : AppTestBase
 {
     // Worn ships without coins: each run ends within seconds, so one session sails several.

@@ -24,6 +24,7 @@ public static class EndGameScreen
         public IslandsLootedUI Islands = null!;
         public PirateShipsKilledUI Pirates = null!;
         public ChestsCollectedUI Chests = null!;
+        public RunCoinsUI Coins = null!;
         public EndGameSaveChestsButtonUI SaveChests = null!;
         public EndGameChooseBayButtonUI ChooseBay = null!;
         public EndGameLoadBayButtonUI LoadBay = null!;
@@ -42,6 +43,10 @@ public static class EndGameScreen
         subtitle.MinFontSize = 28;
         Place(subtitle.Entity, 16, new Vec2(828, 70));
 
+        // Behind the win medal, so drawn first.
+        var burst = UIKit.Node(body, "WinBurst");
+        Place(burst, -40, new Vec2(520, 440));
+        burst.AddComponent(new WinBurstGraphic());
         var winBadge = Medal(body, "WinMedal", IconKind.Anchor, UITheme.ButtonGreen, null);
         var lossBadge = Medal(body, "LossMedal", IconKind.Ship, UITheme.ButtonRed, IconKind.Close);
 
@@ -63,6 +68,7 @@ public static class EndGameScreen
         parts.Islands = Row(card.Entity, 1, IconKind.Map, TextIds.ResultIslandsLooted).AddComponent(new IslandsLootedUI());
         parts.Pirates = Row(card.Entity, 2, IconKind.Pirate, TextIds.ResultPiratesSunk).AddComponent(new PirateShipsKilledUI());
         parts.Chests = Row(card.Entity, 3, IconKind.Chest, TextIds.ResultChests).AddComponent(new ChestsCollectedUI());
+        parts.Coins = Row(card.Entity, 4, IconKind.Coin, TextIds.Coins).AddComponent(new RunCoinsUI());
 
         var kept = Note(body, "ChestsKept", TextIds.ChestsKept, UITheme.Good);
         var lost = Note(body, "ChestsLost", TextIds.ChestsWillBeLost, UITheme.Bad);
@@ -107,10 +113,13 @@ public static class EndGameScreen
             chestsKept = kept,
             chestsLost = lost,
             winBadge = winBadge,
+            winBurst = burst,
             lossBadge = lossBadge,
         });
         return parts;
     }
+
+    private const float RowStep = 80f;
 
     private static void Place(Entity e, float top, Vec2 size) => e.Rect().Place(new Vec2(0.5f, 0), new Vec2(0, top), size, new Vec2(0.5f, 0));
 
@@ -143,7 +152,7 @@ public static class EndGameScreen
     private static Entity Row(Entity card, int index, IconKind icon, int textId)
     {
         var row = new Entity("Row" + index);
-        row.AddComponent(new UIRect()).Place(new Vec2(0.5f, 0), new Vec2(0, 20 + index * 98), new Vec2(780, 92), new Vec2(0.5f, 0));
+        row.AddComponent(new UIRect()).Place(new Vec2(0.5f, 0), new Vec2(0, 14 + index * RowStep), new Vec2(780, RowStep - 4), new Vec2(0.5f, 0));
         row.SetParent(card);
         if (index > 0)
         {
