@@ -35,11 +35,10 @@ public sealed class LogbookWindowUI : Component
     private int _tab;
     private int _page;
 
-    public void Construct(LogbookSaveController logbook, Voyages voyages, PlayerShipCatalog catalog)
+    public void Construct(Voyages voyages)
     {
-        _logbook = logbook;
         _voyages = voyages;
-        _catalog = catalog;
+        _logbook = voyages.Logbook;
     }
 
     /// <summary>The page shown: 0 totals, 1 last runs, 2 charts.</summary>
@@ -49,6 +48,8 @@ public sealed class LogbookWindowUI : Component
 
     protected override void OnEnable()
     {
+        // Ships are named as the catalog names them; without one (a bare test harbour) by their ids.
+        if (_catalog == null && Entity.Scene?.Services.TryResolve<PlayerShipCatalog>(out var catalog) == true) _catalog = catalog;
         _handlers.Clear();
         for (int i = 0; i < tabButtons.Length; i++)
         {
