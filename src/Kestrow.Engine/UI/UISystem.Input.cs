@@ -7,6 +7,7 @@ public partial class UISystem
     internal void DispatchInput()
     {
         var input = _engine.Input;
+        NoteDevice(input);
         if (_capture != null && Capture(input)) return;
         var p = input.PointerPosition;
         _event.Position = p;
@@ -104,6 +105,34 @@ public partial class UISystem
             return true;
         }
         return true;
+    }
+
+    // Which device the player used last, for the hints that name keys or pad buttons.
+    private void NoteDevice(InputState input)
+    {
+        var keys = _engine.Bindings;
+        if (input.PointerPressed)
+        {
+            keys.PadLastUsed = false;
+            return;
+        }
+        if (input.GamepadConnected && input.GamepadLeftStick.LengthSquared() > 0.25f)
+        {
+            keys.PadLastUsed = true;
+            return;
+        }
+        for (var b = GamepadButton.None + 1; b < GamepadButton.Count; b++)
+        {
+            if (!input.WasButtonPressed(b)) continue;
+            keys.PadLastUsed = true;
+            return;
+        }
+        for (var k = Key.None + 1; k < Key.Count; k++)
+        {
+            if (!input.WasKeyPressed(k)) continue;
+            keys.PadLastUsed = false;
+            return;
+        }
     }
 
     private void DispatchFocusKeys(InputState input)

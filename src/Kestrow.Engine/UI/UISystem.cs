@@ -34,7 +34,8 @@ public sealed partial class UISystem
     /// <summary>Whether Left and Right (keys and d-pad) move the focus too; off where they page through items.</summary>
     public bool HorizontalArrowNavigation { get; set; } = true;
 
-    /// <summary>The player's interface scale: multiplies every canvas's own <see cref="UICanvas.Scale"/>.</summary>
+    /// <summary>The player's interface scale: multiplies the own <see cref="UICanvas.Scale"/> of every canvas that
+    /// follows it (<see cref="UICanvas.FollowsInterfaceScale"/>).</summary>
     public float Scale { get; set; } = 1f;
 
     /// <summary>The button that Enter, Space or the pad's confirm button presses.</summary>

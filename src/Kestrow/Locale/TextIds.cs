@@ -237,4 +237,6 @@ public static class TextIds
     public const int PadDPadDown = 447;
     public const int PadDPadLeft = 448;
     public const int PadDPadRight = 449;
+    public const int TutorialSteerKeys = 450;
+    public const int TutorialSteerPad = 451;
 }

@@ -47,7 +47,7 @@ public sealed class BaySceneBuilder : ISceneBuilder
         var widgets = BuildWidgets(canvas);
         scene.CreateEntity("HarbourKeys").AddComponent(new HarbourKeys { playButton = widgets.Play });
 
-        var windows = SceneUI.Canvas(scene, "BayWindows", GameSceneBuilder.WindowsCanvasOrder);
+        var windows = SceneUI.Canvas(scene, "BayWindows", GameSceneBuilder.WindowsCanvasOrder, followsInterfaceScale: true);
         ChestsWindowBuilder.Build(windows);
         CollectionWindowBuilder.Build(windows);
         SettingsWindowBuilder.Build(windows, inRun: false);
