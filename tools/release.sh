@@ -75,8 +75,11 @@ notices=$(find "${NUGET_PACKAGES:-$HOME/.nuget/packages}/microsoft.netcore.app.r
 
 # The Linux tree, laid out as under /usr.
 tree="$work/linux-tree"
-mkdir -p "$tree/bin" "$tree/lib" "$tree/share/applications" "$tree/share/metainfo" "$tree/share/doc/kestrow"
+mkdir -p "$tree/bin" "$tree/lib" "$tree/share/applications" "$tree/share/metainfo" "$tree/share/doc/kestrow" \
+  "$tree/share/man/man6"
 cp -a "$work/linux-x64" "$tree/lib/kestrow"
+# The window library comes with its symbols; the installed copy does without them.
+! command -v strip >/dev/null || strip --strip-unneeded "$tree/lib/kestrow/libraylib.so"
 install -m 755 "$templates/kestrow.sh" "$tree/bin/kestrow"
 install -m 644 "$templates/org.kestrow.Kestrow.desktop" "$tree/share/applications/"
 sed "s/@VERSION@/$version/; s/@DATE@/$date/" "$templates/org.kestrow.Kestrow.metainfo.xml.in" \
@@ -87,7 +90,24 @@ for png in "$work"/icons/kestrow-*.png; do
 done
 install -m 644 "$copyright" "$tree/share/doc/kestrow/copyright"
 [ -z "$notices" ] || install -m 644 "$notices" "$tree/share/doc/kestrow/dotnet-THIRD-PARTY-NOTICES.txt"
-gzip -9n <"$root/CHANGELOG.md" >"$tree/share/doc/kestrow/changelog.gz"
+gzip -9n <"$root/CHANGELOG.md" >"$tree/share/doc/kestrow/CHANGELOG.md.gz"
+# The package's own changelog, in the form Debian's tools read, points at the game's.
+maintainer="Kestrow developers <kestrow@users.noreply.invalid>"
+printf 'kestrow (%s) stable; urgency=medium\n\n  * Kestrow %s: see CHANGELOG.md.gz beside this file.\n\n -- %s  %s\n' \
+  "$version" "$version" "$maintainer" "$(LC_ALL=C date -u -R -d "$date 12:00")" | gzip -9n >"$tree/share/doc/kestrow/changelog.gz"
+# The manual page: its options are the game's own usage text, so the two never differ.
+"$work/linux-x64/Kestrow" --help | awk '
+  /^Options:/ { on = 1; next }
+  on && /^  -/ {
+    line = substr($0, 3)
+    split(line, parts, /   +/)
+    option = parts[1]; text = substr(line, length(option) + 1); sub(/^ +/, "", text)
+    gsub(/\\/, "\\e", option); gsub(/\\/, "\\e", text); gsub(/-/, "\\-", option)
+    gsub(/<[^>]*>/, "\\fI&\\fR", option); gsub(/[<>]/, "", option)
+    print ".TP"; print "\\fB" option "\\fR"; print text
+  }' >"$work/options.man"
+awk -v options="$work/options.man" '$0 == "@OPTIONS@" { while ((getline l <options) > 0) print l; next } { print }' \
+  "$templates/kestrow.6.in" | sed "s/@VERSION@/$version/g; s/@DATE@/$date/g" | gzip -9n >"$tree/share/man/man6/kestrow.6.gz"
 # As a package installs them: folders and the programs 755, every other file (libraries too) 644.
 find "$tree" -type d -exec chmod 755 {} +
 find "$tree" -type f -exec chmod 644 {} +
@@ -103,7 +123,7 @@ cat >"$deb/DEBIAN/control" <<CONTROL
 Package: kestrow
 Version: $version
 Architecture: amd64
-Maintainer: Kestrow developers <kestrow@users.noreply.invalid>
+Maintainer: $maintainer
 Installed-Size: $(du -sk "$deb/usr" | cut -f1)
 Depends: libc6 (>= 2.35), libgcc-s1, libstdc++6, libicu76 | libicu74 | libicu72 | libicu70, libgl1, libx11-6, libx11-xcb1, libxext6, libxrender1, libxrandr2, libxi6, libxcursor1, libxinerama1
 Recommends: libgl1-mesa-dri, libpulse0, libasound2t64 | libasound2

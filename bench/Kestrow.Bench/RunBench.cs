@@ -17,7 +17,10 @@ namespace Kestrow.Bench;
 /// A headless autopiloted run on a busy sea (objects come three times as often): time per whole frame and the
 /// bytes it allocates, measured over game time after the first seconds of the run. The pilot's own share is
 /// timed on a second pilot that looks at the same frames and steers nothing.
-/// Arguments: seconds of game time (60), seconds left out at the start (10), seed (1).
+/// Then a whole seeded session as the tools play it (the ordinary sea, the harbour between runs), timed from
+/// start to end: how many times faster than real time it plays.
+/// Arguments: seconds of game time (60), seconds left out at the start (10), seed (1), frames of the whole
+/// session (36000).
 /// </summary>
 public static class RunBench
 {
@@ -26,9 +29,29 @@ public static class RunBench
         int seconds = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 60;
         int warmup = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 10;
         int seed = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 1;
+        int sessionFrames = args.Length > 3 ? int.Parse(args[3], CultureInfo.InvariantCulture) : 36000;
+        Console.WriteLine($"run {Child.Load()}");
         // The same run twice in one process: with the pirates' waves, and with their generator switched off.
         Measure(seconds, warmup, seed, pirates: true);
         Measure(seconds, warmup, seed, pirates: false);
+        return Session(seed, sessionFrames);
+    }
+
+    private static int Session(int seed, int frames)
+    {
+        EngineConsole.WriteToStdout = false;
+        using var data = new TempDataFolder("kestrow-runbench-");
+        var options = new StartOptions { Headless = true, Autoplay = true, Seed = seed, Frames = frames, DataDir = data.Path };
+        var clock = Stopwatch.StartNew();
+        int code = GameApp.Run(options, new HeadlessPlatform());
+        double seconds = clock.Elapsed.TotalSeconds;
+        if (code != GameApp.ExitOk)
+        {
+            Console.Error.WriteLine($"run: the session stopped (exit {code})");
+            return 1;
+        }
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"session frames={frames} seed={seed} seconds={seconds:F2} realtime_factor={frames / 60.0 / seconds:F0} ms_per_frame={seconds * 1000 / frames:F4} {Child.Load()}"));
         return 0;
     }
 

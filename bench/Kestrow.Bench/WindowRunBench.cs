@@ -14,7 +14,8 @@ namespace Kestrow.Bench;
 /// <c>window-run-game</c>), so that its memory is its own; its frames are timed from one engine update to the
 /// next, so drawing and presenting are inside.
 /// Arguments: seconds of real time (60), seconds left out at the start of the run (5), seed (1), and
-/// <c>sounds</c> to have the game make its sounds as it would with a sound card.
+/// <c>sounds</c> to have the game make its sounds as it would with a sound card, or <c>harbour</c> to measure the
+/// harbour of a first start instead of a run (nobody at the helm, so the first-start question stays open over it).
 /// </summary>
 public static class WindowRunBench
 {
@@ -29,11 +30,12 @@ public static class WindowRunBench
         double warmup = args.Length > 1 ? double.Parse(args[1], CultureInfo.InvariantCulture) : 5;
         int seed = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 1;
         bool sounds = args.Length > 3 && args[3] == "sounds";
+        bool harbour = args.Length > 3 && args[3] == "harbour";
         if (!Child.PublishAll()) return 1;
 
         var self = Child.BenchDll;
         var env = sounds ? new[] { (GameApp.SoundBankVariable, "on") } : [];
-        Child.Exec("dotnet", string.Create(CultureInfo.InvariantCulture, $"\"{self}\" window-run-game {seconds} {warmup} {seed}"), out var game, env);
+        Child.Exec("dotnet", string.Create(CultureInfo.InvariantCulture, $"\"{self}\" window-run-game {seconds} {warmup} {seed} {(harbour ? "harbour" : "run")}"), out var game, env);
         double frames = Child.Figure(game, "frames="), skipped = Child.Figure(game, "skipped_frames=");
         if (double.IsNaN(frames))
         {
@@ -42,7 +44,7 @@ public static class WindowRunBench
         }
         Child.Exec("dotnet", string.Create(CultureInfo.InvariantCulture,
             $"\"{Child.BareDll}\" --frames {frames + skipped + 1} --skip {skipped} --fps {GameSceneController.TargetFramerate}"), out var bare);
-        Console.WriteLine($"window-run seconds={seconds} measured_after={warmup}s frames={frames} seed={seed}{(sounds ? " making sounds" : "")} {Child.Load()}");
+        Console.WriteLine($"window-run {(harbour ? "harbour" : "run")} seconds={seconds} measured_after={warmup}s frames={frames} seed={seed}{(sounds ? " making sounds" : "")} {Child.Load()}");
         Child.Row("fps", Child.Figure(game, "fps="), Child.Figure(bare, "fps="), "");
         Child.Row("frame_median", Child.Figure(game, "frame_median_ms="), Child.Figure(bare, "frame_median_ms="), "ms");
         Child.Row("worst_frame", Child.Figure(game, "worst_frame_ms="), Child.Figure(bare, "worst_frame_ms="), "ms");
@@ -58,11 +60,14 @@ public static class WindowRunBench
         double seconds = double.Parse(args[0], CultureInfo.InvariantCulture);
         double warmup = double.Parse(args[1], CultureInfo.InvariantCulture);
         int seed = int.Parse(args[2], CultureInfo.InvariantCulture);
+        bool harbour = args.Length > 3 && args[3] == "harbour";
         EngineConsole.WriteToStdout = false;
 
         using var data = new TempDataFolder("kestrow-windowbench-");
-        var timer = new FrameTimer(seconds, warmup);
-        var options = new StartOptions { Autoplay = true, Seed = seed, Scene = SceneNames.Game, DataDir = data.Path };
+        var timer = new FrameTimer(seconds, warmup, harbour);
+        var options = harbour
+            ? new StartOptions { Seed = seed, Scene = SceneNames.Bay, DataDir = data.Path }
+            : new StartOptions { Autoplay = true, Seed = seed, Scene = SceneNames.Game, DataDir = data.Path };
         // The timer joins the engine at its first frame, on the engine's own thread.
         int code = GameApp.Run(options, new FirstFrameHook(GameApp.CreatePlatform(options), engine => engine.AddSystem(timer)));
         var ms = timer.FrameMs.ToArray();
@@ -81,8 +86,9 @@ public static class WindowRunBench
         return 0;
     }
 
-    /// <summary>Times the frames of the first run once it is under way, then ends the game.</summary>
-    private sealed class FrameTimer(double seconds, double warmup) : IFrameSystem
+    /// <summary>Times the frames of the first run once it is under way (or of the harbour once it is shown), then
+    /// ends the game.</summary>
+    private sealed class FrameTimer(double seconds, double warmup, bool harbour) : IFrameSystem
     {
         private readonly Stopwatch _clock = new();
         private double _last = -1;
@@ -98,8 +104,8 @@ public static class WindowRunBench
             if (!_clock.IsRunning)
             {
                 // Looked for only until the run is under way, so the measured frames carry no search of the scene.
-                var controller = GameEngine.Current.Scenes.ActiveScene?.FindComponent<GameSceneController>();
-                if (controller?.GameState != GameState.Game) return;
+                var scene = GameEngine.Current.Scenes.ActiveScene;
+                if (harbour ? scene?.Name != SceneNames.Bay : scene?.FindComponent<GameSceneController>()?.GameState != GameState.Game) return;
                 _clock.Start();
             }
             double now = _clock.Elapsed.TotalMilliseconds;

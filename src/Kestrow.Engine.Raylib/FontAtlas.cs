@@ -15,7 +15,7 @@ internal sealed unsafe class FontAtlas : IDisposable
     public const int BaseSize = 96;
     public const string RelativePath = "fonts/Comfortaa-Bold.ttf";
     private const int DirectRange = 0x500;
-    private const int Padding = 4;
+    internal const int Padding = 4;
 
     private readonly struct Glyph(Rectangle source, float offsetX, float offsetY, float advance, bool visible)
     {
@@ -74,12 +74,13 @@ internal sealed unsafe class FontAtlas : IDisposable
     }
 
     /// <summary>Loads the font; needs an open window.</summary>
-    public static FontAtlas Load(string path) => Upload(Rasterize(path));
+    public static FontAtlas Load(string path) => Upload(Rasterize(path, cacheFolder: null));
 
     /// <summary>Rasterises the glyphs into an atlas image in memory; no window is needed yet. Call it on the
     /// thread that owns the window: the library keeps state that is not safe to share between threads.
-    /// Hand the result to <see cref="Upload"/> (or <see cref="FontRaster.Release"/>).</summary>
-    public static FontRaster Rasterize(string path)
+    /// Hand the result to <see cref="Upload"/> (or <see cref="FontRaster.Release"/>). With a cache folder, the
+    /// atlas is kept there for the next start once its levels are made (see <see cref="FontAtlasCache"/>).</summary>
+    public static FontRaster Rasterize(string path, string? cacheFolder)
     {
         if (!File.Exists(path)) throw new PlatformException($"The game's font is missing: {path}");
         var data = File.ReadAllBytes(path);
@@ -98,7 +99,15 @@ internal sealed unsafe class FontAtlas : IDisposable
                 Rl.MemFree(recs);
                 throw new PlatformException($"The font's atlas came in an unexpected pixel format ({atlas.Format}): {path}");
             }
-            return new FontRaster(glyphs, recs, atlas, cps.Length, path);
+            var raster = FontRaster.FromLibrary(glyphs, recs, atlas, cps.Length, path);
+            if (cacheFolder != null)
+            {
+                var key = FontAtlasCache.Key(data, cps);
+                var table = raster.GlyphTable();
+                raster.MipLevels.ContinueWith(t => FontAtlasCache.Write(cacheFolder, key, table, atlas.Width, atlas.Height, t.Result),
+                    CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
+            }
+            return raster;
         }
     }
 
@@ -107,17 +116,16 @@ internal sealed unsafe class FontAtlas : IDisposable
     {
         // Text is drawn smaller than it was rasterised almost everywhere, so the atlas has every mipmap level.
         var chain = raster.MipLevels.GetAwaiter().GetResult();
-        var atlas = raster.Atlas;
         Texture2D texture;
         fixed (byte* pixels = chain)
         {
             var image = new Image
             {
                 Data = pixels,
-                Width = atlas.Width,
-                Height = atlas.Height,
-                Mipmaps = MipChain.Levels(atlas.Width, atlas.Height),
-                Format = atlas.Format,
+                Width = raster.Width,
+                Height = raster.Height,
+                Mipmaps = MipChain.Levels(raster.Width, raster.Height),
+                Format = PixelFormat.UncompressedGrayAlpha,
             };
             texture = Rl.LoadTextureFromImage(image);
         }
@@ -130,7 +138,7 @@ internal sealed unsafe class FontAtlas : IDisposable
             Recs = raster.Recs,
             Texture = texture,
         };
-        Rl.UnloadImage(atlas);
+        raster.FreeImage();
         if (font.GlyphCount == 0 || font.Texture.Id == 0)
         {
             Rl.UnloadFont(font);
@@ -140,25 +148,69 @@ internal sealed unsafe class FontAtlas : IDisposable
         return new FontAtlas(font);
     }
 
-    /// <summary>Glyphs rasterised in memory, waiting to be uploaded.</summary>
-    internal sealed class FontRaster(GlyphInfo* glyphs, Rectangle* recs, Image atlas, int count, string path)
+    /// <summary>Glyphs rasterised in memory (or read back from the cache), waiting to be uploaded. The glyph
+    /// tables are the library's own allocations, freed with the font.</summary>
+    internal sealed class FontRaster
     {
-        /// <summary>The atlas with its smaller levels, made on a worker while the window opens.</summary>
-        public Task<byte[]> MipLevels { get; } = Task.Run(() =>
-            MipChain.Build(new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * 2), atlas.Width, atlas.Height, 2));
+        private Image _atlas;
 
-        public GlyphInfo* Glyphs { get; } = glyphs;
-        public Rectangle* Recs { get; } = recs;
-        public Image Atlas { get; } = atlas;
-        public int Count { get; } = count;
-        public string Path { get; } = path;
+        private FontRaster(GlyphInfo* glyphs, Rectangle* recs, int count, int width, int height, Image atlas, Task<byte[]> mipLevels, string path)
+        {
+            Glyphs = glyphs;
+            Recs = recs;
+            Count = count;
+            Width = width;
+            Height = height;
+            _atlas = atlas;
+            MipLevels = mipLevels;
+            Path = path;
+        }
+
+        /// <summary>The library's atlas; its smaller levels are made on a worker while the window opens.</summary>
+        public static FontRaster FromLibrary(GlyphInfo* glyphs, Rectangle* recs, Image atlas, int count, string path) =>
+            new(glyphs, recs, count, atlas.Width, atlas.Height, atlas,
+                Task.Run(() => MipChain.Build(new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * 2), atlas.Width, atlas.Height, 2)), path);
+
+        /// <summary>An atlas whose levels are all there already.</summary>
+        public static FontRaster FromLevels(GlyphInfo* glyphs, Rectangle* recs, int count, int width, int height, byte[] levels, string path) =>
+            new(glyphs, recs, count, width, height, default, Task.FromResult(levels), path);
+
+        public GlyphInfo* Glyphs { get; }
+        public Rectangle* Recs { get; }
+        public int Count { get; }
+        public int Width { get; }
+        public int Height { get; }
+        public string Path { get; }
+
+        /// <summary>The atlas with its smaller levels, two bytes a pixel (grey, alpha).</summary>
+        public Task<byte[]> MipLevels { get; }
+
+        /// <summary>What the atlas needs of each glyph, as <see cref="FontAtlasCache"/> keeps it.</summary>
+        public FontAtlasCache.Glyph[] GlyphTable()
+        {
+            var table = new FontAtlasCache.Glyph[Count];
+            for (int i = 0; i < Count; i++)
+            {
+                var g = Glyphs[i];
+                table[i] = new FontAtlasCache.Glyph(g.Value, g.OffsetX, g.OffsetY, g.AdvanceX, Recs[i]);
+            }
+            return table;
+        }
+
+        /// <summary>Frees the library's atlas image once it is no longer read.</summary>
+        public void FreeImage()
+        {
+            if (_atlas.Data == null) return;
+            Rl.UnloadImage(_atlas);
+            _atlas = default;
+        }
 
         /// <summary>Frees the memory when the atlas will not be uploaded after all.</summary>
         public void Release()
         {
             // The worker reads the atlas until it is done.
             MipLevels.ContinueWith(static _ => { }, TaskScheduler.Default).Wait();
-            Rl.UnloadImage(Atlas);
+            FreeImage();
             Rl.UnloadFontData(Glyphs, Count);
             Rl.MemFree(Recs);
         }

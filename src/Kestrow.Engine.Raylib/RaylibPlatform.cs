@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Kestrow.Engine.Audio;
 using Kestrow.Engine.Raylib.Audio;
 using Kestrow.Engine.Input;
@@ -29,6 +30,9 @@ public sealed class RaylibPlatform : IPlatform, IAudioHost, IDisplayHost
     private readonly int _windowWidth;
     private readonly int _windowHeight;
     private readonly bool _antialias;
+    private readonly string? _fontCache;
+    private readonly Task<FontAtlas.FontRaster?>? _cachedFont;
+    private bool _cachedFontTaken;
     private readonly InputMapper _inputMapper = new();
     private readonly IRawInput _rawInput = new RaylibRawInput();
     private readonly ScreenShake _shake = new();
@@ -54,8 +58,9 @@ public sealed class RaylibPlatform : IPlatform, IAudioHost, IDisplayHost
     /// <param name="antialias">Smooth edges for shapes (a fringe a pixel wide; the window itself is not multisampled).</param>
     /// <param name="fixedStep">Seconds every frame counts for, whatever time it took (0: the real time). Screenshot
     /// runs use 1/60 s, so that a run with a seed reaches the same moment at the same frame every time.</param>
+    /// <param name="fontCache">A folder where the font's atlas is kept between starts; none rasterises it every time.</param>
     public RaylibPlatform(bool unthrottled = false, string? fontPath = null, int windowWidth = 0, int windowHeight = 0, bool antialias = true,
-        float fixedStep = 0f)
+        float fixedStep = 0f, string? fontCache = null)
     {
         _unthrottled = unthrottled;
         _fixedStep = fixedStep > 0f && float.IsFinite(fixedStep) ? fixedStep : 0f;
@@ -63,8 +68,12 @@ public sealed class RaylibPlatform : IPlatform, IAudioHost, IDisplayHost
         _windowWidth = windowWidth;
         _windowHeight = windowHeight;
         _antialias = antialias;
-        // The display and its GL are checked while the game does the rest of its start-up; Open waits for the answer.
+        _fontCache = fontCache;
+        // The display and its GL are checked, and a kept atlas read, while the game does the rest of its start-up;
+        // Open waits for both.
         DisplayCheck.Begin();
+        var font = _fontPath;
+        if (fontCache != null) _cachedFont = Task.Run(() => FontAtlasCache.TryRead(fontCache, font));
     }
 
     public string Name => "window";
@@ -125,13 +134,13 @@ public sealed class RaylibPlatform : IPlatform, IAudioHost, IDisplayHost
     public unsafe void SetIcon(IReadOnlyList<Texture> sizes)
     {
         if (!IsOpen || sizes.Count == 0) return;
-        var pins = new System.Runtime.InteropServices.GCHandle[sizes.Count];
+        var pins = new GCHandle[sizes.Count];
         var images = new Image[sizes.Count];
         try
         {
             for (int i = 0; i < sizes.Count; i++)
             {
-                pins[i] = System.Runtime.InteropServices.GCHandle.Alloc(sizes[i].Pixels, System.Runtime.InteropServices.GCHandleType.Pinned);
+                pins[i] = GCHandle.Alloc(sizes[i].Pixels, GCHandleType.Pinned);
                 images[i] = new Image
                 {
                     Data = (void*)pins[i].AddrOfPinnedObject(),
@@ -163,7 +172,7 @@ public sealed class RaylibPlatform : IPlatform, IAudioHost, IDisplayHost
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
         // The library is not safe to call from two threads: rasterising the glyphs while the window opened
         // now and then crashed the GL driver's start-up, and bought no measurable time.
-        var raster = FontAtlas.Rasterize(_fontPath);
+        var raster = TakeCachedFont() ?? FontAtlas.Rasterize(_fontPath, _fontCache);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
         Rl.SetConfigFlags(flags);
         // A size given up front opens as it is; a fitted one needs the monitor, which is known only once the window is.
@@ -265,6 +274,8 @@ public sealed class RaylibPlatform : IPlatform, IAudioHost, IDisplayHost
     {
         if (_disposed) return;
         _disposed = true;
+        // An atlas read for a window that never opened.
+        TakeCachedFont()?.Release();
         AudioDevice?.Dispose();
         AudioDevice = null;
         if (!IsOpen) return;
@@ -275,6 +286,13 @@ public sealed class RaylibPlatform : IPlatform, IAudioHost, IDisplayHost
         MouseButtonEvents.Unhook();
         Rl.CloseWindow();
         _current = null;
+    }
+
+    private FontAtlas.FontRaster? TakeCachedFont()
+    {
+        if (_cachedFont == null || _cachedFontTaken) return null;
+        _cachedFontTaken = true;
+        return _cachedFont.GetAwaiter().GetResult();
     }
 
     private void PlaceWindow()

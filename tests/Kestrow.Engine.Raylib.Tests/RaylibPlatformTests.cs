@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Kestrow.Engine.Input;
 using Kestrow.Engine.Rendering;
 using Rl = Raylib_cs.Raylib;
@@ -300,7 +301,7 @@ public sealed class RaylibPlatformTests : IDisposable
         p.EndFrame(null);
 
         // The property holds, for each picture, its width, its height and its pixels as 0xAARRGGBB.
-        var read = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo(Xprop,
+        var read = Process.Start(new ProcessStartInfo(Xprop,
             ["-name", "Kestrow test", "-notype", "-f", "_NET_WM_ICON", "32c", "_NET_WM_ICON"]) { RedirectStandardOutput = true })!;
         var text = read.StandardOutput.ReadToEnd();
         read.WaitForExit();

@@ -1,3 +1,2 @@
-// The game keeps process-wide state (the logging facade, the language, the window controller), so its
-// test classes run one after another.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test's state lives in the engine it makes, so test classes run side by side.
+[assembly: CollectionBehavior(DisableTestParallelization = false)]

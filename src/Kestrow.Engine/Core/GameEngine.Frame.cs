@@ -25,10 +25,14 @@ public partial class GameEngine
     }
 
     /// <summary>Draws the world through the main camera, then the interface.</summary>
+    private Color _lastBackground = Color.Black;
+
     public void Draw(IRenderer renderer)
     {
         var camera = MainCamera;
-        renderer.Clear(camera?.Background ?? Color.Black);
+        // Between two scenes there is no camera for a frame: its sea, not a black flash, fills that frame.
+        if (camera != null) _lastBackground = camera.Background;
+        renderer.Clear(_lastBackground);
         if (camera != null && camera.IsActiveAndEnabled) DrawWorld(renderer, camera);
         UI.Draw(renderer);
         DebugConsole.Draw(renderer);

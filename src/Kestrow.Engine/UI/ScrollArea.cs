@@ -31,7 +31,7 @@ public sealed class ScrollArea : UILayoutGroup, IBeginDragHandler, IDragHandler,
 
     public float MaxOffset => MathF.Max(0, ContentHeight - ViewHeight);
 
-    public override Vec2 Measure() => Entity.GetComponent<UIRect>()?.SizeDelta ?? Vec2.Zero;
+    public override Vec2 Measure() => Entity.GetComponent<UIRect>()?.Requested ?? Vec2.Zero;
 
     internal override void Arrange(UIRect self, float scale)
     {

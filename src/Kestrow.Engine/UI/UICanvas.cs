@@ -5,8 +5,11 @@ public sealed class UICanvas : Component
 {
     public int SortOrder { get; set; }
 
-    /// <summary>Scales every rectangle's size and offset below the canvas (the player's interface scale).</summary>
+    /// <summary>Scales every rectangle's size and offset below the canvas.</summary>
     public float Scale { get; set; } = 1f;
+
+    /// <summary>Whether the player's interface scale (<see cref="UISystem.Scale"/>) applies to this canvas too.</summary>
+    public bool FollowsInterfaceScale { get; set; }
 
     protected internal override void OnEnable() => Entity.Scene!.Engine.UI.AddCanvas(this);
 

@@ -19,7 +19,7 @@ public abstract class UILayoutGroup : Component
     {
         var layout = child.Entity.GetComponent<UILayoutGroup>();
         if (layout != null && layout.Enabled) return layout.Measure();
-        var s = child.SizeDelta;
+        var s = child.Requested;
         return new Vec2(child.AnchorMin.X == child.AnchorMax.X ? MathF.Max(0, s.X) : 0, child.AnchorMin.Y == child.AnchorMax.Y ? MathF.Max(0, s.Y) : 0);
     }
 
@@ -44,7 +44,7 @@ public abstract class UILayoutGroup : Component
         child.AnchorMin = Vec2.Zero;
         child.AnchorMax = Vec2.Zero;
         child.Pivot = new Vec2(0.5f, 0.5f);
-        child.SizeDelta = new Vec2(w, h);
+        child.SetLaidOutSize(new Vec2(w, h));
         child.AnchoredPosition = new Vec2(x + w * 0.5f, y + h * 0.5f);
     }
 }

@@ -14,7 +14,20 @@ public sealed class UIRect : Component
     public Vec2 AnchorMax { get; set; } = new(0.5f, 0.5f);
     public Vec2 Pivot { get; set; } = new(0.5f, 0.5f);
     public Vec2 AnchoredPosition { get; set; }
-    public Vec2 SizeDelta { get; set; } = new(100, 100);
+    private Vec2 _sizeDelta = new(100, 100);
+
+    public Vec2 SizeDelta
+    {
+        get => _sizeDelta;
+        set => _sizeDelta = Requested = value;
+    }
+
+    /// <summary>The size last asked for by code, which a container reads; the one a container gives the
+    /// rectangle (<see cref="SizeDelta"/> afterwards) never feeds back into what it asks for.</summary>
+    internal Vec2 Requested { get; private set; } = new(100, 100);
+
+    /// <summary>A size given by a container: used for this layout, not asked for again.</summary>
+    internal void SetLaidOutSize(Vec2 size) => _sizeDelta = size;
 
     /// <summary>When set, the rectangle never grows past its parent's less this margin on each side (unscaled
     /// pixels): a window made larger by the interface scale is made smaller instead and kept inside the screen.</summary>

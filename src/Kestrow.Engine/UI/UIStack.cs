@@ -49,7 +49,7 @@ public abstract class UIStack : UILayoutGroup
         length += Vertical ? Padding.Vertical : Padding.Horizontal;
         breadth += Vertical ? Padding.Horizontal : Padding.Vertical;
 
-        var own = Entity.GetComponent<UIRect>()?.SizeDelta ?? Vec2.Zero;
+        var own = Entity.GetComponent<UIRect>()?.Requested ?? Vec2.Zero;
         float w = Vertical ? (FitBreadth ? breadth : own.X) : (FitLength ? length : own.X);
         float h = Vertical ? (FitLength ? length : own.Y) : (FitBreadth ? breadth : own.Y);
         return new Vec2(w, h);

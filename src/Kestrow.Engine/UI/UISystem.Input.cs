@@ -7,6 +7,7 @@ public partial class UISystem
     internal void DispatchInput()
     {
         var input = _engine.Input;
+        NoteDevice(input);
         if (_capture != null && Capture(input)) return;
         var p = input.PointerPosition;
         _event.Position = p;
@@ -106,9 +107,37 @@ public partial class UISystem
         return true;
     }
 
+    // Which device the player used last, for the hints that name keys or pad buttons.
+    private void NoteDevice(InputState input)
+    {
+        var keys = _engine.Bindings;
+        if (input.PointerPressed)
+        {
+            keys.PadLastUsed = false;
+            return;
+        }
+        if (input.GamepadConnected && input.GamepadLeftStick.LengthSquared() > 0.25f)
+        {
+            keys.PadLastUsed = true;
+            return;
+        }
+        for (var b = GamepadButton.None + 1; b < GamepadButton.Count; b++)
+        {
+            if (!input.WasButtonPressed(b)) continue;
+            keys.PadLastUsed = true;
+            return;
+        }
+        for (var k = Key.None + 1; k < Key.Count; k++)
+        {
+            if (!input.WasKeyPressed(k)) continue;
+            keys.PadLastUsed = false;
+            return;
+        }
+    }
+
     private void DispatchFocusKeys(InputState input)
     {
-        if (Focused != null && (Focused.IsDestroyed || !Focused.IsInteractable || !_focusable.Contains(Focused))) Focused = null;
+        if (Focused != null && (Focused.IsDestroyed || !Focused.IsInteractable || (!_focusBeforeLayout && !_focusable.Contains(Focused)))) Focused = null;
 
         int step = 0;
         if (input.WasKeyPressed(Key.Tab)) step = 1;

@@ -9,9 +9,10 @@ public partial class UISystem
         SortCanvases();
         _hits.Clear();
         _focusable.Clear();
+        _focusBeforeLayout = false;
         _topModal = null;
         var screen = new Rect(0, 0, Screen.Width, _engine.Screen.Height);
-        for (int i = 0; i < _canvases.Count; i++) LayoutNode(_canvases[i].Entity, screen, _canvases[i].Scale * Scale, false, null, NoClip);
+        for (int i = 0; i < _canvases.Count; i++) LayoutNode(_canvases[i].Entity, screen, _canvases[i].Scale * (_canvases[i].FollowsInterfaceScale ? Scale : 1f), false, null, NoClip);
         if (_topModal != null)
         {
             // Only what lies in the top-most modal group can be focused.
@@ -84,7 +85,7 @@ public partial class UISystem
         var size = ui.SizeDelta;
         if (ui.AnchorMin.X == ui.AnchorMax.X && (stack.Vertical ? stack.FitBreadth : stack.FitLength)) size.X = m.X;
         if (ui.AnchorMin.Y == ui.AnchorMax.Y && (stack.Vertical ? stack.FitLength : stack.FitBreadth)) size.Y = m.Y;
-        ui.SizeDelta = size;
+        ui.SetLaidOutSize(size);
     }
 
     private void SortCanvases()

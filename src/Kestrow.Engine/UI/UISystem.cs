@@ -14,6 +14,7 @@ public sealed partial class UISystem
     private readonly List<UIButton> _focusable = new(64);
     private readonly PointerEvent _event = new();
     private UIGroup? _topModal;
+    private bool _focusBeforeLayout;
     private Entity? _pressEntity;
     private IDragHandler? _dragHandler;
     private bool _dragging;
@@ -32,7 +33,8 @@ public sealed partial class UISystem
     /// <summary>Whether Left and Right (keys and d-pad) move the focus too; off where they page through items.</summary>
     public bool HorizontalArrowNavigation { get; set; } = true;
 
-    /// <summary>The player's interface scale: multiplies every canvas's own <see cref="UICanvas.Scale"/>.</summary>
+    /// <summary>The player's interface scale: multiplies the own <see cref="UICanvas.Scale"/> of every canvas that
+    /// follows it (<see cref="UICanvas.FollowsInterfaceScale"/>).</summary>
     public float Scale { get; set; } = 1f;
 
     /// <summary>The button that Enter, Space or the pad's confirm button presses.</summary>
@@ -70,6 +72,9 @@ public sealed partial class UISystem
         if (button != null && UnderTopModal(button)) return;
         Focused = button;
         _focusVisible = visible;
+        // A button that has just come up (a window, a question) is not among the focusable ones until the next
+        // layout; it keeps the focus until then.
+        _focusBeforeLayout = button != null;
     }
 
     // The modal group found by the last layout, while it is still up: what lies outside it is hidden beneath it.

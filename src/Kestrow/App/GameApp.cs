@@ -83,7 +83,8 @@ public static class GameApp
 
     public static IPlatform CreatePlatform(StartOptions options, Replays.Replay? replay = null) =>
         options.Headless ? new HeadlessPlatform(replay?.Header.ScreenHeight ?? Engine.Rendering.Screen.MinHeight) : new Engine.Raylib.RaylibPlatform(unthrottled: IsRecording(options),
-            windowWidth: options.Window?.Width ?? 0, windowHeight: options.Window?.Height ?? 0, fixedStep: IsRecording(options) ? 1f / 60f : 0f);
+            windowWidth: options.Window?.Width ?? 0, windowHeight: options.Window?.Height ?? 0, fixedStep: IsRecording(options) ? 1f / 60f : 0f,
+            fontCache: Audio.SoundCache.UserRoot() is { } cache ? Path.Combine(cache, "fonts") : null);
 
     // Pictures are taken at fixed steps as fast as the machine draws, so a seeded run repeats frame for frame.
     private static bool IsRecording(StartOptions options) => options.Screenshot != null || options.Capture != null;
@@ -122,10 +123,13 @@ public static class GameApp
         return Audio.SoundBank.Start(cache, next, beginSoon);
     }
 
-    /// <summary>Reads the configuration, composes the project and builds the first scene; no backend needed.</summary>
-    private static Prepared Prepare(StartOptions options, int seed, IPlatform platform, Task<Audio.SoundBank> soundBank)
+    /// <summary>Reads and checks every configuration file.</summary>
+    private static GameConfig LoadConfig() => GameConfig.Load(new ConfigLoader(new AssetStore(AssetStore.DefaultRoot)));
+
+    /// <summary>Composes the project around the configuration and builds the first scene; no backend needed.</summary>
+    private static Prepared Prepare(StartOptions options, int seed, IPlatform platform, Task<Audio.SoundBank> soundBank, Task<GameConfig> configuration)
     {
-        var config = GameConfig.Load(new ConfigLoader(new AssetStore(AssetStore.DefaultRoot)));
+        var config = configuration.GetAwaiter().GetResult();
         // The game's state belongs to the engine: it is made first, and what follows is set on it.
         var engine = new GameEngine();
         Common.Util.RandomHelper.Seed(seed);
@@ -267,13 +271,16 @@ public static class GameApp
         // The window opens on this thread while the configuration is read and the project and first scene are
         // composed on another; neither needs the other, and together they are most of the start-up time.
         int seed = options.Seed ?? Environment.TickCount;
+        // The configuration touches nothing of the data folder, so it is read from the first moment, beside the
+        // sound device and the window's stored place; the rest of the composing waits until those are done.
+        var configuration = Task.Run(LoadConfig);
         if (platform is IAudioHost audioHost) audioHost.OpenAudioDevice();
         // Sounds are made after the first frame in play; a run of a set number of frames makes them only if it
         // reaches the harbour, unless asked to.
         bool makeSoundsSoon = options.Frames == null || Environment.GetEnvironmentVariable(SoundBankVariable) == "on";
         var soundBank = Task.FromResult(MakeSoundBank(platform, makeSoundsSoon));
         if (platform is IDisplayHost display && !platform.IsHeadless) Options.OptionsController.PrepareWindow(display);
-        var prepare = Task.Run(() => Prepare(options, seed, platform, soundBank));
+        var prepare = Task.Run(() => Prepare(options, seed, platform, soundBank, configuration));
         try
         {
             platform.Open("Kestrow");
@@ -304,7 +311,6 @@ public static class GameApp
         engine.MakeCurrent();
         // The window opened while the engine was being made, perhaps after: the engine takes its shape now.
         Engine.Rendering.Screen.CopyWindowTo(engine.Screen);
-        var replayControls = new Engine.Input.InputState();
         var library = new Replays.ReplayLibrary(options.DataDir);
         library.RemoveStaleTemporaryFiles();
         var recorder = new Replays.RunRecorder(engine, prepared.ConfigHash, seed);
@@ -312,8 +318,8 @@ public static class GameApp
         // The window's times and pointer are put on the replay's grid as they are read, so a replay codes them in
         // a byte or two; pictures taken at fixed steps keep their exact steps.
         bool snapInput = !platform.IsHeadless && !IsRecording(options);
-        var player = replay != null ? new Replays.ReplayPlayer(engine, replay, recorder) : null;
-        var autopilot = options.Autoplay && player == null ? new Debug.Piloting.Autopilot(engine, seed) : null;
+        var replays = new Replays.ReplayDriver(engine, recorder, prepared.Voyages, replay);
+        var autopilot = options.Autoplay && replay == null ? new Debug.Piloting.Autopilot(engine, seed) : null;
         if (autopilot != null) LogHelper.Log("Autopilot has the helm");
         var capture = options.Capture != null && !platform.IsHeadless ? new Debug.MomentCapture(options.Capture) : null;
         var harbourCapture = capture != null ? new Debug.HarbourMomentCapture(options.Capture!) : null;
@@ -326,14 +332,12 @@ public static class GameApp
             int frames = options.Frames ?? (options.Screenshot != null ? DefaultScreenshotFrames : int.MaxValue);
             for (int frame = 1; frame <= frames && !quit && !signals.Received && !platform.CloseRequested; frame++)
             {
-                if (player != null)
+                replays.PickUp();
+                bool ticked = true;
+                if (replays.Player != null)
                 {
-                    float real = platform.BeginFrame(replayControls);
-                    float step = player.BeforeTick(engine.Input, real);
-                    Application.SetFocused(engine.Input.WindowFocused);
-                    engine.Tick(step);
-                    player.AfterTick();
-                    if (platform.IsHeadless && player.Ended) quit = true;
+                    ticked = replays.Frame(platform, out bool leaveGame);
+                    if (leaveGame) quit = true;
                 }
                 else
                 {
@@ -341,17 +345,23 @@ public static class GameApp
                     autopilot?.Drive(engine.Input);
                     Application.SetFocused(engine.Input.WindowFocused);
                     dt = recorder.BeforeTick(engine.Input, dt, snapInput);
-                    engine.Tick(dt);
+                engine.Tick(dt);
                     recorder.AfterTick();
                 }
                 var renderer = platform.BeginDraw();
                 // Nothing is seen headless: walking and sorting everything drawable only to draw it nowhere
                 // was about a third of a headless frame.
-                if (!platform.IsHeadless) engine.Draw(renderer);
+                if (!platform.IsHeadless)
+                {
+                    engine.Draw(renderer);
+                    replays.Draw(renderer);
+                }
                 var moment = capture?.After(engine) ?? harbourCapture?.After(engine);
                 platform.EndFrame(frame == frames ? options.Screenshot : moment);
                 if (capture is { Done: true }) quit = true;
-                engine.EndFrame();
+                // A paused replay shows its frame again without running it.
+                if (ticked) engine.EndFrame();
+                replays.AfterFrame();
                 Application.Preferences.ReportWriteFailures();
                 if (frame == 1)
                 {
@@ -374,11 +384,13 @@ public static class GameApp
             if (!platform.IsHeadless) LogHelper.Log("Peak memory: " + StartupClock.PeakMemoryMegabytes().ToString("F1", CultureInfo.InvariantCulture) + " MB");
             if (signals.Received) LogHelper.Log("Kestrow was asked to stop by the system; what it stored is written before it ends");
 
+            var ended = replays.Player;
+            replays.Dispose();
             Application.Preferences.Flush();
             LogHelper.Flush();
             engine.DestroyProjectScene();
             if (!library.WaitForWrites(TimeSpan.FromSeconds(10))) Console.Error.WriteLine("Kestrow: the last run's replay is still being written as the game ends");
-            if (player != null && platform.IsHeadless) return ReportReplay(player);
+            if (replay != null && platform.IsHeadless && ended != null) return ReportReplay(ended);
             return ExitOk;
         }
         catch (Exception e)

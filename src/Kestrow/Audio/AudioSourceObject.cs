@@ -19,7 +19,8 @@ public sealed class AudioSourceObject : Component
     public const int DefaultPriority = 128;
     private const int PriorityCount = 255;
 
-    private static readonly bool[] _soundPriorities = new bool[PriorityCount];
+    // The priorities taken among the voices of the engine the game runs in.
+    private static bool[] SoundPriorities => GameEngine.Current.Context<Priorities>().Taken;
 
     /// <summary>The engine source on the same entity (designer-set by the template).</summary>
     public AudioSource audioSource = null!;
@@ -49,10 +50,10 @@ public sealed class AudioSourceObject : Component
     public bool PriorityTimerOn { get; private set; }
 
     /// <summary>Whether a priority is marked taken in the shared table (tests, diagnostics).</summary>
-    public static bool IsPriorityTaken(int priority) => (uint)priority < PriorityCount && _soundPriorities[priority];
+    public static bool IsPriorityTaken(int priority) => (uint)priority < PriorityCount && SoundPriorities[priority];
 
     /// <summary>Frees every priority: a new sound controller starts from an empty table.</summary>
-    internal static void ClearPriorities() => Array.Clear(_soundPriorities);
+    internal static void ClearPriorities() => Array.Clear(SoundPriorities);
 
     public void Init(SoundTypeMixer soundTypeMixer, SoundController soundController)
     {
@@ -318,7 +319,7 @@ public sealed class AudioSourceObject : Component
         int low = _importance == SoundImportance.Highest ? MinHighPriority : MaxHighPriority + 1;
         int high = _importance == SoundImportance.Highest ? MaxHighPriority : MaxNormalPriority;
         for (int p = low; p <= high; p++)
-            if (!_soundPriorities[p]) return p;
+            if (!SoundPriorities[p]) return p;
 
         LogHelper.LogWarning("Out of sound priorities. Having to stop a playing sound");
         int freed = _soundController.StopOldestSoundAndGetItsPriority(_importance, false);
@@ -330,7 +331,7 @@ public sealed class AudioSourceObject : Component
     {
         _soundPriority = priority;
         _holdsPriority = true;
-        if ((uint)priority < PriorityCount) _soundPriorities[priority] = true;
+        if ((uint)priority < PriorityCount) SoundPriorities[priority] = true;
     }
 
     // A priority is given back once: a second stop with the same identity must not free a number another voice holds now.
@@ -338,6 +339,11 @@ public sealed class AudioSourceObject : Component
     {
         if (!_holdsPriority) return;
         _holdsPriority = false;
-        if ((uint)_soundPriority < PriorityCount) _soundPriorities[_soundPriority] = false;
+        if ((uint)_soundPriority < PriorityCount) SoundPriorities[_soundPriority] = false;
+    }
+
+    private sealed class Priorities
+    {
+        public readonly bool[] Taken = new bool[PriorityCount];
     }
 }

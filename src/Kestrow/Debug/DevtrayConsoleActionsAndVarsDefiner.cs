@@ -85,8 +85,8 @@ public sealed class DevtrayConsoleActionsAndVarsDefiner : Component
         if (scene == null || scene.Name != SceneNames.Game) return;
         var controller = scene.FindComponent<GameSceneController>();
         if (controller == null || controller.GameState != GameState.Game) return;
-        var player = controller.Player;
-        player?.ChangeState(player.PlayerDie);
+        // All of its strength, so the run ends as a wreck does (not as one that ran out of provision).
+        controller.OnPlayerTakesDamage(MathF.Max(controller.PlayerStrength, 0.001f));
     }
 
     public void ActionAdd100Coins() => _playerAssetsSaveController.AddCoins(100);

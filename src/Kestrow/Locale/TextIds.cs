@@ -53,6 +53,7 @@ public static class TextIds
     public const int ShipName5 = 69;
     public const int ShipRepaired = 70;
     public const int ShipUnlocked = 71;
+    public const int UnlockQuestion = 73;
     public const int HullCondition = 72;
 
     // Session HUD
@@ -158,6 +159,35 @@ public static class TextIds
     public const int ConsentAccept = 242;
     public const int ConsentDecline = 243;
 
+    // Replays and the logbook
+    public const int WatchReplay = 500;
+    public const int ReplayBadge = 501;
+    public const int ReplayPaused = 502;
+    public const int ReplayLeave = 503;
+    public const int ReplayEnded = 504;
+    public const int Logbook = 505;
+    public const int LogbookRuns = 506;
+    public const int LogbookWins = 507;
+    public const int LogbookBestTime = 508;
+    public const int LogbookPiratesSunk = 509;
+    public const int LogbookIslandsLooted = 510;
+    public const int LogbookChestsFound = 511;
+    public const int LogbookDistance = 512;
+    public const int RunMoored = 513;
+    public const int RunWrecked = 514;
+    public const int RunOutOfProvision = 515;
+    public const int RunLeft = 516;
+    public const int LogbookLastRuns = 517;
+    public const int LogbookRunTimes = 518;
+    public const int LogbookWinsByShip = 519;
+    public const int LogbookEmpty = 520;
+    public const int LogbookBestMark = 521;
+    public const int LogbookTotals = 522;
+    public const int LogbookMiles = 523;
+    public const int RunWon = 524;
+    public const int RunLost = 525;
+    public const int ReplayMissing = 526;
+    public const int LogbookCharts = 527;
     // Options window
     public const int OptionsTitle = 400;
     public const int OptionsDisplay = 401;
@@ -207,4 +237,6 @@ public static class TextIds
     public const int PadDPadDown = 447;
     public const int PadDPadLeft = 448;
     public const int PadDPadRight = 449;
+    public const int TutorialSteerKeys = 450;
+    public const int TutorialSteerPad = 451;
 }

@@ -107,7 +107,8 @@ public sealed class ReplayPlayer
             // A run that ended before its recording did, or went on after it, parted from it there.
             if (FirstDifference == null && over != _frames.AtEnd) FirstDifference = _frames.FramesRead;
             _stage = Stage.Ended;
-            LogHelper.Log("Replay ended: " + Outcome.Describe());
+            LogHelper.Log("Replay ended: " + Outcome.Describe() + (Matches ? ", as recorded"
+                : ", differing from the recording from frame " + (FirstDifference ?? _frames.FramesRead)));
         }
     }
 
@@ -138,6 +139,8 @@ public sealed class ReplayPlayer
             analytics.enableAnalytics = false;
         }
         LogHelper.Log("Replay of a run of " + Replay.Header.Ship + " recorded by version " + Replay.Header.BuildVersion);
+        if (_voyages != null && ReplayOrigin.Mismatch(Replay.Header, Application.Version, _voyages.ConfigHash) is { } mismatch)
+            LogHelper.Log("Kestrow: " + mismatch);
         _services.Resolve<SceneLoadingController>().LoadSceneAsync(SceneNames.Game);
     }
 

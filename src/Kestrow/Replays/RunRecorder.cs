@@ -34,14 +34,20 @@ public sealed class RunRecorder
         engine.Scenes.OnSceneBuilding += OnSceneBuilding;
     }
 
+    /// <summary>The designer data's hash written into each recording.</summary>
+    public string ConfigHash => _configHash;
+
     /// <summary>While set, runs are not recorded (a replay is playing).</summary>
     public bool Suspended { get; set; }
 
     /// <summary>True while a run is being recorded.</summary>
     public bool IsRecording => _header != null;
 
+    /// <summary>The session scene being recorded (from the end of its first frame), or none.</summary>
+    public Scene? RecordingScene => _header != null ? _scene : null;
+
     /// <summary>Raised on the main thread when a run has ended, with its recording.</summary>
-    public event Action<Replay>? OnRunRecorded;
+    public event Action<Replay, Scene>? OnRunRecorded;
 
     /// <summary>
     /// Notes the input the frame will read and its time; returns the time to run it with. With
@@ -114,8 +120,9 @@ public sealed class RunRecorder
     private void Finish(GameSceneController controller)
     {
         var replay = new Replay(_header!, ReplayResult.Of(controller, _frames.Frames), _frames.Bytes.ToArray());
+        var scene = _scene!;
         Stop();
-        OnRunRecorded?.Invoke(replay);
+        OnRunRecorded?.Invoke(replay, scene);
     }
 
     private void Stop()

@@ -10,6 +10,10 @@ public static class ButtonNames
     public const string Decline = "DeclineButton";
     public const string Ok = "OkButton";
     public const string Close = "CloseButton";
+
+    /// <summary>The answers of a question asked before spending or quitting.</summary>
+    public const string Yes = "YesButton";
+    public const string No = "NoButton";
     public const string Play = "PlayButton";
     public const string Pause = "PauseButton";
     public const string Settings = "SettingsButton";
@@ -21,6 +25,10 @@ public static class ButtonNames
     /// <summary>The end screen's way home after a lost run.</summary>
     public const string ToHarbourAfterLoss = "ChooseBayButton";
     public const string SailAgain = "SailAgain";
+
+    /// <summary>The end screen's replay of the run just ended; a logbook row's replay of its run.</summary>
+    public const string WatchReplay = "WatchReplayButton";
+    public const string Logbook = "LogbookButton";
 
     public const string NextShip = "NextShip";
     public const string PrevShip = "PrevShip";

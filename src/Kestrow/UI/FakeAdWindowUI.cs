@@ -80,7 +80,8 @@ public sealed class FakeAdWindowUI : Component
     protected override void Update()
     {
         if (!_playing) return;
-        float dt = Time.UnscaledDeltaTime;
+        // The video stands for a real one: its seconds are the clock's, whatever the frame rate.
+        float dt = Entity.Scene!.Engine.Clock.RealDeltaTime;
         if (!_watched)
         {
             _remaining -= dt;

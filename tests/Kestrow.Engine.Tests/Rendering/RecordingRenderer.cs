@@ -15,7 +15,8 @@ public sealed class RecordingRenderer : IRenderer
     public List<(Vec2 Center, float Inner, float Outer)> Rings { get; } = new();
     public List<(Rect Source, Rect Dest, Vec2 Origin, float Rotation, Color Tint)> Textures { get; } = new();
 
-    public void Clear(Color color) { }
+    public List<Color> Clears { get; } = new();
+    public void Clear(Color color) => Clears.Add(color);
     public void DrawRect(in Rect rect, Color color) { Calls.Add("rect"); Rects.Add(rect); }
     public void DrawRectGradientV(in Rect rect, Color top, Color bottom) => Calls.Add("gradient");
     public void DrawRoundedRect(in Rect rect, float radius, Color color) { Calls.Add("roundedRect"); Rects.Add(rect); }

@@ -55,6 +55,21 @@ public sealed class SceneManagerTests : IDisposable
     }
 
     [Fact]
+    public void The_frame_between_two_scenes_is_cleared_to_the_last_cameras_background_not_to_black()
+    {
+        var sea = new Kestrow.Engine.Rendering.Color(0.1f, 0.4f, 0.6f);
+        _world.RegisterScene("Lit", c => c.CreateEntity("camera").AddComponent(new Kestrow.Engine.Rendering.Camera { Background = sea }));
+        _world.LoadScene("Lit");
+        var renderer = new Kestrow.Engine.Tests.Rendering.RecordingRenderer();
+        _world.Engine.Draw(renderer);
+        _world.Engine.Scenes.LoadSceneAsync("Sea");
+        _world.Step();
+        Assert.Null(_world.Engine.MainCamera);
+        _world.Engine.Draw(renderer);
+        Assert.Equal([sea, sea], renderer.Clears);
+    }
+
+    [Fact]
     public void An_unknown_scene_fails_at_once_with_a_console_error_and_leaves_the_active_scene()
     {
         var harbour = _world.LoadScene("Harbour");

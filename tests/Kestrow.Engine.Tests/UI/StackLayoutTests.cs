@@ -144,6 +144,25 @@ public sealed class StackLayoutTests : IDisposable
     }
 
     [Fact]
+    public void A_flex_child_gives_its_room_back_when_a_sibling_shows_again()
+    {
+        var stack = _world.Create("stack", _canvas);
+        stack.AddComponent<UIRect>().Place(Vec2.Zero, Vec2.Zero, new Vec2(400, 600));
+        stack.AddComponent(new VerticalStack { Align = StackAlign.Stretch });
+        var fill = Box(stack, "fill", 0, 0);
+        fill.Entity.AddComponent(new StackItem { Flex = 1 });
+        var footer = Box(stack, "footer", 0, 100);
+        footer.Entity.SetActive(false);
+        _world.Step(2);
+        Equal(new Rect(0, 0, 400, 600), fill.ScreenRect, "fill alone");
+
+        footer.Entity.SetActive(true);
+        _world.Step(2);
+        Equal(new Rect(0, 0, 400, 500), fill.ScreenRect, "fill beside the footer");
+        Equal(new Rect(0, 500, 400, 100), footer.ScreenRect, "footer");
+    }
+
+    [Fact]
     public void A_fitted_column_of_rows_sizes_itself_from_its_children_and_a_taller_row_moves_what_follows()
     {
         // A window's body: a column centred on the screen, as tall as its rows, each row as wide as its items.
@@ -174,9 +193,12 @@ public sealed class StackLayoutTests : IDisposable
     }
 
     [Fact]
-    public void A_canvas_scale_scales_sizes_spacing_and_padding_alike()
+    public void The_canvas_and_interface_scales_scale_sizes_spacing_and_padding_alike()
     {
-        _canvas.GetComponent<UICanvas>()!.Scale = 1.5f;
+        var canvas = _canvas.GetComponent<UICanvas>()!;
+        canvas.Scale = 1.25f;
+        canvas.FollowsInterfaceScale = true;
+        _world.Engine.UI.Scale = 1.2f;
         var stack = _world.Create("stack", _canvas);
         stack.AddComponent<UIRect>().Place(Vec2.Zero, new Vec2(10, 20), new Vec2(200, 0));
         stack.AddComponent(new VerticalStack { Spacing = 10, Padding = UIPadding.All(4), Align = StackAlign.Stretch, FitLength = true });

@@ -50,6 +50,19 @@ public class StandInAdsTests
     }
 
     [Fact]
+    public void At_a_low_frame_rate_the_sponsors_countdown_still_takes_its_seconds_of_real_time()
+    {
+        using var ads = Started();
+        var result = ads.Controller.Rewarded.ShowWithTask();
+        ads.World.Step();
+        // Four frames a second: each step of game time is capped shorter than the frame, the video's is not.
+        for (int i = 0; i < 18; i++) ads.World.Engine.Step(0.25f);
+        Assert.False(result.IsCompleted);
+        for (int i = 0; i < 4; i++) ads.World.Engine.Step(0.25f);
+        Assert.True(result.IsCompleted && result.Result);
+    }
+
+    [Fact]
     public void Closing_the_sponsor_early_reports_only_the_close()
     {
         using var ads = Started();

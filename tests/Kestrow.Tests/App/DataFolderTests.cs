@@ -7,6 +7,7 @@ namespace Kestrow.Tests.App;
 
 /// <summary>What the game does with its data folder at start-up and while it runs: one game per folder, no
 /// stored record written over when it cannot be read, nothing a cut-short write left behind, logs of their own.</summary>
+[Collection(ConsoleCollection.Name)]
 public sealed class DataFolderTests : AppTestBase
 {
     private const string Progress = "{\"Coins\":4321,\"Chests\":[{\"type\":3,\"state\":0,\"slotNumber\":0,\"scheduledToOpen\":0}]}";

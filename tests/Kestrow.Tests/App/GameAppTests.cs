@@ -7,6 +7,7 @@ using Kestrow.Harbour;
 
 namespace Kestrow.Tests.App;
 
+[Collection(ConsoleCollection.Name)]
 public sealed class GameAppTests : AppTestBase
 {
     private const string FirstRunSettings = "{\"VibrationOn\":true,\"SoundOn\":true,\"Language\":0,\"IsTutorialShown\":false}";

@@ -14,6 +14,7 @@ namespace Kestrow.Tests.App;
 /// the game starts, or stops with one line; nothing throws; and nothing the player owned is lost — it is still
 /// in the record, or the stored bytes are kept aside exactly.
 /// </summary>
+[Collection(ConsoleCollection.Name)]
 public sealed class StoredInputFuzzTests : AppTestBase
 {
     private const int RecordCases = 200;

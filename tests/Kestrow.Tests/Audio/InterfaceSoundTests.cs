@@ -4,7 +4,6 @@ using Kestrow.Engine.UI;
 
 namespace Kestrow.Tests.Audio;
 
-[Collection(AudioCollection.Name)]
 public sealed class InterfaceSoundTests
 {
     [Fact]

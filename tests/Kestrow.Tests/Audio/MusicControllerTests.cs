@@ -4,7 +4,6 @@ using Kestrow.Engine.Audio;
 
 namespace Kestrow.Tests.Audio;
 
-[Collection(AudioCollection.Name)]
 public sealed class MusicControllerTests
 {
     private const string Key = MusicController.KeepstoreKey;

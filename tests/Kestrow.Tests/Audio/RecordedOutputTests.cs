@@ -10,7 +10,6 @@ namespace Kestrow.Tests.Audio;
 /// The game's harbour music and effects through the real raylib output, recorded from a PulseAudio null sink:
 /// there is sound while they play, and silence once the player switches sound off.
 /// </summary>
-[Collection(AudioCollection.Name)]
 public sealed class RecordedOutputTests
 {
     private const float Window = 0.1f;

@@ -6,7 +6,6 @@ using Kestrow.Engine.Platform;
 
 namespace Kestrow.Tests.Audio;
 
-[Collection(AudioCollection.Name)]
 public sealed class SoundBankTests : IClassFixture<SoundBankFixture>
 {
     private readonly SoundBankFixture _fixture;

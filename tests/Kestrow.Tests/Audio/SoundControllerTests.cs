@@ -7,7 +7,6 @@ using Vec2 = System.Numerics.Vector2;
 
 namespace Kestrow.Tests.Audio;
 
-[Collection(AudioCollection.Name)]
 public sealed class SoundControllerTests
 {
     private static AudioSourceObject Play(SoundRig rig, AudioClipAdjustable clip, float delay = 0f)

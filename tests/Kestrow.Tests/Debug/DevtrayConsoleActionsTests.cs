@@ -3,7 +3,9 @@ using Kestrow.Common.Util;
 using Kestrow.Debug;
 using Kestrow.Engine.Scenes;
 using Kestrow.Progress;
+using Kestrow.Locale;
 using Kestrow.Session;
+using Kestrow.Session.EndGame;
 using Kestrow.Tests.Session;
 
 namespace Kestrow.Tests.Debug;
@@ -179,6 +181,10 @@ public sealed class DevtrayConsoleActionsTests
         Assert.Equal(world.Player.PlayerDie, world.Player.State);
         Assert.True(world.StepUntil(() => world.Controller.GameState == GameState.GameOver));
         Assert.False(world.Controller.IsGameSessionWon);
+        // It ends as a wreck, and the end screen says so.
+        Assert.Equal(RunEnd.Wrecked, world.Controller.End);
+        world.World.FinishTransitions();
+        Assert.Equal(TextIds.LossTitle, world.Scene.FindComponent<EndGameResultUI>()!.title!.localizationId);
         float healthAfterWreck = world.Assets.Read().CurShipHealth;
 
         // Ended: a second wreck would be a second loss and a second dent in the saved ship.

@@ -3,6 +3,7 @@ using Kestrow.Engine.Input;
 using Kestrow.Engine.UI;
 using Kestrow.Harbour;
 using Kestrow.Harbour.Showcase;
+using Kestrow.Locale;
 using Kestrow.Progress;
 using Kestrow.Session;
 using Kestrow.UI;
@@ -108,9 +109,30 @@ public sealed class ShowcaseTests
         Assert.Equal(ship, w.Showcase.CurShip);
         Assert.True(CanUnlock(w));
 
-        w.Press(ButtonNames.UnlockShip);
+        bool paid = ship != PlayerShip.Ship4;
+        if (paid)
+        {
+            // Spending asks first, with the focus on No: Enter, or No, buys nothing.
+            var before = w.Assets.Read();
+            int coins = before.Coins, keys = before.Keys;
+            w.Press(ButtonNames.UnlockShip);
+            Assert.False(w.Assets.IsShipOpen(ship));
+            Assert.Equal(ButtonNames.No, w.Engine.UI.Focused?.Entity.Name);
+            w.PressKey(Key.Enter);
+            w.Settle();
+            Assert.False(w.Assets.IsShipOpen(ship));
+            Assert.Equal((coins, keys), (w.Record.Coins, w.Record.Keys));
+            w.Press(ButtonNames.UnlockShip);
+            w.Press(ButtonNames.Yes);
+        }
+        else
+        {
+            // The completed collection costs nothing: no question.
+            w.Press(ButtonNames.UnlockShip);
+        }
 
         Assert.True(w.Assets.IsShipOpen(ship));
+        Assert.Equal(TextIds.ShipUnlocked, w.Find<HarbourToastUI>().Showing);
         Assert.Equal(ship, w.Record.Ship);
         Assert.False(UnlockShown(w));
         Assert.Equal("", PriceText(w));
@@ -128,6 +150,7 @@ public sealed class ShowcaseTests
         w.Press(Next);
         Assert.Equal("2500", PriceText(w));
         w.Press(ButtonNames.UnlockShip);
+        w.Press(ButtonNames.Yes);
         Assert.Equal(500, w.Record.Coins);
         Assert.Equal(20, w.Record.Keys);
     }

@@ -57,14 +57,21 @@ public sealed class PlayerActionWriteTests
         w.Settle();
     }
 
+    // Buying asks first; the player says yes.
+    private static void Unlock(HarbourWorld w)
+    {
+        w.Press(ButtonNames.UnlockShip);
+        w.Press(ButtonNames.Yes);
+    }
+
     private static readonly Dictionary<string, PlayerAction> Actions = new()
     {
-        ["unlock for coins"] = Harbour(w => w.Press(ButtonNames.NextShip), w => w.Press(ButtonNames.UnlockShip)),
+        ["unlock for coins"] = Harbour(w => w.Press(ButtonNames.NextShip), Unlock),
         ["unlock for keys"] = Harbour(w =>
         {
             w.Press(ButtonNames.NextShip);
             w.Press(ButtonNames.NextShip);
-        }, w => w.Press(ButtonNames.UnlockShip)),
+        }, Unlock),
         ["repair for coins"] = Harbour(_ => { }, w => w.Press(ButtonNames.RepairShip)),
         ["a chest's loot"] = Harbour(w => Open(w, PopupWindow.ChestsWindow), w =>
         {
@@ -130,7 +137,7 @@ public sealed class PlayerActionWriteTests
         w.Assets.OnCoinAmountChange += _ => Saw("coins");
         w.Assets.OnSetShip += _ => Saw("chosen");
 
-        w.Press(ButtonNames.UnlockShip);
+        Unlock(w);
 
         // Every listener sees the whole unlock, in the order of its steps (the showcase, listening before these,
         // chooses the newly opened ship inside the ships event, so one choice comes first).

@@ -1,4 +1,5 @@
 using Kestrow.App;
+using Kestrow.Engine;
 using Kestrow.Engine.Platform;
 using Kestrow.Replays;
 using Kestrow.Tests.App;
@@ -6,6 +7,7 @@ using Kestrow.Tests.App;
 namespace Kestrow.Tests.Replays;
 
 /// <summary>Seeded autopiloted sessions recorded headless, then played back from their files.</summary>
+[Collection(ConsoleCollection.Name)]
 public sealed class ReplayPlaybackTests : AppTestBase
 {
     // Worn ships without coins: each run ends within seconds, so one session sails several.
@@ -89,5 +91,33 @@ public sealed class ReplayPlaybackTests : AppTestBase
         var line = output.Split('\n').Single(l => l.StartsWith("Differs from the recording from frame ", StringComparison.Ordinal));
         int frame = int.Parse(line["Differs from the recording from frame ".Length..].Trim());
         Assert.InRange(frame, 1, 3);
+    }
+
+    [Fact]
+    public void WatchingTheRunJustEnded_InTheSameGame_EndsAsRecorded_AndLeavesTheRecordAsItWas()
+    {
+        var dir = Path.Combine(DataDir, "watch");
+        Directory.CreateDirectory(Path.Combine(dir, "prefs"));
+        File.WriteAllText(Path.Combine(dir, "prefs", "PlayerAssets"), WornShip);
+        string? recordAtWatch = null;
+        bool asked = false;
+        var platform = new HeadlessPlatform(scriptInput: _ =>
+        {
+            var services = GameEngine.Current!.ProjectScene!.Services;
+            var voyages = services.Resolve<Voyages>();
+            if (asked || voyages.LastRun == null) return;
+            asked = true;
+            // The record as the run left it (its file follows off the frame).
+            var assets = services.Resolve<Kestrow.Progress.PlayerAssetsSaveController>();
+            recordAtWatch = assets.GetModelAsJsonString(assets.Read());
+            voyages.Watch(voyages.LastRun);
+        });
+        var options = new StartOptions { Headless = true, Autoplay = true, Seed = 13, Frames = 8000, DataDir = dir };
+        Assert.Equal(GameApp.ExitOk, GameApp.Run(options, platform));
+
+        Assert.True(asked, "no run ended");
+        var log = File.ReadAllLines(Assert.Single(Directory.GetFiles(dir, "log_*.txt")));
+        Assert.Contains(log, l => l.Contains("Replay ended: ", StringComparison.Ordinal) && l.EndsWith(", as recorded", StringComparison.Ordinal));
+        Assert.Equal(recordAtWatch, File.ReadAllText(Path.Combine(dir, "prefs", "PlayerAssets")));
     }
 }

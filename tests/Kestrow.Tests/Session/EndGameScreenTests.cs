@@ -31,6 +31,7 @@ public sealed class EndGameScreenTests
         w.Controller.IncreaseLootedIslandsCounter();
         w.Controller.IncreaseLootedIslandsCounter();
         w.Controller.IncreaseWreckedPirateShipsCounter();
+        w.Controller.CountCoins(15);
         w.StepSeconds(2f);
         if (won) w.Controller.OnPlayerFinishedMooring();
         else w.Controller.OnPlayerDead();
@@ -52,12 +53,15 @@ public sealed class EndGameScreenTests
         Assert.Equal("2", Text<IslandsLootedUI>(w));
         Assert.Equal("1", Text<PirateShipsKilledUI>(w));
         Assert.Equal("3", Text<ChestsCollectedUI>(w));
+        Assert.Equal("15", Text<RunCoinsUI>(w));
         Assert.Equal(won, w.Scene.FindComponent<EndGameLoadBayButtonUI>()!.visuals!.ActiveSelf);
         Assert.Equal(!won, w.Scene.FindComponent<EndGameChooseBayButtonUI>()!.visuals!.ActiveSelf);
         Assert.Equal(!won, w.Scene.FindComponent<EndGameSaveChestsButtonUI>()!.visuals!.ActiveSelf);
         // The run's bars would only peek out beside the window's banner.
         Assert.False(w.Scene.FindComponent<HiddenUnderWindowUI>()!.target!.ActiveSelf);
         var result = w.Scene.FindComponent<EndGameResultUI>()!;
+        // A win has its moment: the rays and stars behind its medal.
+        Assert.Equal(won, result.winBurst!.ActiveSelf);
         Assert.Equal(won, result.chestsKept!.ActiveSelf);
         Assert.Equal(!won, result.chestsLost!.ActiveSelf);
     }

@@ -95,6 +95,7 @@ internal sealed class SessionWorld : IDisposable
                 r.RegisterInstance(Catalog);
                 r.RegisterInstance(waitScreen);
                 r.RegisterInstance(Ads, eager: true);
+                r.RegisterInstance(new Kestrow.Replays.Voyages());
                 r.RegisterSingle<OptionsSaveController>();
                 r.RegisterInstance(Options);
             },

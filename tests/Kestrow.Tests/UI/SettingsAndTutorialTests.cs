@@ -66,6 +66,35 @@ public sealed class SettingsAndTutorialTests
         Assert.False(w.Settings.Read().VibrationOn);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Quit_asks_first_with_the_focus_on_staying_and_only_yes_quits(bool confirm)
+    {
+        using var w = new HarbourWorld();
+        OpenSettings(w);
+        int quits = 0;
+        void OnQuit() => quits++;
+        Kestrow.Engine.Platform.Application.OnQuitRequested += OnQuit;
+        try
+        {
+            w.Press(SettingsWindowBuilder.QuitButtonName);
+            w.Settle();
+            Assert.Equal(0, quits);
+            Assert.Equal(ButtonNames.No, w.Engine.UI.Focused?.Entity.Name);
+            // Enter on the focused answer is the safe choice.
+            if (!confirm) w.PressKey(Key.Enter);
+            else w.Press(SettingsWindowBuilder.QuitConfirmButtonName);
+            w.Settle();
+            Assert.Equal(confirm ? 1 : 0, quits);
+            Assert.Equal(PopupWindow.SettingsWindow, w.Windows.TopWindow);
+        }
+        finally
+        {
+            Kestrow.Engine.Platform.Application.OnQuitRequested -= OnQuit;
+        }
+    }
+
     [Fact]
     public void The_language_button_cycles_the_language_and_every_label_follows_at_once()
     {
@@ -177,13 +206,14 @@ public sealed class SettingsAndTutorialTests
         w.World.Loader.OnSceneLoaded += name => loaded = name;
 
         leave.OnButtonPressed();
-        Assert.True(leave.confirmation!.ActiveSelf);
+        Assert.True(leave.confirmation!.IsAsking);
+        Assert.Equal(SettingsWindowBuilder.StayButtonName, w.Engine.UI.Focused?.Entity.Name);
         Assert.Equal(GameState.Game, w.Controller.GameState);
         if (confirm) leave.Confirm();
         else leave.Cancel();
         w.Step(4);
 
-        Assert.False(leave.IsDestroyed ? false : leave.confirmation.ActiveSelf);
+        Assert.False(leave.IsDestroyed ? false : leave.confirmation.IsAsking);
         if (!confirm)
         {
             Assert.Equal(GameState.Game, w.Controller.GameState);

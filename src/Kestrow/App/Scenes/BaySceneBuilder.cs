@@ -47,17 +47,47 @@ public sealed class BaySceneBuilder : ISceneBuilder
         var widgets = BuildWidgets(canvas);
         scene.CreateEntity("HarbourKeys").AddComponent(new HarbourKeys { playButton = widgets.Play });
 
-        var windows = SceneUI.Canvas(scene, "BayWindows", GameSceneBuilder.WindowsCanvasOrder);
+        var windows = SceneUI.Canvas(scene, "BayWindows", GameSceneBuilder.WindowsCanvasOrder, followsInterfaceScale: true);
         ChestsWindowBuilder.Build(windows);
         CollectionWindowBuilder.Build(windows);
         SettingsWindowBuilder.Build(windows, inRun: false);
         TutorialWindowBuilder.Build(windows);
         UI.Options.OptionsWindowBuilder.Build(windows);
+        BuildUnlockQuestion(windows, canvas);
+        BuildToast(windows);
 
         scene.CreateEntity("DevtrayConsoleActionsAndVarsDefiner").AddComponent<Debug.DevtrayConsoleActionsAndVarsDefiner>();
         var curtain = SceneUI.Curtain(scene, waitDrawBack: true);
         new BaySceneInstaller { baySceneController = controller, screenCurtain = curtain, playerShipContainer = showcase }.InstallBindings(ctx);
         ctx.Services.RegisterInstance(positioner);
+    }
+
+    /// <summary>The question before a ship is bought: a card over the dimmed harbour, its focus on No.</summary>
+    private static void BuildUnlockQuestion(Entity windows, Entity canvas)
+    {
+        var unlock = canvas.GetComponentInChildren<UnlockShipButtonUI>();
+        if (unlock == null) return;
+        unlock.confirmation = Confirmations.Build(windows, "UnlockConfirmation", IconKind.Lock, TextIds.UnlockQuestion, 0,
+            new Confirmations.Answer(ButtonNames.Yes, TextIds.Unlock, ButtonStyle.Gold, IconKind.Lock), Confirmations.No, card: true);
+    }
+
+    /// <summary>The toast: a gold-edged pill under the top bar, over every window.</summary>
+    private static void BuildToast(Entity windows)
+    {
+        var holder = UIKit.Node(windows, "Toast");
+        var visuals = UIKit.Node(holder, "Visuals");
+        visuals.Rect().Place(new Vec2(0.5f, 0), new Vec2(0, 330), new Vec2(820, 120), new Vec2(0.5f, 0.5f));
+        visuals.AddComponent(new UIGroup());
+        var pill = UIKit.Image(visuals, "Pill", UITheme.SeaDeep.WithAlpha(0.95f), 56);
+        pill.OutlineColor = UITheme.GoldLight;
+        pill.OutlineWidth = 6;
+        pill.Entity.Rect().Stretch();
+        var icon = UIKit.Icon(pill.Entity, "Icon", IconKind.Star, UITheme.GoldLight);
+        icon.Entity.Rect().Place(new Vec2(0, 0.5f), new Vec2(30, 0), new Vec2(76, 76), new Vec2(0, 0.5f));
+        var text = UIKit.Label(pill.Entity, "Text", TextIds.ShipRepaired, UITheme.FontHeading * 0.85f, LabelStyle.Gold);
+        text.MinFontSize = 30;
+        text.Entity.Rect().Stretch(120, 0, 40, 4);
+        holder.AddComponent(new HarbourToastUI { visuals = visuals, text = text.Entity.GetComponent<TxtTextLocalization>() });
     }
 
     /// <summary>The harbour's widgets, for those that other parts of the scene point at.</summary>

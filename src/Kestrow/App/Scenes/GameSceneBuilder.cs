@@ -79,7 +79,7 @@ public sealed class GameSceneBuilder : ISceneBuilder
         var hud = GameHud.Build(canvas);
         var positioner = scene.CreateEntity("PlayerPositioner").AddComponent(new PlayerPositioner { playerPosition = hud.ShipAnchor });
 
-        var windows = SceneUI.Canvas(scene, "GameWindows", WindowsCanvasOrder);
+        var windows = SceneUI.Canvas(scene, "GameWindows", WindowsCanvasOrder, followsInterfaceScale: true);
         EndGameScreen.Build(windows);
         SettingsWindowBuilder.Build(windows, inRun: true);
         TutorialWindowBuilder.Build(windows);

@@ -10,10 +10,11 @@ public static class SceneUI
     public const int CurtainCanvasOrder = 50;
     public const int ProjectCanvasOrder = 100;
 
-    public static Entity Canvas(Scene scene, string name, int order)
+    /// <summary>A canvas; the windows' canvases follow the player's interface size.</summary>
+    public static Entity Canvas(Scene scene, string name, int order, bool followsInterfaceScale = false)
     {
         var e = scene.CreateEntity(name);
-        e.AddComponent(new UICanvas { SortOrder = order });
+        e.AddComponent(new UICanvas { SortOrder = order, FollowsInterfaceScale = followsInterfaceScale });
         e.AddComponent<UIRect>().Stretch();
         return e;
     }

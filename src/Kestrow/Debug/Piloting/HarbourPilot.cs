@@ -38,6 +38,9 @@ public sealed class HarbourPilot
     {
         var b = buttons.Find(ButtonNames.TutorialNext, TutorialView) ?? buttons.Find(ButtonNames.TutorialDone, TutorialView);
         if (b != null) return b;
+        // The pilot only asks to buy what it means to buy: it answers yes.
+        b = buttons.Find(ButtonNames.Yes);
+        if (b != null) return b;
         b = buttons.Find(ButtonNames.RepairShip) ?? buttons.Find(ButtonNames.UnlockShip);
         if (b != null) return b;
         bool wantsPage = _pagesLeft > 0 || (_extraPagesLeft > 0 && !ShowsChosenShip(scene));

@@ -3,7 +3,10 @@ using Kestrow.Common.Analytics;
 using Kestrow.Common.Logging;
 using Kestrow.Engine.Rendering;
 using Kestrow.Engine.UI;
+using System.Globalization;
+using Kestrow.Locale;
 using Kestrow.Progress;
+using Kestrow.UI.Kit;
 
 namespace Kestrow.Harbour.Showcase;
 
@@ -16,6 +19,9 @@ public sealed class UnlockShipButtonUI : LockedShipWidgetUI
     public Entity? visuals;
     public Color interactableColor = new(0, 1, 0, 1);
     public UIGraphic? image;
+
+    /// <summary>Asked before coins or keys are spent; unlocking by the completed map collection costs nothing and asks nothing.</summary>
+    public ConfirmationUI? confirmation;
 
     private UIButton? _button;
     private AnalyticsController _analyticsController = null!;
@@ -62,12 +68,35 @@ public sealed class UnlockShipButtonUI : LockedShipWidgetUI
         if (image != null) image.Color = canPay ? interactableColor : Color.White;
     }
 
-    /// <summary>Opening, paying and choosing the ship are one change of the player's record.</summary>
     public void OnButtonPressed()
     {
         var kind = ShipPrice.Of(_shipData);
         if (kind is not (ShipPriceKind.Coins or ShipPriceKind.Keys or ShipPriceKind.MapCollection)) return;
         var ship = _shipId;
+        if (confirmation != null && kind is ShipPriceKind.Coins or ShipPriceKind.Keys)
+        {
+            confirmation.Ask(() => Buy(ship, kind), Describe(ship, kind));
+            return;
+        }
+        Buy(ship, kind);
+    }
+
+    /// <summary>"Brigantine — Coins: 2500": what is bought, and for what.</summary>
+    private string Describe(PlayerShip ship, ShipPriceKind kind)
+    {
+        var item = _playerShipCatalog.GetItem(ship);
+        string name = item != null ? Localization.GetText(item.nameId) : ship.ToString();
+        string price = kind == ShipPriceKind.Coins
+            ? Localization.GetText(TextIds.Coins) + ": " + _shipData!.costCoins.ToString(CultureInfo.InvariantCulture)
+            : Localization.GetText(TextIds.Keys) + ": " + _shipData!.costKeys.ToString(CultureInfo.InvariantCulture);
+        return name + " — " + price;
+    }
+
+    /// <summary>Opening, paying and choosing the ship are one change of the player's record.</summary>
+    private void Buy(PlayerShip ship, ShipPriceKind kind)
+    {
+        // The purse may have changed while the question was up.
+        if (!ShipPrice.CanPay(_shipData, _playerAssetsSaveController) || _playerAssetsSaveController.IsShipOpen(ship)) return;
         _playerAssetsSaveController.Change(() =>
         {
             Unlock(ship);

@@ -14,6 +14,9 @@ public sealed class EndGameResultUI : Component
     public Entity? chestsKept;
     public Entity? chestsLost;
     public Entity? winBadge;
+
+    /// <summary>The rays and stars behind a win's medal.</summary>
+    public Entity? winBurst;
     public Entity? lossBadge;
 
     private GameSceneController _gameSceneController = null!;
@@ -31,6 +34,7 @@ public sealed class EndGameResultUI : Component
         chestsKept?.SetActive(won && gsc.CollectedChestsCount > 0);
         chestsLost?.SetActive(!won && gsc.CollectedChestsCount > 0);
         winBadge?.SetActive(won);
+        winBurst?.SetActive(won);
         lossBadge?.SetActive(!won);
     }
 }

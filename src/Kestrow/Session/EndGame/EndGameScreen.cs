@@ -24,10 +24,12 @@ public static class EndGameScreen
         public IslandsLootedUI Islands = null!;
         public PirateShipsKilledUI Pirates = null!;
         public ChestsCollectedUI Chests = null!;
+        public RunCoinsUI Coins = null!;
         public EndGameSaveChestsButtonUI SaveChests = null!;
         public EndGameChooseBayButtonUI ChooseBay = null!;
         public EndGameLoadBayButtonUI LoadBay = null!;
         public GameOverScreenUI SailAgain = null!;
+        public EndGameWatchButtonUI Watch = null!;
     }
 
     public static Parts Build(Entity canvas)
@@ -41,6 +43,10 @@ public static class EndGameScreen
         subtitle.MinFontSize = 28;
         Place(subtitle.Entity, 16, new Vec2(828, 70));
 
+        // Behind the win medal, so drawn first.
+        var burst = UIKit.Node(body, "WinBurst");
+        Place(burst, -40, new Vec2(520, 440));
+        burst.AddComponent(new WinBurstGraphic());
         var winBadge = Medal(body, "WinMedal", IconKind.Anchor, UITheme.ButtonGreen, null);
         var lossBadge = Medal(body, "LossMedal", IconKind.Ship, UITheme.ButtonRed, IconKind.Close);
 
@@ -62,6 +68,7 @@ public static class EndGameScreen
         parts.Islands = Row(card.Entity, 1, IconKind.Map, TextIds.ResultIslandsLooted).AddComponent(new IslandsLootedUI());
         parts.Pirates = Row(card.Entity, 2, IconKind.Pirate, TextIds.ResultPiratesSunk).AddComponent(new PirateShipsKilledUI());
         parts.Chests = Row(card.Entity, 3, IconKind.Chest, TextIds.ResultChests).AddComponent(new ChestsCollectedUI());
+        parts.Coins = Row(card.Entity, 4, IconKind.Coin, TextIds.Coins).AddComponent(new RunCoinsUI());
 
         var kept = Note(body, "ChestsKept", TextIds.ChestsKept, UITheme.Good);
         var lost = Note(body, "ChestsLost", TextIds.ChestsWillBeLost, UITheme.Bad);
@@ -85,8 +92,16 @@ public static class EndGameScreen
         choose.Rect.Stretch();
         parts.ChooseBay = chooseHolder.AddComponent(new EndGameChooseBayButtonUI { visuals = chooseVisuals });
 
-        var again = UIKit.Button(buttons, ButtonNames.SailAgain, TextIds.SailAgain, ButtonStyle.Blue, IconKind.Play);
-        again.Rect.Place(new Vec2(0.5f, 0), Vec2.Zero, new Vec2(760, UITheme.ButtonHeight), new Vec2(0.5f, 0));
+        // Watching the run again sits beside sailing again; without a recording "Sail again" takes the whole row.
+        var last = Holder(buttons, "LastRow", out var lastVisuals);
+        var watchVisuals = UIKit.Node(lastVisuals, "WatchVisuals");
+        watchVisuals.Rect().Place(new Vec2(0, 0), Vec2.Zero, new Vec2(320, UITheme.ButtonHeight), new Vec2(0, 0));
+        var watch = UIKit.Button(watchVisuals, ButtonNames.WatchReplay, TextIds.WatchReplay, ButtonStyle.Wood);
+        watch.Rect.Stretch();
+        parts.Watch = last.AddComponent(new EndGameWatchButtonUI { visuals = watchVisuals });
+        var again = UIKit.Button(lastVisuals, ButtonNames.SailAgain, TextIds.SailAgain, ButtonStyle.Blue, IconKind.Play);
+        again.Rect.Stretch();
+        parts.Watch.sailAgain = again.Rect;
         parts.SailAgain = again.Entity.AddComponent(new GameOverScreenUI());
 
         // On the content, so that it reads the result each time the window shows.
@@ -98,10 +113,13 @@ public static class EndGameScreen
             chestsKept = kept,
             chestsLost = lost,
             winBadge = winBadge,
+            winBurst = burst,
             lossBadge = lossBadge,
         });
         return parts;
     }
+
+    private const float RowStep = 80f;
 
     private static void Place(Entity e, float top, Vec2 size) => e.Rect().Place(new Vec2(0.5f, 0), new Vec2(0, top), size, new Vec2(0.5f, 0));
 
@@ -134,7 +152,7 @@ public static class EndGameScreen
     private static Entity Row(Entity card, int index, IconKind icon, int textId)
     {
         var row = new Entity("Row" + index);
-        row.AddComponent(new UIRect()).Place(new Vec2(0.5f, 0), new Vec2(0, 20 + index * 98), new Vec2(780, 92), new Vec2(0.5f, 0));
+        row.AddComponent(new UIRect()).Place(new Vec2(0.5f, 0), new Vec2(0, 14 + index * RowStep), new Vec2(780, RowStep - 4), new Vec2(0.5f, 0));
         row.SetParent(card);
         if (index > 0)
         {

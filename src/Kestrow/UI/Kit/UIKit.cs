@@ -161,6 +161,8 @@ public static class UIKit
 
         var panel = Panel(content, "Panel");
         panel.Entity.Rect().Place(new Vec2(0.5f, 0.5f), new Vec2(0, 30), panelSize);
+        // A large interface scale makes a window smaller than it asks for rather than larger than the screen.
+        panel.Entity.Rect().KeepInsideParent = 40;
         // The panel takes clicks too, so a press inside it never reaches what lies under the window.
         panel.RaycastTarget = true;
 

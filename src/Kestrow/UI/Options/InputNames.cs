@@ -37,6 +37,27 @@ public static class InputNames
         _ => key.ToString(),
     };
 
+    /// <summary>A name short enough for a key cap: the arrows as arrows, long names cut to three letters.</summary>
+    public static string Short(Key key) => key switch
+    {
+        Key.Up => "\u2191",
+        Key.Down => "\u2193",
+        Key.Left => "\u2190",
+        Key.Right => "\u2192",
+        _ => Of(key) is { Length: > 3 } name ? name[..3] : Of(key),
+    };
+
+    /// <summary>The four steering keys as one word when each is a letter ("WASD"), else one by one.</summary>
+    public static string SteeringKeys(InputBindings keys)
+    {
+        var names = new[]
+        {
+            Short(keys.KeyFor(InputAction.SteerUp)), Short(keys.KeyFor(InputAction.SteerLeft)),
+            Short(keys.KeyFor(InputAction.SteerDown)), Short(keys.KeyFor(InputAction.SteerRight)),
+        };
+        return names.All(n => n.Length == 1) ? string.Concat(names) : string.Join(" ", names);
+    }
+
     public static string Of(GamepadButton button) => button switch
     {
         GamepadButton.South => "A",

@@ -34,7 +34,6 @@ public static class OptionsWindowBuilder
     public static KitPopup Build(Entity canvas)
     {
         var popup = UIKit.Popup(canvas, WindowName, TextIds.OptionsTitle, new Vec2(960, 1220));
-        popup.Panel.Entity.Rect().KeepInsideParent = 24;
         popup.Root.AddComponent(new EscapeClosesWindowUI { window = PopupWindow.OptionsWindow });
         var body = popup.Body;
         body.AddComponent(new VerticalStack { Spacing = 22, Align = StackAlign.Stretch });

@@ -1,5 +1,5 @@
-using Kestrow.Engine.UI;
 using Kestrow.Session;
+using Kestrow.UI.Kit;
 
 namespace Kestrow.UI.Settings;
 
@@ -9,40 +9,28 @@ namespace Kestrow.UI.Settings;
 /// </summary>
 public sealed class LeaveRunButtonUI : SettingsButtonBase
 {
-    public Entity? confirmation;
-
-    /// <summary>Takes the focus when the question comes up, so that Enter keeps the run.</summary>
-    public UIButton? stayButton;
+    /// <summary>The question; its safe answer (stay) takes the focus, so that Enter keeps the run.</summary>
+    public ConfirmationUI? confirmation;
 
     private GameSceneController _gameSceneController = null!;
 
     public void Construct(GameSceneController gameSceneController) => _gameSceneController = gameSceneController;
 
-    protected override void OnCreate()
-    {
-        base.OnCreate();
-        confirmation?.SetActive(false);
-    }
-
     // A window closed while asking forgets the question.
     protected override void OnDisable()
     {
         base.OnDisable();
-        confirmation?.SetActive(false);
+        confirmation?.Entity.SetActive(false);
     }
 
     /// <summary>Asks whether to leave.</summary>
     public override void OnButtonPressed()
     {
-        confirmation?.SetActive(true);
-        if (stayButton != null && Entity.Scene != null) Entity.Scene.Engine.UI.SetFocus(stayButton);
+        if (confirmation != null) confirmation.Ask(_gameSceneController.LeaveRun);
+        else _gameSceneController.LeaveRun();
     }
 
-    public void Confirm()
-    {
-        confirmation?.SetActive(false);
-        _gameSceneController.LeaveRun();
-    }
+    public void Confirm() => confirmation?.Confirm();
 
-    public void Cancel() => confirmation?.SetActive(false);
+    public void Cancel() => confirmation?.Cancel();
 }

@@ -21,6 +21,7 @@ public static class SettingsWindowBuilder
     public const string LeaveRunButtonName = "BackToHarbourButton";
     public const string LeaveConfirmButtonName = "LeaveRunButton";
     public const string StayButtonName = "StayButton";
+    public const string QuitConfirmButtonName = "QuitConfirmButton";
 
     private const float RowWidth = 780;
     private const float RowHeight = 136;
@@ -33,46 +34,54 @@ public static class SettingsWindowBuilder
         popup.Root.AddComponent(new EscapeClosesWindowUI { window = PopupWindow.SettingsWindow });
         CloseButton(popup);
         var body = popup.Body;
+        // The rows stand in a column: one more row is one more call, and nothing below it moves by hand.
+        body.AddComponent(new VerticalStack { Spacing = RowStep - RowHeight, Align = StackAlign.Stretch, Padding = new UIPadding(0, 40, 0, 0) });
 
-        int row = 0;
-        var sound = Row(body, SoundButtonName, TextIds.Sound, IconKind.Sound, ButtonStyle.Blue, row++, out var soundState);
+        var sound = Row(body, SoundButtonName, TextIds.Sound, IconKind.Sound, ButtonStyle.Blue, out var soundState);
         sound.Entity.AddComponent<SoundButtonUI>();
         Silent(sound);
         sound.Icon!.Entity.AddComponent(new SoundIconUI { buttonOffSprite = IconKind.SoundOff, stateLabel = Localized(soundState!) });
 
-        var vibration = Row(body, VibrationButtonName, TextIds.Vibration, IconKind.Vibration, ButtonStyle.Blue, row++, out var vibrationState);
+        var vibration = Row(body, VibrationButtonName, TextIds.Vibration, IconKind.Vibration, ButtonStyle.Blue, out var vibrationState);
         vibration.Entity.AddComponent<VibrationButtonUI>();
         Silent(vibration);
         vibration.Icon!.Entity.AddComponent(new VibrationIconUI { offMark = OffMark(vibration.Icon.Entity), stateLabel = Localized(vibrationState!) });
 
-        var language = Row(body, LanguageButtonName, TextIds.Language, IconKind.Globe, ButtonStyle.Blue, row++, out var languageCode);
+        var language = Row(body, LanguageButtonName, TextIds.Language, IconKind.Globe, ButtonStyle.Blue, out var languageCode);
         language.Entity.AddComponent<ChangeLanguageButtonUI>();
         languageCode!.Entity.AddComponent<LanguageCodeUI>();
 
-        var tutorial = Row(body, TutorialButtonName, TextIds.Tutorial, IconKind.Book, ButtonStyle.Green, row++, out _, withState: false);
+        var tutorial = Row(body, TutorialButtonName, TextIds.Tutorial, IconKind.Book, ButtonStyle.Green, out _, withState: false);
         tutorial.Entity.AddComponent<OpenTutorialButtonUI>();
 
-        var options = Row(body, OptionsButtonName, TextIds.OptionsTitle, IconKind.Gear, ButtonStyle.Green, row++, out _, withState: false);
+        var options = Row(body, OptionsButtonName, TextIds.OptionsTitle, IconKind.Gear, ButtonStyle.Green, out _, withState: false);
         options.Entity.AddComponent<OpenOptionsButtonUI>();
 
         if (inRun)
         {
-            var leave = Row(body, LeaveRunButtonName, TextIds.BackToHarbour, IconKind.Anchor, ButtonStyle.Wood, row++, out _, withState: false);
+            var leave = Row(body, LeaveRunButtonName, TextIds.BackToHarbour, IconKind.Anchor, ButtonStyle.Wood, out _, withState: false);
             var leaveUI = leave.Entity.AddComponent(new LeaveRunButtonUI());
-            leaveUI.confirmation = BuildLeaveConfirmation(popup, leaveUI);
+            leaveUI.confirmation = Confirmations.Build(popup.Panel.Entity, "LeaveConfirmation", IconKind.Anchor, TextIds.LeaveRunQuestion,
+                TextIds.LeaveRunWarning, new Confirmations.Answer(LeaveConfirmButtonName, TextIds.Leave, ButtonStyle.Red, IconKind.Anchor),
+                new Confirmations.Answer(StayButtonName, TextIds.Stay, ButtonStyle.Green, IconKind.Play), card: false);
         }
 
-        var quit = Row(body, QuitButtonName, TextIds.Quit, IconKind.Exit, ButtonStyle.Red, row, out _, withState: false);
-        quit.Entity.AddComponent<ButtonCloseAppUI>();
+        var quit = Row(body, QuitButtonName, TextIds.Quit, IconKind.Exit, ButtonStyle.Red, out _, withState: false);
+        quit.Entity.AddComponent(new ButtonCloseAppUI
+        {
+            confirmation = Confirmations.Build(popup.Panel.Entity, "QuitConfirmation", IconKind.Exit, TextIds.QuitQuestion, 0,
+                new Confirmations.Answer(QuitConfirmButtonName, TextIds.Quit, ButtonStyle.Red, IconKind.Exit),
+                new Confirmations.Answer(ButtonNames.No, TextIds.Stay, ButtonStyle.Green, IconKind.Play), card: false),
+        });
         return popup;
     }
 
     /// <summary>A wide row button: icon, name on the left, the setting's state (when it has one) on the right.</summary>
-    private static KitButton Row(Entity body, string name, int textId, IconKind icon, ButtonStyle style, int index, out TextLabel? stateLabel,
+    private static KitButton Row(Entity body, string name, int textId, IconKind icon, ButtonStyle style, out TextLabel? stateLabel,
         bool withState = true)
     {
         var b = UIKit.Button(body, name, textId, style, icon);
-        b.Rect.Place(new Vec2(0.5f, 0), new Vec2(0, 8 + index * RowStep + RowHeight * 0.5f), new Vec2(RowWidth, RowHeight));
+        b.Rect.SizeDelta = new Vec2(RowWidth, RowHeight);
         var label = b.Label!;
         label.HorizontalAlign = TextAlign.Start;
         label.Entity.Rect().Stretch(34 + RowHeight * 0.5f + 30, 0, withState ? 210 : 40, b.Graphic.Depth + 4);
@@ -82,7 +91,13 @@ public static class SettingsWindowBuilder
         state.HorizontalAlign = TextAlign.End;
         state.OutlineColor = UITheme.Button(style).Edge;
         state.MinFontSize = 28;
-        state.Entity.Rect().Stretch(RowWidth - 220, 0, 40, b.Graphic.Depth + 4);
+        var stateRect = state.Entity.Rect();
+        stateRect.Stretch(0, 0, 40, b.Graphic.Depth + 4);
+        // A fixed width at the row's right end, however wide the row is.
+        stateRect.AnchorMin = new Vec2(1, 0);
+        stateRect.SizeDelta = new Vec2(180, stateRect.SizeDelta.Y);
+        stateRect.Pivot = new Vec2(1, 0.5f);
+        stateRect.AnchoredPosition = new Vec2(-40, stateRect.AnchoredPosition.Y);
         stateLabel = state;
         return b;
     }
@@ -108,38 +123,5 @@ public static class SettingsWindowBuilder
         close.Rect.Place(new Vec2(1, 0), new Vec2(-22, 22), new Vec2(112, 112));
         close.Rect.Pivot = new Vec2(0.5f, 0.5f);
         close.Entity.AddComponent<ButtonClosePopupUI>();
-    }
-
-    /// <summary>The question over the window's body: leave the run (as a loss) or stay.</summary>
-    private static Entity BuildLeaveConfirmation(KitPopup popup, LeaveRunButtonUI leave)
-    {
-        var cover = new Entity("LeaveConfirmation");
-        cover.AddComponent(new UIRect()).Stretch();
-        cover.AddComponent(new UIGroup { IsModal = true });
-        cover.SetParent(popup.Panel.Entity);
-        var shade = UIKit.Panel(cover, "Back", PanelStyle.Parchment);
-        shade.RaycastTarget = true;
-        // Below the title banner, which goes on naming the window.
-        shade.Entity.Rect().Stretch(10, 84, 10, 10);
-
-        var icon = UIKit.Icon(cover, "Icon", IconKind.Anchor, UITheme.WoodDark);
-        icon.Entity.Rect().Place(new Vec2(0.5f, 0), new Vec2(0, 170), new Vec2(150, 150));
-        var question = UIKit.Label(cover, "Question", TextIds.LeaveRunQuestion, UITheme.FontHeading);
-        question.MinFontSize = 34;
-        question.Entity.Rect().Place(new Vec2(0.5f, 0), new Vec2(0, 300), new Vec2(780, 90));
-        var warning = UIKit.Label(cover, "Warning", TextIds.LeaveRunWarning, UITheme.FontBody * 0.9f, LabelStyle.Muted);
-        warning.Wrap = true;
-        warning.MinFontSize = 28;
-        warning.Entity.Rect().Place(new Vec2(0.5f, 0), new Vec2(0, 450), new Vec2(760, 200));
-
-        var yes = UIKit.Button(cover, LeaveConfirmButtonName, TextIds.Leave, ButtonStyle.Red, IconKind.Anchor);
-        yes.Rect.Place(new Vec2(0.5f, 1), new Vec2(0, -250), new Vec2(600, UITheme.ButtonHeight));
-        var no = UIKit.Button(cover, StayButtonName, TextIds.Stay, ButtonStyle.Green, IconKind.Play);
-        no.Rect.Place(new Vec2(0.5f, 1), new Vec2(0, -90), new Vec2(600, UITheme.ButtonHeight));
-        yes.Button.OnClick += leave.Confirm;
-        leave.stayButton = no.Button;
-        no.Button.OnClick += leave.Cancel;
-        cover.SetActive(false);
-        return cover;
     }
 }

@@ -1,3 +1,4 @@
+using Kestrow.Engine.Input;
 using Kestrow.Engine.Rendering;
 using Kestrow.Engine.UI;
 using Kestrow.UI.Kit;
@@ -143,6 +144,27 @@ public sealed class TutorialPictureGraphic : UIGraphic
         g.DrawText(letter, new Vec2(c.X - size * 0.2f, c.Y - size * 0.36f), size * 0.62f, UITheme.TextDark.MultiplyAlpha(a));
     }
 
+    // The steering keys as bound (up, left, down, right), named again only when a binding changed.
+    private string[] KeyCaps()
+    {
+        var bindings = Entity?.Scene?.Engine.Bindings;
+        if (bindings == null) return _caps;
+        for (int i = 0; i < 4; i++)
+        {
+            var key = bindings.KeyFor(CapActions[i]);
+            if (key == _capKeys[i]) continue;
+            _capKeys[i] = key;
+            _caps[i] = Options.InputNames.Short(key);
+        }
+        return _caps;
+    }
+
+    private static readonly InputAction[] CapActions =
+        [InputAction.SteerUp, InputAction.SteerLeft, InputAction.SteerDown, InputAction.SteerRight];
+
+    private readonly Key[] _capKeys = [Key.W, Key.A, Key.S, Key.D];
+    private readonly string[] _caps = ["W", "A", "S", "D"];
+
     private void Steer(IRenderer g, in Rect r, float a)
     {
         float u = r.Height;
@@ -160,10 +182,11 @@ public sealed class TutorialPictureGraphic : UIGraphic
         // Keys and a pad: the same steering on a desk.
         float k = 0.13f * u;
         var keys = P(r, 0.72f, 0.3f);
-        KeyCap(g, keys, k, "W", a);
-        KeyCap(g, keys + new Vec2(-k * 1.1f, k * 1.1f), k, "A", a);
-        KeyCap(g, keys + new Vec2(0, k * 1.1f), k, "S", a);
-        KeyCap(g, keys + new Vec2(k * 1.1f, k * 1.1f), k, "D", a);
+        var caps = KeyCaps();
+        KeyCap(g, keys, k, caps[0], a);
+        KeyCap(g, keys + new Vec2(-k * 1.1f, k * 1.1f), k, caps[1], a);
+        KeyCap(g, keys + new Vec2(0, k * 1.1f), k, caps[2], a);
+        KeyCap(g, keys + new Vec2(k * 1.1f, k * 1.1f), k, caps[3], a);
 
         var pad = P(r, 0.72f, 0.78f);
         var body = new Rect(pad.X - 0.17f * u, pad.Y - 0.08f * u, 0.34f * u, 0.16f * u);

@@ -46,6 +46,12 @@ public static class TutorialWindowBuilder
             caption.Wrap = true;
             caption.MinFontSize = 32;
             caption.Entity.Rect().Place(new Vec2(0.5f, 0), new Vec2(0, 600), new Vec2(820, 240), new Vec2(0.5f, 0));
+            // The first screen names the keys (or the pad's buttons) as the player has them bound.
+            if (Screens[i].Picture == TutorialPicture.Steer)
+            {
+                caption.GetComponent<TxtTextLocalization>()!.doNotLocalize = true;
+                caption.Entity.AddComponent<SteerCaptionUI>();
+            }
             screen.SetActive(false);
             screens[i] = screen;
         }

@@ -19,9 +19,8 @@ public sealed class GameScreen : Component
     // despite rounding.
     private const float CornerSlack = 1e-4f;
 
-    private static readonly Vec2[] _screenCorners = new Vec2[4];
-    private static readonly float[] _screenEdges = new float[4];
-    private static readonly ScreenEdge[] _randomEdges = new ScreenEdge[4];
+    // The corners, edge distances and edge order of the engine's screen, reused by every query.
+    private static Corners Scratch => GameEngine.Current.Context<Corners>();
 
     private Vec2 _topLeftWorld;
     private Vec2 _lowerRightWorld;
@@ -38,7 +37,7 @@ public sealed class GameScreen : Component
     protected override void OnCreate()
     {
         EngineSlot<GameScreen>.Of(Engine).Value = this;
-        Array.Clear(_screenCorners);
+        Array.Clear(Scratch.ScreenCorners);
     }
 
     protected override void OnDestroy()
@@ -61,11 +60,11 @@ public sealed class GameScreen : Component
         _topLeftWorld = new Vec2(bl.X, -bl.Y);
         _lowerRightWorld = new Vec2(tr.X, -tr.Y);
 
-        _screenCorners[0] = new Vec2(Right, Bottom);
-        _screenCorners[1] = new Vec2(Right, Top);
-        _screenCorners[2] = new Vec2(Left, Top);
-        _screenCorners[3] = new Vec2(Left, Bottom);
-        for (int i = 0; i < 4; i++) _randomEdges[i] = (ScreenEdge)i;
+        Scratch.ScreenCorners[0] = new Vec2(Right, Bottom);
+        Scratch.ScreenCorners[1] = new Vec2(Right, Top);
+        Scratch.ScreenCorners[2] = new Vec2(Left, Top);
+        Scratch.ScreenCorners[3] = new Vec2(Left, Bottom);
+        for (int i = 0; i < 4; i++) Scratch.RandomEdges[i] = (ScreenEdge)i;
     }
 
     public static bool IsOutsideScreen(Vec2 worldCoord) =>
@@ -78,7 +77,7 @@ public sealed class GameScreen : Component
     /// <summary>How far the point lies beyond the screen (the smaller overshoot beyond a corner), 0 on screen.</summary>
     public static float DistanceFromEdge(Vec2 worldCoord, out int edgeIndex)
     {
-        var d = _screenEdges;
+        var d = Scratch.ScreenEdges;
         Array.Clear(d);
         if (worldCoord.X > Right) d[0] = worldCoord.X - Right;
         if (worldCoord.Y > Top) d[1] = worldCoord.Y - Top;
@@ -122,10 +121,11 @@ public sealed class GameScreen : Component
     {
         screenEdge = ScreenEdge.Top;
         var end = startPointWorld + direction * ProbeLength;
+        var corners = Scratch.ScreenCorners;
         for (int k = 0; k < 4; k++)
         {
-            var a = _screenCorners[k];
-            var b = _screenCorners[k == 3 ? 0 : k + 1];
+            var a = corners[k];
+            var b = corners[k == 3 ? 0 : k + 1];
             var along = b - a;
             float length = along.Length();
             if (length > 0f)
@@ -148,8 +148,8 @@ public sealed class GameScreen : Component
     /// <summary>The four edges shuffled in place; every call reorders the array earlier callers received.</summary>
     public static ScreenEdge[] GetScreenEdgesInRandomOrder()
     {
-        ArrayHelper.ShuffleArray(_randomEdges);
-        return _randomEdges;
+        ArrayHelper.ShuffleArray(Scratch.RandomEdges);
+        return Scratch.RandomEdges;
     }
 
     public static Vec2 GetRandomPointOnScreenEdge(ScreenEdge screenEdge)
@@ -163,5 +163,12 @@ public sealed class GameScreen : Component
             ScreenEdge.Top => new Vec2(random.Range(Left, Right), Top),
             _ => new Vec2(random.Range(Left, Right), Bottom),
         };
+    }
+
+    private sealed class Corners
+    {
+        public readonly Vec2[] ScreenCorners = new Vec2[4];
+        public readonly float[] ScreenEdges = new float[4];
+        public readonly ScreenEdge[] RandomEdges = new ScreenEdge[4];
     }
 }

@@ -9,6 +9,7 @@ using Kestrow.Tests.Session;
 using Kestrow.UI;
 using Kestrow.UI.Options;
 using Kestrow.UI.Settings;
+using Kestrow.UI.Tutorial;
 
 namespace Kestrow.Tests.UI.Options;
 
@@ -175,5 +176,24 @@ public sealed class OptionsWindowTests
         w.Press(OptionsWindowBuilder.VSyncName);
         var stored = new OptionsSaveController().Read();
         Assert.Equal((FrameRateCap.Display, true, ShakeLevel.Off, 130), (stored.FrameCap, stored.VSync, stored.Shake, stored.InterfaceScale));
+    }
+
+    [Fact]
+    public void The_tutorials_first_screen_names_the_bound_steering_keys_or_the_pads_buttons_when_the_pad_was_used_last()
+    {
+        using var w = new HarbourWorld();
+        w.Session.Options.BindKey(InputAction.SteerUp, Key.I);
+        WindowController.Open(PopupWindow.TutorialWindow);
+        w.Settle();
+        var caption = w.Find<SteerCaptionUI>().Entity.GetComponent<TextLabel>()!;
+        Assert.Contains(" IASD ", caption.Text);
+
+        w.Session.Options.BindButton(InputAction.Pause, GamepadButton.North);
+        w.Step(1, i => i.SetButton(GamepadButton.DPadDown, true));
+        w.Step(1, i => i.SetButton(GamepadButton.DPadDown, false));
+        Assert.Equal(string.Format(Localization.GetText(TextIds.TutorialSteerPad), "A", "B", "Y"), caption.Text);
+
+        w.PressKey(Key.Tab);
+        Assert.Contains(" IASD ", caption.Text);
     }
 }

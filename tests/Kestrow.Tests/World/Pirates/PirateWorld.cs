@@ -26,9 +26,6 @@ internal sealed class PirateWorld : IDisposable
     public const float HalfWidth = 5.4f;
     public const float HalfHeight = 9.6f;
 
-    private static readonly PirateSettings _shipped =
-        new ConfigLoader(new AssetStore(AssetStore.DefaultRoot)).Load<PirateSettings>(PirateSettings.FileName);
-
     private readonly SessionWorld _session;
     private int _coinsAtStart;
 
@@ -42,7 +39,8 @@ internal sealed class PirateWorld : IDisposable
             cannonBall = new CannonBallTuning(),
             rewardIndicator = new RewardIndicatorTuning(),
             generator = new PirateWaveSettings { pirateSettings = [new PirateGenerator.PirateSetting { time = 1000, quantity = 0 }] },
-            template = _shipped.template,
+            // A copy of its own: tests tune the template, and tests run side by side.
+            template = new ConfigLoader(new AssetStore(AssetStore.DefaultRoot)).Load<PirateSettings>(PirateSettings.FileName).template,
         };
         tune?.Invoke(Settings);
 
