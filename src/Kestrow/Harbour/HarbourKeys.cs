@@ -40,7 +40,7 @@ public sealed class HarbourKeys : Component
     // Windows that carry their own Esc handling close themselves; the others (chests, collection, notices) close here.
     private static void CloseWithoutKeysOfItsOwn(PopupWindow window)
     {
-        var view = PopupViews.Get(window.ToString());
+        var view = GameEngine.Current.Popups.Get(window.ToString());
         if (view == null || view.Entity.GetComponent<EscapeClosesWindowUI>() != null) return;
         if (view is { IsVisible: true, IsShowing: false, IsHiding: false }) WindowController.Close(window);
     }
