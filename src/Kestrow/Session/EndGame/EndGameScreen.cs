@@ -104,6 +104,8 @@ public static class EndGameScreen
         again.Rect.Stretch();
         parts.Watch.sailAgain = again.Rect;
         parts.SailAgain = again.Entity.AddComponent(new GameOverScreenUI());
+        // The way home has the focus: after a win, and after a loss (the advertisement is the player's own choice).
+        popup.Content.AddComponent(new FocusOnOpenUI { candidates = [load.Button, choose.Button, again.Button] });
 
         // On the content, so that it reads the result each time the window shows.
         parts.Result = popup.Content.AddComponent(new EndGameResultUI
