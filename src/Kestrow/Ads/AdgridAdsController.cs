@@ -82,7 +82,7 @@ public sealed class AdgridAdsController : Component
     protected override void Update()
     {
         // Losing the window's focus is this platform's way of sending the application to the background.
-        bool paused = !GameInput.WindowFocused;
+        bool paused = !Engine.Input.WindowFocused;
         if (paused != _paused) OnApplicationPause(paused);
     }
 

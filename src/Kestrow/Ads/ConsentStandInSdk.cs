@@ -24,7 +24,7 @@ public sealed class ConsentStandInSdk : IConsentSdk
             onDismissed(null);
             return;
         }
-        var dialog = PopupViews.Get(ProjectPopups.ConsentDialogName)?.Entity.GetComponent<ConsentDialogUI>();
+        var dialog = GameEngine.Current.Popups.Get(ProjectPopups.ConsentDialogName)?.Entity.GetComponent<ConsentDialogUI>();
         if (dialog == null)
         {
             onDismissed("Consent stand-in: the consent dialog '" + ProjectPopups.ConsentDialogName + "' is not available");

@@ -219,9 +219,9 @@ public sealed class AudioSourceObject : Component
     public void FadeOutAndStop(Guid guid, float fadeOutTime = 1f)
     {
         if (guid != _guid) return;
-        _fadeOutSequence = new FadeState { Running = true, Time = 0, Volume = audioSource.Volume, Frame = Time.FrameCount };
+        _fadeOutSequence = new FadeState { Running = true, Time = 0, Volume = audioSource.Volume, Frame = Engine.Clock.FrameCount };
         _fadeOutTime = fadeOutTime;
-        StepFadeOut(Time.UnscaledDeltaTime);
+        StepFadeOut(Engine.Clock.UnscaledDeltaTime);
     }
 
     public AudioSourceObject TrackEntity(Entity entity)
@@ -266,7 +266,7 @@ public sealed class AudioSourceObject : Component
     }
     protected override void Update()
     {
-        float dt = Time.UnscaledDeltaTime;
+        float dt = Engine.Clock.UnscaledDeltaTime;
         bool soundOn = _soundController.IsSoundOn;
         if (_trackingOn && soundOn)
         {
@@ -291,9 +291,9 @@ public sealed class AudioSourceObject : Component
             }
         }
 
-        if (_fadeOutSequence.Running && _fadeOutSequence.Frame != Time.FrameCount)
+        if (_fadeOutSequence.Running && _fadeOutSequence.Frame != Engine.Clock.FrameCount)
         {
-            _fadeOutSequence.Frame = Time.FrameCount;
+            _fadeOutSequence.Frame = Engine.Clock.FrameCount;
             StepFadeOut(dt);
         }
     }

@@ -139,7 +139,7 @@ public sealed class SoundController : Component
         _settingsSaveController.ModifyAndSave(s => s.SoundOn = false);
         OnSoundEnabledStateChange?.Invoke(false);
     }
-    private static double Now => Time.UnscaledTimeAsDouble;
+    private static double Now => GameEngine.Current.Clock.UnscaledTime;
 
     public bool IsCooldown(AudioClip? clip, int cooldownTime)
     {
@@ -239,7 +239,7 @@ public sealed class SoundController : Component
             return;
         }
         _musicFadeCallback = callback;
-        _musicFadeOut = new FadeState { Running = true, Time = Now, Volume = musicSource.Volume, Frame = Time.FrameCount };
+        _musicFadeOut = new FadeState { Running = true, Time = Now, Volume = musicSource.Volume, Frame = Engine.Clock.FrameCount };
         StepMusicFadeOut();
     }
 
@@ -268,10 +268,10 @@ public sealed class SoundController : Component
         _changeClip = null;
         if (clip == null) return;
         SetMusic(clip, loop);
-        _musicFadeIn = new FadeState { Running = true, Time = 0, Volume = musicSource.Volume, Frame = Time.FrameCount };
+        _musicFadeIn = new FadeState { Running = true, Time = 0, Volume = musicSource.Volume, Frame = Engine.Clock.FrameCount };
         musicSource.Volume = 0f;
         musicSource.Play();
-        StepMusicFadeIn(Time.UnscaledDeltaTime);
+        StepMusicFadeIn(Engine.Clock.UnscaledDeltaTime);
     }
 
     private void StepMusicFadeIn(float dt)
@@ -289,7 +289,7 @@ public sealed class SoundController : Component
 
     protected override void Update()
     {
-        int frame = Time.FrameCount;
+        int frame = Engine.Clock.FrameCount;
         if (_musicFadeOut.Running && _musicFadeOut.Frame != frame)
         {
             _musicFadeOut.Frame = frame;
@@ -298,7 +298,7 @@ public sealed class SoundController : Component
         else if (_musicFadeIn.Running && _musicFadeIn.Frame != frame)
         {
             _musicFadeIn.Frame = frame;
-            StepMusicFadeIn(Time.UnscaledDeltaTime);
+            StepMusicFadeIn(Engine.Clock.UnscaledDeltaTime);
         }
     }
 }

@@ -34,10 +34,10 @@ public sealed class HarbourMomentCapture
     {
         var scene = engine.Scenes.ActiveScene;
         if (scene == null || scene.Name != SceneNames.Bay) return null;
-        bool chestsOpen = PopupViews.Get(nameof(PopupWindow.ChestsWindow)) is { IsVisible: true, IsShowing: false };
-        bool collectionOpen = PopupViews.Get(nameof(PopupWindow.CollectionWindow)) is { IsVisible: true, IsShowing: false };
-        bool video = PopupViews.Get(nameof(PopupWindow.FakeAdWindow)) is { IsVisible: true };
-        bool anyWindow = chestsOpen || collectionOpen || video || PopupViews.Get(nameof(PopupWindow.SettingsWindow)) is { IsVisible: true };
+        bool chestsOpen = GameEngine.Current.Popups.Get(nameof(PopupWindow.ChestsWindow)) is { IsVisible: true, IsShowing: false };
+        bool collectionOpen = GameEngine.Current.Popups.Get(nameof(PopupWindow.CollectionWindow)) is { IsVisible: true, IsShowing: false };
+        bool video = GameEngine.Current.Popups.Get(nameof(PopupWindow.FakeAdWindow)) is { IsVisible: true };
+        bool anyWindow = chestsOpen || collectionOpen || video || GameEngine.Current.Popups.Get(nameof(PopupWindow.SettingsWindow)) is { IsVisible: true };
         _chests.Clear();
         _timers.Clear();
         scene.FindComponents(_chests);

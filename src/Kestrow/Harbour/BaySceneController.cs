@@ -81,7 +81,7 @@ public class BaySceneController : SceneController
     private void OpenTutorial()
     {
         // The tutorial's window is built with the harbour's own screens; until a scene has it there is nothing to open.
-        if (PopupViews.Get(nameof(PopupWindow.TutorialWindow)) == null) return;
+        if (Engine.Popups.Get(nameof(PopupWindow.TutorialWindow)) == null) return;
         if (!_settingsSaveController.Read().IsTutorialShown) WindowController.Open(PopupWindow.TutorialWindow);
     }
 

@@ -18,7 +18,7 @@ public sealed class HarbourBackdropUI : UIGraphic
         RaycastTarget = false;
     }
 
-    protected override void Update() => _time += Time.UnscaledDeltaTime;
+    protected override void Update() => _time += Engine.Clock.UnscaledDeltaTime;
 
     public override void DrawUI(in UIDrawContext ctx)
     {

@@ -40,7 +40,7 @@ public sealed class HarbourKeys : Component
     // Windows that carry their own Esc handling close themselves; the others (chests, collection, notices) close here.
     private static void CloseWithoutKeysOfItsOwn(PopupWindow window)
     {
-        var view = PopupViews.Get(window.ToString());
+        var view = GameEngine.Current.Popups.Get(window.ToString());
         if (view == null || view.Entity.GetComponent<EscapeClosesWindowUI>() != null) return;
         if (view is { IsVisible: true, IsShowing: false, IsHiding: false }) WindowController.Close(window);
     }
@@ -50,7 +50,8 @@ public sealed class HarbourKeys : Component
         var input = Engine.Input;
         var top = _windowController.TopWindow;
         bool noWindow = top == PopupWindow.None;
-        Engine.UI.HorizontalArrowNavigation = !noWindow;
+        // The tutorial pages with Left and Right itself.
+        Engine.UI.HorizontalArrowNavigation = !noWindow && top != PopupWindow.TutorialWindow;
         if (!noWindow)
         {
             if (input.WasKeyPressed(Engine.Bindings.KeyFor(InputAction.Back))) CloseWithoutKeysOfItsOwn(top);

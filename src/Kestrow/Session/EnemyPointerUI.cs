@@ -28,7 +28,7 @@ public sealed class EnemyPointerUI : Component, IPooledTemplate<EnemyPointerUI>,
 
     protected override void OnCreate()
     {
-        _cam = Camera.Main;
+        _cam = Engine.MainCamera;
         _transform = Entity;
         _rect = Entity.GetComponent<UIRect>();
     }
@@ -38,10 +38,10 @@ public sealed class EnemyPointerUI : Component, IPooledTemplate<EnemyPointerUI>,
     public void Reposition(Vec2 screenEdgeProjectionPointWorld, ScreenEdge screenEdge)
     {
         image?.Entity.SetActive(true);
-        _cam ??= Camera.Main;
+        _cam ??= Engine.MainCamera;
         if (_cam != null && _rect != null)
         {
-            var parent = _transform.Parent?.GetComponent<UIRect>()?.ScreenRect ?? new Rect(0, 0, Screen.Width, Screen.Height);
+            var parent = _transform.Parent?.GetComponent<UIRect>()?.ScreenRect ?? new Rect(0, 0, Screen.Width, Engine.Screen.Height);
             // The arrow keeps a little sea between its tip and the edge, so all of it, pulse included, is in view.
             var half = _rect.SizeDelta * 0.5f + new Vec2(EdgeMargin, EdgeMargin);
             var local = _cam.WorldToScreen(screenEdgeProjectionPointWorld) - parent.Min + InwardShift(screenEdge, half);

@@ -219,9 +219,9 @@ public sealed class Player : Component
     protected override void Update()
     {
         _states.Tick();
-        if (_graceLeft > 0 && _states.IsIn(PlayerSails)) _graceLeft = MathF.Max(0, _graceLeft - Time.DeltaTime);
+        if (_graceLeft > 0 && _states.IsIn(PlayerSails)) _graceLeft = MathF.Max(0, _graceLeft - Engine.Clock.DeltaTime);
         if (_art != null) _art.Flashing = IsRecovering;
-        if (tuning.dieOnF && GameInput.WasKeyPressed(Key.F)) ChangeState(PlayerDie);
+        if (tuning.dieOnF && Engine.Input.WasKeyPressed(Key.F)) ChangeState(PlayerDie);
         UpdateSailSound();
     }
 

@@ -35,7 +35,7 @@ public sealed class PlayerPositioner : Component
     private void Compute()
     {
         var rect = playerPosition?.ScreenRect ?? Rect.Zero;
-        var cam = Camera.Main;
+        var cam = Engine.MainCamera;
         if (rect.Width <= 0 && rect.Height <= 0) return;
         var world = cam != null ? cam.ScreenToWorld(rect.Center) : Vec2.Zero;
         _playerPositionWorld = new Vec2(world.X, world.Y);

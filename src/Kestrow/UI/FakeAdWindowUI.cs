@@ -81,7 +81,7 @@ public sealed class FakeAdWindowUI : Component
     {
         if (!_playing) return;
         // The video stands for a real one: its seconds are the clock's, whatever the frame rate.
-        float dt = Entity.Scene!.Engine.Clock.RealDeltaTime;
+        float dt = Engine.Clock.RealDeltaTime;
         if (!_watched)
         {
             _remaining -= dt;

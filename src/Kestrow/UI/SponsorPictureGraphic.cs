@@ -27,7 +27,7 @@ public sealed class SponsorPictureGraphic : UIGraphic, IPointerClickHandler
         var r = ctx.Rect;
         float a = ctx.Alpha;
         if (r.Width <= 2 || r.Height <= 2 || a <= 0.001f) return;
-        float t = Time.UnscaledTime;
+        float t = ((float)Engine.Clock.UnscaledTime);
         float u = r.Width / 100f;
         Vec2 P(float x, float y) => new(r.X + x * u, r.Y + y * r.Height / 100f);
 

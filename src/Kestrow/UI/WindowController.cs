@@ -103,7 +103,7 @@ public sealed class WindowController
             return false;
         }
         LogHelper.Log("Window Controller: opening popup " + windowId);
-        var view = PopupViews.Get(windowId.ToString());
+        var view = GameEngine.Current.Popups.Get(windowId.ToString());
         if (view == null)
         {
             LogHelper.LogError("Popup window " + windowId + " is not found");

@@ -14,7 +14,7 @@ public sealed class LogoEmblemUI : UIGraphic
         RaycastTarget = false;
     }
 
-    protected override void Update() => _time += Time.UnscaledDeltaTime;
+    protected override void Update() => _time += Engine.Clock.UnscaledDeltaTime;
 
     public override void DrawUI(in UIDrawContext ctx)
     {

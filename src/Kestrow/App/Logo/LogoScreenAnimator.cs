@@ -20,7 +20,7 @@ public sealed class LogoScreenAnimator : Component
 
     protected override void Update()
     {
-        _t += Time.DeltaTime;
+        _t += Engine.Clock.DeltaTime;
         Apply();
     }
 

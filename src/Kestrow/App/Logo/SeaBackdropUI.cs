@@ -40,7 +40,7 @@ public sealed class SeaBackdropUI : UIGraphic
         for (int i = 0; i < GlintCount; i++) _glints[i] = new Vec3(Next(), Next(), Next() * MathF.Tau);
     }
 
-    protected override void Update() => _time += Time.UnscaledDeltaTime;
+    protected override void Update() => _time += Engine.Clock.UnscaledDeltaTime;
 
     public override void DrawUI(in UIDrawContext ctx)
     {

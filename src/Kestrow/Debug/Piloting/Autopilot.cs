@@ -100,7 +100,7 @@ public sealed class Autopilot
             bool endScreen = false;
             if (scene.Name == SceneNames.Game)
             {
-                endScreen = PopupViews.Get(EndScreenView) is { IsVisible: true };
+                endScreen = GameEngine.Current.Popups.Get(EndScreenView) is { IsVisible: true };
                 _hud.Read(scene);
                 if (!endScreen && _hud.IsShown && _sight.Look(scene))
                 {

@@ -50,7 +50,7 @@ public sealed class ButtonFinder
         var r = rect.ScreenRect;
         if (r.Width < 1f || r.Height < 1f) return false;
         point = r.Center;
-        if (!new Rect(0, 0, Screen.Width, Screen.Height).Contains(point)) return false;
+        if (!new Rect(0, 0, Screen.Width, GameEngine.Current.Screen.Height).Contains(point)) return false;
         if (Alpha(button.Entity) < VisibleAlpha) return false;
         var hit = ui.HitTest(point);
         return hit != null && (hit.Entity == button.Entity || hit.Entity.IsDescendantOf(button.Entity));

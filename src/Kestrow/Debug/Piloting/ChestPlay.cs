@@ -85,12 +85,12 @@ public sealed class ChestPlay
 
     private UIButton? ChooseInner(Scene scene, ButtonFinder buttons, UISystem ui, bool handIdle)
     {
-        if (PopupViews.Get(nameof(PopupWindow.FakeAdWindow)) is { IsVisible: true }) return null;
-        if (PopupViews.Get(nameof(PopupWindow.AdsNotAvailable)) is { IsVisible: true }) return buttons.Find(ButtonNames.Ok, nameof(PopupWindow.AdsNotAvailable));
+        if (GameEngine.Current.Popups.Get(nameof(PopupWindow.FakeAdWindow)) is { IsVisible: true }) return null;
+        if (GameEngine.Current.Popups.Get(nameof(PopupWindow.AdsNotAvailable)) is { IsVisible: true }) return buttons.Find(ButtonNames.Ok, nameof(PopupWindow.AdsNotAvailable));
 
-        var chestsView = PopupViews.Get(ChestsView);
+        var chestsView = GameEngine.Current.Popups.Get(ChestsView);
         if (chestsView is { IsVisible: true }) return InChestsWindow(scene, buttons, ui, chestsView, handIdle);
-        var collectionView = PopupViews.Get(CollectionView);
+        var collectionView = GameEngine.Current.Popups.Get(CollectionView);
         if (collectionView is { IsVisible: true }) return InCollection(buttons);
 
         IsWaiting = false;
@@ -172,7 +172,7 @@ public sealed class ChestPlay
     private void OnTapped(UIButton button)
     {
         string name = button.Entity.Name;
-        bool inChests = PopupViews.Get(ChestsView) is { IsVisible: true };
+        bool inChests = GameEngine.Current.Popups.Get(ChestsView) is { IsVisible: true };
         switch (name)
         {
             case ButtonNames.HalveForAd:
@@ -184,7 +184,7 @@ public sealed class ChestPlay
             case ButtonNames.Close when inChests:
                 _chestsDone = true;
                 break;
-            case ButtonNames.Close when PopupViews.Get(CollectionView) is { IsVisible: true }:
+            case ButtonNames.Close when GameEngine.Current.Popups.Get(CollectionView) is { IsVisible: true }:
                 _collectionDone = true;
                 break;
             default:

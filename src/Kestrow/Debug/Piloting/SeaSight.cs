@@ -54,7 +54,7 @@ public sealed class SeaSight
         _sightings.Clear();
         HasShip = false;
         ShipCollider = null;
-        var camera = Camera.Main;
+        var camera = GameEngine.Current.MainCamera;
         if (camera == null || !camera.IsActiveAndEnabled) return false;
         var view = camera.WorldRect;
         View = view;

@@ -27,7 +27,7 @@ public sealed class NewChestIndicatorUI : Component
 
     protected override void Update()
     {
-        _checkTimer += Time.UnscaledDeltaTime;
+        _checkTimer += Engine.Clock.UnscaledDeltaTime;
         if (_checkTimer < CheckTime) return;
         _checkTimer = 0;
         _playerAssetsSaveController.CheckChestTimersEnded(CheckTime);

@@ -25,7 +25,7 @@ public sealed class WinBurstGraphic : UIGraphic
         var r = ctx.Rect;
         var c = r.Center;
         float outer = MathF.Min(r.Width, r.Height) * 0.5f;
-        float t = Time.UnscaledTime;
+        float t = (float)Engine.Clock.UnscaledTime;
         float turn = t * 12f;
         var ray = Ray.MultiplyAlpha(0.42f * ctx.Alpha);
         for (int i = 0; i < Rays; i++)

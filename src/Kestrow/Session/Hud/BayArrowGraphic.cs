@@ -27,7 +27,7 @@ public sealed class BayArrowGraphic : UIGraphic
         var g = ctx.Renderer;
         var r = ctx.Rect;
         float s = MathF.Min(r.Width, r.Height);
-        float pulse = 1f + 0.06f * MathF.Sin(Time.UnscaledTime * 5f);
+        float pulse = 1f + 0.06f * MathF.Sin(((float)Engine.Clock.UnscaledTime) * 5f);
         var c = r.Center;
         float radius = s * 0.3f * pulse;
         float a = Angle * MathF.PI / 180f;

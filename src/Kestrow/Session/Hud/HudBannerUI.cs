@@ -57,7 +57,7 @@ public sealed class HudBannerUI : Component
     protected override void Update()
     {
         if (Showing == 0) return;
-        _left -= Time.DeltaTime;
+        _left -= Engine.Clock.DeltaTime;
         if (_left > 0 && _controller is not { GameState: not GameState.Game }) return;
         Hide();
     }

@@ -12,7 +12,7 @@ public sealed class HudPulse : Component
 
     protected override void Update()
     {
-        _time += Time.UnscaledDeltaTime;
+        _time += Engine.Clock.UnscaledDeltaTime;
         float s = 1f + Amplitude * MathF.Sin(_time * Speed);
         Entity.LocalScale = new Vec2(s, s);
     }

@@ -116,7 +116,7 @@ public sealed class LootListUI : Component
 
     protected override void Update()
     {
-        float dt = Time.DeltaTime;
+        float dt = Engine.Clock.DeltaTime;
         if (_isActive)
         {
             _moveTimer += dt;

@@ -32,7 +32,7 @@ public sealed class ScreenLabelLayout
         new(Margin, TopInset + Margin, MathF.Max(0, screen.X - 2 * Margin), MathF.Max(0, screen.Y - TopInset - 2 * Margin));
 
     /// <summary>Places a label of this frame in the current screen's play area; returns how far to move it.</summary>
-    public Vec2 Place(Rect label) => Place(label, PlayArea(Screen.Size), Time.FrameCount);
+    public Vec2 Place(Rect label) => Place(label, PlayArea(GameEngine.Current.Screen.Size), GameEngine.Current.Clock.FrameCount);
 
     /// <summary>Places <paramref name="label"/> (screen pixels) for frame <paramref name="frame"/>; returns how far it moves.</summary>
     public Vec2 Place(Rect label, Rect area, int frame)

@@ -42,7 +42,7 @@ public sealed class WorldCanvasGroup : Component
     /// <summary>How far this frame the group's labels move to stay inside the play area and clear of other labels.</summary>
     public Vec2 ScreenOffset(in RenderContext context)
     {
-        int frame = Time.FrameCount;
+        int frame = Engine.Clock.FrameCount;
         if (frame == _frame) return _offset;
         _frame = frame;
         if (!_labelsFound)

@@ -37,7 +37,7 @@ public sealed class ShipArt : Component, IWorldRenderable
     /// <summary>While set, the ship blinks: it cannot be hurt by what it just hit.</summary>
     public bool Flashing { get; set; }
 
-    protected override void Update() => _time += Time.DeltaTime;
+    protected override void Update() => _time += Engine.Clock.DeltaTime;
 
     public void Draw(in RenderContext ctx)
     {

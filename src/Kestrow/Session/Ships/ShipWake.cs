@@ -44,7 +44,7 @@ public sealed class ShipWake : Component, IWorldRenderable
 
     protected override void LateUpdate()
     {
-        float dt = Time.DeltaTime;
+        float dt = Engine.Clock.DeltaTime;
         if (dt <= 0) return;
         _time += dt;
         var shift = Player.Instance == _player ? Player.Translation : Vec2.Zero;

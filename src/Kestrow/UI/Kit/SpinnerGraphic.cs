@@ -21,7 +21,7 @@ public sealed class SpinnerGraphic : UIGraphic
         float radius = MathF.Min(r.Width, r.Height) * 0.5f;
         if (radius <= 1 || ctx.Alpha <= 0.001f) return;
         var c = r.Center;
-        float head = Time.UnscaledTime * 1.4f % 1f * Dots;
+        float head = ((float)Engine.Clock.UnscaledTime) * 1.4f % 1f * Dots;
         g.DrawCircle(c, radius * 0.62f, UITheme.WoodDark.MultiplyAlpha(ctx.Alpha * 0.8f));
         g.DrawRing(c, radius * 0.5f, radius * 0.62f, 0, 360, UITheme.Wood.MultiplyAlpha(ctx.Alpha));
         for (int i = 0; i < Dots; i++)

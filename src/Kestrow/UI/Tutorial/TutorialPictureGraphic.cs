@@ -34,7 +34,7 @@ public sealed class TutorialPictureGraphic : UIGraphic
 
     public TutorialPicture Picture { get; set; }
 
-    protected override void Update() => _time += Time.UnscaledDeltaTime;
+    protected override void Update() => _time += Engine.Clock.UnscaledDeltaTime;
 
     public override void DrawUI(in UIDrawContext ctx)
     {

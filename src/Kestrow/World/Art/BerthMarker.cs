@@ -24,7 +24,7 @@ public sealed class BerthMarker : ShapeRenderer
 
     protected override void DrawShapes()
     {
-        float t = Time.TimeSinceStart;
+        float t = ((float)Engine.Clock.GameTime);
         float pulse = 0.5f + 0.5f * MathF.Sin(t * 2.4f);
         float turn = t * 0.5f;
         Span<Vec2> arc = stackalloc Vec2[4];

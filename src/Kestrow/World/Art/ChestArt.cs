@@ -53,7 +53,7 @@ public sealed class ChestArt : ShapeRenderer
     protected override void DrawShapes()
     {
         // The glow goes under the chest's own shapes visually by being faint and wide.
-        float pulse = 0.5f + 0.5f * MathF.Sin(Time.TimeSinceStart * 3f);
+        float pulse = 0.5f + 0.5f * MathF.Sin(((float)Engine.Clock.GameTime) * 3f);
         StrokeCircle(Vec2.Zero, 0.34f + 0.05f * pulse, 0.03f, _glow.WithAlpha(0.25f + 0.35f * pulse));
         StrokeCircle(Vec2.Zero, 0.42f + 0.04f * pulse, 0.015f, _glow.WithAlpha(0.15f * pulse));
     }

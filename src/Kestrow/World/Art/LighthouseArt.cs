@@ -37,7 +37,7 @@ public sealed class LighthouseArt : ShapeRenderer
 
     protected override void DrawShapes()
     {
-        float t = Time.TimeSinceStart;
+        float t = ((float)Engine.Clock.GameTime);
         float a = t * 1.3f;
         for (int side = 0; side < 2; side++)
         {

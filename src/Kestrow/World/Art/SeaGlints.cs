@@ -71,7 +71,7 @@ public sealed class SeaGlints : ShapeRenderer
 
     protected override void DrawShapes()
     {
-        float t = Time.TimeSinceStart;
+        float t = ((float)Engine.Clock.GameTime);
         for (int i = 0; i < CrestCount; i++)
         {
             float period = _crestPeriod[i];

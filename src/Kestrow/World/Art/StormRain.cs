@@ -51,7 +51,7 @@ public sealed class StormRain : ShapeRenderer
 
     protected override void DrawShapes()
     {
-        float t = Time.TimeSinceStart;
+        float t = ((float)Engine.Clock.GameTime);
         for (int i = 0; i < DropCount; i++)
         {
             var drop = _drops[i];

@@ -135,7 +135,7 @@ public sealed class SeaObjectGenerator : Component
     protected override void Update()
     {
         if (!_isGenerationActive) return;
-        float dt = Time.DeltaTime;
+        float dt = Engine.Clock.DeltaTime;
 
         _genTimer += dt;
         if (_genTimer >= generateEvery)

@@ -13,8 +13,8 @@ public static class WorldLayers
     {
         get
         {
-            int layer = Layers.Define(StormZoneName);
-            Layers.Define(PirateName);
+            int layer = GameEngine.Current.CollisionLayers.Define(StormZoneName);
+            GameEngine.Current.CollisionLayers.Define(PirateName);
             return layer;
         }
     }
@@ -24,8 +24,8 @@ public static class WorldLayers
     {
         get
         {
-            Layers.Define(StormZoneName);
-            return Layers.Define(PirateName);
+            GameEngine.Current.CollisionLayers.Define(StormZoneName);
+            return GameEngine.Current.CollisionLayers.Define(PirateName);
         }
     }
 

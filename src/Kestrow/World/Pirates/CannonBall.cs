@@ -45,7 +45,7 @@ public sealed class CannonBall : Component, IPooledTemplate<CannonBall>, IPooled
 
     protected override void Update()
     {
-        float dt = Time.DeltaTime;
+        float dt = Engine.Clock.DeltaTime;
         _ttlTimer += dt;
         if (_ttlTimer >= timeToLive)
         {

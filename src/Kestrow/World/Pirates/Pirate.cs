@@ -180,7 +180,7 @@ public sealed class Pirate : Component, IPooledTemplate<Pirate>, IPooledTemplate
                 _pointer = null;
             }
         }
-        if (dieOnF && _states.Current != null && GameInput.WasKeyPressed(Key.F))
+        if (dieOnF && _states.Current != null && Engine.Input.WasKeyPressed(Key.F))
         {
             int reward = GetRewardCoinAmount(PirateCauseOfDeath.PlayerCollision);
             _playerAssetsSaveController?.AddCoins(reward);

@@ -66,8 +66,8 @@ public sealed class PirateGenerator : Component
         yield return null;
         var rect = Entity.GetComponent<UIRect>();
         if (rect == null) yield break;
-        while (Camera.Main == null) yield return null;
-        var cam = Camera.Main;
+        while (Engine.MainCamera == null) yield return null;
+        var cam = Engine.MainCamera;
         var r = rect.ScreenRect;
         _genRectCorners = new[]
         {
@@ -81,7 +81,7 @@ public sealed class PirateGenerator : Component
     protected override void Update()
     {
         if (!_isGenerationActive || pirateSettings.Length == 0) return;
-        _genTimer += Time.DeltaTime;
+        _genTimer += Engine.Clock.DeltaTime;
         if (_genTimer < pirateSettings[_curSettingIdx].time) return;
         _genTimer = 0;
         if (_curSettingIdx + 1 < pirateSettings.Length) _curSettingIdx++;

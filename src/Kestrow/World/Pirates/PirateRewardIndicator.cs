@@ -53,7 +53,7 @@ public sealed class PirateRewardIndicator : Component, IPooledTemplate<PirateRew
     protected override void Update()
     {
         if (!_isActive) return;
-        _moveTimer += Time.DeltaTime;
+        _moveTimer += Engine.Clock.DeltaTime;
         _startPos += Player.Translation;
         float t = Math.Clamp(_moveTimer / moveTime, 0f, 1f);
         _transform.Position = _startPos + _movementDir * (_movementSpeed * moveTime) * MathF.Sin(t * MathF.PI / 2f);

@@ -48,7 +48,7 @@ public sealed class GameScreen : Component
 
     protected override void Start()
     {
-        var cam = Camera.Main;
+        var cam = Engine.MainCamera;
         if (cam == null)
         {
             LogHelper.LogError("GameScreen needs a main camera to measure the visible area");

@@ -25,7 +25,7 @@ public sealed class Sea : Component
     /// <summary>[x, y] with x to the right and y upward; [0, 0] is the bottom-left tile.</summary>
     public SeaBlock[,]? SeaBlocks { get; private set; }
 
-    protected override void OnCreate() => _cam = Camera.Main;
+    protected override void OnCreate() => _cam = Engine.MainCamera;
 
     protected override void Start()
     {
@@ -37,7 +37,7 @@ public sealed class Sea : Component
 
     public void CalculateSize()
     {
-        _cam ??= Camera.Main;
+        _cam ??= Engine.MainCamera;
         if (_cam == null)
         {
             LogHelper.LogError("Sea needs a main camera to size its grid");

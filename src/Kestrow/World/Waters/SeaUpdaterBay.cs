@@ -6,5 +6,5 @@ public sealed class SeaUpdaterBay : SeaUpdater
     /// <summary>World units per second.</summary>
     public float moveSpeed = 1f;
 
-    protected override void Update() => MoveSea(new Vec2(0f, -moveSpeed * Time.DeltaTime));
+    protected override void Update() => MoveSea(new Vec2(0f, -moveSpeed * Engine.Clock.DeltaTime));
 }

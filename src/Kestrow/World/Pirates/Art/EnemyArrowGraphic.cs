@@ -24,7 +24,7 @@ public sealed class EnemyArrowGraphic : UIGraphic
         var g = ctx.Renderer;
         var r = ctx.Rect;
         float s = MathF.Min(r.Width, r.Height);
-        float pulse = 1f + 0.07f * MathF.Sin(Time.UnscaledTime * 7f);
+        float pulse = 1f + 0.07f * MathF.Sin(((float)Engine.Clock.UnscaledTime) * 7f);
         var tint = Color.MultiplyAlpha(ctx.Alpha);
         var c = r.Center;
 

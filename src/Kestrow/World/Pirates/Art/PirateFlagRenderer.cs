@@ -21,7 +21,7 @@ public sealed class PirateFlagRenderer : Component, IWorldRenderable
         float rot = e.Rotation * MathF.PI / 180f;
         float cos = MathF.Cos(rot), sin = MathF.Sin(rot);
         var origin = e.Position;
-        float t = Time.TimeSinceStart;
+        float t = ((float)Engine.Clock.GameTime);
         float stripTex = tex.Width / (float)Strips;
         float stripWorld = TextureWidth * size / Strips;
         float h = ctx.ToScreen(tex.Height / (float)tex.Width * TextureWidth * size);

@@ -34,7 +34,7 @@ public sealed class PirateWakeRenderer : PirateFxRenderer
     {
         var ship = Entity.Parent ?? Entity;
         var position = ship.Position;
-        float dt = Time.DeltaTime;
+        float dt = Engine.Clock.DeltaTime;
         if (!_hasLast || dt <= 0f)
         {
             _lastPosition = position;
