@@ -148,8 +148,10 @@ public static class RunBench
         Console.WriteLine($"  without the autopilot: frame_median_ms={Stats.Percentile(own, 50):F4}  frame_p99_ms={Stats.Percentile(own, 99):F4}  frame_max_ms={own.Max():F3}");
         Console.WriteLine($"  pilot_median_us={Stats.Percentile(pilotUs, 50):F1}  pilot_p99_us={Stats.Percentile(pilotUs, 99):F1}");
         Console.WriteLine($"  bytes_per_frame={(double)bytes.Sum() / Math.Max(1, measured):F1}  frames_allocating={allocating}  max_bytes_in_a_frame={bytes.Max()}");
+        var slowest = ms.Select((m, i) => (Ms: m, Frame: i + skipFrames)).OrderByDescending(f => f.Ms).Take(5);
+        Console.WriteLine("    slowest frames (run frame: ms): " + string.Join(", ", slowest.Select(f => string.Create(CultureInfo.InvariantCulture, $"{f.Frame}: {f.Ms:F2}"))));
         var big = bytes.Select((b, i) => (Bytes: b, Frame: i + skipFrames)).Where(f => f.Bytes > 1024).Take(8).ToList();
-        if (big.Count > 0) Console.WriteLine("    frames above 1 KB (run frame: bytes): " + string.Join(", ", big.Select(f => $"{f.Frame}: {f.Bytes}")));
+        if (big.Count > 0) Console.WriteLine("    frames above 1 KB (run frame: bytes, ms): " + string.Join(", ", big.Select(f => string.Create(CultureInfo.InvariantCulture, $"{f.Frame}: {f.Bytes}, {ms[f.Frame - skipFrames]:F2}"))));
         foreach (var (type, samples, sampled) in sampler.Top(12))
             Console.WriteLine($"    sampled allocation: {type} x{samples} ({sampled / 1024} KB)");
         Console.WriteLine($"  active_colliders_mean={(double)colliders / Math.Max(1, measured):F1}");

@@ -6,72 +6,98 @@ using Newtonsoft.Json.Linq;
 namespace Kestrow.KillTest;
 
 /// <summary>
-/// Starts the built game headless under the autopilot again and again and kills it with SIGKILL at random
-/// moments: during start-up, at any moment of play, and just as it writes its records (on the log line that
-/// comes before a write). After each kill it checks every stored record, then starts the game on the same data
-/// folder for 300 frames, which must end well and leave no temporary file behind.
+/// Kills the built game with SIGKILL while it plays a seeded session from a rich starting record (coins and keys
+/// to spend, a damaged ship, a chest ready to open and two to place), in which the autopilot repairs, opens the
+/// chest, halves timers by video, unlocks a ship and sails. First on entering each rename the session makes (the
+/// moment a stored record is put in place, found by a run under strace), then at random moments. On every record
+/// a kill leaves it checks the ledger (<see cref="Ledger"/>) against the record stored before it, and that every
+/// stored value parses; then it starts the game on the folder for 300 frames, which must end well and leave no
+/// temporary file. A game that ends by itself before its kill is not counted as killed.
 ///   dotnet build -c Release src/Kestrow
-///   dotnet run -c Release --project tools/Kestrow.KillTest -- [--kills 500] [--workers N] [--game PATH/Kestrow.dll]
+///   dotnet run -c Release --project tools/Kestrow.KillTest -- [--kills 500] [--seed 3] [--frames 20000]
+///       [--workers N] [--no-sweep] [--game PATH/Kestrow.dll]
 /// </summary>
 public static class Program
 {
-    private enum Moment { StartUp, AnyTime, Write }
+    /// <summary>5,000 coins and 20 keys, the first ship at half strength, a legendary chest whose timer ended in
+    /// slot 2 and an ordinary and a valuable chest in the bar (the headless clock starts at 1780315200).</summary>
+    public const string StartingRecord =
+        "{\"Coins\":5000,\"Keys\":20,\"ShipHealthInBay\":[0.5,1,1,1,1],\"Chests\":[" +
+        "{\"type\":3,\"state\":1,\"slotNumber\":2,\"scheduledToOpen\":1780314200}," +
+        "{\"type\":1,\"state\":0,\"slotNumber\":0,\"scheduledToOpen\":0},{\"type\":2,\"state\":0,\"slotNumber\":0,\"scheduledToOpen\":0}]," +
+        "\"ChestsWatched\":true}";
 
-    // Lines after which the game writes a stored record (the end of a run writes the best time, the chests and
-    // the ship's health; the harbour's chest and ship play write the inventory and the coins).
-    private static readonly string[] WriteCues =
-    [
-        "Game state is changed to: GameOver", "Autopilot taps", "Collected chest", "chest", "Game state is changed to: Game",
-        "Starting project installer",
-    ];
+    private const string StartingSettings = "{\"VibrationOn\":true,\"SoundOn\":true,\"Language\":2,\"IsTutorialShown\":true}";
 
     private sealed class Tally
     {
-        public int Kills, KillsAtStartUp, KillsAnyTime, KillsAtWrite, ExitedBeforeKill;
+        public int Kills, KillsAtRename, KillsAtRandom, ExitedBeforeKill;
         public int TornRecords, EmptyRecords, UnreadableCopies, RepairedCopies, TempLeftByKill, TempLeftAfterRestart, FailedRestarts;
+        public readonly ConcurrentDictionary<string, int> Faults = new();
         public readonly ConcurrentQueue<string> Problems = new();
     }
 
     public static int Main(string[] args)
     {
         int kills = IntArg(args, "--kills", 500);
+        int seed = IntArg(args, "--seed", 3);
+        int frames = IntArg(args, "--frames", 20000);
         int workers = IntArg(args, "--workers", Math.Max(1, Environment.ProcessorCount / 2));
+        bool sweep = !args.Contains("--no-sweep");
         string game = StringArg(args, "--game") ?? FindGame();
         if (!File.Exists(game))
         {
             Console.Error.WriteLine($"No built game at {game}: run 'dotnet build -c Release src/Kestrow' first, or pass --game.");
             return 2;
         }
+        var ledger = new Ledger(Economy.Load(Path.Combine(Path.GetDirectoryName(game)!, "assets", "config")));
         var root = Path.Combine(Path.GetTempPath(), "kestrow-kills-" + Environment.ProcessId);
-        Console.WriteLine($"Killing {game} {kills} times with {workers} workers; data folders under {root}");
         var tally = new Tally();
-        int started = 0;
         var clock = Stopwatch.StartNew();
+
+        // The whole session once, unkilled: how many renames it makes, and how long it takes.
+        var reference = Path.Combine(root, "reference");
+        Prepare(reference);
+        var traceFile = Path.Combine(root, "renames.txt");
+        var trace = Process.Start(new ProcessStartInfo("strace", ["-f", "-qq", "-o", traceFile, "-e", "trace=rename,renameat,renameat2",
+            "dotnet", game, "--headless", "--autoplay", "--seed", seed.ToString(CultureInfo.InvariantCulture), "--scene", "Bay",
+            "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", reference]) { RedirectStandardOutput = true })!;
+        trace.StandardOutput.ReadToEnd();
+        trace.WaitForExit();
+        double sessionSeconds = clock.Elapsed.TotalSeconds;
+        int renames = File.ReadLines(traceFile).Count(l => l.Contains("rename", StringComparison.Ordinal) && !l.Contains("= -1", StringComparison.Ordinal));
+        Console.WriteLine($"{game}: seed {seed}, {frames} frames from a rich record: {renames} renames in {sessionSeconds:F1} s; " +
+                          $"{(sweep ? renames + " kills at them, then " : "")}{kills} at random moments, {workers} workers; folders under {root}");
+
+        var plan = new ConcurrentQueue<int?>((sweep ? Enumerable.Range(1, renames).Select(n => (int?)n) : []).Concat(Enumerable.Repeat<int?>(null, kills)));
+        int done = 0;
         var tasks = Enumerable.Range(0, workers).Select(w => Task.Run(() =>
         {
-            var dataDir = Path.Combine(root, "w" + w.ToString(CultureInfo.InvariantCulture));
-            Directory.CreateDirectory(dataDir);
             var random = new Random(7919 * (w + 1));
-            for (int n = Interlocked.Increment(ref started); n <= kills; n = Interlocked.Increment(ref started))
+            var dataDir = Path.Combine(root, "w" + w.ToString(CultureInfo.InvariantCulture));
+            while (plan.TryDequeue(out var atRename))
             {
-                Cycle(game, dataDir, random, n, tally);
-                if (n % 50 == 0) Console.WriteLine($"{n} kills, {clock.Elapsed:m\\:ss}");
+                Cycle(game, dataDir, seed, frames, atRename, atRename == null ? random.NextDouble() * sessionSeconds : 0, ledger, tally);
+                int n = Interlocked.Increment(ref done);
+                if (n % 50 == 0) Console.WriteLine($"{n} runs, {clock.Elapsed:m\\:ss}");
             }
         })).ToArray();
         Task.WaitAll(tasks);
 
         Console.WriteLine();
-        Console.WriteLine($"kills:                         {tally.Kills} (start-up {tally.KillsAtStartUp}, any time {tally.KillsAnyTime}, at a write {tally.KillsAtWrite})");
-        Console.WriteLine($"game ended before its kill:    {tally.ExitedBeforeKill}");
-        Console.WriteLine($"torn records:                  {tally.TornRecords}");
-        Console.WriteLine($"empty records:                 {tally.EmptyRecords}");
+        Console.WriteLine($"kills:                           {tally.Kills} (at a rename {tally.KillsAtRename}, at a random moment {tally.KillsAtRandom})");
+        Console.WriteLine($"game ended before its kill:      {tally.ExitedBeforeKill} (not counted)");
+        foreach (var fault in new[] { Ledger.FreeShip, Ledger.UnpaidRepair, Ledger.ChargedForNothing, Ledger.LootKeptChest, Ledger.LootLost })
+            Console.WriteLine($"{fault + ":",-60} {tally.Faults.GetValueOrDefault(fault)}");
+        Console.WriteLine($"torn records:                    {tally.TornRecords}");
+        Console.WriteLine($"empty records:                   {tally.EmptyRecords}");
         Console.WriteLine($"records set aside as unreadable: {tally.UnreadableCopies}, as repaired: {tally.RepairedCopies}");
-        Console.WriteLine($"temporary files a kill left:   {tally.TempLeftByKill} (removed by the next start: {tally.TempLeftByKill - tally.TempLeftAfterRestart})");
-        Console.WriteLine($"temporary files after restart: {tally.TempLeftAfterRestart}");
-        Console.WriteLine($"failed restarts:               {tally.FailedRestarts}");
-        Console.WriteLine($"time:                          {clock.Elapsed:m\\:ss}");
+        Console.WriteLine($"temporary files a kill left:     {tally.TempLeftByKill} (removed by the next start: {tally.TempLeftByKill - tally.TempLeftAfterRestart})");
+        Console.WriteLine($"temporary files after restart:   {tally.TempLeftAfterRestart}");
+        Console.WriteLine($"failed restarts:                 {tally.FailedRestarts}");
+        Console.WriteLine($"time:                            {clock.Elapsed:m\\:ss}");
         foreach (var p in tally.Problems.Take(20)) Console.WriteLine("  " + p);
-        bool clean = tally.TornRecords == 0 && tally.EmptyRecords == 0 && tally.FailedRestarts == 0 && tally.TempLeftAfterRestart == 0;
+        bool clean = tally.Faults.IsEmpty && tally.TornRecords == 0 && tally.EmptyRecords == 0 && tally.FailedRestarts == 0 && tally.TempLeftAfterRestart == 0;
         try
         {
             if (clean) Directory.Delete(root, recursive: true);
@@ -82,159 +108,123 @@ public static class Program
         return clean ? 0 : 1;
     }
 
-    private static void Cycle(string game, string dataDir, Random random, int n, Tally tally)
+    /// <summary>A data folder holding only the starting records.</summary>
+    private static void Prepare(string dataDir)
     {
-        var moment = (Moment)random.Next(3);
-        int seed = n;
-        using var process = Start(game, dataDir, seed, frames: null);
-        var cue = new ManualResetEventSlim();
-        var cues = moment == Moment.Write ? WriteCues.Where(_ => random.Next(2) == 0).DefaultIfEmpty(WriteCues[0]).ToArray() : [];
-        int skipCues = random.Next(4);
-        process.OutputDataReceived += (_, e) =>
+        if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
+        var prefs = Directory.CreateDirectory(Path.Combine(dataDir, "prefs")).FullName;
+        File.WriteAllText(Path.Combine(prefs, "PlayerAssets"), StartingRecord);
+        File.WriteAllText(Path.Combine(prefs, "Settings"), StartingSettings);
+        File.WriteAllText(Path.Combine(prefs, "AdsConsent"), "1");
+    }
+
+    private static void Cycle(string game, string dataDir, int seed, int frames, int? atRename, double atSeconds, Ledger ledger, Tally tally)
+    {
+        Prepare(dataDir);
+        string name = atRename != null ? $"kill at rename {atRename}" : $"kill at {atSeconds:F2} s";
+        int exit;
+        List<GameRun.Seen> seen;
+        using (var run = new GameRun(game, dataDir, seed, frames, atRename))
         {
-            if (e.Data == null || cues.Length == 0) return;
-            foreach (var c in cues)
+            if (atRename == null)
             {
-                if (!e.Data.Contains(c, StringComparison.Ordinal)) continue;
-                if (Interlocked.Decrement(ref skipCues) < 0) cue.Set();
-                break;
+                Thread.Sleep(TimeSpan.FromSeconds(atSeconds));
+                if (!run.HasExited) run.Kill();
             }
-        };
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        switch (moment)
-        {
-            case Moment.StartUp:
-                Thread.Sleep(random.Next(0, 1200));
-                break;
-            case Moment.AnyTime:
-                Thread.Sleep(random.Next(0, 9000));
-                break;
-            case Moment.Write:
-                cue.Wait(TimeSpan.FromSeconds(20));
-                // A few hundred microseconds to a couple of milliseconds: inside the write that follows the line.
-                SpinWait(random.Next(0, 2500));
-                break;
+            exit = run.WaitForExit(TimeSpan.FromMinutes(5));
+            seen = run.Records;
         }
-        if (process.HasExited) Interlocked.Increment(ref tally.ExitedBeforeKill);
-        else
+        if (exit != GameRun.KilledExitCode)
         {
-            process.Kill();
-            Interlocked.Increment(ref tally.Kills);
-            if (moment == Moment.StartUp) Interlocked.Increment(ref tally.KillsAtStartUp);
-            else if (moment == Moment.AnyTime) Interlocked.Increment(ref tally.KillsAnyTime);
-            else Interlocked.Increment(ref tally.KillsAtWrite);
+            Interlocked.Increment(ref tally.ExitedBeforeKill);
+            return;
         }
-        process.WaitForExit();
+        Interlocked.Increment(ref tally.Kills);
+        Interlocked.Increment(ref atRename != null ? ref tally.KillsAtRename : ref tally.KillsAtRandom);
 
         var prefs = Path.Combine(dataDir, "prefs");
         Interlocked.Add(ref tally.TempLeftByKill, TemporaryFiles(prefs));
-        CheckRecords(prefs, n, "after the kill", tally);
-
-        using var restart = Start(game, dataDir, seed, frames: 300);
-        var stderr = new ConcurrentQueue<string>();
-        restart.ErrorDataReceived += (_, e) =>
+        CheckRecords(prefs, name, "after the kill", tally);
+        // The record the kill left against the ones stored before it.
+        var chain = seen.Select(r => (Record: Parse(r.Text), r.InRun)).Where(r => r.Record != null).Select(r => (r.Record!, r.InRun)).ToList();
+        foreach (var fault in ledger.Judge(chain))
         {
-            if (e.Data != null) stderr.Enqueue(e.Data);
-        };
-        restart.OutputDataReceived += (_, _) => { };
-        restart.BeginOutputReadLine();
-        restart.BeginErrorReadLine();
-        if (!restart.WaitForExit(TimeSpan.FromMinutes(2)))
-        {
-            restart.Kill();
-            restart.WaitForExit();
-            Interlocked.Increment(ref tally.FailedRestarts);
-            tally.Problems.Enqueue($"kill {n}: the restart did not end within two minutes");
+            tally.Faults.AddOrUpdate(fault, 1, (_, n) => n + 1);
+            tally.Problems.Enqueue($"{name}: {fault}: {(seen.Count > 1 ? Short(seen[^2].Text) : "")} -> {Short(seen[^1].Text)}");
         }
-        else if (restart.ExitCode != 0)
+
+        using (var restart = new GameRun(game, dataDir, seed, 300, null))
         {
-            Interlocked.Increment(ref tally.FailedRestarts);
-            tally.Problems.Enqueue($"kill {n} ({moment}): restart exit code {restart.ExitCode}: {string.Join(" | ", stderr.Take(3))}");
+            int code = restart.WaitForExit(TimeSpan.FromMinutes(2));
+            if (code != 0)
+            {
+                Interlocked.Increment(ref tally.FailedRestarts);
+                tally.Problems.Enqueue($"{name}: restart exit code {code}");
+            }
         }
         int left = TemporaryFiles(prefs);
         Interlocked.Add(ref tally.TempLeftAfterRestart, left);
-        if (left > 0) tally.Problems.Enqueue($"kill {n}: {left} temporary file(s) left after the restart");
-        CheckRecords(prefs, n, "after the restart", tally);
-        SetAside(prefs, tally);
+        if (left > 0) tally.Problems.Enqueue($"{name}: {left} temporary file(s) left after the restart");
+        CheckRecords(prefs, name, "after the restart", tally);
+        CountAsides(prefs, tally);
     }
 
-    private static Process Start(string game, string dataDir, int seed, int? frames)
+    private static string Short(string record)
     {
-        var info = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var a in new[] { game, "--headless", "--autoplay", "--seed", seed.ToString(CultureInfo.InvariantCulture), "--data-dir", dataDir, "--log-level", "detailed" })
-            info.ArgumentList.Add(a);
-        if (frames != null)
-        {
-            info.ArgumentList.Add("--frames");
-            info.ArgumentList.Add(frames.Value.ToString(CultureInfo.InvariantCulture));
-        }
-        return Process.Start(info) ?? throw new InvalidOperationException("the game did not start");
+        var r = Parse(record);
+        if (r == null) return record[..Math.Min(60, record.Length)];
+        var chests = (r["Chests"] as JArray ?? []).OfType<JObject>().Select(c => $"{c["type"]}/{c["state"]}");
+        return $"coins {r["Coins"]} keys {r["Keys"]} ships [{string.Join(",", r["OpenedShips"] ?? new JArray())}] health [{string.Join(",", r["ShipHealthInBay"] ?? new JArray())}] chests [{string.Join(",", chests)}]";
     }
 
     private static int TemporaryFiles(string prefs) =>
         Directory.Exists(prefs) ? Directory.GetFiles(prefs, ".*").Length : 0;
 
-    /// <summary>Every stored value: the two records are JSON objects, the numbers are numbers; none is empty.</summary>
-    private static void CheckRecords(string prefs, int n, string when, Tally tally)
+    /// <summary>Every stored value: the records are JSON objects, the numbers are numbers; none is empty.</summary>
+    private static void CheckRecords(string prefs, string name, string when, Tally tally)
     {
         if (!Directory.Exists(prefs)) return;
         foreach (var path in Directory.GetFiles(prefs))
         {
-            var name = Path.GetFileName(path);
-            if (name.StartsWith('.') || name.Contains(".unreadable-", StringComparison.Ordinal) || name.Contains(".repaired-", StringComparison.Ordinal)) continue;
+            var key = Path.GetFileName(path);
+            if (key.StartsWith('.') || key.Contains(".unreadable-", StringComparison.Ordinal) || key.Contains(".repaired-", StringComparison.Ordinal)) continue;
             string text = File.ReadAllText(path);
             if (text.Length == 0)
             {
                 Interlocked.Increment(ref tally.EmptyRecords);
-                tally.Problems.Enqueue($"kill {n}: {name} empty {when}");
+                tally.Problems.Enqueue($"{name}: {key} empty {when}");
                 continue;
             }
-            bool ok = name is "Settings" or "PlayerAssets" ? IsJsonObject(text) : !name.Contains("Idx", StringComparison.Ordinal) || int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _);
+            bool ok = text.TrimStart().StartsWith('{') ? Parse(text) != null : int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _);
             if (ok) continue;
             Interlocked.Increment(ref tally.TornRecords);
-            tally.Problems.Enqueue($"kill {n}: {name} torn {when}: {text[..Math.Min(80, text.Length)]}");
+            tally.Problems.Enqueue($"{name}: {key} torn {when}: {text[..Math.Min(80, text.Length)]}");
         }
     }
 
-    /// <summary>Counts and moves away the copies the game kept of records it could not use, so each is counted once.</summary>
-    private static void SetAside(string prefs, Tally tally)
+    /// <summary>Counts the copies the game kept of records it could not use.</summary>
+    private static void CountAsides(string prefs, Tally tally)
     {
-        if (!Directory.Exists(prefs)) return;
         foreach (var path in Directory.GetFiles(prefs))
         {
-            var name = Path.GetFileName(path);
-            bool unreadable = name.Contains(".unreadable-", StringComparison.Ordinal);
-            bool repaired = name.Contains(".repaired-", StringComparison.Ordinal);
-            if (!unreadable && !repaired) continue;
-            if (unreadable) Interlocked.Increment(ref tally.UnreadableCopies);
-            else Interlocked.Increment(ref tally.RepairedCopies);
-            tally.Problems.Enqueue($"the game set aside {name}");
-            File.Delete(path);
+            var key = Path.GetFileName(path);
+            if (key.Contains(".unreadable-", StringComparison.Ordinal)) Interlocked.Increment(ref tally.UnreadableCopies);
+            else if (key.Contains(".repaired-", StringComparison.Ordinal)) Interlocked.Increment(ref tally.RepairedCopies);
+            else continue;
+            tally.Problems.Enqueue($"the game set aside {key}");
         }
     }
 
-    private static bool IsJsonObject(string text)
+    private static JObject? Parse(string text)
     {
         try
         {
-            return JToken.Parse(text) is JObject;
+            return JToken.Parse(text) as JObject;
         }
         catch (Newtonsoft.Json.JsonException)
         {
-            return false;
+            return null;
         }
-    }
-
-    private static void SpinWait(int microseconds)
-    {
-        var end = Stopwatch.GetTimestamp() + microseconds * Stopwatch.Frequency / 1_000_000;
-        while (Stopwatch.GetTimestamp() < end) Thread.SpinWait(20);
     }
 
     /// <summary>The Release build of the game in this checkout.</summary>

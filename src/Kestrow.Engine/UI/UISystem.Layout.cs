@@ -9,6 +9,7 @@ public partial class UISystem
         SortCanvases();
         _hits.Clear();
         _focusable.Clear();
+        _focusRects.Clear();
         _focusBeforeLayout = false;
         _topModal = null;
         var screen = new Rect(0, 0, Screen.Width, _engine.Screen.Height);
@@ -17,7 +18,11 @@ public partial class UISystem
         {
             // Only what lies in the top-most modal group can be focused.
             for (int i = _focusable.Count - 1; i >= 0; i--)
-                if (!_focusable[i].Entity.IsDescendantOf(_topModal.Entity) && _focusable[i].Entity != _topModal.Entity) _focusable.RemoveAt(i);
+            {
+                if (_focusable[i].Entity.IsDescendantOf(_topModal.Entity) || _focusable[i].Entity == _topModal.Entity) continue;
+                _focusable.RemoveAt(i);
+                _focusRects.RemoveAt(i);
+            }
             for (int i = 0; i < _hits.Count; i++)
             {
                 var h = _hits[i];
@@ -25,9 +30,39 @@ public partial class UISystem
                 _hits[i] = h;
             }
         }
+        SortFocusableInReadingOrder();
     }
 
     private static readonly Rect NoClip = new(-1e7f, -1e7f, 2e7f, 2e7f);
+
+    /// <summary>Interface pixels within which two buttons' middles count as one line when reading.</summary>
+    public const float ReadingLine = 48f;
+
+    // Tab and the arrows go in reading order: line by line from the top, left to right along a line. An insertion
+    // sort: stable, the lists are short, and nothing is allocated.
+    private void SortFocusableInReadingOrder()
+    {
+        for (int i = 1; i < _focusable.Count; i++)
+        {
+            var b = _focusable[i];
+            var r = _focusRects[i];
+            int j = i - 1;
+            while (j >= 0 && ReadsAfter(_focusRects[j], r))
+            {
+                _focusable[j + 1] = _focusable[j];
+                _focusRects[j + 1] = _focusRects[j];
+                j--;
+            }
+            _focusable[j + 1] = b;
+            _focusRects[j + 1] = r;
+        }
+    }
+
+    private static bool ReadsAfter(Rect a, Rect b)
+    {
+        float dy = a.Center.Y - b.Center.Y;
+        return MathF.Abs(dy) >= ReadingLine ? dy > 0 : a.Center.X > b.Center.X;
+    }
 
     private void LayoutNode(Entity e, Rect parent, float parentScale, bool blocked, UIGroup? modal, Rect clip)
     {
@@ -72,6 +107,7 @@ public partial class UISystem
             else if (comps[i] is UIButton b && !blocked && b.IsInteractable)
             {
                 _focusable.Add(b);
+                _focusRects.Add(rect);
             }
         }
         var children = e.Children;

@@ -12,6 +12,7 @@ public sealed partial class UISystem
     private readonly List<UICanvas> _canvases = new();
     private readonly List<HitEntry> _hits = new(256);
     private readonly List<UIButton> _focusable = new(64);
+    private readonly List<Rendering.Rect> _focusRects = new(64);
     private readonly PointerEvent _event = new();
     private UIGroup? _topModal;
     private bool _focusBeforeLayout;

@@ -68,6 +68,7 @@ public sealed class ProjectInstaller
         r.RegisterInstance(blockAndWaitScreen);
         r.RegisterInstance(adsController, eager: true);
         r.RegisterInstance(voyages);
+        r.RegisterInstance(voyages.Logbook);
         // The sound groups the ship, pirates and chests play from.
         r.RegisterInstance(audio.Sounds);
         r.RegisterSingle<Options.OptionsSaveController>();

@@ -50,7 +50,8 @@ public sealed class HarbourKeys : Component
         var input = Engine.Input;
         var top = _windowController.TopWindow;
         bool noWindow = top == PopupWindow.None;
-        Engine.UI.HorizontalArrowNavigation = !noWindow;
+        // The tutorial pages with Left and Right itself.
+        Engine.UI.HorizontalArrowNavigation = !noWindow && top != PopupWindow.TutorialWindow;
         if (!noWindow)
         {
             if (input.WasKeyPressed(Engine.Bindings.KeyFor(InputAction.Back))) CloseWithoutKeysOfItsOwn(top);

@@ -188,6 +188,7 @@ public static class TextIds
     public const int RunLost = 525;
     public const int ReplayMissing = 526;
     public const int LogbookCharts = 527;
+    public const int LogbookCoins = 528;
     // Options window
     public const int OptionsTitle = 400;
     public const int OptionsDisplay = 401;

@@ -8,6 +8,9 @@ public sealed class Voyages
 {
     private Replay? _watchRequest;
 
+    /// <summary>The logbook every finished run is entered in.</summary>
+    public Logbook.LogbookSaveController Logbook { get; } = new();
+
     /// <summary>The replays folder; none when runs are not kept (tests without a data folder).</summary>
     public ReplayLibrary? Library { get; private set; }
 
@@ -44,6 +47,7 @@ public sealed class Voyages
         LastRun = replay;
         LastRunScene = scene;
         LastRunFile = file;
+        Logbook.Record(replay, file);
         OnRunKept?.Invoke(replay, file);
     }
 

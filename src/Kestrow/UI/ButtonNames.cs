@@ -29,6 +29,12 @@ public static class ButtonNames
     /// <summary>The end screen's replay of the run just ended; a logbook row's replay of its run.</summary>
     public const string WatchReplay = "WatchReplayButton";
     public const string Logbook = "LogbookButton";
+    public static readonly string[] LogbookTabs = ["LogbookTotalsTab", "LogbookRunsTab", "LogbookChartsTab"];
+    public const string LogbookPrevious = "LogbookPrevious";
+    public const string LogbookNext = "LogbookNext";
+
+    /// <summary>The Watch button of the logbook's run list, row from 0 on the page shown.</summary>
+    public static string LogbookWatch(int row) => "LogbookWatch" + row.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public const string NextShip = "NextShip";
     public const string PrevShip = "PrevShip";

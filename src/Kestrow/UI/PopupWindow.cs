@@ -12,4 +12,5 @@ public enum PopupWindow
     TutorialWindow = 6,
     EndGameScreen = 7,
     OptionsWindow = 8,
+    LogbookWindow = 12,
 }

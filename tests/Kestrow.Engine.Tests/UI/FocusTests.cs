@@ -30,6 +30,25 @@ public sealed class FocusTests : IDisposable
     }
 
     [Fact]
+    public void Tab_follows_reading_order_whatever_order_the_buttons_were_made_in()
+    {
+        // Made bottom first, then the top line right to left; the top line's two differ a little in height.
+        var bottom = Button(_canvas, "bottom", 600);
+        var right = Button(_canvas, "right", 110);
+        right.Entity.GetComponent<UIRect>()!.AnchoredPosition = new Vec2(500, 110);
+        var left = Button(_canvas, "left", 100);
+        _world.Step();
+
+        var order = new List<UIButton?>();
+        for (int i = 0; i < 4; i++)
+        {
+            _world.PressKey(Key.Tab);
+            order.Add(UI.Focused);
+        }
+        Assert.Equal([left, right, bottom, left], order);
+    }
+
+    [Fact]
     public void Tab_walks_the_interactable_buttons_in_order_and_Enter_or_Space_presses_the_focused_one()
     {
         var a = Button(_canvas, "a", 100);

@@ -160,6 +160,16 @@ public sealed class EndGameScreenTests
         Assert.False(controller.IsGamePaused);
     }
 
+    [Theory]
+    [InlineData(true, ButtonNames.ToHarbourAfterWin)]
+    [InlineData(false, ButtonNames.ToHarbourAfterLoss)]
+    public void TheEndScreen_OpensWithTheWayHomeFocused(bool won, string button)
+    {
+        using var w = Ended(won, chests: 1);
+        w.Step(2);
+        Assert.Equal(button, w.Engine.UI.Focused?.Entity.Name);
+    }
+
     [Fact]
     public void AWatchedAdvertisement_KeepsTheChests_ThenSailsHome()
     {

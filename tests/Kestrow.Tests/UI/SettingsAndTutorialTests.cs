@@ -102,17 +102,17 @@ public sealed class SettingsAndTutorialTests
         OpenSettings(w);
         var code = w.Find<LanguageCodeUI>().Entity.GetComponent<Kestrow.Engine.UI.TextLabel>()!;
         var play = w.Button(ButtonNames.Play)!.Entity.GetComponentInChildren<Kestrow.Engine.UI.TextLabel>()!;
-        Assert.Equal("en", code.Text);
+        Assert.Equal("English", code.Text);
         Assert.Equal("Play", play.Text);
 
         w.Press(SettingsWindowBuilder.LanguageButtonName);
-        Assert.Equal("ru", code.Text);
+        Assert.Equal("Русский", code.Text);
         Assert.Equal(Localization.GetText(TextIds.Play), play.Text);
         Assert.Equal("Играть", play.Text);
         Assert.Equal(GameLanguage.Russian, w.Settings.Read().Language);
 
         w.Press(SettingsWindowBuilder.LanguageButtonName);
-        Assert.Equal("en", code.Text);
+        Assert.Equal("English", code.Text);
     }
 
     [Fact]
@@ -142,6 +142,38 @@ public sealed class SettingsAndTutorialTests
         w.Load();
         w.Settle();
         Assert.Equal(PopupWindow.None, w.Windows.TopWindow);
+    }
+
+    [Fact]
+    public void The_keyboard_alone_gets_through_the_tutorial_Right_pages_and_Enter_on_the_last_screen_closes_it()
+    {
+        using var w = new HarbourWorld(tutorialShown: false);
+        w.Settle();
+        var tutorial = w.Find<TutorialWindowUI>();
+        Assert.Equal(ButtonNames.TutorialNext, w.Engine.UI.Focused?.Entity.Name);
+
+        // Right turns the page and leaves the focus where it was.
+        w.PressKey(Key.Right);
+        Assert.Equal(1, tutorial.CurScreenIdx);
+        Assert.Equal(ButtonNames.TutorialNext, w.Engine.UI.Focused?.Entity.Name);
+        w.PressKey(Key.Left);
+        Assert.Equal(0, tutorial.CurScreenIdx);
+
+        // Enter on the focused arrow pages to the end, where the focus goes to the button that closes the window.
+        for (int i = 1; i < tutorial.ScreenCount; i++) w.PressKey(Key.Enter);
+        Assert.Equal(tutorial.ScreenCount - 1, tutorial.CurScreenIdx);
+        Assert.Equal(ButtonNames.TutorialDone, w.Engine.UI.Focused?.Entity.Name);
+        w.PressKey(Key.Enter);
+        w.Settle();
+        Assert.Equal(PopupWindow.None, w.Windows.TopWindow);
+    }
+
+    [Fact]
+    public void The_settings_window_opens_with_its_first_row_focused()
+    {
+        using var w = new HarbourWorld();
+        OpenSettings(w);
+        Assert.Equal(SettingsWindowBuilder.SoundButtonName, w.Engine.UI.Focused?.Entity.Name);
     }
 
     [Fact]

@@ -50,6 +50,7 @@ internal sealed class UITestWorld : IDisposable
             registry.RegisterSingle<Localization>(eager: true);
         }
         registry.RegisterSingle<WindowController>(eager: true);
+        registry.RegisterInstance(new Kestrow.Replays.Voyages());
         // Kit buttons play a press sound; these stay quiet (no clips, no voices taken).
         registry.RegisterInstance(new Kestrow.Audio.SoundController());
         registry.RegisterInstance(new Kestrow.Audio.SoundsUI());

@@ -50,6 +50,7 @@ public sealed class BaySceneBuilder : ISceneBuilder
         var windows = SceneUI.Canvas(scene, "BayWindows", GameSceneBuilder.WindowsCanvasOrder, followsInterfaceScale: true);
         ChestsWindowBuilder.Build(windows);
         CollectionWindowBuilder.Build(windows);
+        Logbook.LogbookWindowBuilder.Build(windows);
         SettingsWindowBuilder.Build(windows, inRun: false);
         TutorialWindowBuilder.Build(windows);
         UI.Options.OptionsWindowBuilder.Build(windows);
@@ -105,6 +106,7 @@ public sealed class BaySceneBuilder : ISceneBuilder
         var banner = BuildShowcase(canvas);
         BuildTitle(canvas, plaque, banner);
         BuildBottom(canvas, widgets);
+        Logbook.HarbourLogbookButton.Build(canvas);
         return widgets;
     }
 

@@ -6,21 +6,36 @@ namespace Kestrow.Common.Analytics;
 
 /// <summary>
 /// Our local analytics recorder: one JSON line per event (time, name, parameters) appended to
-/// analytics/events.jsonl in the data folder. Nothing leaves the machine.
+/// analytics/events.jsonl in the data folder. Nothing leaves the machine. A file that has reached
+/// <see cref="DefaultMaxFileBytes"/> is moved aside as events.1.jsonl (the older ones one number up) and a new
+/// one begun; only the newest <see cref="DefaultKeepFiles"/> files are kept.
 /// </summary>
 public sealed class LocalStatsHub : IStatsHubSdk
 {
+    /// <summary>About two hundred runs' events.</summary>
+    public const long DefaultMaxFileBytes = 1024 * 1024;
+
+    /// <summary>The file being written and the older ones kept beside it.</summary>
+    public const int DefaultKeepFiles = 5;
+
     private readonly string _path;
+    private readonly long _maxFileBytes;
+    private readonly int _keepFiles;
     private bool _enabled;
     private bool _failed;
     private readonly StringBuilder _line = new(256);
     private StreamWriter? _file;
     private bool _first;
 
-    public LocalStatsHub(string dataFolder)
+    public LocalStatsHub(string dataFolder, long maxFileBytes = DefaultMaxFileBytes, int keepFiles = DefaultKeepFiles)
     {
         _path = Path.Combine(dataFolder, "analytics", "events.jsonl");
+        _maxFileBytes = maxFileBytes;
+        _keepFiles = Math.Max(1, keepFiles);
     }
+
+    /// <summary>The n-th older file (1 the newest of them); 0 is the file being written.</summary>
+    public string OlderPath(int n) => n == 0 ? _path : Path.ChangeExtension(_path, null) + "." + n.ToString(CultureInfo.InvariantCulture) + ".jsonl";
 
     public string EventsPath => _path;
 
@@ -128,6 +143,15 @@ public sealed class LocalStatsHub : IStatsHubSdk
         _line.Append('"');
     }
 
+    // events.jsonl becomes events.1.jsonl, events.1 becomes events.2 and so on; the oldest past the kept
+    // number goes.
+    private void Rotate()
+    {
+        if (File.Exists(OlderPath(_keepFiles - 1))) File.Delete(OlderPath(_keepFiles - 1));
+        for (int n = _keepFiles - 2; n >= 0; n--)
+            if (File.Exists(OlderPath(n))) File.Move(OlderPath(n), OlderPath(n + 1), overwrite: true);
+    }
+
     private void End()
     {
         _line.Append("}}\n");
@@ -136,13 +160,21 @@ public sealed class LocalStatsHub : IStatsHubSdk
             if (_file == null)
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
+                if (File.Exists(_path) && new FileInfo(_path).Length >= _maxFileBytes) Rotate();
                 _file = new StreamWriter(new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false));
             }
             // Appended at the file's end as it is now, in one write, so lines of another writer are never
             // written over.
-            _file.BaseStream.Seek(0, SeekOrigin.End);
+            long end = _file.BaseStream.Seek(0, SeekOrigin.End);
             _file.Write(_line);
             _file.Flush();
+            // The next event begins a new file; a line is never split between two.
+            if (end + _line.Length >= _maxFileBytes)
+            {
+                _file.Dispose();
+                _file = null;
+                Rotate();
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -66,6 +66,8 @@ public static class SettingsWindowBuilder
                 new Confirmations.Answer(StayButtonName, TextIds.Stay, ButtonStyle.Green, IconKind.Play), card: false);
         }
 
+        popup.Content.AddComponent(new FocusOnOpenUI { candidates = [sound.Button] });
+
         var quit = Row(body, QuitButtonName, TextIds.Quit, IconKind.Exit, ButtonStyle.Red, out _, withState: false);
         quit.Entity.AddComponent(new ButtonCloseAppUI
         {

@@ -65,7 +65,7 @@ public static class TutorialWindowBuilder
         UIKit.Label(counter, "Text", "1/1", UITheme.FontHeading, LabelStyle.Muted);
         counter.AddComponent<TutorialScreenNumberUI>();
         Arrow<TutorialSwitchButtonLeftUI>(pager, ButtonNames.TutorialPrev, IconKind.ArrowLeft, 0);
-        Arrow<TutorialSwitchButtonRightUI>(pager, ButtonNames.TutorialNext, IconKind.ArrowRight, 1);
+        var next = Arrow<TutorialSwitchButtonRightUI>(pager, ButtonNames.TutorialNext, IconKind.ArrowRight, 1);
 
         // On the last screen the way on is the button that closes the window, where the right arrow stood.
         var done = UIKit.Button(pager, ButtonNames.TutorialDone, TextIds.GotIt, ButtonStyle.Green);
@@ -75,15 +75,19 @@ public static class TutorialWindowBuilder
         done.Entity.AddComponent<ButtonClosePopupUI>();
         var doneHolder = done.Entity;
         window.OnScreenChange += (index, count) => doneHolder.SetActive(index == count - 1);
+        window.nextButton = next;
+        window.doneButton = done.Button;
+        popup.Content.AddComponent(new FocusOnOpenUI { candidates = [next, done.Button] });
         return window;
     }
 
-    private static void Arrow<T>(Entity pager, string name, IconKind icon, float side) where T : TutorialSwitchButtonUI, new()
+    private static UIButton Arrow<T>(Entity pager, string name, IconKind icon, float side) where T : TutorialSwitchButtonUI, new()
     {
         var holder = UIKit.Node(pager, name + "Holder");
         var visuals = UIKit.Node(holder, "visuals");
         var button = UIKit.RoundButton(visuals, name, icon, ButtonStyle.Blue, 120);
         button.Rect.Place(new Vec2(side, 0.5f), new Vec2(side == 0 ? 70 : -70, 0), new Vec2(120, 120));
         holder.AddComponent(new T { visuals = visuals });
+        return button.Button;
     }
 }

@@ -1,5 +1,6 @@
 using Kestrow.App;
 using Kestrow.Engine.Input;
+using Kestrow.Engine.UI;
 
 namespace Kestrow.UI.Tutorial;
 
@@ -10,6 +11,10 @@ namespace Kestrow.UI.Tutorial;
 public sealed class TutorialWindowUI : Component
 {
     public Entity[] screens = [];
+
+    /// <summary>The ways on: the right arrow, and on the last screen the button that closes the window.</summary>
+    public UIButton? nextButton;
+    public UIButton? doneButton;
 
     private int _curScreenIdx = -1;
     private SettingsSaveController _settingsSaveController = null!;
@@ -33,11 +38,22 @@ public sealed class TutorialWindowUI : Component
         SetScreen(0);
     }
 
+    protected override void OnDisable() => Entity.Scene!.Engine.UI.HorizontalArrowNavigation = true;
+
     protected override void Update()
     {
-        float wheel = Entity.Scene!.Engine.Input.WheelDelta;
-        if (wheel == 0 || _windowController?.TopWindow != PopupWindow.TutorialWindow) return;
-        SetScreen(_curScreenIdx + (wheel < 0 ? 1 : -1));
+        var engine = Entity.Scene!.Engine;
+        bool onTop = _windowController?.TopWindow == PopupWindow.TutorialWindow;
+        // Left and Right page the screens here; they do not walk the focus.
+        engine.UI.HorizontalArrowNavigation = !onTop;
+        if (!onTop) return;
+        var input = engine.Input;
+        var keys = engine.Bindings;
+        float wheel = input.WheelDelta;
+        if (keys.WasPressed(input, InputAction.PageRight) || input.WasButtonPressed(GamepadButton.DPadRight) || wheel < 0)
+            SetScreen(_curScreenIdx + 1);
+        else if (keys.WasPressed(input, InputAction.PageLeft) || input.WasButtonPressed(GamepadButton.DPadLeft) || wheel > 0)
+            SetScreen(_curScreenIdx - 1);
     }
 
     public void SetScreen(int screenIdx)
@@ -46,6 +62,10 @@ public sealed class TutorialWindowUI : Component
         _curScreenIdx = screenIdx;
         SwitchScreen(screenIdx);
         OnScreenChange?.Invoke(screenIdx, screens.Length);
+        // The focused arrow may just have gone (the last screen has none to the right): the way on takes the focus.
+        var ui = Entity.Scene?.Engine.UI;
+        if (ui?.Focused is { } focused && !focused.Entity.ActiveInHierarchy)
+            ui.SetFocus(screenIdx == screens.Length - 1 ? doneButton : nextButton);
     }
 
     private void SwitchScreen(int screenIdx)

@@ -37,6 +37,28 @@ public sealed class LocalStatsHubTests : AppTestBase
     }
 
     [Fact]
+    public void AFullEventsFile_IsMovedAside_WholeLinesOnly_AndOnlyTheNewestFilesAreKept()
+    {
+        // About three events fit in a file; three files are kept.
+        const int max = 150;
+        var hub = new LocalStatsHub(DataDir, maxFileBytes: max, keepFiles: 3);
+        for (int i = 0; i < 20; i++) hub.LogEvent("Run", "n", i);
+        // A game started later carries on from the files it finds.
+        var later = new LocalStatsHub(DataDir, maxFileBytes: max, keepFiles: 3);
+        later.LogEvent("Run", "n", 20);
+
+        // The event that filled a file moved it aside: the next one begins events.jsonl afresh.
+        Assert.Equal([hub.OlderPath(1), hub.OlderPath(2)], Directory.GetFiles(Path.Combine(DataDir, "analytics")).Order());
+        var kept = new[] { 2, 1 }
+            .SelectMany(n => File.ReadAllLines(hub.OlderPath(n)))
+            .Select(l => (int)JObject.Parse(l)["parameters"]!["n"]!).ToList();
+        // The newest events, in order, none torn or twice, each file at the size.
+        Assert.Equal(Enumerable.Range(21 - kept.Count, kept.Count), kept);
+        Assert.True(kept.Count >= 6);
+        Assert.All(new[] { 1, 2 }, n => Assert.True(new FileInfo(hub.OlderPath(n)).Length >= max));
+    }
+
+    [Fact]
     public void TwoWritersOfOneEventsFile_AppendEveryLine_AndOverwriteNone()
     {
         var first = new LocalStatsHub(DataDir);

@@ -1,0 +1,25 @@
+using Kestrow.Engine.Rendering;
+using Kestrow.Locale;
+using Kestrow.UI;
+using Kestrow.UI.Kit;
+
+namespace Kestrow.Logbook;
+
+/// <summary>The harbour's logbook button: round, under the settings button, beside the best time it
+/// belongs with.</summary>
+public static class HarbourLogbookButton
+{
+    public const float Size = 124;
+
+    public static void Build(Entity canvas)
+    {
+        var holder = UIKit.Node(canvas, "Logbook");
+        holder.Rect().Place(new Vec2(1f, 0f), new Vec2(-82, 254), new Vec2(Size, Size), new Vec2(0.5f, 0.5f));
+        var visuals = UIKit.Node(holder, "visuals");
+        UIKit.RoundButton(visuals, ButtonNames.Logbook, IconKind.Book, ButtonStyle.Wood, Size).Rect.Stretch();
+        var label = UIKit.Label(visuals, "Label", TextIds.Logbook, UITheme.FontSmall - 6, LabelStyle.Light);
+        label.MinFontSize = 20;
+        label.Entity.Rect().Place(new Vec2(0.5f, 1), new Vec2(0, 2), new Vec2(200, 44), new Vec2(0.5f, 0));
+        holder.AddComponent(new LogbookButtonUI { visuals = visuals });
+    }
+}
