@@ -57,6 +57,30 @@ public sealed class RaylibPlatformTests : IDisposable
     }
 
     [DisplayFact]
+    public void A_remembered_window_opens_where_it_was_or_back_on_the_monitor_and_fullscreen_keeps_the_windowed_place()
+    {
+        // The display is 1440 x 2560: the first place is on it, the second far off to the right.
+        foreach (var (remembered, expected) in new[]
+                 {
+                     (new Engine.Platform.WindowRect(120, 60, 500, 1000), new Engine.Platform.WindowRect(120, 60, 500, 1000)),
+                     (new Engine.Platform.WindowRect(5000, 60, 500, 1000), new Engine.Platform.WindowRect(940, 60, 500, 1000)),
+                 })
+        {
+            _platform?.Dispose();
+            _platform = new RaylibPlatform(unthrottled: true) { RememberedPlace = remembered };
+            _platform.Open("Kestrow test");
+            _platform.BeginFrame(_input);
+            _platform.EndFrame(null);
+            Assert.Equal(expected, _platform.WindowPlace);
+
+            _platform.Fullscreen = true;
+            _platform.BeginFrame(_input);
+            _platform.EndFrame(null);
+            Assert.Equal(expected, _platform.WindowPlace);
+        }
+    }
+
+    [DisplayFact]
     public void Missing_font_is_refused_before_a_window_opens()
     {
         using (var broken = new RaylibPlatform(unthrottled: true, fontPath: _temp.File("none.ttf")))

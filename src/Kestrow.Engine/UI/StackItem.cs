@@ -12,4 +12,8 @@ public sealed class StackItem : Component
 
     /// <summary>Keeps the child's own anchors and offsets (a badge over a row, a background filling it).</summary>
     public bool IgnoreLayout { get; set; }
+
+    /// <summary>When set, the child takes room only while this entity (its picture, say) is active: a control
+    /// that hides its visuals but keeps listening leaves no gap.</summary>
+    public Entity? ShownWith { get; set; }
 }

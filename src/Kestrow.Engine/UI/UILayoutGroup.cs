@@ -32,7 +32,7 @@ public abstract class UILayoutGroup : Component
         var r = child.GetComponent<UIRect>();
         if (r == null) return false;
         item = child.GetComponent<StackItem>();
-        if (item is { IgnoreLayout: true }) return false;
+        if (item is { IgnoreLayout: true } || item?.ShownWith is { ActiveSelf: false }) return false;
         rect = r;
         return true;
     }

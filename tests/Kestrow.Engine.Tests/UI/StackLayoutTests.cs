@@ -131,8 +131,15 @@ public sealed class StackLayoutTests : IDisposable
         badge.Stretch(5, 5, 5, 5);
         badge.Entity.AddComponent(new StackItem { IgnoreLayout = true });
         var b = Box(stack, "b", 100, 100);
+        // A control that hides only its picture: no room while the picture is hidden.
+        var control = Box(stack, "control", 100, 100);
+        var picture = _world.Create("picture", control.Entity);
+        control.Entity.AddComponent(new StackItem { ShownWith = picture });
+        var c = Box(stack, "c", 100, 100);
         hidden.Entity.SetActive(false);
+        picture.SetActive(false);
         _world.Step();
+        Equal(new Rect(0, 220, 100, 100), c.ScreenRect, "c after the control without its picture");
         Equal(new Rect(0, 110, 100, 100), b.ScreenRect, "b after the hidden one");
         Equal(new Rect(5, 5, 290, 890), badge.ScreenRect, "badge");
 
@@ -141,6 +148,9 @@ public sealed class StackLayoutTests : IDisposable
         Equal(new Rect(0, 110, 100, 100), hidden.ScreenRect, "hidden, shown again");
         Equal(new Rect(0, 220, 100, 100), b.ScreenRect, "b, moved down");
         Equal(new Rect(0, 0, 100, 100), a.ScreenRect, "a");
+        picture.SetActive(true);
+        _world.Step();
+        Equal(new Rect(0, 440, 100, 100), c.ScreenRect, "c after the control with its picture");
     }
 
     [Fact]

@@ -75,7 +75,8 @@ public static class EndGameScreen
 
         var buttons = UIKit.Node(body, "Buttons");
         Place(buttons, 872, new Vec2(828, 482));
-        buttons.AddComponent(new UIStackUI { spacing = 16 });
+        // The buttons shown, as one block in the middle of their area.
+        buttons.AddComponent(new VerticalStack { Spacing = 16, Justify = StackAlign.Center });
 
         var saveHolder = Holder(buttons, "SaveChests", out var saveVisuals);
         var save = UIKit.Button(saveVisuals, ButtonNames.SaveChests, TextIds.KeepChestsForAd, ButtonStyle.Gold, IconKind.Video);
@@ -189,6 +190,7 @@ public static class EndGameScreen
         holder.AddComponent(new UIRect()).Place(new Vec2(0.5f, 0), Vec2.Zero, new Vec2(760, UITheme.ButtonHeight), new Vec2(0.5f, 0));
         holder.SetParent(parent);
         visuals = UIKit.Node(holder, "Visuals");
+        holder.AddComponent(new StackItem { ShownWith = visuals });
         return holder;
     }
 }

@@ -94,6 +94,11 @@ public static class OptionsWindowBuilder
         Choice(pages[ComfortPage], HighContrastName, TextIds.HighContrast, ui,
             o => o.SetHighContrast(!o.Options.HighContrast), o => OnOff(o.Options.HighContrast));
 
+        // Over the pages, in the gutter they leave on the right.
+        var bar = UIKit.Node(scroll, "ScrollBar");
+        bar.AddComponent(new StackItem { IgnoreLayout = true });
+        bar.AddComponent(new ScrollIndicator { Color = UITheme.ParchmentEdge });
+
         var line = UIKit.Label(body, BindingLineName, "", UITheme.FontSmall, LabelStyle.Muted);
         line.Wrap = true;
         Sized(line.Entity, 96);
@@ -118,7 +123,7 @@ public static class OptionsWindowBuilder
     private static Entity Page(Entity scroll, string name)
     {
         var page = Node(scroll, name, 0);
-        page.AddComponent(new VerticalStack { Spacing = 18, Align = StackAlign.Stretch, FitLength = true, Padding = new UIPadding(0, 8, 0, 24) });
+        page.AddComponent(new VerticalStack { Spacing = 18, Align = StackAlign.Stretch, FitLength = true, Padding = new UIPadding(0, 8, 22, 24) });
         return page;
     }
 
