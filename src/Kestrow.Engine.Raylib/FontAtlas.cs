@@ -14,6 +14,12 @@ internal sealed unsafe class FontAtlas : IDisposable
 {
     public const int BaseSize = 96;
     public const string RelativePath = "fonts/Comfortaa-Bold.ttf";
+
+    /// <summary>Cyrillic comes from a second font beside the first: the first one's Cyrillic letters take
+    /// handwriting-like forms (т like m, д like g) that read oddly in a paragraph.</summary>
+    public const string CyrillicFileName = "PTSans-Bold.ttf";
+
+    private const int CyrillicFirst = 0x400, CyrillicLast = 0x4FF;
     private const int DirectRange = 0x500;
     internal const int Padding = 4;
 
@@ -60,6 +66,12 @@ internal sealed unsafe class FontAtlas : IDisposable
 
     public static string DefaultPath => Path.Combine(Assets.AssetStore.DefaultRoot, RelativePath);
 
+    /// <summary>The Cyrillic font's file, beside the main one.</summary>
+    public static string CyrillicPath(string path) => Path.Combine(Path.GetDirectoryName(path) ?? "", CyrillicFileName);
+
+    /// <summary>Both fonts' bytes, as the atlas cache names an atlas by them.</summary>
+    public static byte[] SourceBytes(byte[] main, byte[] cyrillic) => [.. main, .. cyrillic];
+
     public Texture2D Texture => _font.Texture;
 
     /// <summary>ASCII, Latin-1 signs, Cyrillic and the typographic punctuation the game's texts use.</summary>
@@ -84,12 +96,31 @@ internal sealed unsafe class FontAtlas : IDisposable
     {
         if (!File.Exists(path)) throw new PlatformException($"The game's font is missing: {path}");
         var data = File.ReadAllBytes(path);
+        var cyrillicPath = CyrillicPath(path);
+        if (!File.Exists(cyrillicPath)) throw new PlatformException($"The game's font for Cyrillic is missing: {cyrillicPath}");
+        var cyrillicData = File.ReadAllBytes(cyrillicPath);
         var cps = Codepoints();
+        var latin = cps.Where(c => c is < CyrillicFirst or > CyrillicLast).ToArray();
+        var cyrillic = cps.Where(c => c is >= CyrillicFirst and <= CyrillicLast).ToArray();
         fixed (byte* d = data)
-        fixed (int* c = cps)
+        fixed (byte* dc = cyrillicData)
+        fixed (int* cl = latin)
+        fixed (int* cc = cyrillic)
         {
-            GlyphInfo* glyphs = Rl.LoadFontData(d, data.Length, BaseSize, c, cps.Length, FontType.Default);
-            if (glyphs == null) throw new PlatformException($"The font could not be loaded: {path}");
+            GlyphInfo* first = Rl.LoadFontData(d, data.Length, BaseSize, cl, latin.Length, FontType.Default);
+            if (first == null) throw new PlatformException($"The font could not be loaded: {path}");
+            GlyphInfo* second = Rl.LoadFontData(dc, cyrillicData.Length, BaseSize, cc, cyrillic.Length, FontType.Default);
+            if (second == null)
+            {
+                Rl.UnloadFontData(first, latin.Length);
+                throw new PlatformException($"The font could not be loaded: {cyrillicPath}");
+            }
+            // One table for the atlas; the glyphs' pictures move over with their entries, only the arrays go.
+            var glyphs = (GlyphInfo*)Rl.MemAlloc((uint)(cps.Length * sizeof(GlyphInfo)));
+            for (int i = 0; i < latin.Length; i++) glyphs[i] = first[i];
+            for (int i = 0; i < cyrillic.Length; i++) glyphs[latin.Length + i] = second[i];
+            Rl.MemFree(first);
+            Rl.MemFree(second);
             Rectangle* recs = null;
             var atlas = Rl.GenImageFontAtlas(glyphs, &recs, cps.Length, BaseSize, Padding, 0);
             if (atlas.Format != PixelFormat.UncompressedGrayAlpha)
@@ -102,7 +133,7 @@ internal sealed unsafe class FontAtlas : IDisposable
             var raster = FontRaster.FromLibrary(glyphs, recs, atlas, cps.Length, path);
             if (cacheFolder != null)
             {
-                var key = FontAtlasCache.Key(data, cps);
+                var key = FontAtlasCache.Key(SourceBytes(data, cyrillicData), cps);
                 var table = raster.GlyphTable();
                 raster.MipLevels.ContinueWith(t => FontAtlasCache.Write(cacheFolder, key, table, atlas.Width, atlas.Height, t.Result),
                     CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);

@@ -49,7 +49,7 @@ internal static unsafe class FontAtlasCache
         string key;
         try
         {
-            var font = File.ReadAllBytes(fontPath);
+            var font = FontAtlas.SourceBytes(File.ReadAllBytes(fontPath), File.ReadAllBytes(FontAtlas.CyrillicPath(fontPath)));
             var codepoints = FontAtlas.Codepoints();
             key = Key(font, codepoints);
             var path = PathOf(folder, key);

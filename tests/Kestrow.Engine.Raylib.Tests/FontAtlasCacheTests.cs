@@ -16,6 +16,7 @@ public sealed class FontAtlasCacheTests : IDisposable
     {
         _font = _temp.File("font.ttf");
         File.WriteAllBytes(_font, [1, 2, 3, 4, 5, 6, 7, 8]);
+        File.WriteAllBytes(FontAtlas.CyrillicPath(_font), [11, 12, 13]);
         _folder = _temp.File("fonts");
         var codepoints = FontAtlas.Codepoints();
         _glyphs = codepoints.Select((c, i) => new FontAtlasCache.Glyph(c, i % 7, -i % 5, 40 + i % 3, new Rectangle(i, i * 2, 30.5f, 90))).ToArray();
@@ -25,7 +26,8 @@ public sealed class FontAtlasCacheTests : IDisposable
 
     public void Dispose() => _temp.Dispose();
 
-    private string Key() => FontAtlasCache.Key(File.ReadAllBytes(_font), FontAtlas.Codepoints());
+    private string Key() => FontAtlasCache.Key(FontAtlas.SourceBytes(File.ReadAllBytes(_font), File.ReadAllBytes(FontAtlas.CyrillicPath(_font))),
+        FontAtlas.Codepoints());
 
     private string StoredFile() => FontAtlasCache.PathOf(_folder, Key());
 

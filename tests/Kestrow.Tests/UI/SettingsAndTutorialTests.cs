@@ -102,17 +102,17 @@ public sealed class SettingsAndTutorialTests
         OpenSettings(w);
         var code = w.Find<LanguageCodeUI>().Entity.GetComponent<Kestrow.Engine.UI.TextLabel>()!;
         var play = w.Button(ButtonNames.Play)!.Entity.GetComponentInChildren<Kestrow.Engine.UI.TextLabel>()!;
-        Assert.Equal("en", code.Text);
+        Assert.Equal("English", code.Text);
         Assert.Equal("Play", play.Text);
 
         w.Press(SettingsWindowBuilder.LanguageButtonName);
-        Assert.Equal("ru", code.Text);
+        Assert.Equal("Русский", code.Text);
         Assert.Equal(Localization.GetText(TextIds.Play), play.Text);
         Assert.Equal("Играть", play.Text);
         Assert.Equal(GameLanguage.Russian, w.Settings.Read().Language);
 
         w.Press(SettingsWindowBuilder.LanguageButtonName);
-        Assert.Equal("en", code.Text);
+        Assert.Equal("English", code.Text);
     }
 
     [Fact]

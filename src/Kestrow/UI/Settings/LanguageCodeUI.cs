@@ -3,7 +3,7 @@ using Kestrow.Locale;
 
 namespace Kestrow.UI.Settings;
 
-/// <summary>The current language's code ("ru", "en") in its own label.</summary>
+/// <summary>The current language by its own name ("English", "Русский") in its own label.</summary>
 public sealed class LanguageCodeUI : Component
 {
     private TextLabel? _textField;
@@ -18,8 +18,15 @@ public sealed class LanguageCodeUI : Component
 
     protected override void OnDisable() => Localization.OnChangeLanguage -= OnChangeLanguage;
 
+    /// <summary>A language is named in itself, so a player who cannot read the current one still finds theirs.</summary>
+    public static string NameOf(GameLanguage language) => language switch
+    {
+        GameLanguage.Russian => "Русский",
+        _ => "English",
+    };
+
     public void OnChangeLanguage()
     {
-        if (_textField != null) _textField.Text = Localization.LanguageCode(Localization.CurrentLanguage);
+        if (_textField != null) _textField.Text = NameOf(Localization.CurrentLanguage);
     }
 }
