@@ -15,7 +15,9 @@ namespace Kestrow.Bench;
 /// next, so drawing and presenting are inside.
 /// Arguments: seconds of real time (60), seconds left out at the start of the run (5), seed (1), and
 /// <c>sounds</c> to have the game make its sounds as it would with a sound card, or <c>harbour</c> to measure the
-/// harbour of a first start instead of a run (nobody at the helm, so the first-start question stays open over it).
+/// harbour of a first start instead of a run (nobody at the helm, so the first-start question stays open over it)
+/// (or <c>run</c> for neither), and pairs (1): game and bare window started in turn that many times, medians printed,
+/// so that both sides see the same moments of a shared machine.
 /// </summary>
 public static class WindowRunBench
 {
@@ -33,24 +35,35 @@ public static class WindowRunBench
         bool harbour = args.Length > 3 && args[3] == "harbour";
         if (!Child.PublishAll()) return 1;
 
+        int pairs = args.Length > 4 ? int.Parse(args[4], CultureInfo.InvariantCulture) : 1;
+
         var self = Child.BenchDll;
         var env = sounds ? new[] { (GameApp.SoundBankVariable, "on") } : [];
-        Child.Exec("dotnet", string.Create(CultureInfo.InvariantCulture, $"\"{self}\" window-run-game {seconds} {warmup} {seed} {(harbour ? "harbour" : "run")}"), out var game, env);
-        double frames = Child.Figure(game, "frames="), skipped = Child.Figure(game, "skipped_frames=");
-        if (double.IsNaN(frames))
+        var games = new List<string>();
+        var bares = new List<string>();
+        for (int i = 0; i < pairs; i++)
         {
-            Console.Error.WriteLine("window-run: the game printed no figures:\n" + game);
-            return 1;
+            Child.Exec("dotnet", string.Create(CultureInfo.InvariantCulture, $"\"{self}\" window-run-game {seconds} {warmup} {seed} {(harbour ? "harbour" : "run")}"), out var game, env);
+            double frames = Child.Figure(game, "frames="), skipped = Child.Figure(game, "skipped_frames=");
+            if (double.IsNaN(frames))
+            {
+                Console.Error.WriteLine("window-run: the game printed no figures:\n" + game);
+                return 1;
+            }
+            Child.Exec("dotnet", string.Create(CultureInfo.InvariantCulture,
+                $"\"{Child.BareDll}\" --frames {frames + skipped + 1} --skip {skipped} --fps {GameSceneController.TargetFramerate}"), out var bare);
+            games.Add(game);
+            bares.Add(bare);
         }
-        Child.Exec("dotnet", string.Create(CultureInfo.InvariantCulture,
-            $"\"{Child.BareDll}\" --frames {frames + skipped + 1} --skip {skipped} --fps {GameSceneController.TargetFramerate}"), out var bare);
-        Console.WriteLine($"window-run {(harbour ? "harbour" : "run")} seconds={seconds} measured_after={warmup}s frames={frames} seed={seed}{(sounds ? " making sounds" : "")} {Child.Load()}");
-        Child.Row("fps", Child.Figure(game, "fps="), Child.Figure(bare, "fps="), "");
-        Child.Row("frame_median", Child.Figure(game, "frame_median_ms="), Child.Figure(bare, "frame_median_ms="), "ms");
-        Child.Row("worst_frame", Child.Figure(game, "worst_frame_ms="), Child.Figure(bare, "worst_frame_ms="), "ms");
-        Child.Row("peak_memory", Child.Figure(game, "peak_rss_mb="), Child.Figure(bare, "peak_rss_mb="), "MB");
+        double G(string label) => Child.Median(games.Select(o => Child.Figure(o, label)));
+        double B(string label) => Child.Median(bares.Select(o => Child.Figure(o, label)));
+        Console.WriteLine($"window-run {(harbour ? "harbour" : "run")} seconds={seconds} measured_after={warmup}s frames={G("frames=")} seed={seed} pairs={pairs}{(sounds ? " making sounds" : "")} {Child.Load()}");
+        Child.Row("fps", G("fps="), B("fps="), "");
+        Child.Row("frame_median", G("frame_median_ms="), B("frame_median_ms="), "ms");
+        Child.Row("worst_frame", G("worst_frame_ms="), B("worst_frame_ms="), "ms");
+        Child.Row("peak_memory", G("peak_rss_mb="), B("peak_rss_mb="), "MB");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  game: frame_p99_ms={Child.Figure(game, "frame_p99_ms="):F2} worst_to_median={Child.Figure(game, "worst_frame_ms=") / Child.Figure(game, "frame_median_ms="):F2}"));
+            $"  game: frame_p99_ms={G("frame_p99_ms="):F2} worst_to_median={Child.Median(games.Select(o => Child.Figure(o, "worst_frame_ms=") / Child.Figure(o, "frame_median_ms="))):F2}"));
         return 0;
     }
 

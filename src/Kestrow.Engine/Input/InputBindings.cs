@@ -76,6 +76,22 @@ public sealed class InputBindings
         return swapped;
     }
 
+    /// <summary>Every action's key and pad button, by action (a replay keeps those it was recorded with).</summary>
+    public (Key[] Keys, GamepadButton[] Pad) Save() => ((Key[])_keys.Clone(), (GamepadButton[])_pad.Clone());
+
+    /// <summary>Puts back what <see cref="Save"/> gave; lists of another length or with unknown values change nothing.</summary>
+    public bool Restore(IReadOnlyList<Key> keys, IReadOnlyList<GamepadButton> pad)
+    {
+        if (keys.Count != _keys.Length || pad.Count != _pad.Length) return false;
+        for (int i = 0; i < keys.Count; i++)
+            if (keys[i] <= Key.None || keys[i] >= Key.Count) return false;
+        for (int i = 0; i < pad.Count; i++)
+            if (pad[i] < GamepadButton.None || pad[i] >= GamepadButton.Count) return false;
+        for (int i = 0; i < keys.Count; i++) _keys[i] = keys[i];
+        for (int i = 0; i < pad.Count; i++) _pad[i] = pad[i];
+        return true;
+    }
+
     public void ResetToDefaults()
     {
         DefaultKeyList.CopyTo(_keys, 0);

@@ -37,6 +37,8 @@ public static class ReplayFile
             w.Write(h.ShipHealth);
             w.Write(h.AssetsRecord);
             w.Write(h.SettingsRecord);
+            Ints(w, h.Keys);
+            Ints(w, h.PadButtons);
             w.Write(h.ScreenWidth);
             w.Write(h.ScreenHeight);
             w.Write(h.StartedAt);
@@ -88,6 +90,8 @@ public static class ReplayFile
                 ShipHealth = Range(r.ReadSingle(), 0, 1, "ship health"),
                 AssetsRecord = r.ReadString(),
                 SettingsRecord = r.ReadString(),
+                Keys = Ints(r, "keys"),
+                PadButtons = Ints(r, "pad buttons"),
                 ScreenWidth = Range(r.ReadSingle(), 1, 100_000, "screen width"),
                 ScreenHeight = Range(r.ReadSingle(), 1, 100_000, "screen height"),
                 StartedAt = r.ReadInt64(),
@@ -124,6 +128,21 @@ public static class ReplayFile
             throw new ReplayFileException("it cannot be read (" + e.Message + ")");
         }
         return Read(bytes);
+    }
+
+    private static void Ints(BinaryWriter w, int[] values)
+    {
+        w.Write(values.Length);
+        foreach (var v in values) w.Write(v);
+    }
+
+    private static int[] Ints(BinaryReader r, string what)
+    {
+        int n = r.ReadInt32();
+        if (n < 0 || n > 256) throw new ReplayFileException("its list of " + what + " has an impossible length");
+        var values = new int[n];
+        for (int i = 0; i < n; i++) values[i] = r.ReadInt32();
+        return values;
     }
 
     private static T Known<T>(T value, string what) where T : struct, Enum =>

@@ -30,6 +30,12 @@ public sealed class ReplayHeader
     /// <summary>The settings record as stored when the run started.</summary>
     public string SettingsRecord { get; init; } = "";
 
+    /// <summary>The key of each input action, by action, as bound when the run started.</summary>
+    public int[] Keys { get; init; } = [];
+
+    /// <summary>The pad button of each input action, by action.</summary>
+    public int[] PadButtons { get; init; } = [];
+
     /// <summary>The virtual screen the run was sailed on: the sea's edges follow it.</summary>
     public float ScreenWidth { get; init; }
 

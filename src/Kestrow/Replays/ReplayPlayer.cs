@@ -31,6 +31,7 @@ public sealed class ReplayPlayer
     private bool _built;
     private bool _analyticsWas;
     private GameSceneController? _controller;
+    private (Key[] Keys, GamepadButton[] Pad)? _ownBindings;
     private string _leaveTo = SceneNames.Bay;
 
     public ReplayPlayer(GameEngine engine, Replay replay, RunRecorder? recorder = null)
@@ -151,6 +152,9 @@ public sealed class ReplayPlayer
             _built = true;
             var h = Replay.Header;
             RandomHelper.Source.RestoreState(h.RandomState, h.RandomIncrement);
+            // The recorded keys meant what they were bound to then.
+            var own = _engine.Bindings.Save();
+            if (_engine.Bindings.Restore(Array.ConvertAll(h.Keys, k => (Key)k), Array.ConvertAll(h.PadButtons, b => (GamepadButton)b))) _ownBindings = own;
             if (_services.TryResolve<PlayerAssetsSaveController>(out var assets)) assets.EnterSandbox(h.AssetsRecord);
             if (_services.TryResolve<SettingsSaveController>(out var settings)) settings.EnterSandbox(h.SettingsRecord);
             return;
@@ -165,6 +169,8 @@ public sealed class ReplayPlayer
 
     private void RestoreRecords()
     {
+        if (_ownBindings is { } own) _engine.Bindings.Restore(own.Keys, own.Pad);
+        _ownBindings = null;
         if (_services.TryResolve<PlayerAssetsSaveController>(out var assets)) assets.LeaveSandbox();
         if (_services.TryResolve<SettingsSaveController>(out var settings)) settings.LeaveSandbox();
         if (_voyages != null) _voyages.IsReplaying = false;

@@ -98,6 +98,7 @@ public sealed class RunRecorder
         var record = assets.Read();
         var settings = services.TryResolve<SettingsSaveController>(out var s) ? s.GetModelAsJsonString(s.Read()) : "";
         var (state, increment) = RandomHelper.Source.SaveState();
+        var (keys, pad) = _engine.Bindings.Save();
         _header = new ReplayHeader
         {
             BuildVersion = Engine.Platform.Application.Version,
@@ -109,6 +110,8 @@ public sealed class RunRecorder
             ShipHealth = Math.Clamp(record.CurShipHealth, 0, 1),
             AssetsRecord = assets.GetModelAsJsonString(record),
             SettingsRecord = settings,
+            Keys = Array.ConvertAll(keys, k => (int)k),
+            PadButtons = Array.ConvertAll(pad, b => (int)b),
             ScreenWidth = _engine.Screen.Width,
             ScreenHeight = _engine.Screen.Height,
             StartedAt = WallClock.UnixTime(),

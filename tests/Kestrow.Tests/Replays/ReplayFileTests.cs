@@ -22,6 +22,8 @@ public sealed class ReplayFileTests
             ShipHealth = 0.6f,
             AssetsRecord = "{\"Coins\":12,\"Ship\":2}",
             SettingsRecord = "{\"Language\":1}",
+            Keys = [10, 11, 12, 13, 1, 2, 1, 8, 9, 16],
+            PadButtons = [0, 0, 0, 0, 9, 1, 2, 11, 12, 10],
             ScreenWidth = 1080,
             ScreenHeight = 2340,
             StartedAt = startedAt,

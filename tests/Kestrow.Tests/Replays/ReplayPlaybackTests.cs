@@ -13,9 +13,11 @@ public sealed class ReplayPlaybackTests : AppTestBase
     // Worn ships without coins: each run ends within seconds, so one session sails several.
     private const string WornShip = "{\"Coins\":0,\"ShipHealthInBay\":[0.08,0.08,0.08,0.08,0.08]}";
 
-    private string Record(int seed, int frames)
+    private string Record(int seed, int frames) => Record(Path.Combine(DataDir, "session"), seed, frames);
+
+    /// <summary>An autopiloted session on worn ships in the folder; its runs' replays are in its replays folder.</summary>
+    internal static string Record(string dir, int seed, int frames)
     {
-        var dir = Path.Combine(DataDir, "session");
         Directory.CreateDirectory(Path.Combine(dir, "prefs"));
         File.WriteAllText(Path.Combine(dir, "prefs", "PlayerAssets"), WornShip);
         var options = new StartOptions { Headless = true, Autoplay = true, Seed = seed, Frames = frames, DataDir = dir };
@@ -23,7 +25,8 @@ public sealed class ReplayPlaybackTests : AppTestBase
         return dir;
     }
 
-    private (int Exit, string Output) Play(string file, string dataDir)
+    /// <summary>Plays the replay headless as the command line would; the exit code and what it printed.</summary>
+    internal static (int Exit, string Output) Play(string file, string dataDir)
     {
         var output = new StringWriter();
         var was = Console.Out;
@@ -79,7 +82,7 @@ public sealed class ReplayPlaybackTests : AppTestBase
         {
             BuildVersion = h.BuildVersion, ConfigHash = h.ConfigHash, Seed = h.Seed, RandomState = h.RandomState,
             RandomIncrement = h.RandomIncrement, Ship = h.Ship, ShipHealth = h.ShipHealth,
-            AssetsRecord = h.AssetsRecord.Replace("0.08", "0.5"), SettingsRecord = h.SettingsRecord,
+            AssetsRecord = h.AssetsRecord.Replace("0.08", "0.5"), SettingsRecord = h.SettingsRecord, Keys = h.Keys, PadButtons = h.PadButtons,
             ScreenWidth = h.ScreenWidth, ScreenHeight = h.ScreenHeight, StartedAt = h.StartedAt,
         }, original.Result, original.Frames);
         var file = Path.Combine(DataDir, "changed" + ReplayFile.Extension);
