@@ -326,7 +326,7 @@ public static class GameApp
         var quit = false;
         void OnQuit() => quit = true;
         Application.OnQuitRequested += OnQuit;
-        using var signals = QuitSignals.Listen();
+        using var signals = QuitSignals.Listen(Application.Preferences);
         try
         {
             int frames = options.Frames ?? (options.Screenshot != null ? DefaultScreenshotFrames : int.MaxValue);
