@@ -223,6 +223,25 @@ public sealed class ShowcaseTests
     }
 
     [Fact]
+    public void Opening_the_locked_ship_on_show_while_the_chosen_one_is_damaged_hides_the_repair_controls()
+    {
+        using var w = new HarbourWorld("{\"Coins\":10,\"ShipHealthInBay\":[0.5,1,1,1,1]}");
+        var switcher = w.Find<RepairButtonVisibilitySwitchUI>();
+        Assert.True(switcher.visuals!.ActiveSelf);
+
+        // A locked ship on show hides the health bar, and the repair controls with it.
+        w.Press(Next);
+        Assert.False(w.Find<ShipHealthBarBayUI>().visuals!.ActiveSelf);
+        w.Assets.OpenAllPlayerShips();
+        w.Step();
+
+        Assert.Equal(PlayerShip.Ship2, w.Record.Ship);
+        Assert.Equal(1f, w.Record.CurShipHealth);
+        Assert.True(w.Find<ShipHealthBarBayUI>().visuals!.ActiveSelf);
+        Assert.False(switcher.visuals.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void Repair_for_an_advertisement_repairs_on_the_reward_opens_the_notice_on_failure_and_waits_when_closed_early()
     {
         using var w = new HarbourWorld();
