@@ -145,7 +145,7 @@ public static class GameApp
         Session.Ships.ShipTemplates.RegisterAll(engine.Templates, config.Ships, config.ShipLooks);
         World.Templates.WorldTemplates.RegisterAll(engine.Templates, Session.Hud.LootList.AddTo);
         engine.Scenes.Register(new BaySceneBuilder());
-        engine.Scenes.Register(new GameSceneBuilder(config.Session, config.Generator, config.Loot, config.Pirates));
+        engine.Scenes.Register(new GameSceneBuilder(config));
         var project = new ProjectContext(config, options, platform, soundBank);
         project.Build(engine);
         LogHelper.Log("Random seed: " + seed);
@@ -326,7 +326,7 @@ public static class GameApp
         var quit = false;
         void OnQuit() => quit = true;
         Application.OnQuitRequested += OnQuit;
-        using var signals = QuitSignals.Listen();
+        using var signals = QuitSignals.Listen(Application.Preferences);
         try
         {
             int frames = options.Frames ?? (options.Screenshot != null ? DefaultScreenshotFrames : int.MaxValue);

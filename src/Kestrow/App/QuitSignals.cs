@@ -1,5 +1,5 @@
 using System.Runtime.InteropServices;
-using Kestrow.Engine.Platform;
+using Kestrow.Engine.Storage;
 
 namespace Kestrow.App;
 
@@ -11,18 +11,22 @@ namespace Kestrow.App;
 public sealed class QuitSignals : IDisposable
 {
     private readonly List<PosixSignalRegistration> _registrations = new();
+    private readonly PreferenceStore _preferences;
     private volatile bool _received;
 
-    private QuitSignals()
+    private QuitSignals(PreferenceStore preferences)
     {
+        _preferences = preferences;
     }
 
     /// <summary>True once a signal asked the game to stop.</summary>
     public bool Received => _received;
 
-    public static QuitSignals Listen()
+    /// <summary>Listens until disposed; <paramref name="preferences"/> is the game's store, written out when a
+    /// second signal ends the process (signals arrive on a thread of their own, outside any engine).</summary>
+    public static QuitSignals Listen(PreferenceStore preferences)
     {
-        var signals = new QuitSignals();
+        var signals = new QuitSignals(preferences);
         if (OperatingSystem.IsWindows()) return signals;
         foreach (var s in new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT })
             signals._registrations.Add(PosixSignalRegistration.Create(s, signals.OnSignal));
@@ -38,7 +42,7 @@ public sealed class QuitSignals : IDisposable
             return;
         }
         // Asked twice: the frame loop may be stuck, so the writer is waited for here and the process ends.
-        Application.Preferences.Flush();
+        _preferences.Flush();
     }
 
     public void Dispose()

@@ -1,12 +1,13 @@
 using Kestrow.App;
 using Kestrow.Common.Analytics;
 using Kestrow.Common.Logging;
+using Kestrow.Common.Startup;
+using Kestrow.Common.Util;
 using Kestrow.Engine.Input;
 using Kestrow.Engine.Platform;
 using Kestrow.Engine.Services;
 using Kestrow.Progress;
 using Kestrow.Session;
-using Kestrow.Common.Util;
 
 namespace Kestrow.Replays;
 

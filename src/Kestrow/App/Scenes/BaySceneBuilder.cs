@@ -207,8 +207,10 @@ public sealed class BaySceneBuilder : ISceneBuilder
         back.Entity.Rect().Stretch();
         UIKit.Image(back.Entity, "Face", colors.Body, 28).Entity.Rect().Stretch(4, 4, 4, 4);
         UIKit.Icon(tag, "Icon", icon).Entity.Rect().Place(new Vec2(0f, 0.5f), new Vec2(18, 0), new Vec2(46, 46), new Vec2(0f, 0.5f));
+        // The face's own label colours, as on its buttons: cream on the grey "Locked" face hardly read.
         var label = UIKit.Label(tag, "Text", textId, UITheme.FontSmall, LabelStyle.Light);
-        label.OutlineColor = colors.Edge;
+        label.Color = colors.Label;
+        label.OutlineColor = colors.LabelOutline;
         label.MinFontSize = 22;
         label.Entity.Rect().Stretch(64, 0, 20, 2);
         return tag;
@@ -261,7 +263,8 @@ public sealed class BaySceneBuilder : ISceneBuilder
         var coin = UIKit.Icon(inset.Entity, "Coin", IconKind.Coin);
         coin.Entity.Rect().Place(new Vec2(0f, 0.5f), new Vec2(10, 0), new Vec2(62, 62), new Vec2(0f, 0.5f));
         var price = UIKit.Label(inset.Entity, "Price", "0", UITheme.FontButton, LabelStyle.Light);
-        price.OutlineColor = UITheme.ButtonGold.Edge;
+        price.Color = UITheme.ButtonGold.Label;
+        price.OutlineColor = UITheme.ButtonGold.LabelOutline;
         price.MinFontSize = 30;
         price.Entity.Rect().Stretch(78, 0, 10, 0);
         forCoins.Entity.AddComponent(new RepairShipForCoinsButtonUI { priceText = price, titleText = title, coinIcon = coin });
