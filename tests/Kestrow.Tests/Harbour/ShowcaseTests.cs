@@ -183,6 +183,20 @@ public sealed class ShowcaseTests
     }
 
     [Fact]
+    public void With_another_ship_on_show_the_harbour_says_which_ship_sets_sail()
+    {
+        using var w = new HarbourWorld();
+        var hint = w.Find<SailsHintUI>();
+        Assert.False(hint.IsShown);
+        w.Press(Next);
+        Assert.True(hint.IsShown);
+        var sloop = Kestrow.Locale.Localization.GetText(w.Session.Catalog.GetItem(PlayerShip.Base)!.nameId);
+        Assert.Equal(string.Format(Kestrow.Locale.Localization.GetText(TextIds.SailsInstead), sloop), hint.text!.Text);
+        w.Press(Prev);
+        Assert.False(hint.IsShown);
+    }
+
+    [Fact]
     public void The_first_ship_and_open_ships_never_show_the_unlock_control()
     {
         using var w = new HarbourWorld("{\"Coins\":100000,\"Keys\":100}");

@@ -365,6 +365,16 @@ public sealed class BaySceneBuilder : ISceneBuilder
         var play = UIKit.Button(canvas, ButtonNames.Play, TextIds.Play, ButtonStyle.Green, IconKind.Play);
         play.Place(new Vec2(0.5f, 1f), new Vec2(0, -110), new Vec2(520, 160));
         play.Label!.FontSize = UITheme.FontTitle * 0.85f;
+        // Over the button: which ship sails, when another is on show.
+        var hintHolder = UIKit.Node(canvas, "SailsHint");
+        var hint = UIKit.Image(hintHolder, "Visuals", UITheme.SeaDeep.WithAlpha(0.92f), 30);
+        hint.OutlineColor = UITheme.GoldLight;
+        hint.OutlineWidth = 4;
+        hint.Entity.Rect().Place(new Vec2(0.5f, 1f), new Vec2(0, -290), new Vec2(640, 70), new Vec2(0.5f, 0.5f));
+        var hintText = UIKit.Label(hint.Entity, "Text", "", UITheme.FontSmall, LabelStyle.Light);
+        hintText.MinFontSize = 22;
+        hintText.Entity.Rect().Stretch(20, 0, 20, 2);
+        hintHolder.AddComponent(new SailsHintUI { visuals = hint.Entity, text = hintText });
         play.Entity.AddComponent<PlayButtonUI>();
         widgets.Play = play.Button;
 
