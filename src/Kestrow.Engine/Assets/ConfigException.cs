@@ -11,6 +11,18 @@ public sealed class ConfigException : Exception
         Problem = problem;
     }
 
+    /// <summary>Every bad field of one file, in one line: the first is <see cref="Field"/> and <see cref="Problem"/>.</summary>
+    public ConfigException(string file, IReadOnlyList<(string Field, string Problem)> problems)
+        : base($"Configuration file '{file}' is invalid " + string.Join("; ", problems.Select(p => $"at '{(p.Field.Length == 0 ? "$" : p.Field)}': {OneLine(p.Problem)}")))
+    {
+        File = file;
+        Field = problems[0].Field;
+        Problem = problems[0].Problem;
+        Problems = problems;
+    }
+
+    public IReadOnlyList<(string Field, string Problem)> Problems { get; } = [];
+
     public string File { get; }
     public string Field { get; }
     public string Problem { get; }

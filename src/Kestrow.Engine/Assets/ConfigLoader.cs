@@ -57,7 +57,11 @@ public sealed class ConfigLoader
             throw new ConfigException(file, (e as JsonSerializationException)?.Path ?? (e as JsonReaderException)?.Path ?? "", FirstSentence(e.Message), e);
         }
         if (value == null) throw new ConfigException(file, "", "is empty");
-        if (value is IValidatedConfig v) v.Validate(new ConfigValidator(file));
+        if (value is IValidatedConfig v)
+        {
+            var validator = new ConfigValidator(file);
+            validator.Run(() => v.Validate(validator));
+        }
         return value;
     }
 

@@ -1,12 +1,18 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 
 namespace Kestrow.Engine.Assets;
 
-/// <summary>Collects the first problem of a configuration record, with the JSON path of the field.</summary>
+/// <summary>
+/// Collects the problems of a configuration record, each with the JSON path of its field: a field's checks
+/// stop at its first problem, the other fields are still checked, and <see cref="Run"/> reports them all at
+/// once.
+/// </summary>
 public sealed class ConfigValidator
 {
     private readonly string _file;
     private readonly Stack<string> _path = new();
+    private readonly List<(string Field, string Problem)> _problems = new();
 
     public ConfigValidator(string file)
     {
@@ -23,10 +29,32 @@ public sealed class ConfigValidator
         {
             check();
         }
+        catch (FieldFailed)
+        {
+            // Recorded; the next field is checked.
+        }
         finally
         {
             _path.Pop();
         }
+    }
+
+    /// <summary>Runs the checks of a whole file and throws one <see cref="ConfigException"/> naming every problem found.</summary>
+    public void Run(Action checks)
+    {
+        try
+        {
+            checks();
+        }
+        catch (FieldFailed)
+        {
+            // Recorded.
+        }
+        catch (Exception) when (_problems.Count > 0)
+        {
+            // A later check relied on a field already found bad (a list that is missing): what was found is the report.
+        }
+        if (_problems.Count > 0) throw new ConfigException(_file, _problems);
     }
 
     /// <summary>Runs <paramref name="check"/> for each element with "[i]" appended to the path.</summary>
@@ -43,6 +71,10 @@ public sealed class ConfigValidator
                     var item = items[i];
                     if (item == null) Fail("is missing");
                     check(item, i);
+                }
+                catch (FieldFailed)
+                {
+                    // Recorded; the next element is checked.
                 }
                 finally
                 {
@@ -68,5 +100,13 @@ public sealed class ConfigValidator
         Field(field, () => Fail(problem));
     }
 
-    public void Fail(string problem) => throw new ConfigException(_file, CurrentPath, problem);
+    /// <summary>Records a problem of the current field and stops checking that field.</summary>
+    [DoesNotReturn]
+    public void Fail(string problem)
+    {
+        _problems.Add((CurrentPath, problem));
+        throw new FieldFailed();
+    }
+
+    private sealed class FieldFailed : Exception;
 }

@@ -1,5 +1,6 @@
 using Kestrow.App;
 using Kestrow.Common.Logging;
+using Kestrow.Common.Startup;
 using Kestrow.Engine.Input;
 
 namespace Kestrow.Ads;

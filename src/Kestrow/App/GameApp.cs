@@ -57,7 +57,7 @@ public static class GameApp
                 Console.Error.WriteLine("Kestrow cannot play '" + options.Replay + "': " + problem);
                 return ExitFailure;
             }
-            var mismatch = Replays.ReplayOrigin.Mismatch(replay.Header, Application.Version, CurrentConfigHash());
+            var mismatch = Replays.ReplayOrigin.Mismatch(replay.Header, Replays.ReplayOrigin.BuildVersion, CurrentConfigHash());
             if (mismatch != null) Console.Error.WriteLine("Kestrow: " + mismatch);
             // The sea's edges follow the screen: the replay is sailed on the screen it was recorded on.
             if (!options.Headless && options.Window == null) options.Window = Replays.ReplayOrigin.WindowFor(replay.Header);
@@ -145,7 +145,7 @@ public static class GameApp
         Session.Ships.ShipTemplates.RegisterAll(engine.Templates, config.Ships, config.ShipLooks);
         World.Templates.WorldTemplates.RegisterAll(engine.Templates, Session.Hud.LootList.AddTo);
         engine.Scenes.Register(new BaySceneBuilder());
-        engine.Scenes.Register(new GameSceneBuilder(config.Session, config.Generator, config.Loot, config.Pirates));
+        engine.Scenes.Register(new GameSceneBuilder(config));
         var project = new ProjectContext(config, options, platform, soundBank);
         project.Build(engine);
         LogHelper.Log("Random seed: " + seed);

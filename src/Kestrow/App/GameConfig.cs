@@ -32,10 +32,11 @@ public sealed class GameConfig
     public static GameConfig Load(ConfigLoader loader)
     {
         var config = Read(loader);
-        config.Texts.RequireTexts(new ConfigValidator("config/" + LocalizationDatabase.FileName), TextIdList.All);
+        var texts = new ConfigValidator("config/" + LocalizationDatabase.FileName);
+        texts.Run(() => config.Texts.RequireTexts(texts, TextIdList.All));
         var ships = new ConfigValidator("config/" + PlayerShipCatalog.FileName);
-        ships.Each(nameof(PlayerShipCatalog.shipItems), config.Ships.shipItems, (ship, _) =>
-            ships.Require(config.Texts.HasText(ship.nameId), nameof(ship.nameId), $"names text {ship.nameId}, which the localization file does not hold in every language"));
+        ships.Run(() => ships.Each(nameof(PlayerShipCatalog.shipItems), config.Ships.shipItems, (ship, _) =>
+            ships.Require(config.Texts.HasText(ship.nameId), nameof(ship.nameId), $"names text {ship.nameId}, which the localization file does not hold in every language")));
         return config;
     }
 

@@ -1,4 +1,5 @@
 using Kestrow.Common.Logging;
+using Kestrow.Common.Startup;
 using Kestrow.Engine.Platform;
 
 namespace Kestrow.App;

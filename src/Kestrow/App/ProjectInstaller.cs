@@ -2,6 +2,7 @@ using Kestrow.Ads;
 using Kestrow.Audio;
 using Kestrow.Common.Analytics;
 using Kestrow.Common.Logging;
+using Kestrow.Common.Startup;
 using Kestrow.Engine.Services;
 using Kestrow.Harbour;
 using Kestrow.Locale;

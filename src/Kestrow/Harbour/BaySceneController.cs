@@ -3,6 +3,7 @@ using Kestrow.App;
 using Kestrow.Audio;
 using Kestrow.Common.Analytics;
 using Kestrow.Common.Logging;
+using Kestrow.Common.Startup;
 using Kestrow.Engine.Popups;
 using Kestrow.UI;
 

@@ -2,6 +2,7 @@ using Kestrow.App;
 using Kestrow.Audio;
 using Kestrow.Common.Analytics;
 using Kestrow.Common.Logging;
+using Kestrow.Common.Startup;
 using Kestrow.Common.Util;
 using Kestrow.Harbour;
 using Kestrow.Progress;
@@ -20,7 +21,7 @@ namespace Kestrow.Session;
 /// clock, provision and time scale are set before anything reads them.
 /// </summary>
 [UpdateOrder(UpdateOrder)]
-public class GameSceneController : SceneController
+public class GameSceneController : SceneController, ILoggedRun
 {
     public const int UpdateOrder = -100;
 
@@ -140,6 +141,7 @@ public class GameSceneController : SceneController
     protected override void OnCreate()
     {
         LogHelper.Log("Starting Game Scene Controller");
+        LogHelper.StampWith(this);
         // The screen never sleeps on a desktop window; only the frame rate needs setting here.
         Engine.Clock.TargetFrameRate = TargetFramerate;
     }
@@ -158,6 +160,7 @@ public class GameSceneController : SceneController
     protected override void OnDestroy()
     {
         if (_isConstructed) _waitForInitializationController.OnWaitEnded -= StartScene;
+        LogHelper.StopStamping(this);
         // A scene left while paused must not take the frozen clock with it.
         Engine.Clock.TimeScale = 1;
     }
@@ -377,6 +380,12 @@ public class GameSceneController : SceneController
     }
 
     public void SaveChests() => _playerAssetsSaveController.AddChests(_collectedChests);
+
+    bool ILoggedRun.IsOn => !IsDestroyed && GameState == GameState.Game;
+
+    double ILoggedRun.StartTime => TimeOfLevelStart;
+
+    int ILoggedRun.Frames => LevelUpdatesCount;
 
     // The counters of the engine's current run (the log's frame numbers read them).
     private sealed class RunCounters

@@ -63,6 +63,17 @@ public sealed class ConfigLoaderTests : IDisposable
         Assert.Contains($"'{path}': {problem}", e.Message);
     }
 
+    [Fact]
+    public void Every_bad_field_of_a_file_is_named_in_one_line()
+    {
+        var e = Fails("""{ "name": "", "rows": [ { "item": "a", "chance": 2 }, { "item": "b", "chance": 0.5 }, { "item": "c", "chance": -1 } ], "limits": { "max": 0 } }""");
+
+        Assert.Equal(["name", "rows[0].chance", "rows[2].chance", "limits.max"], e.Problems.Select(p => p.Field));
+        Assert.Equal(("name", "must not be empty"), (e.Field, e.Problem));
+        Assert.Equal("Configuration file 'config/loot.json' is invalid at 'name': must not be empty; at 'rows[0].chance': must be between 0 and 1; "
+            + "at 'rows[2].chance': must be between 0 and 1; at 'limits.max': must be positive", e.Message);
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("null")]

@@ -1,5 +1,6 @@
 using Kestrow.Ads;
 using Kestrow.App;
+using Kestrow.Common.Startup;
 using Kestrow.Engine;
 using Kestrow.Engine.Services;
 using Kestrow.Engine.UI;

@@ -1,5 +1,6 @@
 using Kestrow.App;
 using Kestrow.Common.Logging;
+using Kestrow.Common.Startup;
 using Kestrow.Engine;
 using Kestrow.Engine.Scenes;
 using Kestrow.Engine.Services;

@@ -32,7 +32,7 @@ internal sealed class HarbourWorld : IDisposable
         if (!Engine.Templates.Contains(Kestrow.World.Templates.WorldTemplates.SeaBlockPath))
             Kestrow.World.Templates.WorldTemplates.RegisterAll(Engine.Templates, LootList.AddTo);
         Engine.Scenes.Register(new BaySceneBuilder());
-        Engine.Scenes.Register(new GameSceneBuilder(Session.Settings));
+        Engine.Scenes.Register(new GameSceneBuilder(TestConfig.Shipped, Session.Settings, pirates: false));
         Load();
     }
 

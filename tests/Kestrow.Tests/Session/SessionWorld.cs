@@ -1,9 +1,10 @@
-using Kestrow.App.Options;
 using Kestrow.Ads;
 using Kestrow.App;
+using Kestrow.App.Options;
 using Kestrow.App.Scenes;
 using Kestrow.Audio;
 using Kestrow.Common.Analytics;
+using Kestrow.Common.Startup;
 using Kestrow.Engine;
 using Kestrow.Engine.Assets;
 using Kestrow.Engine.Audio;
@@ -117,8 +118,8 @@ internal sealed class SessionWorld : IDisposable
         Assets = World.Container.Resolve<PlayerAssetsSaveController>();
         if (health != 1f) Assets.ModifyAndSave(m => Array.Fill(m.ShipHealthInBay, health));
 
-        ShipTemplates.RegisterAll(Engine.Templates, Catalog);
-        Engine.Scenes.Register(new GameSceneBuilder(Settings));
+        ShipTemplates.RegisterAll(Engine.Templates, Catalog, TestConfig.Shipped.ShipLooks);
+        Engine.Scenes.Register(new GameSceneBuilder(TestConfig.Shipped, Settings, pirates: false));
         Engine.Scenes.Register(new Builder(SceneNames.Bay));
         _quietSea = quietSea;
         if (load) Load();

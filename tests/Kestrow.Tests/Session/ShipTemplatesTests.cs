@@ -17,7 +17,7 @@ public sealed class ShipTemplatesTests
     {
         var catalog = _loader.Load<PlayerShipCatalog>(PlayerShipCatalog.FileName);
         var registry = new TemplateRegistry();
-        ShipTemplates.RegisterAll(registry, catalog);
+        ShipTemplates.RegisterAll(registry, catalog, TestConfig.Shipped.ShipLooks);
 
         var lengths = new HashSet<float>();
         foreach (var item in catalog.shipItems)
@@ -58,7 +58,7 @@ public sealed class ShipTemplatesTests
     public void TheDummy_IsTheShipWithoutItsPlayer_StandingUpAtThePositionerAfterAFrame()
     {
         var catalog = _loader.Load<PlayerShipCatalog>(PlayerShipCatalog.FileName);
-        var template = ShipTemplates.Create(catalog.GetItem(PlayerShip.Ship4)!);
+        var template = ShipTemplates.Create(catalog.GetItem(PlayerShip.Ship4)!, TestConfig.Shipped.ShipLooks);
         PlayerPositioner positioner = null!;
         DummyPlayer dummy = null!;
         using var world = new TestWorld(ctx =>
@@ -80,7 +80,7 @@ public sealed class ShipTemplatesTests
     [Fact]
     public void TheWreck_BreaksTheHullInTwoAndLetsItGoDown()
     {
-        var look = ShipTemplates.Look("Base");
+        var look = ShipTemplates.Look("Base", TestConfig.Shipped.ShipLooks);
         var holder = new Entity("Ship");
         var skeleton = ShipWreck.Build(holder, look, 2f);
         var bow = skeleton.Entity.FindChild("BowHalf")!.GetComponent<WreckPiece>()!;
@@ -120,9 +120,9 @@ public sealed class ShipTemplatesTests
     {
         foreach (var ship in Enum.GetValues<PlayerShip>())
         {
-            var look = ShipLooks.Default.Of(ship);
+            var look = TestConfig.Shipped.ShipLooks.Of(ship);
             Assert.Equal(ship, look.Ship);
-            Assert.Same(look, ShipTemplates.Look(ship.ToString()));
+            Assert.Same(look, ShipTemplates.Look(ship.ToString(), TestConfig.Shipped.ShipLooks));
             Assert.Equal(look.Masts.Length, look.SailSizes.Length);
 
             var pictures = ShipPainter.Pictures(look);
@@ -140,7 +140,7 @@ public sealed class ShipTemplatesTests
             Assert.Equal(1f, At(look.Length * 0.4f, 0f).A);
             Assert.Equal(0f, At(0f, look.Beam).A);
         }
-        Assert.Throws<ArgumentOutOfRangeException>(() => ShipLooks.Default.Of((PlayerShip)9));
+        Assert.Throws<ArgumentOutOfRangeException>(() => TestConfig.Shipped.ShipLooks.Of((PlayerShip)9));
     }
 
     private static string LooksJson => File.ReadAllText(Path.Combine(AssetStore.DefaultRoot, "config", ShipLookTable.FileName));

@@ -45,7 +45,7 @@ public sealed class StartOrderTests
     public void TheStartBay_FindsTheRunAlreadyOn_WhicheverWasMadeFirst()
     {
         using var w = new SessionWorld(load: false);
-        var builder = new WithProbe(new GameSceneBuilder(w.Settings));
+        var builder = new WithProbe(new GameSceneBuilder(TestConfig.Shipped, w.Settings, pirates: false));
         w.Engine.Scenes.Register(builder);
         w.Load();
 

@@ -24,33 +24,21 @@ public sealed class GameSceneBuilder : ISceneBuilder
 {
     public const int WindowsCanvasOrder = SceneUI.SceneCanvasOrder + 10;
 
-    private static readonly Lazy<(GeneratorSettings, LootSettings)> _defaultWorld = new(() =>
-    {
-        var loader = new ConfigLoader(new AssetStore(AssetStore.DefaultRoot));
-        return (loader.Load<GeneratorSettings>(GeneratorSettings.FileName), loader.Load<LootSettings>(LootSettings.FileName));
-    });
-
-    private static readonly Lazy<SessionSettings> _defaultSettings = new(() =>
-        new ConfigLoader(new AssetStore(AssetStore.DefaultRoot)).Load<SessionSettings>(SessionSettings.FileName));
-
-    private readonly SessionSettings? _settings;
-    private readonly GeneratorSettings? _generator;
-    private readonly LootSettings? _loot;
-    private readonly PirateSettings? _pirates;
+    private readonly GameConfig _config;
+    private readonly SessionSettings _settings;
+    private readonly bool _pirates;
 
     /// <summary>How far down from the top the HUD's panel reaches: edge pointers keep below it.</summary>
     public const float HudTopInset = 280f;
 
-    /// <summary>Reads the session and world tuning from the assets folder when it is first needed.</summary>
-    public GameSceneBuilder()
+    /// <summary>
+    /// The session of <paramref name="config"/>, the game's one configuration; a test may tune the session's own
+    /// settings and leave the pirates out (it then says so).
+    /// </summary>
+    public GameSceneBuilder(GameConfig config, SessionSettings? session = null, bool pirates = true)
     {
-    }
-
-    public GameSceneBuilder(SessionSettings settings, GeneratorSettings? generator = null, LootSettings? loot = null, PirateSettings? pirates = null)
-    {
-        _settings = settings;
-        _generator = generator;
-        _loot = loot;
+        _config = config;
+        _settings = session ?? config.Session;
         _pirates = pirates;
     }
 
@@ -59,7 +47,7 @@ public sealed class GameSceneBuilder : ISceneBuilder
     public void Build(SceneBuildContext ctx)
     {
         var scene = ctx.Scene;
-        var settings = _settings ?? _defaultSettings.Value;
+        var settings = _settings;
 
         var controller = scene.CreateEntity("GameSceneController").AddComponent(new GameSceneController
         {
@@ -70,10 +58,9 @@ public sealed class GameSceneBuilder : ISceneBuilder
 
         // Start-up registers the templates; a scene built without that (a test, a tool) still gets them.
         var templates = scene.Engine.Templates;
-        if (!ShipTemplates.AreRegistered(templates, ShipTemplates.DefaultCatalog)) ShipTemplates.RegisterAll(templates);
+        if (!ShipTemplates.AreRegistered(templates, _config.Ships)) ShipTemplates.RegisterAll(templates, _config.Ships, _config.ShipLooks);
         if (!templates.Contains(WorldTemplates.SeaBlockPath)) WorldTemplates.RegisterAll(templates, LootList.AddTo);
-        var (generator, loot) = _generator != null && _loot != null ? (_generator, _loot) : _defaultWorld.Value;
-        WorldSceneSetup.AddGameWorld(ctx, generator, loot);
+        WorldSceneSetup.AddGameWorld(ctx, _config.Generator, _config.Loot);
 
         var canvas = SceneUI.Canvas(scene, "GameCanvas", SceneUI.SceneCanvasOrder);
         var hud = GameHud.Build(canvas);
@@ -90,6 +77,6 @@ public sealed class GameSceneBuilder : ISceneBuilder
         SceneUI.Curtain(scene, waitDrawBack: false);
         new GameSceneInstaller { gameSceneController = controller, playerPositioner = positioner, joystick = hud.Joystick }.InstallBindings(ctx);
         // Pirates come in waves from beyond the screen; their pointers live on the HUD.
-        if (_pirates != null) PirateSceneSetup.Install(ctx, canvas, _pirates, pointerTopInset: HudTopInset);
+        if (_pirates) PirateSceneSetup.Install(ctx, canvas, _config.Pirates, pointerTopInset: HudTopInset);
     }
 }

@@ -1,5 +1,5 @@
-using Kestrow.App;
 using Kestrow.Common.Logging;
+using Kestrow.Common.Startup;
 using Kestrow.Common.Util;
 
 namespace Kestrow.Common.Analytics;

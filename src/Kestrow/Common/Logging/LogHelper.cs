@@ -1,7 +1,5 @@
 using System.Globalization;
 using System.Text;
-using Kestrow.App;
-using Kestrow.Session;
 
 namespace Kestrow.Common.Logging;
 
@@ -35,8 +33,6 @@ public sealed class LogHelper : Component
     public bool logSoundEvents;
     public bool useFlush;
 
-    private SceneLoadingController? _sceneLoadingController;
-
     public static LogLevel LogLevel => Current.LogLevel;
     public static bool LogSound => Current.LogSoundEvents;
     public static bool IsFileLog => Current.IsFileLog;
@@ -46,9 +42,8 @@ public sealed class LogHelper : Component
 
     private static State Current => GameEngine.TryGetCurrent(out var engine) ? engine.Context<State>() : _detached;
 
-    public void Construct(SceneLoadingController sceneLoadingController)
+    public void Construct()
     {
-        _sceneLoadingController = sceneLoadingController;
         var state = Engine.Context<State>();
         state.IsFileLog = logToFile;
         SetLogLevel(logLevel);
@@ -56,19 +51,25 @@ public sealed class LogHelper : Component
         state.ResetTimeOnBeginLevel = resetTimeOnBeginLevel;
         state.UseFlush = useFlush;
         if (logToFile) InitLogWriter(state);
-        sceneLoadingController.OnSceneLoaded += OnSceneLoaded;
-        state.GameSceneController = sceneLoadingController.GetGameSceneControllerIfGameScene();
     }
 
-    public void OnSceneLoaded(string sceneName)
+    /// <summary>From now on lines carry <paramref name="run"/>'s frame count while it is on (a session's controller
+    /// says so as it is made).</summary>
+    public static void StampWith(ILoggedRun run)
     {
-        if (sceneName == SceneNames.Game)
-            Engine.Context<State>().GameSceneController = _sceneLoadingController?.GetCurrentSceneController() as GameSceneController;
+        var state = Current;
+        if (!state.Detached) state.Run = run;
+    }
+
+    /// <summary>Lines stop carrying <paramref name="run"/>'s frames (its scene is gone).</summary>
+    public static void StopStamping(ILoggedRun run)
+    {
+        var state = Current;
+        if (state.Run == run) state.Run = null;
     }
 
     protected override void OnDestroy()
     {
-        if (_sceneLoadingController != null) _sceneLoadingController.OnSceneLoaded -= OnSceneLoaded;
         var state = Engine.Context<State>();
         if (state.IsFileLog) state.LogWriter?.OnClose();
     }
@@ -142,10 +143,10 @@ public sealed class LogHelper : Component
 
     private static void AppendPrefix(State state)
     {
-        var controller = state.GameSceneController;
-        bool inRun = controller != null && !controller.IsDestroyed && controller.GameState == GameState.Game;
+        var run = state.Run;
+        bool inRun = run is { IsOn: true };
         double t = state.Engine?.Clock.GameTime ?? 0;
-        if (inRun && state.ResetTimeOnBeginLevel) t -= GameSceneController.TimeOfLevelStart;
+        if (inRun && state.ResetTimeOnBeginLevel) t -= run!.StartTime;
         var span = TimeSpan.FromMilliseconds(Math.Round(t * 1000.0));
         AppendToLine("\"");
         AppendToLine(span.Hours, "D2");
@@ -159,7 +160,7 @@ public sealed class LogHelper : Component
         if (inRun)
         {
             AppendToLine(" (");
-            AppendToLine(GameSceneController.LevelUpdatesCount, default);
+            AppendToLine(run!.Frames, default);
             AppendToLine(")");
         }
         AppendToLine(Tag);
@@ -286,7 +287,7 @@ public sealed class LogHelper : Component
         state.LogSoundEvents = false;
         state.ResetTimeOnBeginLevel = false;
         state.UseFlush = false;
-        state.GameSceneController = null;
+        state.Run = null;
     }
 
     // One engine's logging: its settings, its writer, and the lines that wait for the writer (so the file
@@ -300,7 +301,7 @@ public sealed class LogHelper : Component
         public bool LogSoundEvents;
         public bool ResetTimeOnBeginLevel;
         public bool UseFlush;
-        public GameSceneController? GameSceneController;
+        public ILoggedRun? Run;
         public LogWriter? LogWriter;
         public readonly List<string> EarlyLines = new();
     }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Kestrow.App;
 using Kestrow.Common.Logging;
 using Kestrow.Engine.Rendering;
 

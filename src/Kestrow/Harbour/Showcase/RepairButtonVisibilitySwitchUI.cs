@@ -18,11 +18,14 @@ public sealed class RepairButtonVisibilitySwitchUI : Component
 
     protected override void Start() => ShowFor(_playerAssetsSaveController.Read().CurShipHealth);
 
+    // It sits under the health bar and stops listening while the bar is hidden (a locked ship on show): what
+    // changed meanwhile (that ship opened and chosen at full health) is looked at again when it comes back.
     protected override void OnEnable()
     {
         _playerAssetsSaveController.OnHealthChange += ShowFor;
         _playerAssetsSaveController.OnSetShip += OnShipChange;
         _playerShipContainer.OnDisplayedShipChange += OnShipChange;
+        ShowFor(_playerAssetsSaveController.Read().CurShipHealth);
     }
 
     protected override void OnDisable()

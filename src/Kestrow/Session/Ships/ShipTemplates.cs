@@ -11,17 +11,9 @@ public static class ShipTemplates
 {
     public const string Folder = PlayerShipCatalog.TemplateFolder;
 
-    private static readonly Lazy<PlayerShipCatalog> _defaultCatalog = new(() =>
-        new ConfigLoader(new AssetStore(AssetStore.DefaultRoot)).Load<PlayerShipCatalog>(PlayerShipCatalog.FileName));
-
-    /// <summary>The ship catalog from the game's own assets folder, read once (throws <see cref="ConfigException"/>).</summary>
-    public static PlayerShipCatalog DefaultCatalog => _defaultCatalog.Value;
-
-    /// <summary>Registers the template of every ship of the catalog, each with its look. Without a catalog or a look
-    /// table, those of the assets folder are used.</summary>
-    public static void RegisterAll(TemplateRegistry registry, PlayerShipCatalog? catalog = null, ShipLookTable? looks = null)
+    /// <summary>Registers the template of every ship of the catalog, each with its look from the table.</summary>
+    public static void RegisterAll(TemplateRegistry registry, PlayerShipCatalog catalog, ShipLookTable looks)
     {
-        catalog ??= DefaultCatalog;
         foreach (var item in catalog.shipItems) registry.Register(Folder + item.templateName, Create(item, looks));
     }
 
@@ -29,7 +21,7 @@ public static class ShipTemplates
     public static bool AreRegistered(TemplateRegistry registry, PlayerShipCatalog catalog) =>
         catalog.ShipCount == 0 || registry.Contains(Folder + catalog.shipItems[0].templateName);
 
-    public static PlayerShipTemplate Create(PlayerShipCatalogItem item, ShipLookTable? looks = null) => new(item, Look(item.templateName, looks));
+    public static PlayerShipTemplate Create(PlayerShipCatalogItem item, ShipLookTable looks) => new(item, Look(item.templateName, looks));
 
     /// <summary>
     /// The harbour's still ship: the template built without its <see cref="Player"/>, with the
@@ -64,8 +56,8 @@ public static class ShipTemplates
     }
 
     /// <summary>The look of the ship whose template is <paramref name="name"/> (the templates are named after the
-    /// ships) in <paramref name="looks"/>, or in the assets folder's table.</summary>
-    public static ShipLook Look(string name, ShipLookTable? looks = null) => (looks ?? ShipLooks.Default).Of(ShipOf(name));
+    /// ships) in <paramref name="looks"/>.</summary>
+    public static ShipLook Look(string name, ShipLookTable looks) => looks.Of(ShipOf(name));
 
     private static PlayerShip ShipOf(string name)
     {

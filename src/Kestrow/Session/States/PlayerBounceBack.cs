@@ -5,7 +5,7 @@ public sealed class PlayerBounceBack : PlayerState
 {
     private Vec2 _shiftedPos;
 
-    public override void Enter()
+    public override void Start()
     {
         _player.Speed = -_player.BounceBackSpeed;
         _shiftedPos = Vec2.Zero;
@@ -17,7 +17,7 @@ public sealed class PlayerBounceBack : PlayerState
         }
     }
 
-    public override void Tick()
+    public override void Update()
     {
         _shiftedPos += _player.Direction * _player.Speed * DeltaTime;
         if (_shiftedPos.Length() >= _player.BounceBackDistance) _player.ChangeState(_player.PlayerTurnRound);

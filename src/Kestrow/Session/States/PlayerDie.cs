@@ -15,7 +15,7 @@ public sealed class PlayerDie : PlayerState
         _gameSceneController = gameSceneController;
     }
 
-    public override void Enter()
+    public override void Start()
     {
         _player.Speed = 0;
         _player.StopSequence(_deathSequence);
@@ -26,7 +26,7 @@ public sealed class PlayerDie : PlayerState
     }
 
 
-    public override void Exit()
+    public override void Stop()
     {
         _player.StopSequence(_deathSequence);
         _deathSequence = null;

@@ -7,7 +7,7 @@ public sealed class PlayerInBay : PlayerState
 
     public void Construct(GameSceneController gameSceneController) => _gameSceneController = gameSceneController;
 
-    public override void Enter()
+    public override void Start()
     {
         _player.Speed = 0;
         _gameSceneController.OnPlayerFinishedMooring();

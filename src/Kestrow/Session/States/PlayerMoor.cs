@@ -17,7 +17,7 @@ public sealed class PlayerMoor : PlayerState
 
     public void Construct(GameSceneController gameSceneController) => _gameSceneController = gameSceneController;
 
-    public override void Enter()
+    public override void Start()
     {
         _bay = _player.Bay;
         if (_bay == null)
@@ -31,7 +31,7 @@ public sealed class PlayerMoor : PlayerState
         _gameSceneController.OnPlayerStartMooring();
     }
 
-    public override void Tick()
+    public override void Update()
     {
         if (_bay == null) return;
         _player.Angle = AngleStep.Step(_player.Rotation, _targetAngle, _player.MooringTurnSpeed * DeltaTime);

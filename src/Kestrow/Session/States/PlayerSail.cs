@@ -17,12 +17,12 @@ public sealed class PlayerSail : PlayerState
 
     public void Construct(Joystick joystick) => _joystick = joystick;
 
-    public override void Enter()
+    public override void Start()
     {
         _player.Speed = _player.ShipData.Speed;
     }
 
-    public override void Tick()
+    public override void Update()
     {
         ListenJoystick();
         _player.Angle = AngleStep.Step(_player.Angle, _targetAngle, _joystickTurnSpeed * DeltaTime);

@@ -14,7 +14,7 @@ public sealed class PlayerTurnRound : PlayerState
 
     public void Construct(Joystick joystick) => _joystick = joystick;
 
-    public override void Enter()
+    public override void Start()
     {
         _player.Speed = 0;
         float a = _player.Angle;
@@ -26,7 +26,7 @@ public sealed class PlayerTurnRound : PlayerState
         _targetAngle = a + sign * _player.BounceBackTurnAngle;
     }
 
-    public override void Tick()
+    public override void Update()
     {
         _player.Angle = AngleStep.Step(_player.Rotation, _targetAngle, _player.BounceBackTurnSpeed * DeltaTime);
         _player.Rotation = _player.Angle;

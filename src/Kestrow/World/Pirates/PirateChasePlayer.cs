@@ -13,7 +13,7 @@ public sealed class PirateChasePlayer : PirateMovingState
 
     public bool ReachedScreen => _reachedScreen;
 
-    public override void Enter()
+    public override void Start()
     {
         ClearPath();
         _reachedScreen = false;
@@ -21,7 +21,7 @@ public sealed class PirateChasePlayer : PirateMovingState
         _pirate.Rotation = _curMovementAngle;
     }
 
-    public override void Tick()
+    public override void Update()
     {
         if (GameScreen.IsWithinScreen(_pirate.Position)) _reachedScreen = true;
         FollowPath();
@@ -52,7 +52,7 @@ public sealed class PirateChasePlayer : PirateMovingState
         if (_reachedScreen && GameScreen.DistanceFromEdge(_pirate.Position) >= MaxDistanceFromScreen) _pirate.ReturnToPool();
     }
 
-    public override void Exit()
+    public override void Stop()
     {
         _pirate.SetTranslationState(false);
         ClearPath();

@@ -7,7 +7,7 @@ public sealed class PirateDie : PirateState
     private Sequence? _wreck;
     private SecondsWait? _wreckWait;
 
-    public override void Enter()
+    public override void Start()
     {
         _pirate.SetTranslationState(true);
         _pirate.StopSequence(_wreck);
@@ -31,7 +31,7 @@ public sealed class PirateDie : PirateState
     }
 
 
-    public override void Exit()
+    public override void Stop()
     {
         _pirate.StopSequence(_wreck);
         _wreck = null;

@@ -6,14 +6,14 @@ namespace Kestrow.World.Pirates;
 /// ship through the pirate; leaves 3 units beyond the border.</summary>
 public sealed class PirateEvadePlayer : PirateMovingState
 {
-    public override void Enter()
+    public override void Start()
     {
         ClearPath();
         _curMovementAngle = _pirate.Rotation;
         _targetMovementAngle = PirateAngles.Bearing(_pirate.Position - _player.Position);
     }
 
-    public override void Tick()
+    public override void Update()
     {
         FollowPath();
         SailForward(_pirate.EvadeSpeedCoef * _pirate.Speed * DeltaTime);
@@ -22,7 +22,7 @@ public sealed class PirateEvadePlayer : PirateMovingState
         if (GameScreen.DistanceFromEdge(_pirate.Position) >= MaxDistanceFromScreen) _pirate.ReturnToPool();
     }
 
-    public override void Exit() => ClearPath();
+    public override void Stop() => ClearPath();
 
     public Vec2 EvadeDestination()
     {

@@ -3,7 +3,7 @@ namespace Kestrow.World.Pirates;
 /// <summary>The run is over: the ship stands still.</summary>
 public sealed class PirateIdle : PirateState
 {
-    public override void Enter()
+    public override void Start()
     {
     }
 }

@@ -21,7 +21,7 @@ public sealed class PirateShoot : PirateState
         _soundController = soundController;
     }
 
-    public override void Enter()
+    public override void Start()
     {
         _pirate.SetTranslationState(false);
         Shoot();
@@ -65,13 +65,13 @@ public sealed class PirateShoot : PirateState
         fire.Hide();
     }
 
-    public override void Tick()
+    public override void Update()
     {
         _shootTimer += DeltaTime;
         if (_shootTimer >= _pirate.ShootTime) _pirate.ChangeState(_pirate.PirateTurnRound);
     }
 
-    public override void Exit()
+    public override void Stop()
     {
         _pirate.StopSequence(_muzzleFlash);
         _muzzleFlash = null;

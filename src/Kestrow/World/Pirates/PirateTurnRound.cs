@@ -15,14 +15,14 @@ public sealed class PirateTurnRound : PirateState
 
     public void Construct(Player player) => _player = player;
 
-    public override void Enter()
+    public override void Start()
     {
         _pirate.SetTranslationState(false);
         _curMovementAngle = _pirate.Rotation;
         _targetMovementAngle = PirateAngles.Bearing(_pirate.Position - _player.Position);
     }
 
-    public override void Tick()
+    public override void Update()
     {
         _curMovementAngle = PirateAngles.Turn(_curMovementAngle, _targetMovementAngle, _pirate.TurnSpeed * _pirate.EvadeSpeedCoef * DeltaTime);
         _pirate.Rotation = _curMovementAngle;

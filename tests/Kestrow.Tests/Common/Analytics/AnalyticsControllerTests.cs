@@ -1,6 +1,7 @@
 using System.Globalization;
 using Kestrow.App;
 using Kestrow.Common.Analytics;
+using Kestrow.Common.Startup;
 using Kestrow.Engine;
 using Kestrow.Tests.App;
 

@@ -45,7 +45,7 @@ internal sealed class PirateWorld : IDisposable
         tune?.Invoke(Settings);
 
         _session = new SessionWorld(speed: 0f, load: false);
-        Engine.Scenes.Register(new WithPirates(new GameSceneBuilder(_session.Settings), Settings));
+        Engine.Scenes.Register(new WithPirates(new GameSceneBuilder(TestConfig.Shipped, _session.Settings, pirates: false), Settings));
         _session.Load();
         Generator = Scene.FindComponent<PirateGenerator>()!;
         Hud = Scene.FindEntity("GameCanvas")!;

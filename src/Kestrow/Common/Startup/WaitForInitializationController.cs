@@ -1,6 +1,6 @@
 using Kestrow.Common.Logging;
 
-namespace Kestrow.App;
+namespace Kestrow.Common.Startup;
 
 /// <summary>
 /// The start-up barrier: services that still initialize subscribe, scene controllers start when none is left.

@@ -1,7 +1,9 @@
 using Kestrow.App;
+using Kestrow.Common.Startup;
 using Kestrow.Engine;
+using Kestrow.Tests.App;
 
-namespace Kestrow.Tests.App;
+namespace Kestrow.Tests.Common.Startup;
 
 public sealed class WaitForInitializationControllerTests : AppTestBase
 {
