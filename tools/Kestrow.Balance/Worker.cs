@@ -97,15 +97,7 @@ public static class Worker
             input.GamepadConnected = true;
             input.GamepadLeftStick = controller.GameState == GameState.Game ? pilot.Steer(scene, controller.InGameTime, provision) : Vec2.Zero;
         });
-        var options = new StartOptions
-        {
-            Headless = true,
-            Seed = seed,
-            Scene = SceneNames.Game,
-            DataDir = dataDir,
-            Frames = 60 * 60 * 30,
-        };
-        GameApp.Run(options, platform);
+        GameApp.Run(OneRun(seed, dataDir, autoplay: false), platform);
         return result ?? new NewcomerRun(ship, seed, handsOff, false, "did not end", 0, watch.Hits, watch.Chains, watch.LongestChain,
             watch.HitsInChains, watch.Loots, watch.LootThenHit, pilot.FirstBaySeen ?? -1f, pilot.BaysTried, watch.BayHits);
     }
@@ -129,19 +121,21 @@ public static class Worker
                 controller.LootedIslandsCounter, controller.WreckedPirateShipsCounter, assets?.Coins ?? 0, controller.CollectedChestsCount);
             Application.Quit();
         });
-        var options = new StartOptions
-        {
-            Headless = true,
-            Autoplay = true,
-            Seed = seed,
-            Scene = SceneNames.Game,
-            DataDir = dataDir,
-            // Far longer than any run: a run that never ends is reported as one that ran out of time.
-            Frames = 60 * 60 * 30,
-        };
-        GameApp.Run(options, platform);
+        GameApp.Run(OneRun(seed, dataDir, autoplay: true), platform);
         return result ?? new RunResult(ship, seed, false, "did not end", 0, 0, 0, 0, 0);
     }
+
+    /// <summary>A headless start straight into a run.</summary>
+    private static StartOptions OneRun(int seed, string dataDir, bool autoplay) => new()
+    {
+        Headless = true,
+        Autoplay = autoplay,
+        Seed = seed,
+        Scene = SceneNames.Game,
+        DataDir = dataDir,
+        // Far longer than any run: a run that never ends is reported as one that did not end.
+        Frames = 60 * 60 * 30,
+    };
 
     public static int Career(int career, int seed, int runs, string dataDir)
     {

@@ -58,7 +58,7 @@ public sealed class Ledger
         var healthBefore = Floats(before, "ShipHealthInBay");
         var healthAfter = Floats(after, "ShipHealthInBay");
         int repaired = healthBefore.Zip(healthAfter).Count(h => h.Second >= 1f && h.First < 1f);
-        var removed = Removed(Prepared(before), Prepared(after));
+        var removed = Removed(Chests(before), Chests(after));
         int lootCoins = removed.Sum(t => _economy.ChestCoins.GetValueOrDefault(t));
         int lootKeys = removed.Sum(t => _economy.ChestKeys.GetValueOrDefault(t));
         int artefacts = Artefacts(after) - Artefacts(before);
@@ -80,9 +80,10 @@ public sealed class Ledger
         return faults.Distinct().ToList();
     }
 
-    // Chest types waiting in the opening area (state 2).
-    private static List<int> Prepared(JObject r) =>
-        (r["Chests"] as JArray ?? new JArray()).OfType<JObject>().Where(c => (int?)c["state"] == 2).Select(c => (int?)c["type"] ?? 0).ToList();
+    // The types of the chests owned. A chest leaves only by being opened; its last steps (out of its slot into
+    // the opening area, then opened) may reach the disk as one record.
+    private static List<int> Chests(JObject r) =>
+        (r["Chests"] as JArray ?? new JArray()).OfType<JObject>().Select(c => (int?)c["type"] ?? 0).ToList();
 
     private static List<int> Removed(List<int> before, List<int> after)
     {

@@ -147,11 +147,15 @@ public static class Program
         CheckRecords(prefs, name, "after the kill", tally);
         // The record the kill left against the ones stored before it.
         var chain = seen.Select(r => (Record: Parse(r.Text), r.InRun)).Where(r => r.Record != null).Select(r => (r.Record!, r.InRun)).ToList();
-        foreach (var fault in ledger.Judge(chain))
+        var faults = ledger.Judge(chain);
+        foreach (var fault in faults)
         {
             tally.Faults.AddOrUpdate(fault, 1, (_, n) => n + 1);
             tally.Problems.Enqueue($"{name}: {fault}: {(seen.Count > 1 ? Short(seen[^2].Text) : "")} -> {Short(seen[^1].Text)}");
         }
+        // The records the run stored, for a look at what led there.
+        if (faults.Count > 0)
+            File.WriteAllLines(Path.Combine(Path.GetDirectoryName(dataDir)!, name.Replace(' ', '-') + ".txt"), seen.Select(r => (r.InRun ? "run     " : "harbour ") + r.Text));
 
         using (var restart = new GameRun(game, dataDir, seed, 300, null))
         {

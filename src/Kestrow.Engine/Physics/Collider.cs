@@ -77,6 +77,34 @@ public abstract class Collider : Component
     /// <summary>Writes the shape in world space for the given transform of the entity.</summary>
     private protected abstract void BuildShape(in Transform2D transform, Vec2 offset, WorldShape shape);
 
+    /// <summary>
+    /// A box that holds the shape where it stands now, for the contact sweep: the shape's own box when it is
+    /// current, otherwise, if only the position changed, the last box moved with it and grown a little (the
+    /// shape is not built); the exact shape is built only for the pairs the sweep keeps.
+    /// </summary>
+    internal Rect SweepBounds()
+    {
+        var e = Entity;
+        var position = e.Position;
+        if (_builtVersion == _version && e.Rotation == _builtRotation && e.LossyScale == _builtScale)
+        {
+            if (position == _builtPosition) return Shape.Aabb;
+            if (MovedBounds(position, out var moved)) return moved;
+        }
+        RefreshShape();
+        return Shape.Aabb;
+    }
+
+    /// <summary>The shape as last built, carried to a new position, in a box grown past the rounding a build at
+    /// that position could add; false where building is as cheap.</summary>
+    private protected virtual bool MovedBounds(Vec2 position, out Rect bounds)
+    {
+        bounds = default;
+        return false;
+    }
+
+    private protected Vec2 BuiltPosition => _builtPosition;
+
     internal void RefreshShape()
     {
         var e = Entity;

@@ -61,6 +61,10 @@ internal static class ContactGeometry
         if (!box.Overlaps(poly.Aabb)) return false;
         if (PolygonContains(poly, c)) return true;
         float r2 = r * r;
+        // Edges whose box stays clear of the circle's by more than any rounding cannot come within the radius:
+        // skipping them gives the same answer without the distance.
+        float reach = r + 1e-4f * (1f + MathF.Abs(c.X) + MathF.Abs(c.Y) + r);
+        float left = c.X - reach, right = c.X + reach, bottom = c.Y - reach, top = c.Y + reach;
         var pts = poly.Points;
         int start = 0;
         for (int path = 0; path < poly.PathCount; path++)
@@ -68,7 +72,11 @@ internal static class ContactGeometry
             int end = poly.PathEnds[path];
             for (int i = start, j = end - 1; i < end; j = i++)
             {
-                if (SegmentDistanceSquared(c, pts[j], pts[i]) <= r2) return true;
+                var a = pts[j];
+                var b = pts[i];
+                if ((a.X < left && b.X < left) || (a.X > right && b.X > right) ||
+                    (a.Y < bottom && b.Y < bottom) || (a.Y > top && b.Y > top)) continue;
+                if (SegmentDistanceSquared(c, a, b) <= r2) return true;
             }
             start = end;
         }

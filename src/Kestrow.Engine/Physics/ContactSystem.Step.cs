@@ -1,3 +1,5 @@
+using Kestrow.Engine.Rendering;
+
 namespace Kestrow.Engine;
 
 public partial class ContactSystem
@@ -55,33 +57,38 @@ public partial class ContactSystem
         {
             int size = Math.Max(n, _snapshot.Length * 2);
             _snapshot = new Collider[size];
+            _boxes = new Rect[size];
             _minX = new float[size];
             _order = new int[size];
         }
         for (int i = 0; i < n; i++)
         {
             var c = _active[i];
-            c.RefreshShape();
+            var box = c.SweepBounds();
             _snapshot[i] = c;
-            _minX[i] = c.Shape.Aabb.X;
+            _boxes[i] = box;
+            _minX[i] = box.X;
             _order[i] = i;
         }
-        // Sort and sweep along x: only colliders whose x ranges meet go on to the exact test.
+        // Sort and sweep along x: only colliders whose x ranges meet go on to the exact test, and only their
+        // shapes are built.
         Array.Sort(_minX, _order, 0, n);
         _curCount = 0;
         for (int i = 0; i < n; i++)
         {
             var a = _snapshot[_order[i]];
-            var boxA = a.Shape.Aabb;
+            var boxA = _boxes[_order[i]];
             uint seenA = LayerRow(a.Layer);
             if (seenA == 0) continue;
             for (int j = i + 1; j < n && _minX[j] <= boxA.XMax; j++)
             {
                 var b = _snapshot[_order[j]];
-                var boxB = b.Shape.Aabb;
+                var boxB = _boxes[_order[j]];
                 if (boxB.Y > boxA.YMax || boxB.YMax < boxA.Y) continue;
                 if ((uint)b.Layer >= Layers.Count || (seenA & (1u << b.Layer)) == 0) continue;
                 if (a.Entity == b.Entity) continue;
+                a.RefreshShape();
+                b.RefreshShape();
                 if (!ContactGeometry.Overlap(a.Shape, b.Shape)) continue;
                 AddCurrent(a, b);
             }

@@ -1,3 +1,5 @@
+using Kestrow.Engine.Rendering;
+
 namespace Kestrow.Engine;
 
 /// <summary>
@@ -24,6 +26,7 @@ public sealed partial class ContactSystem : IFrameSystem
     private bool _stepping;
 
     private Collider[] _snapshot = new Collider[128];
+    private Rect[] _boxes = new Rect[128];
     private float[] _minX = new float[128];
     private int[] _order = new int[128];
 

@@ -1,3 +1,5 @@
+using Kestrow.Engine.Rendering;
+
 namespace Kestrow.Engine;
 
 /// <summary>
@@ -8,6 +10,11 @@ public sealed class PolygonCollider : Collider
 {
     private Vec2[] _points = Array.Empty<Vec2>();
     private int[] _pathEnds = Array.Empty<int>();
+    private float[] _terms = Array.Empty<float>();
+    private bool _termsValid;
+    private float _termsRotation;
+    private Vec2 _termsScale;
+    private Vec2 _termsOffset;
 
     public int PathCount => _pathEnds.Length;
 
@@ -27,6 +34,8 @@ public sealed class PolygonCollider : Collider
         _points = points.ToArray();
         _pathEnds = new[] { points.Length };
         Shape.Reserve(_points.Length, 1);
+        _termsValid = false;
+        ReserveTerms();
         MarkShapeChanged();
     }
 
@@ -55,6 +64,8 @@ public sealed class PolygonCollider : Collider
         _pathEnds = newEnds;
         // Sized now, while the area is built, so that a pooled area first placed in play does not allocate then.
         Shape.Reserve(_points.Length, _pathEnds.Length);
+        _termsValid = false;
+        ReserveTerms();
         MarkShapeChanged();
     }
 
@@ -63,6 +74,7 @@ public sealed class PolygonCollider : Collider
     {
         _points = Array.Empty<Vec2>();
         _pathEnds = Array.Empty<int>();
+        _termsValid = false;
         MarkShapeChanged();
     }
 
@@ -70,8 +82,51 @@ public sealed class PolygonCollider : Collider
     {
         shape.BeginPolygon(_points.Length, _pathEnds.Length);
         var dst = shape.Points;
-        for (int i = 0; i < _points.Length; i++) dst[i] = t.Apply(offset + _points[i]);
+        if (!_termsValid || t.RotationDeg != _termsRotation || t.Scale != _termsScale || offset != _termsOffset) KeepTerms(t, offset);
+        // The sums Transform2D.Apply makes, in its order, from the products kept for this turn and scale.
+        var terms = _terms;
+        float px = t.Position.X, py = t.Position.Y;
+        for (int i = 0, k = 0; i < _points.Length; i++, k += 4)
+            dst[i] = new Vec2(px + terms[k] - terms[k + 1], py + terms[k + 2] + terms[k + 3]);
         Array.Copy(_pathEnds, shape.PathEnds, _pathEnds.Length);
         shape.FinishPolygon();
+    }
+
+    // Mostly only the position changes between builds (the sea carries everything), so the turned and scaled
+    // parts of every point are kept until the turn, scale, offset or points change.
+    private void KeepTerms(in Transform2D t, Vec2 offset)
+    {
+        ReserveTerms();
+        for (int i = 0, k = 0; i < _points.Length; i++, k += 4)
+        {
+            var local = offset + _points[i];
+            float x = local.X * t.Scale.X, y = local.Y * t.Scale.Y;
+            _terms[k] = x * t.Cos;
+            _terms[k + 1] = y * t.Sin;
+            _terms[k + 2] = x * t.Sin;
+            _terms[k + 3] = y * t.Cos;
+        }
+        _termsRotation = t.RotationDeg;
+        _termsScale = t.Scale;
+        _termsOffset = offset;
+        _termsValid = true;
+    }
+
+    private void ReserveTerms()
+    {
+        if (_terms.Length < _points.Length * 4) _terms = new float[_points.Length * 4];
+    }
+
+    private protected override bool MovedBounds(Vec2 position, out Rect bounds)
+    {
+        var box = Shape.Aabb;
+        var built = BuiltPosition;
+        // Every point is the position plus a turned local point; at another position only the rounding of the
+        // sums differs, by far less than this.
+        float slack = 1e-4f * (1f + MathF.Abs(position.X) + MathF.Abs(position.Y) + MathF.Abs(built.X) + MathF.Abs(built.Y)
+            + box.Width + box.Height);
+        var shift = position - built;
+        bounds = Rect.MinMax(box.X + shift.X - slack, box.Y + shift.Y - slack, box.XMax + shift.X + slack, box.YMax + shift.Y + slack);
+        return _points.Length > 0;
     }
 }

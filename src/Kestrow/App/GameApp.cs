@@ -57,7 +57,7 @@ public static class GameApp
                 Console.Error.WriteLine("Kestrow cannot play '" + options.Replay + "': " + problem);
                 return ExitFailure;
             }
-            var mismatch = Replays.ReplayOrigin.Mismatch(replay.Header, Application.Version, CurrentConfigHash());
+            var mismatch = Replays.ReplayOrigin.Mismatch(replay.Header, Replays.ReplayOrigin.BuildVersion, CurrentConfigHash());
             if (mismatch != null) Console.Error.WriteLine("Kestrow: " + mismatch);
             // The sea's edges follow the screen: the replay is sailed on the screen it was recorded on.
             if (!options.Headless && options.Window == null) options.Window = Replays.ReplayOrigin.WindowFor(replay.Header);

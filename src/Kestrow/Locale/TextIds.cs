@@ -54,6 +54,7 @@ public static class TextIds
     public const int ShipRepaired = 70;
     public const int ShipUnlocked = 71;
     public const int UnlockQuestion = 73;
+    public const int SailsInstead = 74;
     public const int HullCondition = 72;
 
     // Session HUD

@@ -35,7 +35,8 @@ public sealed class WinsByShipChart : UIGraphic
             RunTimesChart.Centered(g, Localization.GetText(TextIds.LogbookEmpty), r, UITheme.FontSmall, UITheme.TextMuted.MultiplyAlpha(a));
             return;
         }
-        var plot = new Rect(r.X + 30, r.Y + 70, r.Width - 60, r.Height - 150);
+        // Room above the bars for the key and the tallest bar's count.
+        var plot = new Rect(r.X + 30, r.Y + 120, r.Width - 60, r.Height - 200);
         g.DrawLine(new Vec2(plot.X, plot.Y + plot.Height), new Vec2(plot.X + plot.Width, plot.Y + plot.Height), 4, UITheme.ParchmentEdge.MultiplyAlpha(a));
         float slot = plot.Width / ships;
         float bar = MathF.Min(64, slot * 0.32f);

@@ -1,3 +1,4 @@
+using System.Reflection;
 using Kestrow.App;
 
 namespace Kestrow.Replays;
@@ -5,6 +6,11 @@ namespace Kestrow.Replays;
 /// <summary>Where a replay came from, beside where it is played.</summary>
 public static class ReplayOrigin
 {
+    /// <summary>This build's version: the game's own, also when a test host or a tool is the program that runs.</summary>
+    public static readonly string BuildVersion =
+        typeof(ReplayOrigin).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0]
+        ?? typeof(ReplayOrigin).Assembly.GetName().Version?.ToString(3) ?? "0.0.0";
+
     /// <summary>One line when the replay was recorded by another build or under other designer data; none otherwise.</summary>
     public static string? Mismatch(ReplayHeader header, string buildVersion, string configHash)
     {

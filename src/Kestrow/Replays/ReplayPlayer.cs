@@ -141,7 +141,7 @@ public sealed class ReplayPlayer
             analytics.enableAnalytics = false;
         }
         LogHelper.Log("Replay of a run of " + Replay.Header.Ship + " recorded by version " + Replay.Header.BuildVersion);
-        if (_voyages != null && ReplayOrigin.Mismatch(Replay.Header, Application.Version, _voyages.ConfigHash) is { } mismatch)
+        if (_voyages != null && ReplayOrigin.Mismatch(Replay.Header, ReplayOrigin.BuildVersion, _voyages.ConfigHash) is { } mismatch)
             LogHelper.Log("Kestrow: " + mismatch);
         _services.Resolve<SceneLoadingController>().LoadSceneAsync(SceneNames.Game);
     }

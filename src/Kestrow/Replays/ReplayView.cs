@@ -21,6 +21,8 @@ public sealed class ReplayView
     private static readonly string[] _speedLabels = ["1×", "2×", "4×"];
 
     private int _speedIndex;
+    private string _badge = "";
+    private (int Speed, bool Paused, bool Ended, Locale.GameLanguage Language) _badgeFor = (-1, false, false, default);
 
     public bool Paused { get; private set; }
 
@@ -104,10 +106,16 @@ public sealed class ReplayView
 
     private void DrawBadge(IRenderer g, ReplayPlayer player, Vec2 screen)
     {
-        var label = Localization.GetText(TextIds.ReplayBadge);
-        var state = player.Ended ? Localization.GetText(TextIds.ReplayEnded) : Paused ? Localization.GetText(TextIds.ReplayPaused) : _speedLabels[_speedIndex];
+        // Made again only when what it says changes, not every frame.
+        var now = (_speedIndex, Paused, player.Ended, Localization.CurrentLanguage);
+        if (now != _badgeFor)
+        {
+            _badgeFor = now;
+            var state = player.Ended ? Localization.GetText(TextIds.ReplayEnded) : Paused ? Localization.GetText(TextIds.ReplayPaused) : _speedLabels[_speedIndex];
+            _badge = Localization.GetText(TextIds.ReplayBadge) + "  ·  " + state;
+        }
         float size = UITheme.FontSmall;
-        var text = label + "  ·  " + state;
+        var text = _badge;
         var m = g.MeasureText(text, size);
         // Just above the bar, clear of the HUD at the top and of the end screen's banner.
         var pill = new Rect(Bar(screen).X, Bar(screen).Y - 96, m.X + 110, 72);

@@ -101,7 +101,7 @@ public sealed class RunRecorder
         var (keys, pad) = _engine.Bindings.Save();
         _header = new ReplayHeader
         {
-            BuildVersion = Engine.Platform.Application.Version,
+            BuildVersion = ReplayOrigin.BuildVersion,
             ConfigHash = _configHash,
             Seed = _seed,
             RandomState = state,

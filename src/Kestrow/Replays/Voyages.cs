@@ -33,11 +33,12 @@ public sealed class Voyages
     /// <summary>The hash of this game's designer data (see <see cref="Replays.ConfigHash"/>).</summary>
     public string ConfigHash => _recorder?.ConfigHash ?? "";
 
-    public void Attach(RunRecorder recorder, ReplayLibrary? library)
+    /// <summary>Keeps the recorder's runs in the folder (either may be missing: a tool, a test).</summary>
+    public void Attach(RunRecorder? recorder, ReplayLibrary? library)
     {
         _recorder = recorder;
         Library = library;
-        recorder.OnRunRecorded += Keep;
+        if (recorder != null) recorder.OnRunRecorded += Keep;
     }
 
     /// <summary>Keeps a finished run (called by the recorder's event).</summary>

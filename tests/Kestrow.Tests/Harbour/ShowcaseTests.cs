@@ -155,6 +155,47 @@ public sealed class ShowcaseTests
         Assert.Equal(20, w.Record.Keys);
     }
 
+    // The contrast of two colours as the web's accessibility guidelines define it (1 to 21).
+    private static double Contrast(Kestrow.Engine.Rendering.Color a, Kestrow.Engine.Rendering.Color b)
+    {
+        static double Channel(float c) => c <= 0.03928 ? c / 12.92 : Math.Pow((c + 0.055) / 1.055, 2.4);
+        static double Luminance(Kestrow.Engine.Rendering.Color c) => 0.2126 * Channel(c.R) + 0.7152 * Channel(c.G) + 0.0722 * Channel(c.B);
+        double la = Luminance(a), lb = Luminance(b);
+        return (Math.Max(la, lb) + 0.05) / (Math.Min(la, lb) + 0.05);
+    }
+
+    [Fact]
+    public void The_repair_buttons_and_the_locked_badges_labels_read_on_their_faces_once_the_screen_has_set_them()
+    {
+        // A worn ship and coins enough: the repair button is lit, its labels in the colours the screen gave them.
+        using var w = new HarbourWorld("{\"Coins\":5000,\"ShipHealthInBay\":[0.5,1,1,1,1]}");
+        var repair = w.Find<RepairShipForCoinsButtonUI>();
+        Assert.True(repair.titleText!.Entity.ActiveInHierarchy);
+        var gold = Kestrow.UI.Kit.UITheme.ButtonGold;
+        Assert.True(Contrast(repair.titleText.Color, gold.Body) >= 4.5, $"repair title {Contrast(repair.titleText.Color, gold.Body):F2}:1");
+        Assert.True(Contrast(repair.titleText.Color, gold.Top) >= 4.5, "repair title on the highlight band");
+        Assert.True(Contrast(repair.priceText!.Color, gold.Body) >= 4.5, "repair price");
+
+        w.Press(Next);
+        var locked = w.Scene.FindEntity("LockedTag")!.FindChild("Text")!.GetComponent<TextLabel>()!;
+        Assert.True(locked.Entity.ActiveInHierarchy);
+        Assert.True(Contrast(locked.Color, Kestrow.UI.Kit.UITheme.ButtonGrey.Body) >= 4.5, "locked badge");
+    }
+
+    [Fact]
+    public void With_another_ship_on_show_the_harbour_says_which_ship_sets_sail()
+    {
+        using var w = new HarbourWorld();
+        var hint = w.Find<SailsHintUI>();
+        Assert.False(hint.IsShown);
+        w.Press(Next);
+        Assert.True(hint.IsShown);
+        var sloop = Kestrow.Locale.Localization.GetText(w.Session.Catalog.GetItem(PlayerShip.Base)!.nameId);
+        Assert.Equal(string.Format(Kestrow.Locale.Localization.GetText(TextIds.SailsInstead), sloop), hint.text!.Text);
+        w.Press(Prev);
+        Assert.False(hint.IsShown);
+    }
+
     [Fact]
     public void The_first_ship_and_open_ships_never_show_the_unlock_control()
     {

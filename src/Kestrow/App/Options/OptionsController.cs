@@ -30,6 +30,9 @@ public sealed class OptionsController : Component
 
     public OptionsSaveModel Options => _store.Read();
 
+    /// <summary>Whether the window is fullscreen now: F11 and Alt+Enter flip it without going through the options.</summary>
+    public bool IsFullscreen => platform is IDisplayHost host && !platform.IsHeadless ? host.Fullscreen : Options.Fullscreen;
+
     public void Construct(OptionsSaveController store, VibrationController vibration)
     {
         _store = store;

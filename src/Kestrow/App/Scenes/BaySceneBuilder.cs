@@ -207,8 +207,10 @@ public sealed class BaySceneBuilder : ISceneBuilder
         back.Entity.Rect().Stretch();
         UIKit.Image(back.Entity, "Face", colors.Body, 28).Entity.Rect().Stretch(4, 4, 4, 4);
         UIKit.Icon(tag, "Icon", icon).Entity.Rect().Place(new Vec2(0f, 0.5f), new Vec2(18, 0), new Vec2(46, 46), new Vec2(0f, 0.5f));
+        // The face's own label colours, as on its buttons: cream on the grey "Locked" face hardly read.
         var label = UIKit.Label(tag, "Text", textId, UITheme.FontSmall, LabelStyle.Light);
-        label.OutlineColor = colors.Edge;
+        label.Color = colors.Label;
+        label.OutlineColor = colors.LabelOutline;
         label.MinFontSize = 22;
         label.Entity.Rect().Stretch(64, 0, 20, 2);
         return tag;
@@ -261,7 +263,8 @@ public sealed class BaySceneBuilder : ISceneBuilder
         var coin = UIKit.Icon(inset.Entity, "Coin", IconKind.Coin);
         coin.Entity.Rect().Place(new Vec2(0f, 0.5f), new Vec2(10, 0), new Vec2(62, 62), new Vec2(0f, 0.5f));
         var price = UIKit.Label(inset.Entity, "Price", "0", UITheme.FontButton, LabelStyle.Light);
-        price.OutlineColor = UITheme.ButtonGold.Edge;
+        price.Color = UITheme.ButtonGold.Label;
+        price.OutlineColor = UITheme.ButtonGold.LabelOutline;
         price.MinFontSize = 30;
         price.Entity.Rect().Stretch(78, 0, 10, 0);
         forCoins.Entity.AddComponent(new RepairShipForCoinsButtonUI { priceText = price, titleText = title, coinIcon = coin });
@@ -362,6 +365,16 @@ public sealed class BaySceneBuilder : ISceneBuilder
         var play = UIKit.Button(canvas, ButtonNames.Play, TextIds.Play, ButtonStyle.Green, IconKind.Play);
         play.Place(new Vec2(0.5f, 1f), new Vec2(0, -110), new Vec2(520, 160));
         play.Label!.FontSize = UITheme.FontTitle * 0.85f;
+        // Over the button: which ship sails, when another is on show.
+        var hintHolder = UIKit.Node(canvas, "SailsHint");
+        var hint = UIKit.Image(hintHolder, "Visuals", UITheme.SeaDeep.WithAlpha(0.92f), 30);
+        hint.OutlineColor = UITheme.GoldLight;
+        hint.OutlineWidth = 4;
+        hint.Entity.Rect().Place(new Vec2(0.5f, 1f), new Vec2(0, -290), new Vec2(640, 70), new Vec2(0.5f, 0.5f));
+        var hintText = UIKit.Label(hint.Entity, "Text", "", UITheme.FontSmall, LabelStyle.Light);
+        hintText.MinFontSize = 22;
+        hintText.Entity.Rect().Stretch(20, 0, 20, 2);
+        hintHolder.AddComponent(new SailsHintUI { visuals = hint.Entity, text = hintText });
         play.Entity.AddComponent<PlayButtonUI>();
         widgets.Play = play.Button;
 

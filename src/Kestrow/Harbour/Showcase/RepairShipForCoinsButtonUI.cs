@@ -32,8 +32,13 @@ public sealed class RepairShipForCoinsButtonUI : Component
 
     public int ShipRepairCost => _shipRepairCost;
 
+    // The colours the labels were given for the button's face, kept while the repair can be paid.
+    private Color _priceColor = Color.White, _titleColor = Color.White;
+
     protected override void OnCreate()
     {
+        if (priceText != null) _priceColor = priceText.Color;
+        if (titleText != null) _titleColor = titleText.Color;
         _button = Entity.GetComponentInChildren<UIButton>();
         if (_button == null) LogHelper.LogError($"Repair button '{Name}' has no button");
     }
@@ -67,8 +72,8 @@ public sealed class RepairShipForCoinsButtonUI : Component
     public void Check(int coins)
     {
         bool active = coins >= _shipRepairCost;
-        if (priceText != null) priceText.Color = active ? Color.White : inactiveColor;
-        if (titleText != null) titleText.Color = active ? Color.White : inactiveColor;
+        if (priceText != null) priceText.Color = active ? _priceColor : inactiveColor;
+        if (titleText != null) titleText.Color = active ? _titleColor : inactiveColor;
         if (coinIcon != null) coinIcon.Color = active ? Color.White : inactiveIconColor;
         if (_button != null) _button.Interactable = active;
     }

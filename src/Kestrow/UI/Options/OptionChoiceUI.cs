@@ -25,6 +25,14 @@ public sealed class OptionChoiceUI : Component
 
     public void OnButtonPressed() => next?.Invoke();
 
+    // Cheap enough to ask every frame, and a value can change behind the window's back (F11 and fullscreen).
+    protected override void LateUpdate()
+    {
+        if (stateLabel == null || shown == null) return;
+        var now = shown();
+        if (!string.Equals(now, stateLabel.Text, StringComparison.Ordinal)) stateLabel.Text = now;
+    }
+
     public void Refresh()
     {
         if (stateLabel != null && shown != null) stateLabel.Text = shown();

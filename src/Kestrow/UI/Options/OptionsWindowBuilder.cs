@@ -66,7 +66,7 @@ public static class OptionsWindowBuilder
 
         pages[DisplayPage] = Page(scroll, "DisplayPage");
         Choice(pages[DisplayPage], FullscreenName, TextIds.Fullscreen, ui,
-            o => o.SetFullscreen(!o.Options.Fullscreen), o => OnOff(o.Options.Fullscreen));
+            o => o.SetFullscreen(!o.IsFullscreen), o => OnOff(o.IsFullscreen));
         Choice(pages[DisplayPage], FrameCapName, TextIds.FrameCap, ui,
             o => o.SetFrameCap(NextCap(o.Options.FrameCap)), o => CapName(o.Options.FrameCap));
         Choice(pages[DisplayPage], VSyncName, TextIds.VSync, ui,

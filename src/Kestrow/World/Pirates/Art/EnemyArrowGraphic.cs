@@ -34,15 +34,21 @@ public sealed class EnemyArrowGraphic : UIGraphic
         float arrow = s * 0.44f * pulse;
         // Its tip stays inside the pointer's box at the height of the pulse.
         var arrowAt = c + dir * s * 0.25f;
+        // Under the arrowhead, a bright disc edged in dark, so the red arrow stands out on any sea.
+        bool bold = BoldMarks;
+        if (bold)
+        {
+            g.DrawCircle(arrowAt, arrow * 0.5f, HazardOutline.Dark.MultiplyAlpha(ctx.Alpha));
+            g.DrawCircle(arrowAt, arrow * 0.42f, HazardOutline.Bright.MultiplyAlpha(ctx.Alpha));
+        }
         var at = PirateArt.PointerArrow;
         g.DrawTexture(at, at.Bounds, new Rect(arrowAt.X, arrowAt.Y, arrow, arrow), new Vec2(arrow / 2, arrow / 2), -Entity.Rotation, tint);
 
         float badge = s * 0.66f * pulse;
         var badgeAt = c - dir * s * 0.14f;
-        if (BoldMarks)
+        if (bold)
         {
-            // A dark and a bright ring round the badge and a bright disc under the arrowhead: plain on any sea.
-            g.DrawCircle(arrowAt, arrow * 0.42f, HazardOutline.Bright.MultiplyAlpha(ctx.Alpha));
+            // A dark and a bright ring round the badge: plain on any sea.
             g.DrawRing(badgeAt, badge * 0.5f, badge * 0.5f + 14f * ctx.Scale, 0f, 360f, HazardOutline.Dark.MultiplyAlpha(ctx.Alpha));
             g.DrawRing(badgeAt, badge * 0.5f + 2f * ctx.Scale, badge * 0.5f + 9f * ctx.Scale, 0f, 360f, HazardOutline.Bright.MultiplyAlpha(ctx.Alpha));
         }
