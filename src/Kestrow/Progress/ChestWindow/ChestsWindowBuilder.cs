@@ -46,6 +46,7 @@ public static class ChestsWindowBuilder
         var hint = UIKit.Label(area, "EmptyHint", TextIds.ChestDragHint, UITheme.FontBody, LabelStyle.Muted);
         hint.Wrap = true;
         hint.Entity.Rect().Place(new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(700, 300));
+        hint.Entity.AddComponent(new ChestHintUI { text = hint.Entity.GetComponent<TxtTextLocalization>() });
 
         var animations = new List<ChestAnimation>();
         foreach (var type in Types)

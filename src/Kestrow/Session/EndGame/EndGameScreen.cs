@@ -45,7 +45,7 @@ public static class EndGameScreen
 
         // Behind the win medal, so drawn first.
         var burst = UIKit.Node(body, "WinBurst");
-        Place(burst, -40, new Vec2(520, 440));
+        Place(burst, 14, new Vec2(440, 340));
         burst.AddComponent(new WinBurstGraphic());
         var winBadge = Medal(body, "WinMedal", IconKind.Anchor, UITheme.ButtonGreen, null);
         var lossBadge = Medal(body, "LossMedal", IconKind.Ship, UITheme.ButtonRed, IconKind.Close);
