@@ -4,7 +4,7 @@ using Kestrow.World;
 using Kestrow.World.Pools;
 using Kestrow.World.View;
 
-namespace Kestrow.Session;
+namespace Kestrow.World.Pirates;
 
 /// <summary>
 /// An arrow on the screen's border pointing toward a pirate beyond it. Placed at the screen point of the pirate's

@@ -1,4 +1,4 @@
-namespace Kestrow.Session;
+namespace Kestrow.World.Pirates;
 
 /// <summary>The HUD's holder of edge pointers toward pirates still off screen; pointers live in its pool, under it.</summary>
 public sealed class EnemyPointerContainerUI : Component
