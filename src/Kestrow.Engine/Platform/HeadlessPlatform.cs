@@ -26,10 +26,15 @@ public sealed class HeadlessPlatform : IPlatform
     /// <summary>Total requested vibration, for tests.</summary>
     public float VibrationSeconds { get; private set; }
 
+    /// <summary>The screen shape goes to the engine running on this thread, if any, and to no other: headless runs
+    /// side by side (tests) each keep the shape of their own platform.</summary>
     public void Open(string title)
     {
-        Screen.Set(VirtualHeight, new Vec2(Screen.Width, VirtualHeight));
+        if (GameEngine.TryGetCurrent(out var engine)) ApplyTo(engine.Screen);
     }
+
+    /// <summary>Gives <paramref name="screen"/> this platform's shape (an engine made after the platform opened).</summary>
+    public void ApplyTo(ScreenState screen) => screen.Set(VirtualHeight, new Vec2(Screen.Width, VirtualHeight));
 
     public float BeginFrame(InputState input)
     {

@@ -310,7 +310,8 @@ public static class GameApp
         var engine = prepared.Engine;
         engine.MakeCurrent();
         // The window opened while the engine was being made, perhaps after: the engine takes its shape now.
-        Engine.Rendering.Screen.CopyWindowTo(engine.Screen);
+        if (platform is HeadlessPlatform headless) headless.ApplyTo(engine.Screen);
+        else Engine.Rendering.Screen.CopyWindowTo(engine.Screen);
         var library = new Replays.ReplayLibrary(options.DataDir);
         library.RemoveStaleTemporaryFiles();
         var recorder = new Replays.RunRecorder(engine, prepared.ConfigHash, seed);

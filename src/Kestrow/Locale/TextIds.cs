@@ -190,6 +190,7 @@ public static class TextIds
     public const int ReplayMissing = 526;
     public const int LogbookCharts = 527;
     public const int LogbookCoins = 528;
+    public const int LogbookButton = 529;
     // Options window
     public const int OptionsTitle = 400;
     public const int OptionsDisplay = 401;

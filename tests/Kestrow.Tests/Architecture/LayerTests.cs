@@ -16,7 +16,7 @@ public sealed class LayerTests
     private static readonly Assembly Engine = typeof(Kestrow.Engine.GameEngine).Assembly;
 
     private static readonly string[] Subsystems =
-        ["Kestrow.App", "Kestrow.Session", "Kestrow.World", "Kestrow.Progress", "Kestrow.Harbour", "Kestrow.UI", "Kestrow.Ads", "Kestrow.Replays", "Kestrow.Debug"];
+        ["Kestrow.App", "Kestrow.Session", "Kestrow.World", "Kestrow.Progress", "Kestrow.Harbour", "Kestrow.UI", "Kestrow.Ads", "Kestrow.Replays", "Kestrow.Logbook", "Kestrow.Debug"];
 
     public static TheoryData<string, string[]> GameLayers => new()
     {
@@ -26,6 +26,9 @@ public sealed class LayerTests
         { "Kestrow.World", ["Kestrow.Harbour", "Kestrow.UI", "Kestrow.Ads", "Kestrow.Replays", "Kestrow.Debug"] },
         { "Kestrow.Progress", ["Kestrow.Harbour", "Kestrow.Replays", "Kestrow.Debug"] },
         { "Kestrow.Session", ["Kestrow.Debug"] },
+        { "Kestrow.Ads", ["Kestrow.Debug"] },
+        { "Kestrow.Replays", ["Kestrow.Debug"] },
+        { "Kestrow.Logbook", ["Kestrow.Debug"] },
         { "Kestrow.Harbour", ["Kestrow.Debug", "Kestrow.Replays"] },
         { "Kestrow.UI", ["Kestrow.Harbour", "Kestrow.Debug", "Kestrow.Replays"] },
     };

@@ -60,7 +60,8 @@ public sealed class SeaSight
         View = view;
 
         _colliders.Clear();
-        scene.FindComponents(_colliders);
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++) GatherActive(roots[i]);
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
@@ -83,6 +84,18 @@ public sealed class SeaSight
         }
         _colliders.Clear();
         return HasShip;
+    }
+
+    /// <summary>The colliders on the entity and below it, in the scene's order, leaving out the inactive parts of
+    /// the tree (the pools keep most of the sea's objects there): nothing under an inactive entity is active.</summary>
+    private void GatherActive(Entity e)
+    {
+        if (!e.ActiveInHierarchy) return;
+        var components = e.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Collider c) _colliders.Add(c);
+        var children = e.Children;
+        for (int i = 0; i < children.Count; i++) GatherActive(children[i]);
     }
 
     /// <summary>Whether the picture of the collider's object shows: a sprite on the collider's entity or below it,

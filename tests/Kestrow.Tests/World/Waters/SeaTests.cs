@@ -18,12 +18,12 @@ public sealed class SeaTests : IDisposable
     public void Dispose()
     {
         _scene?.Dispose();
-        new HeadlessPlatform().Open("tests");
     }
 
     private void Build(float blockPixels, float screenHeight = 1920f)
     {
-        new HeadlessPlatform(screenHeight).Open("tests");
+        // The screen of this test's engine, which the scene below is built on.
+        new HeadlessPlatform(screenHeight).ApplyTo(TestEngines.Fresh().Screen);
         _scene = new WorldScene((ctx, w) =>
         {
             var e = ctx.CreateEntity("Sea");
