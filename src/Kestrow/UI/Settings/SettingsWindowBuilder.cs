@@ -90,7 +90,8 @@ public static class SettingsWindowBuilder
         b.Rect.SizeDelta = new Vec2(RowWidth, RowHeight);
         var label = b.Label!;
         label.HorizontalAlign = TextAlign.Start;
-        label.Entity.Rect().Stretch(34 + RowHeight * 0.5f + 30, 0, withState ? 210 : 40, b.Graphic.Depth + 4);
+        // Clear of the state's box at the right end (40 + 180), so a name shrunk to fit a narrow row never runs into it.
+        label.Entity.Rect().Stretch(34 + RowHeight * 0.5f + 30, 0, withState ? 240 : 40, b.Graphic.Depth + 4);
         stateLabel = null;
         if (!withState) return b;
         var state = UIKit.Label(b.Entity, "State", "", UITheme.FontButton * 0.9f, LabelStyle.Gold);
