@@ -30,7 +30,8 @@ public sealed class UIRect : Component
     internal void SetLaidOutSize(Vec2 size) => _sizeDelta = size;
 
     /// <summary>When set, the rectangle never grows past its parent's less this margin on each side (unscaled
-    /// pixels): a window made larger by the interface scale is made smaller instead and kept inside the screen.</summary>
+    /// pixels): a window made larger by the interface scale is made smaller instead and kept inside the screen.
+    /// Children pinned to its edges that stand out of it (a close button on a corner) are kept inside too.</summary>
     public float? KeepInsideParent { get; set; }
 
     /// <summary>The rectangle on screen as of the last layout pass.</summary>
@@ -81,16 +82,44 @@ public sealed class UIRect : Component
         w *= sx;
         h *= sy;
         var r = new Rect(px - Pivot.X * w, py - Pivot.Y * h, w, h);
-        return KeepInsideParent is { } margin ? Inside(r, parent, margin * parentScale) : r;
+        if (KeepInsideParent is not { } margin) return r;
+        var o = Overhang(scale);
+        float m = margin * parentScale;
+        var c = r.Center;
+        var (x, width) = Inside(c.X, r.Width, parent.X + m + o.Left, parent.XMax - m - o.Right);
+        var (y, height) = Inside(c.Y, r.Height, parent.Y + m + o.Top, parent.YMax - m - o.Bottom);
+        return new Rect(x, y, width, height);
     }
 
-    private static Rect Inside(Rect r, in Rect parent, float margin)
+    // A span centred at c, moved inside the room from min to max; one too long for the room shrinks about c
+    // where c lies in it, so a centred window stays centred however far its parts stand out on either side.
+    private static (float Start, float Length) Inside(float c, float length, float min, float max)
     {
-        float maxW = MathF.Max(0, parent.Width - 2 * margin), maxH = MathF.Max(0, parent.Height - 2 * margin);
-        float w = MathF.Min(r.Width, maxW), h = MathF.Min(r.Height, maxH);
-        var c = r.Center;
-        float x = Math.Clamp(c.X - w * 0.5f, parent.X + margin, parent.XMax - margin - w);
-        float y = Math.Clamp(c.Y - h * 0.5f, parent.Y + margin, parent.YMax - margin - h);
-        return new Rect(x, y, w, h);
+        float room = MathF.Max(0, max - min);
+        if (length > room && c > min && c < max) room = 2 * MathF.Min(c - min, max - c);
+        float len = MathF.Min(length, room);
+        return (MathF.Max(min, MathF.Min(c - len * 0.5f, max - len)), len);
+    }
+
+    // How far the children pinned to an edge reach past it, in screen pixels at the given scale. A child's size
+    // does not follow this rectangle's, so its reach is known before the rectangle is.
+    private UIPadding Overhang(float scale)
+    {
+        float left = 0, top = 0, right = 0, bottom = 0;
+        var children = Entity.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            if (!children[i].ActiveSelf || children[i].GetComponent<UIRect>() is not { } c) continue;
+            Reach(c.AnchorMin.X, c.AnchorMax.X, c.AnchoredPosition.X, c.Pivot.X, c.SizeDelta.X, scale, ref left, ref right);
+            Reach(c.AnchorMin.Y, c.AnchorMax.Y, c.AnchoredPosition.Y, c.Pivot.Y, c.SizeDelta.Y, scale, ref top, ref bottom);
+        }
+        return new UIPadding(left, top, right, bottom);
+    }
+
+    private static void Reach(float anchorMin, float anchorMax, float position, float pivot, float size, float scale, ref float before, ref float after)
+    {
+        if (anchorMin != anchorMax) return;
+        if (anchorMin == 0) before = MathF.Max(before, (pivot * size - position) * scale);
+        else if (anchorMin == 1) after = MathF.Max(after, (position + (1 - pivot) * size) * scale);
     }
 }

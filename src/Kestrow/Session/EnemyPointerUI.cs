@@ -7,8 +7,9 @@ using Kestrow.World.View;
 namespace Kestrow.Session;
 
 /// <summary>
-/// An arrow on the screen's border pointing toward a pirate beyond it. Placed at the screen point of the pirate's
-/// projection on that edge and turned by edge × 90°, so an arrow picture pointing to +x points out through the edge.
+/// An arrow on the border of the sea area pointing toward a pirate beyond it. It asks for the point of the border
+/// nearest the pirate; its container spreads neighbours apart and turns each by edge × 90°, so an arrow picture
+/// pointing to +x points out through its edge.
 /// </summary>
 public sealed class EnemyPointerUI : Component, IPooledTemplate<EnemyPointerUI>, IPooledTemplate
 {
@@ -35,34 +36,66 @@ public sealed class EnemyPointerUI : Component, IPooledTemplate<EnemyPointerUI>,
 
     public void Init() => image?.Entity.SetActive(false);
 
-    public void Reposition(Vec2 screenEdgeProjectionPointWorld, ScreenEdge screenEdge)
+    /// <summary>Where along the border the pointer wants to sit, before its neighbours push it aside.</summary>
+    public float PathPlace { get; private set; }
+
+    /// <summary>
+    /// Aims the pointer at a pirate at <paramref name="worldPosition"/>: false (and nothing changes) while the
+    /// pirate is inside the pointers' area, the sea the HUD's plate leaves open; otherwise the pointer's wanted
+    /// place on the border beyond which the pirate is, the nearer side where it is past a corner.
+    /// </summary>
+    public bool Track(Vec2 worldPosition)
     {
-        image?.Entity.SetActive(true);
         _cam ??= Engine.MainCamera;
-        if (_cam != null && _rect != null)
-        {
-            var parent = _transform.Parent?.GetComponent<UIRect>()?.ScreenRect ?? new Rect(0, 0, Screen.Width, Engine.Screen.Height);
-            // The arrow keeps a little sea between its tip and the edge, so all of it, pulse included, is in view.
-            var half = _rect.SizeDelta * 0.5f + new Vec2(EdgeMargin, EdgeMargin);
-            var local = _cam.WorldToScreen(screenEdgeProjectionPointWorld) - parent.Min + InwardShift(screenEdge, half);
-            // Beyond a corner the projection can run past the neighbouring edge; the arrow stays on the border.
-            local = Vec2.Clamp(local, half, Vec2.Max(half, parent.Size - half));
-            _rect.AnchorMin = Vec2.Zero;
-            _rect.AnchorMax = Vec2.Zero;
-            _rect.Pivot = new Vec2(0.5f, 0.5f);
-            _rect.AnchoredPosition = local;
-        }
-        _transform.LocalRotation = (int)screenEdge * 90f;
+        if (_cam == null || _rect == null) return false;
+        var area = Area;
+        var local = _cam.WorldToScreen(worldPosition) - area.Min;
+        var size = area.Size;
+        float right = local.X - size.X, top = -local.Y, left = -local.X, bottom = local.Y - size.Y;
+        if (right <= 0f && top <= 0f && left <= 0f && bottom <= 0f) return false;
+        var edge = ScreenEdge.Right;
+        float best = right > 0f ? right : float.MaxValue;
+        if (top > 0f && top < best) { best = top; edge = ScreenEdge.Top; }
+        if (left > 0f && left < best) { best = left; edge = ScreenEdge.Left; }
+        if (bottom > 0f && bottom < best) edge = ScreenEdge.Bottom;
+        var (min, max) = Box(size);
+        PathPlace = EdgePointerLayout.ToPath(local, edge, min, max);
+        image?.Entity.SetActive(true);
+        return true;
     }
 
-    /// <summary>Moves the arrow inside the border so that its tip, not its centre, touches the edge.</summary>
-    private static Vec2 InwardShift(ScreenEdge edge, Vec2 half) => edge switch
+    /// <summary>Puts the pointer at <paramref name="place"/> along the border, turned out through its side.</summary>
+    public void Place(float place)
     {
-        ScreenEdge.Right => new Vec2(-half.X, 0),
-        ScreenEdge.Left => new Vec2(half.X, 0),
-        ScreenEdge.Top => new Vec2(0, half.Y),
-        _ => new Vec2(0, -half.Y),
-    };
+        if (_rect == null) return;
+        var (min, max) = Box(Area.Size);
+        var local = EdgePointerLayout.FromPath(place, min, max, out var edge);
+        _rect.AnchorMin = Vec2.Zero;
+        _rect.AnchorMax = Vec2.Zero;
+        _rect.Pivot = new Vec2(0.5f, 0.5f);
+        _rect.AnchoredPosition = local;
+        _transform.LocalRotation = (int)edge * 90f;
+    }
+
+    /// <summary>The length of the path round the border that pointers' centres follow.</summary>
+    public float PathLength
+    {
+        get
+        {
+            if (_rect == null) return 0f;
+            var (min, max) = Box(Area.Size);
+            return 2f * (max.X - min.X + max.Y - min.Y);
+        }
+    }
+
+    private Rect Area => _transform.Parent?.GetComponent<UIRect>()?.ScreenRect ?? new Rect(0, 0, Screen.Width, Engine.Screen.Height);
+
+    // The arrow keeps a little sea between its tip and the edge, so all of it, pulse included, is in view.
+    private (Vec2 Min, Vec2 Max) Box(Vec2 size)
+    {
+        var half = _rect!.SizeDelta * 0.5f + new Vec2(EdgeMargin, EdgeMargin);
+        return (half, Vec2.Max(half, size - half));
+    }
 
     public void InitPool(int prefetchCount, Entity? container) => _templatePool.InitPool(this, 0, container);
 

@@ -1,5 +1,6 @@
 using Kestrow.App;
 using Kestrow.Engine.Input;
+using Kestrow.Engine.UI;
 using Kestrow.Locale;
 using Kestrow.Progress;
 using Kestrow.Session;
@@ -24,6 +25,25 @@ public sealed class SettingsAndTutorialTests
     private static string ConfirmClip(SessionWorld s) => s.Audio.SoundsUI.ClickConfirm!.audioClip!.Name;
 
     private static string CancelClip(SessionWorld s) => s.Audio.SoundsUI.ClickCancel!.audioClip!.Name;
+
+    [Fact]
+    public void The_last_row_clears_the_bottom_of_the_card_as_far_as_the_first_clears_the_title()
+    {
+        using var w = new HarbourWorld();
+        OpenSettings(w);
+        w.Step(30);
+        var first = w.Button(SettingsWindowBuilder.SoundButtonName)!.Entity;
+        var last = w.Button(SettingsWindowBuilder.QuitButtonName)!.Entity;
+        var panel = last.Parent!;
+        while (panel.Name != "Panel") panel = panel.Parent!;
+        var title = panel.Children.First(c => c.Name == "Title");
+        float scale = panel.GetComponent<UIRect>()!.ScreenRect.Width / 900f;
+
+        float aboveFirst = (first.GetComponent<UIRect>()!.ScreenRect.Y - title.GetComponent<UIRect>()!.ScreenRect.YMax) / scale;
+        float belowLast = (panel.GetComponent<UIRect>()!.ScreenRect.YMax - last.GetComponent<UIRect>()!.ScreenRect.YMax) / scale;
+        // The card's rim and inner frame take about 25 px of the space below the last row.
+        Assert.InRange(belowLast - aboveFirst, 15, 50);
+    }
 
     [Fact]
     public void Sound_off_is_silent_and_on_clicks_and_vibration_on_buzzes_once_and_off_clicks()

@@ -162,7 +162,7 @@ public static class UIKit
         var panel = Panel(content, "Panel");
         panel.Entity.Rect().Place(new Vec2(0.5f, 0.5f), new Vec2(0, 30), panelSize);
         // A large interface scale makes a window smaller than it asks for rather than larger than the screen.
-        panel.Entity.Rect().KeepInsideParent = 40;
+        panel.Entity.Rect().KeepInsideParent = 24;
         // The panel takes clicks too, so a press inside it never reaches what lies under the window.
         panel.RaycastTarget = true;
 
@@ -173,7 +173,13 @@ public static class UIKit
             var ribbon = new Entity("Title");
             // Narrower beside a close button, so the banner's tail stays clear of it.
             float ribbonWidth = closeButton ? MathF.Min(panelSize.X * 0.72f, 700) : MathF.Min(panelSize.X * 0.84f, 780);
-            ribbon.AddComponent(new UIRect()).Place(new Vec2(0.5f, 0), new Vec2(0, 4), new Vec2(ribbonWidth, 128), new Vec2(0.5f, 0.5f));
+            // Its width follows the panel's, so a window made narrower to fit the screen takes its banner and
+            // the tails folded out past the banner's ends along.
+            const float follow = 0.84f;
+            var band = ribbon.AddComponent(new UIRect());
+            band.Place(new Vec2(0.5f, 0), new Vec2(0, 4), new Vec2(ribbonWidth - follow * panelSize.X, 128), new Vec2(0.5f, 0.5f));
+            band.AnchorMin = new Vec2(0.5f - follow * 0.5f, 0);
+            band.AnchorMax = new Vec2(0.5f + follow * 0.5f, 0);
             ribbon.AddComponent(new RibbonGraphic());
             ribbon.SetParent(panel.Entity);
             title = Label(ribbon, "TitleText", titleId, UITheme.FontTitle * 0.86f, LabelStyle.Light);

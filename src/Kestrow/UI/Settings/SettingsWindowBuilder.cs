@@ -27,15 +27,19 @@ public static class SettingsWindowBuilder
     private const float RowHeight = 136;
     private const float RowStep = 160;
 
+    // The column's margin above the first row and below the last, so the last row clears the card's inner frame
+    // by as much as the first row clears the title.
+    private const float ColumnMargin = 40;
+
     public static KitPopup Build(Entity canvas, bool inRun)
     {
         int rows = inRun ? 7 : 6;
-        var popup = UIKit.Popup(canvas, nameof(PopupWindow.SettingsWindow), TextIds.SettingsTitle, new Vec2(900, 176 + rows * RowStep), closeButton: false);
+        var popup = UIKit.Popup(canvas, nameof(PopupWindow.SettingsWindow), TextIds.SettingsTitle, new Vec2(900, 176 + ColumnMargin + rows * RowStep), closeButton: false);
         popup.Root.AddComponent(new EscapeClosesWindowUI { window = PopupWindow.SettingsWindow });
         CloseButton(popup);
         var body = popup.Body;
         // The rows stand in a column: one more row is one more call, and nothing below it moves by hand.
-        body.AddComponent(new VerticalStack { Spacing = RowStep - RowHeight, Align = StackAlign.Stretch, Padding = new UIPadding(0, 40, 0, 0) });
+        body.AddComponent(new VerticalStack { Spacing = RowStep - RowHeight, Align = StackAlign.Stretch, Padding = new UIPadding(0, ColumnMargin, 0, ColumnMargin) });
 
         var sound = Row(body, SoundButtonName, TextIds.Sound, IconKind.Sound, ButtonStyle.Blue, out var soundState);
         sound.Entity.AddComponent<SoundButtonUI>();
@@ -86,7 +90,8 @@ public static class SettingsWindowBuilder
         b.Rect.SizeDelta = new Vec2(RowWidth, RowHeight);
         var label = b.Label!;
         label.HorizontalAlign = TextAlign.Start;
-        label.Entity.Rect().Stretch(34 + RowHeight * 0.5f + 30, 0, withState ? 210 : 40, b.Graphic.Depth + 4);
+        // Clear of the state's box at the right end (40 + 180), so a name shrunk to fit a narrow row never runs into it.
+        label.Entity.Rect().Stretch(34 + RowHeight * 0.5f + 30, 0, withState ? 240 : 40, b.Graphic.Depth + 4);
         stateLabel = null;
         if (!withState) return b;
         var state = UIKit.Label(b.Entity, "State", "", UITheme.FontButton * 0.9f, LabelStyle.Gold);

@@ -168,17 +168,11 @@ public sealed class Pirate : Component, IPooledTemplate<Pirate>, IPooledTemplate
         if (_gameSceneController == null || _gameSceneController.GameState != GameState.Game) return;
         if (_isTranslationOn) _transform.Position += Player.Translation;
         _states.Tick();
-        if (_pointer != null)
+        // The pointer goes once the pirate comes out into the open sea, not when it slips under the HUD's plate.
+        if (_pointer != null && !_pointer.Track(Position))
         {
-            if (GameScreen.GetEdgeProjectionIfOutsideScreen(Position, out var point, out var edge))
-            {
-                _pointer.Reposition(point, edge);
-            }
-            else
-            {
-                _pointer.ReturnToPool();
-                _pointer = null;
-            }
+            _pointer.ReturnToPool();
+            _pointer = null;
         }
         if (dieOnF && _states.Current != null && Engine.Input.WasKeyPressed(Key.F))
         {
@@ -232,7 +226,8 @@ public sealed class Pirate : Component, IPooledTemplate<Pirate>, IPooledTemplate
 
     public void ShowRewardIndicator(int amountCoins)
     {
-        if (rewardIndicatorTemplate == null) return;
+        // A pirate sinking beyond the border would pop its label at the very edge, away from anything seen.
+        if (rewardIndicatorTemplate == null || GameScreen.IsOutsideScreen(Position)) return;
         var indicator = rewardIndicatorTemplate.GetInstance();
         indicator.Transform.Position = Position;
         indicator.Show(amountCoins);

@@ -2,11 +2,13 @@ using Vec2 = System.Numerics.Vector2;
 using Kestrow.App.Options;
 using Kestrow.Engine;
 using Kestrow.Engine.Input;
+using Kestrow.Engine.Rendering;
 using Kestrow.Engine.UI;
 using Kestrow.Locale;
 using Kestrow.Tests.Harbour;
 using Kestrow.Tests.Session;
 using Kestrow.UI;
+using Kestrow.UI.Kit;
 using Kestrow.UI.Options;
 using Kestrow.UI.Settings;
 using Kestrow.UI.Tutorial;
@@ -176,6 +178,41 @@ public sealed class OptionsWindowTests
         w.Press(OptionsWindowBuilder.VSyncName);
         var stored = new OptionsSaveController().Read();
         Assert.Equal((FrameRateCap.Display, true, ShakeLevel.Off, 130), (stored.FrameCap, stored.VSync, stored.Shake, stored.InterfaceScale));
+    }
+
+    // What stands out of a window's card (the close button on its corner, the title banner and its folded tails)
+    // stays on the screen too when the interface is at its largest.
+    [Theory]
+    [InlineData(90)]
+    [InlineData(100)]
+    [InlineData(130)]
+    public void Every_windows_close_button_and_banner_lie_inside_the_screen_at_each_interface_scale(int percent)
+    {
+        using var w = new HarbourWorld();
+        w.Session.Options.SetInterfaceScale(percent);
+        var screen = new Rect(0, 0, Screen.Width, w.Engine.Screen.Height);
+        void Inside(Rect r, string what) => Assert.True(
+            r.X >= screen.X && r.Y >= screen.Y && r.XMax <= screen.XMax && r.YMax <= screen.YMax, $"{what} at {percent} %: {r}");
+
+        var windows = new[]
+        {
+            PopupWindow.SettingsWindow, PopupWindow.OptionsWindow, PopupWindow.TutorialWindow,
+            PopupWindow.ChestsWindow, PopupWindow.CollectionWindow, PopupWindow.LogbookWindow,
+        };
+        foreach (var id in windows)
+        {
+            Assert.True(WindowController.Open(id, out var view), $"{id} opens");
+            w.Settle();
+            var panel = view.Entity.FindChild("Content")!.FindChild("Panel")!;
+            Inside(panel.Rect().ScreenRect, $"{id}'s card");
+            Inside(panel.FindChild(ButtonNames.Close)!.Rect().ScreenRect, $"{id}'s close button");
+            var banner = panel.FindChild("Title")!.Rect().ScreenRect;
+            // How far the banner's tails are folded out past its ends.
+            float tails = 0.55f * MathF.Min(0.9f * banner.Height, 0.16f * banner.Width);
+            Inside(new Rect(banner.X - tails, banner.Y, banner.Width + 2 * tails, banner.Height), $"{id}'s banner");
+            WindowController.Close(id);
+            w.Settle();
+        }
     }
 
     [Fact]
