@@ -21,7 +21,7 @@ namespace Kestrow.Tests.UI.Contrast;
 public sealed class LabelContrastOnScreenTests
 {
     private const double Needed = 4.5;
-    private static readonly string[] Badges = ["LockedTag"];
+    private static readonly string[] Badges = ["LockedTag", Kestrow.App.Scenes.BaySceneBuilder.ChosenTagName, "NewRecord"];
 
     private readonly ITestOutputHelper _output;
 
