@@ -1,9 +1,8 @@
 using Kestrow.Engine.Rendering;
-using Kestrow.Session;
-using Kestrow.Session.Hud;
+using Kestrow.World.View;
 using Vec2 = System.Numerics.Vector2;
 
-namespace Kestrow.Tests.Session;
+namespace Kestrow.Tests.World.View;
 
 public sealed class ScreenLabelLayoutTests
 {
