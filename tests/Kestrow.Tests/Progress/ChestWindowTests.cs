@@ -196,7 +196,19 @@ public sealed class ChestWindowTests : AppTestBase
         Assert.True(ready2.Button!.IsInteractable);
         Assert.True(p.Find<NewArtefactIndicatorUI>().IsLit);
 
+        // The purse shows over the dimmed harbour and counts up to what the player now has.
+        var purse = p.Find<Kestrow.Harbour.LootPurseUI>();
+        Assert.True(purse.IsShown);
+        Assert.True(purse.visuals!.ActiveInHierarchy);
+        Assert.InRange(int.Parse(purse.CoinsText, System.Globalization.CultureInfo.InvariantCulture), coins, Store.Read().Coins - 1);
+        foreach (var s in p.Wait((int)(Kestrow.Harbour.LootPurseUI.CountSeconds * 60) + 5)) yield return s;
+        Assert.Equal(Store.Read().Coins.ToString(System.Globalization.CultureInfo.InvariantCulture), purse.CoinsText);
+        Assert.Equal(Store.Read().Keys.ToString(System.Globalization.CultureInfo.InvariantCulture), purse.KeysText);
+
         foreach (var s in p.Tap("RemoveChestButton")) yield return s;
+        foreach (var s in p.Wait(2)) yield return s;
+        Assert.False(purse.visuals.ActiveSelf);
+        Assert.True(purse.windowTitle!.ActiveSelf);
         Assert.False(indicator.coins.Entity.Parent!.ActiveSelf);
         Assert.False(window.IsWindowTaken);
     }

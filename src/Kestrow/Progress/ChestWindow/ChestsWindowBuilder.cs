@@ -103,8 +103,8 @@ public static class ChestsWindowBuilder
         pair.Rect().Place(new Vec2(1, 1), new Vec2(-10, 10), new Vec2(320, ArtefactGroupHeight), new Vec2(1, 1));
         var icon1 = ArtefactFrame(pair, "Icon1", new Vec2(0.25f, 0), new Vec2(0, 62), 110);
         var icon2 = ArtefactFrame(pair, "Icon2", new Vec2(0.75f, 0), new Vec2(0, 62), 110);
-        var caption1 = ArtefactCaption(pair, "Caption1", new Vec2(0.25f, 0), 0, 158);
-        var caption2 = ArtefactCaption(pair, "Caption2", new Vec2(0.75f, 0), 0, 158);
+        var caption1 = ArtefactCaption(pair, "Caption1", new Vec2(0.25f, 0), 0, 144);
+        var caption2 = ArtefactCaption(pair, "Caption2", new Vec2(0.75f, 0), 0, 144);
         var doubleUi = row.AddComponent(new DoubleArtefactIndicatorUI { visuals = pair, icon1 = icon1, icon2 = icon2, caption1 = caption1, caption2 = caption2 });
 
         return row.AddComponent(new ChestLootIndicatorUI { coins = coins, keys = keys, singleArtefact = singleUi, doubleArtefact = doubleUi });

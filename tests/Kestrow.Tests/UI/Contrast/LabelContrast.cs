@@ -1,4 +1,5 @@
 using Kestrow.Engine.Rendering;
+using Kestrow.UI.Kit;
 using Rl = Raylib_cs.Raylib;
 
 namespace Kestrow.Tests.UI.Contrast;
@@ -43,22 +44,9 @@ internal sealed class LabelContrast
         }
     }
 
-    /// <summary>The contrast of two colours as the web's accessibility guidelines define it (1 to 21).</summary>
-    public static double Ratio(Raylib_cs.Color a, Raylib_cs.Color b)
-    {
-        double la = Luminance(a), lb = Luminance(b);
-        return (Math.Max(la, lb) + 0.05) / (Math.Min(la, lb) + 0.05);
-    }
+    private static double Ratio(Raylib_cs.Color a, Raylib_cs.Color b) => UITheme.Contrast(Engine(a), Engine(b));
 
-    private static double Luminance(Raylib_cs.Color c)
-    {
-        static double Channel(byte v)
-        {
-            double c = v / 255.0;
-            return c <= 0.03928 ? c / 12.92 : Math.Pow((c + 0.055) / 1.055, 2.4);
-        }
-        return 0.2126 * Channel(c.R) + 0.7152 * Channel(c.G) + 0.0722 * Channel(c.B);
-    }
+    private static Color Engine(Raylib_cs.Color c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
 
     /// <summary>
     /// The worst contrast of the label's glyphs against what lies right around them, over the bands of rows the

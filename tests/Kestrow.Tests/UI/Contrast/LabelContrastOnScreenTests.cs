@@ -6,7 +6,9 @@ using Kestrow.Engine.Rendering;
 using Kestrow.Engine.UI;
 using Kestrow.Tests.Harbour;
 using Kestrow.Tests.Session;
+using Kestrow.Locale;
 using Kestrow.UI;
+using Kestrow.UI.Settings;
 using Xunit.Abstractions;
 
 namespace Kestrow.Tests.UI.Contrast;
@@ -19,7 +21,7 @@ namespace Kestrow.Tests.UI.Contrast;
 public sealed class LabelContrastOnScreenTests
 {
     private const double Needed = 4.5;
-    private static readonly string[] Badges = ["LockedTag"];
+    private static readonly string[] Badges = ["LockedTag", Kestrow.App.Scenes.BaySceneBuilder.ChosenTagName, "NewRecord"];
 
     private readonly ITestOutputHelper _output;
 
@@ -63,38 +65,54 @@ public sealed class LabelContrastOnScreenTests
             }
         }
 
-        using (var w = new HarbourWorld("{\"Coins\":5000,\"ShipHealthInBay\":[0.5,1,1,1,1]}"))
+        foreach (var language in new[] { GameLanguage.English, GameLanguage.Russian })
         {
-            Check(w.Engine, "harbour with a repair to pay");
-            w.Press(ButtonNames.NextShip);
-            w.Settle();
-            Check(w.Engine, "harbour on a locked ship");
-            w.Press(ButtonNames.PrevShip);
-            w.Press(ButtonNames.Settings);
-            w.Settle();
-            Check(w.Engine, "settings window");
-        }
-        using (var w = new HarbourWorld("{\"Coins\":5000,\"Keys\":20}"))
-        {
-            w.Press(ButtonNames.Chests);
-            w.Settle();
-            Check(w.Engine, "chests window");
-        }
-        foreach (bool won in new[] { true, false })
-        {
-            using var w = new SessionWorld(health: 0.8f);
-            w.StartRun();
-            w.StepSeconds(2f);
-            if (won) w.Controller.OnPlayerFinishedMooring();
-            else w.Controller.OnPlayerDead();
-            w.World.FinishTransitions();
-            Check(w.Engine, won ? "end screen after a win" : "end screen after a wreck");
+            string In(string screen) => $"{screen} ({language})";
+            using (var w = new HarbourWorld("{\"Coins\":5000,\"ShipHealthInBay\":[0.5,1,1,1,1]}"))
+            {
+                Speak(w.Session, language);
+                Check(w.Engine, In("harbour with a repair to pay"));
+                w.Press(ButtonNames.NextShip);
+                w.Settle();
+                Check(w.Engine, In("harbour on a locked ship"));
+                w.Press(ButtonNames.PrevShip);
+                w.Press(ButtonNames.Settings);
+                w.Settle();
+                Check(w.Engine, In("settings window"));
+                w.Press(SettingsWindowBuilder.OptionsButtonName);
+                w.Settle();
+                Check(w.Engine, In("options window"));
+            }
+            using (var w = new HarbourWorld("{\"Coins\":5000,\"Keys\":20}"))
+            {
+                Speak(w.Session, language);
+                w.Press(ButtonNames.Chests);
+                w.Settle();
+                Check(w.Engine, In("chests window"));
+            }
+            foreach (bool won in new[] { true, false })
+            {
+                using var w = new SessionWorld(health: 0.8f);
+                Speak(w, language);
+                w.StartRun();
+                w.StepSeconds(2f);
+                if (won) w.Controller.OnPlayerFinishedMooring();
+                else w.Controller.OnPlayerDead();
+                w.World.FinishTransitions();
+                Check(w.Engine, In(won ? "end screen after a win" : "end screen after a wreck"));
+            }
         }
 
         Directory.Delete(folder, recursive: true);
         foreach (var line in report) _output.WriteLine(line);
         Assert.True(report.Count > 0, "no label was measured");
         Assert.True(failures.Count == 0, "labels under 4.5:1:\n" + string.Join('\n', failures));
+    }
+
+    private static void Speak(SessionWorld world, GameLanguage language)
+    {
+        Localization.ChangeLanguage(language);
+        world.Step(2);
     }
 
     private static LabelContrast Draw(RaylibPlatform platform, GameEngine engine, string path)
