@@ -5,19 +5,11 @@ public static class TextIds
 {
     // General
     public const int Ok = 1;
-    public const int Close = 2;
-    public const int Yes = 3;
     public const int No = 4;
     public const int SecondsShort = 5;
-    public const int MinutesShort = 6;
-    public const int HoursShort = 7;
-    public const int Loading = 8;
-    public const int Back = 9;
     public const int Free = 10;
-    public const int WatchVideo = 11;
 
     // Start-up screen
-    public const int GameTitle = 20;
     public const int GameSubtitle = 21;
 
     // Harbour
@@ -26,26 +18,17 @@ public static class TextIds
     public const int Coins = 42;
     public const int Keys = 43;
     public const int BestTime = 44;
-    public const int Ships = 45;
     public const int StatStrength = 46;
     public const int StatProvision = 47;
     public const int StatSpeed = 48;
     public const int StatAgility = 49;
     public const int Repair = 50;
-    public const int RepairForAd = 51;
-    public const int ShipDamaged = 52;
-    public const int ShipCondition = 53;
     public const int Unlock = 54;
-    public const int UnlockForKeys = 55;
     public const int UnlockByCollection = 56;
-    public const int ChooseShip = 57;
     public const int ShipChosen = 58;
     public const int ShipLocked = 59;
     public const int Chests = 60;
     public const int Collection = 61;
-    public const int Settings = 62;
-    public const int NotEnoughCoins = 63;
-    public const int NotEnoughKeys = 64;
     public const int ShipNameBase = 65;
     public const int ShipName2 = 66;
     public const int ShipName3 = 67;
@@ -58,17 +41,12 @@ public static class TextIds
     public const int HullCondition = 72;
 
     // Session HUD
-    public const int Pause = 80;
-    public const int Resume = 81;
     public const int HudStrength = 82;
     public const int HudProvision = 83;
-    public const int HudChests = 84;
     public const int StormWarning = 85;
     public const int ProvisionLow = 86;
     public const int BayAhead = 87;
-    public const int PiratesAlert = 88;
     public const int GamePaused = 89;
-    public const int LootChest = 90;
 
     // End-of-session screen
     public const int WinTitle = 100;
@@ -97,7 +75,6 @@ public static class TextIds
     public const int Quit = 135;
     public const int On = 136;
     public const int Off = 137;
-    public const int Music = 138;
     public const int QuitQuestion = 139;
     public const int BackToHarbour = 140;
     public const int LeaveRunQuestion = 141;
@@ -113,9 +90,7 @@ public static class TextIds
     public const int TutorialDanger = 154;
     public const int TutorialPirates = 155;
     public const int TutorialBay = 156;
-    public const int Next = 157;
     public const int GotIt = 158;
-    public const int Skip = 159;
     public const int TutorialChests = 160;
 
     // Chest window
@@ -125,12 +100,8 @@ public static class TextIds
     public const int ChestLegendary = 173;
     public const int ChestDragHint = 174;
     public const int SlotFree = 175;
-    public const int ChestOpening = 176;
     public const int ChestOpen = 177;
-    public const int ChestHalveForAd = 178;
     public const int ChestReady = 179;
-    public const int NoChests = 180;
-    public const int ChestLootTitle = 181;
     public const int Artefact = 182;
     public const int SlotsBusy = 183;
     public const int ChestTake = 184;
@@ -141,9 +112,7 @@ public static class TextIds
     public const int CollectionTreasures = 192;
     public const int CollectionPendants = 193;
     public const int CollectionPirates = 194;
-    public const int CollectionProgress = 195;
     public const int CollectionComplete = 196;
-    public const int ArtefactNotFound = 197;
 
     // Advertisements
     public const int AdsNotAvailableTitle = 220;

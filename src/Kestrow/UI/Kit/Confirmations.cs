@@ -11,7 +11,6 @@ public static class Confirmations
     /// <summary>One of the two answers.</summary>
     public readonly record struct Answer(string Name, int TextId, ButtonStyle Style, IconKind Icon);
 
-    public static readonly Answer Yes = new(ButtonNames.Yes, TextIds.Yes, ButtonStyle.Gold, IconKind.Check);
     public static readonly Answer No = new(ButtonNames.No, TextIds.No, ButtonStyle.Blue, IconKind.Close);
 
     /// <summary>
