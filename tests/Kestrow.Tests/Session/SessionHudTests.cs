@@ -225,6 +225,33 @@ public sealed class SessionHudTests
     }
 
     [Fact]
+    public void StormMarkerAndBanner_KeepClearOfThePlateAndTheRoundButtons_WithEverythingShown()
+    {
+        using var w = new SessionWorld();
+        w.StartRun();
+        w.Player.ChangeStormZoneState(true);
+        var banner = Find<HudBannerUI>(w);
+        banner.visuals!.SetActive(true);
+        var settings = Find<SettingsButtonGameUI>(w).visuals!;
+        settings.SetActive(true);
+        w.Step();
+
+        Rect Box(Entity e) => e.FindDescendant("Pill")!.GetComponent<UIRect>()!.ScreenRect;
+        var storm = Box(Find<ProvisionX2IndicatorUI>(w).visuals!);
+        var message = Box(banner.visuals!);
+        var pause = Find<PauseButtonUI>(w).GetComponent<UIRect>()!.ScreenRect;
+        var gear = settings.GetComponentInChildren<UIButton>()!.GetComponent<UIRect>()!.ScreenRect;
+        var canvasScale = pause.Width / 128f;
+        Assert.True(storm.Y >= GameHud.TopPlateBottom * canvasScale, $"storm marker {storm} under the plate");
+        foreach (var (name, a) in new[] { ("storm", storm), ("banner", message) })
+            foreach (var b in new[] { pause, gear, name == "storm" ? message : storm })
+            {
+                var gap = MathF.Max(MathF.Max(b.X - a.XMax, a.X - b.XMax), MathF.Max(b.Y - a.YMax, a.Y - b.YMax));
+                Assert.True(gap >= 12f * canvasScale, $"{name} {a} comes within {gap} px of {b}");
+            }
+    }
+
+    [Fact]
     public void LootList_FloatsUpAndFades_AndIgnoresShowsForItsCooldown()
     {
         using var w = new SessionWorld();
