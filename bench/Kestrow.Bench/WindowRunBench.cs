@@ -4,6 +4,7 @@ using Kestrow.App;
 using Kestrow.Engine;
 using Kestrow.Engine.Platform;
 using Kestrow.Session;
+using Kestrow.World;
 
 namespace Kestrow.Bench;
 

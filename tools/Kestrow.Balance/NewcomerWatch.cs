@@ -1,4 +1,5 @@
 using Kestrow.Session;
+using Kestrow.World;
 
 namespace Kestrow.Balance;
 

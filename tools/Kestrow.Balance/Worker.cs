@@ -3,6 +3,7 @@ using Kestrow.Engine;
 using Kestrow.Engine.Platform;
 using Kestrow.Progress;
 using Kestrow.Session;
+using Kestrow.World;
 using Newtonsoft.Json;
 using Vec2 = System.Numerics.Vector2;
 

@@ -27,7 +27,7 @@ public sealed class GameSceneInstaller
     {
         context.OnContainerBuilt += c => SceneDiContainer.Container = c;
         var services = context.Services;
-        services.RegisterInstance(gameSceneController);
+        services.RegisterInstance(gameSceneController, alsoAs: typeof(ISessionView));
         services.RegisterTransient<PlayerStatesFactory>();
 
         var project = ProjectDiContainer.Container ?? context.ParentContainer;
@@ -56,7 +56,7 @@ public sealed class GameSceneInstaller
                     player.damageSounds ??= sounds.DamageSounds;
                 }
                 Player = player;
-                services.RegisterInstance(player, eager: true);
+                services.RegisterInstance(player, eager: true, typeof(ISeaShip));
                 gameSceneController.InitPlayer(player);
             }
         }

@@ -4,6 +4,7 @@ using Kestrow.Engine.Debugging;
 using Kestrow.Harbour;
 using Kestrow.Progress;
 using Kestrow.Session;
+using Kestrow.World;
 
 namespace Kestrow.Debug;
 

@@ -2,7 +2,6 @@ using System.Runtime.Serialization;
 using Kestrow.App;
 using Kestrow.Common.Logging;
 using Kestrow.Engine.Assets;
-using Kestrow.Session.Ships;
 using Newtonsoft.Json;
 
 namespace Kestrow.Progress;
@@ -101,7 +100,7 @@ public sealed class PlayerShipCatalog : IValidatedConfig
         {
             v.Require(item.shipId == ids[i], nameof(item.shipId), $"must be {ids[i]}: a ship stands at the position of its id");
             v.Require(!string.IsNullOrWhiteSpace(item.templateName), nameof(item.templateName), "must name the ship's template");
-            v.Require(Session.Ships.ShipTemplates.IsKnown(item.templateName), nameof(item.templateName),
+            v.Require(PlayerShipName.TryParse(item.templateName, out _), nameof(item.templateName),
                 $"is not a ship the game can build: '{item.templateName}'");
             v.Require(item.nameId > 0, nameof(item.nameId), "must be the text id of the ship's name");
             v.Nested(nameof(item.shipData), item.shipData);

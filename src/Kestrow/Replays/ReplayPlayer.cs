@@ -8,6 +8,7 @@ using Kestrow.Engine.Platform;
 using Kestrow.Engine.Services;
 using Kestrow.Progress;
 using Kestrow.Session;
+using Kestrow.World;
 
 namespace Kestrow.Replays;
 

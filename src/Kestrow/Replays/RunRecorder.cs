@@ -1,8 +1,9 @@
 using Kestrow.App;
+using Kestrow.Common.Util;
 using Kestrow.Engine.Input;
 using Kestrow.Progress;
 using Kestrow.Session;
-using Kestrow.Common.Util;
+using Kestrow.World;
 
 namespace Kestrow.Replays;
 

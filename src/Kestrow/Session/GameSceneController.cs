@@ -21,7 +21,7 @@ namespace Kestrow.Session;
 /// clock, provision and time scale are set before anything reads them.
 /// </summary>
 [UpdateOrder(UpdateOrder)]
-public class GameSceneController : SceneController, ILoggedRun
+public class GameSceneController : SceneController, ILoggedRun, ISessionView
 {
     public const int UpdateOrder = -100;
 

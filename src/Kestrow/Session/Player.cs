@@ -21,7 +21,7 @@ namespace Kestrow.Session;
 /// state machine (sail, bounce back, turn round, moor, in bay, die); this component holds the ship's data,
 /// handles its contacts (obstacles, cannon balls, islands, storm zones, bays) and plays its sounds.
 /// </summary>
-public sealed class Player : Component
+public sealed class Player : Component, ISeaShip
 {
     public const float TurnSpeedCoef = 90;
 
@@ -118,9 +118,13 @@ public sealed class Player : Component
         get
         {
             var p = EngineSlot<Player>.Current;
-            return p == null ? Vec2.Zero : -p.Direction * p.Speed * p.Engine.Clock.DeltaTime;
+            return p == null ? Vec2.Zero : p.OwnTranslation;
         }
     }
+
+    Vec2 ISeaShip.Translation => OwnTranslation;
+
+    private Vec2 OwnTranslation => -Direction * Speed * Engine.Clock.DeltaTime;
 
     public void Construct(GameSceneController gameSceneController, PlayerStatesFactory statesFactory, PlayerPositioner playerPositioner,
         SoundController soundController, VibrationController vibrationController, AnalyticsController analyticsController)
@@ -144,6 +148,7 @@ public sealed class Player : Component
         _shipData = shipData.Copy();
         _shipData.Init();
         EngineSlot<Player>.Of(Engine).Value = this;
+        EngineSlot<ISeaShip>.Of(Engine).Value = this;
         _transform = Entity;
         _art = visuals?.GetComponent<ShipArt>();
         visuals?.SetActive(false);
@@ -186,6 +191,8 @@ public sealed class Player : Component
     {
         var slot = EngineSlot<Player>.Of(Engine);
         if (slot.Value == this) slot.Value = null;
+        var seen = EngineSlot<ISeaShip>.Of(Engine);
+        if (seen.Value == this) seen.Value = null;
     }
 
     public void OnGameStateChange(GameState newState)

@@ -6,6 +6,7 @@ using Kestrow.Harbour;
 using Kestrow.Progress;
 using Kestrow.Session;
 using Kestrow.Tests.Common.Analytics;
+using Kestrow.World;
 
 namespace Kestrow.Tests.App;
 

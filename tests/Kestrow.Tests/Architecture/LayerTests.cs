@@ -23,7 +23,7 @@ public sealed class LayerTests
         { "Kestrow.Common", [.. Subsystems, "Kestrow.Locale", "Kestrow.Audio"] },
         { "Kestrow.Locale", [.. Subsystems.Where(s => s != "Kestrow.App"), "Kestrow.Audio"] },
         { "Kestrow.Audio", [.. Subsystems.Where(s => s != "Kestrow.App"), "Kestrow.Locale"] },
-        { "Kestrow.World", ["Kestrow.Harbour", "Kestrow.UI", "Kestrow.Ads", "Kestrow.Replays", "Kestrow.Debug"] },
+        { "Kestrow.World", ["Kestrow.Session", "Kestrow.Harbour", "Kestrow.UI", "Kestrow.Ads", "Kestrow.Replays", "Kestrow.Debug"] },
         { "Kestrow.Progress", ["Kestrow.Harbour", "Kestrow.Replays", "Kestrow.Debug"] },
         { "Kestrow.Session", ["Kestrow.Debug"] },
         { "Kestrow.Ads", ["Kestrow.Debug"] },

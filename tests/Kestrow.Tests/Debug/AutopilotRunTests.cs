@@ -5,6 +5,7 @@ using Kestrow.Engine;
 using Kestrow.Engine.Platform;
 using Kestrow.Session;
 using Kestrow.Tests.App;
+using Kestrow.World;
 
 namespace Kestrow.Tests.Debug;
 

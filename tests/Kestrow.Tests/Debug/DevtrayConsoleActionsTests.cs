@@ -2,11 +2,12 @@ using Kestrow.App;
 using Kestrow.Common.Util;
 using Kestrow.Debug;
 using Kestrow.Engine.Scenes;
-using Kestrow.Progress;
 using Kestrow.Locale;
+using Kestrow.Progress;
 using Kestrow.Session;
 using Kestrow.Session.EndGame;
 using Kestrow.Tests.Session;
+using Kestrow.World;
 
 namespace Kestrow.Tests.Debug;
 

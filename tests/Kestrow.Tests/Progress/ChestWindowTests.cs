@@ -2,6 +2,7 @@ using Kestrow.App;
 using Kestrow.Common.Util;
 using Kestrow.Engine.Input;
 using Kestrow.Engine.UI;
+using Kestrow.Locale;
 using Kestrow.Progress;
 using Kestrow.Progress.ChestWindow;
 using Kestrow.Progress.Collection;
@@ -174,13 +175,40 @@ public sealed class ChestWindowTests : AppTestBase
         Assert.Equal("x" + loot.Keys, indicator.keys!.Text);
         Assert.Equal(loot.Artefact2 != null, indicator.doubleArtefact!.visuals!.ActiveSelf);
         Assert.Equal(loot.Artefact2 == null, indicator.singleArtefact!.visuals!.ActiveSelf);
+        // The find is named with its number and its collection, and follows a change of language.
+        var caption = loot.Artefact2 == null ? indicator.singleArtefact.caption! : indicator.doubleArtefact.caption1!;
+        var artefact = loot.Artefact1!;
+        string Collection() => Localization.GetText(CollectionWindowBuilder.PageTitle(artefact.type));
+        Assert.True(caption.collectionLabel!.Entity.ActiveInHierarchy);
+        Assert.Equal(Localization.GetText(TextIds.Artefact) + " " + artefact.number, caption.ArtefactName);
+        Assert.Equal(Collection(), caption.CollectionName);
+        var language = Localization.CurrentLanguage;
+        string before = caption.CollectionName;
+        Localization.ChangeLanguage(language == GameLanguage.Russian ? GameLanguage.English : GameLanguage.Russian);
+        Assert.NotEqual(before, caption.CollectionName);
+        Assert.Equal(Collection(), caption.CollectionName);
+        Assert.StartsWith(Localization.GetText(TextIds.Artefact), caption.ArtefactName, StringComparison.Ordinal);
+        Localization.ChangeLanguage(language);
+        if (loot.Artefact2 != null) Assert.Equal(Localization.GetText(CollectionWindowBuilder.PageTitle(loot.Artefact2.type)), indicator.doubleArtefact.caption2!.CollectionName);
         Assert.Equal(ChestType.None, Store.GetChestTypeReadyToOpen());
         Assert.Single(Store.Read().Chests);
         foreach (var s in p.Wait(2)) yield return s;
         Assert.True(ready2.Button!.IsInteractable);
         Assert.True(p.Find<NewArtefactIndicatorUI>().IsLit);
 
+        // The purse shows over the dimmed harbour and counts up to what the player now has.
+        var purse = p.Find<Kestrow.Harbour.LootPurseUI>();
+        Assert.True(purse.IsShown);
+        Assert.True(purse.visuals!.ActiveInHierarchy);
+        Assert.InRange(int.Parse(purse.CoinsText, System.Globalization.CultureInfo.InvariantCulture), coins, Store.Read().Coins - 1);
+        foreach (var s in p.Wait((int)(Kestrow.Harbour.LootPurseUI.CountSeconds * 60) + 5)) yield return s;
+        Assert.Equal(Store.Read().Coins.ToString(System.Globalization.CultureInfo.InvariantCulture), purse.CoinsText);
+        Assert.Equal(Store.Read().Keys.ToString(System.Globalization.CultureInfo.InvariantCulture), purse.KeysText);
+
         foreach (var s in p.Tap("RemoveChestButton")) yield return s;
+        foreach (var s in p.Wait(2)) yield return s;
+        Assert.False(purse.visuals.ActiveSelf);
+        Assert.True(purse.windowTitle!.ActiveSelf);
         Assert.False(indicator.coins.Entity.Parent!.ActiveSelf);
         Assert.False(window.IsWindowTaken);
     }

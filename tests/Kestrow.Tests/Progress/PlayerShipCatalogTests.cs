@@ -45,6 +45,19 @@ public sealed class PlayerShipCatalogTests : IDisposable
         Assert.Equal(prev, catalog.PrevShipId(id));
     }
 
+    [Theory]
+    [InlineData("Base", true, PlayerShip.Base)]
+    [InlineData("Ship5", true, PlayerShip.Ship5)]
+    [InlineData("Ship6", false, PlayerShip.Base)]
+    [InlineData("ship2", false, PlayerShip.Base)]
+    [InlineData("3", false, PlayerShip.Base)]
+    [InlineData("", false, PlayerShip.Base)]
+    [InlineData(null, false, PlayerShip.Base)]
+    public void ATemplateName_StandsForTheShipOfThatName_AndNoOther(string? name, bool known, PlayerShip ship)
+    {
+        Assert.Equal((known, ship), (PlayerShipName.TryParse(name, out var parsed), known ? parsed : PlayerShip.Base));
+    }
+
     [Fact]
     public void Neighbours_follow_the_catalog_size_not_the_enum()
     {

@@ -8,6 +8,7 @@ using Kestrow.Session;
 using Kestrow.Session.EndGame;
 using Kestrow.Session.Hud;
 using Kestrow.UI;
+using Kestrow.World;
 
 namespace Kestrow.Tests.Session;
 

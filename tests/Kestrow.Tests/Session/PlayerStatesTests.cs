@@ -3,6 +3,8 @@ using Kestrow.Engine.Input;
 using Kestrow.Progress;
 using Kestrow.Session;
 using Kestrow.Session.States;
+using Kestrow.World;
+using Kestrow.World.States;
 using Vec2 = System.Numerics.Vector2;
 
 namespace Kestrow.Tests.Session;

@@ -3,6 +3,7 @@ using Kestrow.App.Scenes;
 using Kestrow.Engine;
 using Kestrow.Engine.Scenes;
 using Kestrow.Session;
+using Kestrow.World;
 
 namespace Kestrow.Tests.Session;
 

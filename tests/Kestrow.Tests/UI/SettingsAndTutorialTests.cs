@@ -9,6 +9,7 @@ using Kestrow.Tests.Session;
 using Kestrow.UI;
 using Kestrow.UI.Settings;
 using Kestrow.UI.Tutorial;
+using Kestrow.World;
 
 namespace Kestrow.Tests.UI;
 

@@ -34,8 +34,8 @@ internal sealed class WorldScene : IDisposable
             Camera = cam.AddComponent<Camera>();
             CameraController = cam.AddComponent<CameraController>();
             ctx.CreateEntity("GameScreen").AddComponent<GameScreen>();
-            ctx.Services.RegisterInstance(Session);
-            ctx.Services.RegisterInstance(Player);
+            ctx.Services.RegisterInstance(Session, alsoAs: typeof(ISessionView));
+            ctx.Services.RegisterInstance(Player, alsoAs: typeof(ISeaShip));
             build?.Invoke(ctx, this);
         });
     }

@@ -48,7 +48,7 @@ public sealed class BaySceneBuilder : ISceneBuilder
         scene.CreateEntity("HarbourKeys").AddComponent(new HarbourKeys { playButton = widgets.Play });
 
         var windows = SceneUI.Canvas(scene, "BayWindows", GameSceneBuilder.WindowsCanvasOrder, followsInterfaceScale: true);
-        ChestsWindowBuilder.Build(windows);
+        var chestWindow = ChestsWindowBuilder.Build(windows);
         CollectionWindowBuilder.Build(windows);
         Logbook.LogbookWindowBuilder.Build(windows);
         SettingsWindowBuilder.Build(windows, inRun: false);
@@ -56,6 +56,7 @@ public sealed class BaySceneBuilder : ISceneBuilder
         UI.Options.OptionsWindowBuilder.Build(windows);
         BuildUnlockQuestion(windows, canvas);
         BuildToast(windows);
+        BuildLootPurse(scene, chestWindow);
 
         scene.CreateEntity("DevtrayConsoleActionsAndVarsDefiner").AddComponent<Debug.DevtrayConsoleActionsAndVarsDefiner>();
         var curtain = SceneUI.Curtain(scene, waitDrawBack: true);
@@ -110,10 +111,16 @@ public sealed class BaySceneBuilder : ISceneBuilder
         return widgets;
     }
 
+    private static Entity TopBarNode(Entity canvas, string name)
+    {
+        var bar = UIKit.Node(canvas, name);
+        bar.Rect().Place(new Vec2(0.5f, 0f), new Vec2(0, 36), new Vec2(1020, 140), new Vec2(0.5f, 0f));
+        return bar;
+    }
+
     private static void BuildTopBar(Entity canvas)
     {
-        var bar = UIKit.Node(canvas, "TopBar");
-        bar.Rect().Place(new Vec2(0.5f, 0f), new Vec2(0, 36), new Vec2(1020, 140), new Vec2(0.5f, 0f));
+        var bar = TopBarNode(canvas, "TopBar");
         UIKit.Panel(bar, "Back", PanelStyle.Wood).Entity.Rect().Stretch();
 
         var coins = Counter(bar, "Coins", IconKind.Coin, 40);
@@ -126,6 +133,32 @@ public sealed class BaySceneBuilder : ISceneBuilder
         var visuals = UIKit.Node(settings, "visuals");
         UIKit.RoundButton(visuals, ButtonNames.Settings, IconKind.Gear, ButtonStyle.Blue, 116).Rect.Stretch();
         settings.AddComponent(new SettingsButtonBayUI { visuals = visuals });
+    }
+
+    // The purse's counters again, on a canvas over the windows and exactly over the top bar's own, shown while a
+    // chest's loot is (the window's dimmer covers the bar). It takes no clicks.
+    private static void BuildLootPurse(Scene scene, ChestWindowUI chestWindow)
+    {
+        var canvas = SceneUI.Canvas(scene, "BayLootPurse", GameSceneBuilder.WindowsCanvasOrder + 1);
+        var purse = TopBarNode(canvas, "LootPurse");
+        var visuals = UIKit.Node(purse, "visuals");
+        var coins = Counter(visuals, "Coins", IconKind.Coin, 40);
+        var keys = Counter(visuals, "Keys", IconKind.Key, 420);
+        purse.AddComponent(new LootPurseUI
+        {
+            visuals = visuals,
+            coins = coins.GetComponentInChildren<TextLabel>(),
+            keys = keys.GetComponentInChildren<TextLabel>(),
+            chestWindow = chestWindow,
+            windowTitle = WindowPanel(chestWindow.Entity)?.FindChild("Title"),
+        });
+    }
+
+    private static Entity? WindowPanel(Entity inside)
+    {
+        for (var e = inside.Parent; e != null; e = e.Parent)
+            if (e.Name == "Panel") return e;
+        return null;
     }
 
     /// <summary>A purse entry: its icon on a dark plate, then the amount.</summary>

@@ -34,13 +34,12 @@ public sealed class ChestLootIndicatorUI : Component
         if (artefact2 != null && artefact1 != null)
         {
             singleArtefact?.Hide();
-            doubleArtefact?.Set1(artefact1.LoadSprite());
-            doubleArtefact?.Set2(artefact2.LoadSprite());
+            doubleArtefact?.Set(artefact1, artefact2);
         }
         else if (artefact1 != null)
         {
             doubleArtefact?.Hide();
-            singleArtefact?.Set(artefact1.LoadSprite());
+            singleArtefact?.Set(artefact1);
         }
         else
         {

@@ -25,6 +25,10 @@ public sealed class ChestWindowUI : Component
 
     private ChestType _chestType;
     private bool _lootShown;
+
+    /// <summary>True while an opened chest's loot is on show, until Take.</summary>
+    public bool IsLootShown => _lootShown;
+
     private ChestSettings _chestSettings = null!;
     private PlayerAssetsSaveController _playerAssetsSaveController = null!;
     private SoundController _soundController = null!;

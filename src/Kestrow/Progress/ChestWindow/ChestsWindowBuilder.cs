@@ -92,18 +92,38 @@ public static class ChestsWindowBuilder
         var coins = Amount("Coins", IconKind.Coin, 10);
         var keys = Amount("Keys", IconKind.Key, 275);
 
+        // An artefact stands over its name and collection; the group rises above the row, beside the open chest.
         var single = UIKit.Node(row, "SingleArtefact");
-        single.Rect().Place(new Vec2(1, 0.5f), new Vec2(-10, 0), new Vec2(300, 150), new Vec2(1, 0.5f));
-        var singleIcon = ArtefactFrame(single, "Icon", new Vec2(0.5f, 0.5f), Vec2.Zero, 136);
-        var singleUi = row.AddComponent(new SingleArtefactIndicatorUI { visuals = single, icon = singleIcon });
+        single.Rect().Place(new Vec2(1, 1), new Vec2(-10, 10), new Vec2(300, ArtefactGroupHeight), new Vec2(1, 1));
+        var singleIcon = ArtefactFrame(single, "Icon", new Vec2(0.5f, 0), new Vec2(0, 62), 116);
+        var singleCaption = ArtefactCaption(single, "Caption", new Vec2(0.5f, 0), 0, 300);
+        var singleUi = row.AddComponent(new SingleArtefactIndicatorUI { visuals = single, icon = singleIcon, caption = singleCaption });
 
         var pair = UIKit.Node(row, "DoubleArtefact");
-        pair.Rect().Place(new Vec2(1, 0.5f), new Vec2(-10, 0), new Vec2(300, 150), new Vec2(1, 0.5f));
-        var icon1 = ArtefactFrame(pair, "Icon1", new Vec2(0, 0.5f), new Vec2(70, 0), 130);
-        var icon2 = ArtefactFrame(pair, "Icon2", new Vec2(1, 0.5f), new Vec2(-70, 0), 130);
-        var doubleUi = row.AddComponent(new DoubleArtefactIndicatorUI { visuals = pair, icon1 = icon1, icon2 = icon2 });
+        pair.Rect().Place(new Vec2(1, 1), new Vec2(-10, 10), new Vec2(320, ArtefactGroupHeight), new Vec2(1, 1));
+        var icon1 = ArtefactFrame(pair, "Icon1", new Vec2(0.25f, 0), new Vec2(0, 62), 110);
+        var icon2 = ArtefactFrame(pair, "Icon2", new Vec2(0.75f, 0), new Vec2(0, 62), 110);
+        var caption1 = ArtefactCaption(pair, "Caption1", new Vec2(0.25f, 0), 0, 144);
+        var caption2 = ArtefactCaption(pair, "Caption2", new Vec2(0.75f, 0), 0, 144);
+        var doubleUi = row.AddComponent(new DoubleArtefactIndicatorUI { visuals = pair, icon1 = icon1, icon2 = icon2, caption1 = caption1, caption2 = caption2 });
 
         return row.AddComponent(new ChestLootIndicatorUI { coins = coins, keys = keys, singleArtefact = singleUi, doubleArtefact = doubleUi });
+    }
+
+    private const float ArtefactGroupHeight = 196;
+
+    // Two lines under an artefact's picture: its name, then its collection in gold.
+    private static ArtefactCaptionUI ArtefactCaption(Entity parent, string name, Vec2 anchor, float x, float width)
+    {
+        var caption = UIKit.Node(parent, name);
+        caption.Rect().Place(new Vec2(anchor.X, 1), new Vec2(x, 0), new Vec2(width, 72), new Vec2(0.5f, 1));
+        var artefactName = UIKit.Label(caption, "Name", "", UITheme.FontSmall * 0.8f, LabelStyle.Dark);
+        artefactName.MinFontSize = 18;
+        artefactName.Entity.Rect().Stretch(0, 0, 0, 38);
+        var collection = UIKit.Label(caption, "Collection", "", UITheme.FontSmall * 0.8f, LabelStyle.Gold);
+        collection.MinFontSize = 18;
+        collection.Entity.Rect().Stretch(0, 34, 0, 0);
+        return caption.AddComponent(new ArtefactCaptionUI { nameLabel = artefactName, collectionLabel = collection });
     }
 
     // A round light behind an artefact picture, so a new find stands out.
@@ -143,15 +163,17 @@ public static class ChestsWindowBuilder
         var timerVisuals = UIKit.Node(timer, "visuals");
         timerVisuals.Rect().Place(new Vec2(0.5f, 0), new Vec2(0, 238), new Vec2(250, 64), new Vec2(0.5f, 0));
         UIKit.Image(timerVisuals, "Back", UITheme.SeaDeep.WithAlpha(0.8f), 24);
-        var time = UIKit.Label(timerVisuals, "Time", "", UITheme.FontSmall + 4, LabelStyle.Light);
-        time.Entity.Rect().Stretch(8, 0, 8, 0);
+        // The game's clocks (best time, the run's clock) are gold digits; the countdown is one of them.
+        var time = UIKit.Label(timerVisuals, "Time", "", UITheme.FontSmall + 8, LabelStyle.Gold);
+        time.MinFontSize = 28;
+        time.Entity.Rect().Stretch(8, 0, 8, 4);
         timer.AddComponent(new ChestOpenTimerUI { visuals = timerVisuals });
 
         var ad = UIKit.Node(slot, "HalveForAd");
         var adVisuals = UIKit.Node(ad, "visuals");
         var adButton = UIKit.Button(adVisuals, ButtonNames.HalveForAd, "½", ButtonStyle.Gold, IconKind.Video);
         adButton.Place(new Vec2(0.5f, 1), new Vec2(0, -18), new Vec2(250, 110));
-        adButton.Label!.FontSize = UITheme.FontHeading + 10;
+        HalveButtonFace(adButton);
         ad.AddComponent(new ChestOpenAdButtonUI { visuals = adVisuals });
 
         var ready = UIKit.Node(slot, "SetForOpening");
@@ -160,6 +182,17 @@ public static class ChestsWindowBuilder
         readyButton.Place(new Vec2(0.5f, 1), new Vec2(0, -18), new Vec2(250, 110));
         readyButton.Label!.MinFontSize = 24;
         ready.AddComponent(new SetChestForOpeningButtonUI { visuals = readyVisuals });
+    }
+
+    // A slot is too narrow for the kit's layout (the label keeps the icon's room on both sides and shrinks to a
+    // speck), so the video icon and a large "½" stand side by side in the middle of the button.
+    private static void HalveButtonFace(KitButton button)
+    {
+        float lift = -button.Graphic.Depth * 0.5f;
+        button.Icon!.Entity.Rect().Place(new Vec2(0.5f, 0.5f), new Vec2(-48, lift), new Vec2(72, 72), new Vec2(0.5f, 0.5f));
+        var label = button.Label!;
+        label.FontSize = UITheme.FontHeading + 14;
+        label.Entity.Rect().Place(new Vec2(0.5f, 0.5f), new Vec2(44, lift), new Vec2(104, 96), new Vec2(0.5f, 0.5f));
     }
 
     private static ChestBarUI BuildBar(Entity parent, ChestType type, float x)

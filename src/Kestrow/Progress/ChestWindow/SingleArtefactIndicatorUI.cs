@@ -8,12 +8,19 @@ public sealed class SingleArtefactIndicatorUI : Component
 {
     public Entity? visuals;
     public UIImage? icon;
+    public ArtefactCaptionUI? caption;
 
     private float _iconHeight = -1;
 
     public void Hide() => visuals?.SetActive(false);
 
-    public void Set(Texture? picture)
+    public void Set(ArtefactProps artefact)
+    {
+        caption?.Set(artefact);
+        Set(artefact.LoadSprite());
+    }
+
+    private void Set(Texture? picture)
     {
         if (_iconHeight < 0) _iconHeight = ArtefactIcon.HeightOf(icon);
         visuals?.SetActive(true);

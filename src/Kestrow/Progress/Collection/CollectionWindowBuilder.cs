@@ -22,6 +22,9 @@ public static class CollectionWindowBuilder
         (TextIds.CollectionPirates, IconKind.Anchor),
     ];
 
+    /// <summary>The text id of a page's title, which is also the collection's name.</summary>
+    public static int PageTitle(ArtefactType type) => Pages[(int)type].Title;
+
     public static CollectionWindowUI Build(Entity canvas)
     {
         var popup = UIKit.Popup(canvas, nameof(PopupWindow.CollectionWindow), TextIds.CollectionTitle, new Vec2(1000, 1120));

@@ -1,5 +1,5 @@
 using Kestrow.Engine.UI;
-using Kestrow.Session.Hud;
+using Kestrow.World.View;
 
 namespace Kestrow.Session.EndGame;
 

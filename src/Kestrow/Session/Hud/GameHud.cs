@@ -4,6 +4,7 @@ using Kestrow.Engine.UI;
 using Kestrow.Locale;
 using Kestrow.UI;
 using Kestrow.UI.Kit;
+using Kestrow.World.View;
 
 namespace Kestrow.Session.Hud;
 
@@ -22,10 +23,10 @@ public static class GameHud
     public static readonly Vec2 ShipAnchor = new(0.5f, 0.57f);
 
     /// <summary>How far down the screen the top plate reaches, interface pixels.</summary>
-    public const float TopPlateBottom = PlateTop + PlateHeight;
+    public const float TopPlateBottom = ScreenLabelLayout.TopInset;
 
     private const float PlateTop = -60f;
-    private const float PlateHeight = 304f;
+    private const float PlateHeight = TopPlateBottom - PlateTop;
 
     // The plate's rows: the strength bar and the clock, then the provision bar and the chest counter.
     private const float FirstRow = 36f;

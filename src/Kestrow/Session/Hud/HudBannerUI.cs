@@ -1,4 +1,5 @@
 using Kestrow.Locale;
+using Kestrow.World;
 
 namespace Kestrow.Session.Hud;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Kestrow.Common.Util;
 using Kestrow.Locale;
+using Kestrow.World.Objects;
 
 namespace Kestrow.Session.Hud;
 
@@ -9,7 +10,7 @@ namespace Kestrow.Session.Hud;
 /// provision, or a note that the island was empty. It rises <see cref="moveDist"/> units in
 /// <see cref="moveTime"/> seconds while fading, and ignores further shows for <see cref="showCooldown"/> seconds.
 /// </summary>
-public sealed class LootListUI : Component
+public sealed class LootListUI : Component, ILootLabel
 {
     /// <summary>The localized word shown after the provision's seconds.</summary>
     public const int SecondsTextId = 5;

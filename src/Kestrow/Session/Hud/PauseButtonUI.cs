@@ -1,5 +1,6 @@
 using Kestrow.Engine.UI;
 using Kestrow.UI.Kit;
+using Kestrow.World;
 
 namespace Kestrow.Session.Hud;
 

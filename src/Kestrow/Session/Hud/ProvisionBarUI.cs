@@ -1,3 +1,5 @@
+using Kestrow.World;
+
 namespace Kestrow.Session.Hud;
 
 /// <summary>Provision left against the ship's full provision, in seconds.</summary>

@@ -1,6 +1,7 @@
 using Kestrow.Engine.Input;
 using Kestrow.Engine.Platform;
 using Kestrow.UI;
+using Kestrow.World;
 
 namespace Kestrow.Session.Hud;
 

@@ -1,3 +1,5 @@
+using Kestrow.World;
+
 namespace Kestrow.Session.Hud;
 
 /// <summary>The ship's strength against its full strength.</summary>

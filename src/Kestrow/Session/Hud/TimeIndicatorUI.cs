@@ -1,5 +1,6 @@
 using Kestrow.Common.Util;
 using Kestrow.Engine.UI;
+using Kestrow.World.View;
 
 namespace Kestrow.Session.Hud;
 

@@ -1,4 +1,5 @@
 using Kestrow.Engine.Rendering;
+using Kestrow.World.View;
 
 namespace Kestrow.Session.Hud;
 

@@ -1,5 +1,6 @@
 using Kestrow.Engine.Rendering;
 using Kestrow.UI.Kit;
+using Kestrow.World.View;
 
 namespace Kestrow.Session.Hud;
 

@@ -41,19 +41,7 @@ public static class ShipTemplates
     }
 
     /// <summary>Whether a ship of that template name can be built (the catalog is checked against it at load).</summary>
-    public static bool IsKnown(string? name)
-    {
-        if (string.IsNullOrEmpty(name)) return false;
-        try
-        {
-            ShipOf(name);
-            return true;
-        }
-        catch (ArgumentException)
-        {
-            return false;
-        }
-    }
+    public static bool IsKnown(string? name) => PlayerShipName.TryParse(name, out _);
 
     /// <summary>The look of the ship whose template is <paramref name="name"/> (the templates are named after the
     /// ships) in <paramref name="looks"/>.</summary>
@@ -61,7 +49,7 @@ public static class ShipTemplates
 
     private static PlayerShip ShipOf(string name)
     {
-        if (name.Length == 0 || !char.IsLetter(name[0]) || !Enum.TryParse<PlayerShip>(name, out var ship) || !Enum.IsDefined(ship))
+        if (!PlayerShipName.TryParse(name, out var ship))
             throw new ArgumentException($"No ship is called '{name}'", nameof(name));
         return ship;
     }

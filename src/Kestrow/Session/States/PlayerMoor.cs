@@ -2,6 +2,7 @@ using Kestrow.App;
 using Kestrow.Common.Logging;
 using Kestrow.World;
 using Kestrow.World.Objects;
+using Kestrow.World.States;
 
 namespace Kestrow.Session.States;
 

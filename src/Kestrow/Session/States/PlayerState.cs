@@ -1,3 +1,5 @@
+using Kestrow.World.States;
+
 namespace Kestrow.Session.States;
 
 /// <summary>A state of the player's ship; it changes only the ship's speed, heading, direction and rotation.</summary>

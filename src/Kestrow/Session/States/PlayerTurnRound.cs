@@ -1,4 +1,5 @@
 using Kestrow.Engine.Input;
+using Kestrow.World.States;
 
 namespace Kestrow.Session.States;
 

@@ -16,7 +16,7 @@ public static class UITheme
     public static readonly Color Parchment = Color.Hex("#f7e8c9");
     public static readonly Color ParchmentShade = Color.Hex("#e6cf9f");
     public static readonly Color ParchmentEdge = Color.Hex("#a8773f");
-    public static readonly Color Wood = Color.Hex("#94613a");
+    public static readonly Color Wood = Color.Hex("#855734");
     public static readonly Color WoodDark = Color.Hex("#5a371c");
     public static readonly Color WoodLight = Color.Hex("#c08a58");
 
@@ -40,18 +40,18 @@ public static class UITheme
     public static readonly Color Shadow = new(0.04f, 0.03f, 0.02f, 0.3f);
     public static readonly Color Disabled = Color.Hex("#9b9a96");
 
-    // Faces deep enough for the cream labels to read on them (4.5:1 on the body, 3:1 on the lighter band that
-    // holds the letters' upper half); the band and the gloss keep the buttons bright.
-    public static readonly ButtonColors ButtonGreen = new(Color.Hex("#2f7a20"), Color.Hex("#3b9d28"), Color.Hex("#163f10"));
-    public static readonly ButtonColors ButtonBlue = new(Color.Hex("#1969a0"), Color.Hex("#1f90dd"), Color.Hex("#0f3a5c"));
-    public static readonly ButtonColors ButtonRed = new(Color.Hex("#b52d1c"), Color.Hex("#e46050"), Color.Hex("#661a10"));
+    // Faces deep enough for the cream and pale gold labels to read on them, 4.5:1 on the body and on the lighter
+    // band that holds the letters' upper half; the gloss keeps the buttons bright.
+    public static readonly ButtonColors ButtonGreen = new(Color.Hex("#2c721e"), Color.Hex("#318221"), Color.Hex("#163f10"));
+    public static readonly ButtonColors ButtonBlue = new(Color.Hex("#165c8d"), Color.Hex("#176aa2"), Color.Hex("#0f3a5c"));
+    public static readonly ButtonColors ButtonRed = new(Color.Hex("#b52d1c"), Color.Hex("#bc4f42"), Color.Hex("#661a10"));
     // Cream text on the light gold face is barely readable: dark brown on a pale outline instead.
     public static readonly ButtonColors ButtonGold = new(Color.Hex("#f2b93a"), Color.Hex("#ffe08a"), Color.Hex("#94620f"))
     {
         Label = TextDark,
         LabelOutline = GoldLight,
     };
-    public static readonly ButtonColors ButtonWood = new(Color.Hex("#835633"), Color.Hex("#ba7c4c"), Color.Hex("#4d2e16"));
+    public static readonly ButtonColors ButtonWood = new(Color.Hex("#835633"), Color.Hex("#99663f"), Color.Hex("#4d2e16"));
     // Also the face of any button that cannot be pressed, so it stays light enough for the gold style's dark text.
     public static readonly ButtonColors ButtonGrey = new(Color.Hex("#a3a19c"), Color.Hex("#c9c7c1"), Color.Hex("#5d5b57"))
     {

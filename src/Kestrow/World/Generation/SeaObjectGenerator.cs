@@ -3,7 +3,6 @@ using Kestrow.App;
 using Kestrow.Common.Logging;
 using Kestrow.Common.Util;
 using Kestrow.Engine.Rendering;
-using Kestrow.Session;
 using Kestrow.World.Objects;
 using Kestrow.World.View;
 
@@ -43,8 +42,8 @@ public sealed class SeaObjectGenerator : Component
     private readonly int[] _rotations = { 0, 90, 180, 270 };
     private readonly List<SeaObject> _seaObjects = new(64);
 
-    private GameSceneController? _gameSceneController;
-    private Player? _player;
+    private ISessionView? _session;
+    private ISeaShip? _player;
     private ContactSystem? _contacts;
     private bool _isGenerationActive;
     private float _genTimer;
@@ -74,9 +73,9 @@ public sealed class SeaObjectGenerator : Component
 
     public bool EmergencyBayGenerated => _emergencyBayGenerated;
 
-    public void Construct(GameSceneController gameSceneController, Player player)
+    public void Construct(ISessionView session, ISeaShip player)
     {
-        _gameSceneController = gameSceneController;
+        _session = session;
         _player = player;
     }
 
@@ -100,12 +99,12 @@ public sealed class SeaObjectGenerator : Component
 
     protected override void OnEnable()
     {
-        if (_gameSceneController != null) _gameSceneController.OnGameStateChange += OnGameStateChanged;
+        if (_session != null) _session.OnGameStateChange += OnGameStateChanged;
     }
 
     protected override void OnDisable()
     {
-        if (_gameSceneController != null) _gameSceneController.OnGameStateChange -= OnGameStateChanged;
+        if (_session != null) _session.OnGameStateChange -= OnGameStateChanged;
     }
 
     protected override void Start() => StartSequence(GenerateStartBay());
@@ -166,7 +165,7 @@ public sealed class SeaObjectGenerator : Component
         }
     }
 
-    private float TimeLeft => _gameSceneController?.TimeLeft ?? 0f;
+    private float TimeLeft => _session?.TimeLeft ?? 0f;
 
     public void TryGenerateObject()
     {

@@ -1,6 +1,4 @@
 using Kestrow.Progress;
-using Kestrow.Session;
-using Kestrow.Session.Hud;
 using Kestrow.World.Generation;
 
 namespace Kestrow.World.Objects;
@@ -17,7 +15,7 @@ public sealed class Island : SeaObject
     private Chest? _chest;
     private Provision _provision = Provision.Empty;
     private ShipTimber _shipTimber = ShipTimber.Empty;
-    private LootListUI? _lootList;
+    private ILootLabel? _lootList;
 
     public override SeaObjectType SeaObjectType => SeaObjectType.Island;
 
@@ -30,7 +28,7 @@ public sealed class Island : SeaObject
     protected override void OnCreate()
     {
         base.OnCreate();
-        _lootList = Entity.GetComponentInChildren<LootListUI>();
+        _lootList = Entity.GetComponentInChildren<ILootLabel>();
     }
 
     /// <summary>Shows the chest at the chest point, upright on screen whatever the island's rotation.</summary>

@@ -1,7 +1,6 @@
 using Kestrow.App;
 using Kestrow.Common.Logging;
 using Kestrow.Engine.Rendering;
-using Kestrow.Session;
 using Kestrow.World.Generation;
 using Kestrow.World.Pools;
 using Kestrow.World.View;
@@ -27,7 +26,7 @@ public abstract class SeaObject : Component, IPooledTemplate<SeaObject>, IPooled
     private Entity? _transform;
     private Component? _objRenderer;
     protected SeaObjectGenerator? _seaObjectGenerator;
-    protected GameSceneController? _gameSceneController;
+    protected ISessionView? _session;
 
     public abstract SeaObjectType SeaObjectType { get; }
 
@@ -40,10 +39,10 @@ public abstract class SeaObject : Component, IPooledTemplate<SeaObject>, IPooled
 
     public TemplatePool<SeaObject> Pool => _templatePool;
 
-    public void Construct(SeaObjectGenerator seaObjectGenerator, GameSceneController gameSceneController)
+    public void Construct(SeaObjectGenerator seaObjectGenerator, ISessionView session)
     {
         _seaObjectGenerator = seaObjectGenerator;
-        _gameSceneController = gameSceneController;
+        _session = session;
     }
 
     protected override void OnCreate()
@@ -60,9 +59,9 @@ public abstract class SeaObject : Component, IPooledTemplate<SeaObject>, IPooled
 
     protected override void Update()
     {
-        if (_gameSceneController?.GameState != GameState.Game) return;
+        if (_session?.GameState != GameState.Game) return;
         var e = Transform;
-        e.Position += Player.Translation;
+        e.Position += SeaShip.Translation;
 
         float d = GameScreen.DistanceFromEdge(e.Position);
         var extents = RendererBounds.Extents;

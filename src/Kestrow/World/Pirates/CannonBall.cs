@@ -1,5 +1,4 @@
 using Kestrow.Common.Util;
-using Kestrow.Session;
 using Kestrow.World.Objects;
 using Kestrow.World.Pools;
 
@@ -20,20 +19,20 @@ public sealed class CannonBall : Component, IPooledTemplate<CannonBall>, IPooled
     private readonly string[] _stoppers = { CollisionCategory.Rock, CollisionCategory.Player, CollisionCategory.CannonBall };
     private Entity _transform = null!;
     private float _ttlTimer;
-    private Player? _player;
+    private ISeaShip? _player;
     private Pirate? _shooter;
     private bool _isDiscarded;
 
     public Entity Transform => Entity;
     public Pirate? Shooter => _shooter;
-    public Player? Player => _player;
+    public ISeaShip? Player => _player;
     public bool IsDiscarded => _isDiscarded;
     public TemplatePool<CannonBall> Pool => _templatePool;
 
     protected override void OnCreate() => _transform = Entity;
 
     /// <summary>Starts a flight; the shooter has placed the ball and pointed its up axis at the target.</summary>
-    public void Init(Player player, Pirate shooter)
+    public void Init(ISeaShip player, Pirate shooter)
     {
         _ttlTimer = 0;
         _player = player;
@@ -52,7 +51,7 @@ public sealed class CannonBall : Component, IPooledTemplate<CannonBall>, IPooled
             ReturnToPool();
             return;
         }
-        _transform.Position += Session.Player.Translation + _transform.Up * (speed * dt);
+        _transform.Position += SeaShip.Translation + _transform.Up * (speed * dt);
     }
 
     protected override void OnContactBegin(Collider other)

@@ -6,7 +6,6 @@ using Kestrow.Engine.Navigation;
 using Kestrow.Engine.Rendering;
 using Kestrow.Engine.States;
 using Kestrow.Progress;
-using Kestrow.Session;
 using Kestrow.World.Objects;
 using Kestrow.World.Pools;
 using Kestrow.World.View;
@@ -41,12 +40,12 @@ public sealed class Pirate : Component, IPooledTemplate<Pirate>, IPooledTemplate
     private readonly TemplatePool<Pirate> _templatePool = new();
     private PirateStatesFactory? _statesFactory;
     private EnemyPointerContainerUI? _pointerContainer;
-    private GameSceneController? _gameSceneController;
+    private ISessionView? _session;
     private PlayerAssetsSaveController? _playerAssetsSaveController;
     private PirateGenerator? _pirateGenerator;
     private SoundController? _soundController;
     private NavMap? _pathGridMap;
-    private Player? _player;
+    private ISeaShip? _player;
     private readonly StateMachine<PirateState> _states = new();
     private Entity _transform = null!;
     private EnemyPointerUI? _pointer;
@@ -112,14 +111,14 @@ public sealed class Pirate : Component, IPooledTemplate<Pirate>, IPooledTemplate
         }
     }
 
-    public void Construct(PirateStatesFactory statesFactory, Player player, EnemyPointerContainerUI pointerContainer,
-        GameSceneController gameSceneController, NavMap pathGridMap, PlayerAssetsSaveController playerAssetsSaveController,
+    public void Construct(PirateStatesFactory statesFactory, ISeaShip player, EnemyPointerContainerUI pointerContainer,
+        ISessionView session, NavMap pathGridMap, PlayerAssetsSaveController playerAssetsSaveController,
         PirateGenerator pirateGenerator, SoundController soundController)
     {
         _statesFactory = statesFactory;
         _player = player;
         _pointerContainer = pointerContainer;
-        _gameSceneController = gameSceneController;
+        _session = session;
         _pathGridMap = pathGridMap;
         _playerAssetsSaveController = playerAssetsSaveController;
         _pirateGenerator = pirateGenerator;
@@ -142,12 +141,12 @@ public sealed class Pirate : Component, IPooledTemplate<Pirate>, IPooledTemplate
 
     protected override void OnEnable()
     {
-        if (_gameSceneController != null) _gameSceneController.OnGameStateChange += OnGameStateChange;
+        if (_session != null) _session.OnGameStateChange += OnGameStateChange;
     }
 
     protected override void OnDisable()
     {
-        if (_gameSceneController != null) _gameSceneController.OnGameStateChange -= OnGameStateChange;
+        if (_session != null) _session.OnGameStateChange -= OnGameStateChange;
     }
 
     /// <summary>Starts a pirate just drawn from its pool: picture on, wake on, a pointer on the HUD, chasing.</summary>
@@ -165,8 +164,8 @@ public sealed class Pirate : Component, IPooledTemplate<Pirate>, IPooledTemplate
 
     protected override void Update()
     {
-        if (_gameSceneController == null || _gameSceneController.GameState != GameState.Game) return;
-        if (_isTranslationOn) _transform.Position += Player.Translation;
+        if (_session == null || _session.GameState != GameState.Game) return;
+        if (_isTranslationOn) _transform.Position += SeaShip.Translation;
         _states.Tick();
         // The pointer goes once the pirate comes out into the open sea, not when it slips under the HUD's plate.
         if (_pointer != null && !_pointer.Track(Position))
@@ -178,7 +177,7 @@ public sealed class Pirate : Component, IPooledTemplate<Pirate>, IPooledTemplate
         {
             int reward = GetRewardCoinAmount(PirateCauseOfDeath.PlayerCollision);
             _playerAssetsSaveController?.AddCoins(reward);
-            _gameSceneController?.CountCoins(reward);
+            _session?.CountCoins(reward);
             ShowRewardIndicator(reward);
             ChangeState(PirateDie);
         }
@@ -200,9 +199,9 @@ public sealed class Pirate : Component, IPooledTemplate<Pirate>, IPooledTemplate
         int reward = GetRewardCoinAmount(cause);
         if (reward < 1) return;
         _playerAssetsSaveController?.AddCoins(reward);
-        _gameSceneController?.CountCoins(reward);
+        _session?.CountCoins(reward);
         ShowRewardIndicator(reward);
-        _gameSceneController?.IncreaseWreckedPirateShipsCounter();
+        _session?.IncreaseWreckedPirateShipsCounter();
         ChangeState(PirateDie);
     }
 

@@ -2,7 +2,6 @@ using Kestrow.Common.Util;
 using Kestrow.Engine.Assets;
 using Kestrow.Engine.Rendering;
 using Kestrow.Engine.UI;
-using Kestrow.Session;
 
 namespace Kestrow.World.Pirates;
 
@@ -20,7 +19,7 @@ public sealed class PirateGenerator : Component
     public Pirate? pirateTemplate;
 
     private readonly List<Pirate> _pirateCatalogue = new();
-    private GameSceneController? _gameSceneController;
+    private ISessionView? _session;
     private float _genTimer;
     private bool _isGenerationActive;
     private Vec2[]? _genRectCorners;
@@ -36,7 +35,7 @@ public sealed class PirateGenerator : Component
     /// until the second frame.</summary>
     public ReadOnlySpan<Vec2> GenRectCorners => _genRectCorners;
 
-    public void Construct(GameSceneController gameSceneController) => _gameSceneController = gameSceneController;
+    public void Construct(ISessionView session) => _session = session;
 
     protected override void OnCreate()
     {
@@ -46,14 +45,14 @@ public sealed class PirateGenerator : Component
 
     protected override void OnEnable()
     {
-        if (_gameSceneController == null) return;
-        _gameSceneController.OnGameStateChange += OnGameStateChange;
-        _isGenerationActive = _gameSceneController.GameState == GameState.Game;
+        if (_session == null) return;
+        _session.OnGameStateChange += OnGameStateChange;
+        _isGenerationActive = _session.GameState == GameState.Game;
     }
 
     protected override void OnDisable()
     {
-        if (_gameSceneController != null) _gameSceneController.OnGameStateChange -= OnGameStateChange;
+        if (_session != null) _session.OnGameStateChange -= OnGameStateChange;
     }
 
     private void OnGameStateChange(GameState newState) => _isGenerationActive = newState == GameState.Game;

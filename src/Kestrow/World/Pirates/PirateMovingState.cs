@@ -1,5 +1,4 @@
 using Kestrow.Engine.Navigation;
-using Kestrow.Session;
 
 namespace Kestrow.World.Pirates;
 
@@ -12,7 +11,7 @@ public abstract class PirateMovingState : PirateState
     public const float MaxDistanceFromScreen = 3.0f;
     public const float PathPointReachedDistance = 0.1f;
 
-    protected Player _player = null!;
+    protected ISeaShip _player = null!;
     protected NavMap _pathGridMap = null!;
     protected float _targetMovementAngle;
     protected float _curMovementAngle;
@@ -33,7 +32,7 @@ public abstract class PirateMovingState : PirateState
     public ReadOnlySpan<Vec2> Path => new(_path, 0, _pathLength);
     public int CurPathPointIdx => _curPathPointIdx;
 
-    public void Construct(Player player, NavMap pathGridMap)
+    public void Construct(ISeaShip player, NavMap pathGridMap)
     {
         _player = player;
         _pathGridMap = pathGridMap;

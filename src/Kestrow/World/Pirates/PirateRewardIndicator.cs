@@ -1,8 +1,7 @@
 using Kestrow.Engine.Rendering;
-using Kestrow.Session;
-using Kestrow.Session.Hud;
 using Kestrow.World.Pirates.Art;
 using Kestrow.World.Pools;
+using Kestrow.World.View;
 
 namespace Kestrow.World.Pirates;
 
@@ -54,7 +53,7 @@ public sealed class PirateRewardIndicator : Component, IPooledTemplate<PirateRew
     {
         if (!_isActive) return;
         _moveTimer += Engine.Clock.DeltaTime;
-        _startPos += Player.Translation;
+        _startPos += SeaShip.Translation;
         float t = Math.Clamp(_moveTimer / moveTime, 0f, 1f);
         _transform.Position = _startPos + _movementDir * (_movementSpeed * moveTime) * MathF.Sin(t * MathF.PI / 2f);
         SetTextAlpha(1f - t * t * t * t * t);

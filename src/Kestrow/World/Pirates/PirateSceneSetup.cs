@@ -2,7 +2,6 @@ using Kestrow.Audio;
 using Kestrow.Engine.Navigation;
 using Kestrow.Engine.Scenes;
 using Kestrow.Engine.UI;
-using Kestrow.Session;
 using Kestrow.World.Pools;
 
 namespace Kestrow.World.Pirates;

@@ -1,5 +1,4 @@
 using Kestrow.Audio;
-using Kestrow.Session;
 
 namespace Kestrow.World.Pirates;
 
@@ -7,7 +6,7 @@ namespace Kestrow.World.Pirates;
 /// <see cref="Pirate.ShootTime"/> seconds before turning round.</summary>
 public sealed class PirateShoot : PirateState
 {
-    private Player _player = null!;
+    private ISeaShip _player = null!;
     private SoundController? _soundController;
     private float _shootTimer;
     private Sequence? _muzzleFlash;
@@ -15,7 +14,7 @@ public sealed class PirateShoot : PirateState
 
     public float ShootTimer => _shootTimer;
 
-    public void Construct(Player player, SoundController soundController)
+    public void Construct(ISeaShip player, SoundController soundController)
     {
         _player = player;
         _soundController = soundController;

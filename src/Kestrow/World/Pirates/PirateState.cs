@@ -1,5 +1,5 @@
-using Kestrow.Session;
-using Kestrow.Session.States;
+using Kestrow.World.States;
+
 
 namespace Kestrow.World.Pirates;
 

@@ -2,7 +2,6 @@ using Kestrow.Audio;
 using Kestrow.Engine.Animation;
 using Kestrow.Engine.Rendering;
 using Kestrow.Engine.UI;
-using Kestrow.Session;
 using Kestrow.World.Objects;
 using Kestrow.World.Pirates.Art;
 

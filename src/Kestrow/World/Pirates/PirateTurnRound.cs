@@ -1,4 +1,3 @@
-using Kestrow.Session;
 
 namespace Kestrow.World.Pirates;
 
@@ -7,13 +6,13 @@ public sealed class PirateTurnRound : PirateState
 {
     public const float RotationThreshold = 1.0f;
 
-    private Player _player = null!;
+    private ISeaShip _player = null!;
     private float _targetMovementAngle;
     private float _curMovementAngle;
 
     public float TargetMovementAngle => _targetMovementAngle;
 
-    public void Construct(Player player) => _player = player;
+    public void Construct(ISeaShip player) => _player = player;
 
     public override void Start()
     {

@@ -1,17 +1,16 @@
-using Kestrow.Session;
 
 namespace Kestrow.World.Waters;
 
 /// <summary>The session's sea: it moves with the world under the ship while the run is on.</summary>
 public sealed class SeaUpdaterGame : SeaUpdater
 {
-    private GameSceneController? _gameSceneController;
+    private ISessionView? _session;
 
-    public void Construct(GameSceneController gameSceneController) => _gameSceneController = gameSceneController;
+    public void Construct(ISessionView session) => _session = session;
 
     protected override void Update()
     {
-        if (_gameSceneController?.GameState != GameState.Game) return;
-        MoveSea(Player.Translation);
+        if (_session?.GameState != GameState.Game) return;
+        MoveSea(SeaShip.Translation);
     }
 }

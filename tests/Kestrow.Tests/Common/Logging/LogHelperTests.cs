@@ -3,6 +3,7 @@ using Kestrow.Common.Logging;
 using Kestrow.Engine;
 using Kestrow.Session;
 using Kestrow.Tests.App;
+using Kestrow.World;
 
 namespace Kestrow.Tests.Common.Logging;
 

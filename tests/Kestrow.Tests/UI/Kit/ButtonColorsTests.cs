@@ -23,8 +23,8 @@ public sealed class ButtonColorsTests
     {
         var c = UITheme.Button(style);
         Assert.True(UITheme.Contrast(c.Label, c.Body) >= 4.5f, $"{style}: label against the face, {UITheme.Contrast(c.Label, c.Body):0.00}");
-        // The lighter band holds the upper half of the letters: the large-text floor there.
-        Assert.True(UITheme.Contrast(c.Label, c.Top) >= 3f, $"{style}: label against the top band, {UITheme.Contrast(c.Label, c.Top):0.00}");
+        // The lighter band holds the upper half of the letters.
+        Assert.True(UITheme.Contrast(c.Label, c.Top) >= 4.5f, $"{style}: label against the top band, {UITheme.Contrast(c.Label, c.Top):0.00}");
         Assert.True(UITheme.Contrast(c.Label, c.LabelOutline) >= 4.5f, $"{style}: label against its outline");
     }
 }

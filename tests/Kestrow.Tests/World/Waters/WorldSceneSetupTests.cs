@@ -32,8 +32,8 @@ public sealed class WorldSceneSetupTests : IDisposable
         {
             WorldTemplates.RegisterAll(ctx.Scene.Engine.Templates);
             ctx.OnContainerBuilt += c => Kestrow.App.SceneDiContainer.Container = c;
-            ctx.Services.RegisterInstance(session);
-            ctx.Services.RegisterInstance(ship);
+            ctx.Services.RegisterInstance(session, alsoAs: typeof(ISessionView));
+            ctx.Services.RegisterInstance(ship, alsoAs: typeof(ISeaShip));
             world = WorldSceneSetup.AddGameWorld(ctx, generator, loot);
         });
         Assert.Same(world.Sea, _world.Scene.Services.Resolve<Kestrow.World.Waters.Sea>());

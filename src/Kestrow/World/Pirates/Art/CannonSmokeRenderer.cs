@@ -1,6 +1,5 @@
 using Kestrow.Engine.Animation;
 using Kestrow.Engine.Rendering;
-using Kestrow.Session;
 
 namespace Kestrow.World.Pirates.Art;
 
@@ -23,7 +22,7 @@ public sealed class CannonSmokeRenderer : PirateFxRenderer
         var entry = Skeleton?.AnimationState.GetCurrent(0);
         if (entry == null) return;
         if (entry != _anchoredFor) Anchor(entry);
-        else _anchor += Player.Translation;
+        else _anchor += SeaShip.Translation;
     }
 
     private void Anchor(TrackEntry entry)

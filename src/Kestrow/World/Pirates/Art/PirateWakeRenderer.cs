@@ -1,6 +1,5 @@
 using Kestrow.Engine.Animation;
 using Kestrow.Engine.Rendering;
-using Kestrow.Session;
 
 namespace Kestrow.World.Pirates.Art;
 
@@ -42,7 +41,7 @@ public sealed class PirateWakeRenderer : PirateFxRenderer
             return;
         }
         // Water moves by the world's translation, so the ship's speed through it is what it moved beyond that.
-        var throughWater = position - _lastPosition - Player.Translation;
+        var throughWater = position - _lastPosition - SeaShip.Translation;
         _lastPosition = position;
         float speed = throughWater.Length() / dt;
         float target = Math.Clamp(speed / fullSpeed, 0f, 1f);

@@ -1,5 +1,5 @@
 using Kestrow.Engine.Rendering;
-using Kestrow.Session.Hud;
+using Kestrow.World.View;
 
 namespace Kestrow.World.Pirates.Art;
 
@@ -31,7 +31,7 @@ public sealed class RewardLabel : Component, IWorldRenderable
         var center = ctx.ToScreen(Entity.Position);
         // Two pirates sunk together would put their rewards on top of each other, and one near a side would be cut off.
         float coinHeight = MathF.Max(size, coin);
-        center += Session.Hud.ScreenLabelLayout.Shared.Place(new Rect(center.X - total / 2, center.Y - coinHeight / 2, total, coinHeight));
+        center += ScreenLabelLayout.Shared.Place(new Rect(center.X - total / 2, center.Y - coinHeight / 2, total, coinHeight));
         var p = new Vec2(center.X - total / 2, center.Y - size / 2);
         float a = Color.A;
         var outline = _outline.WithAlpha(a);

@@ -1,6 +1,6 @@
 using Kestrow.World.View;
 
-namespace Kestrow.Session;
+namespace Kestrow.World.Pirates;
 
 /// <summary>
 /// Edge pointers as places on one path round the border of the sea area: the box their centres may take,

@@ -1,6 +1,6 @@
 using Kestrow.Engine.Rendering;
 
-namespace Kestrow.Session.Hud;
+namespace Kestrow.World.View;
 
 /// <summary>
 /// Keeps the floating labels of the run (loot lists, coin rewards) readable: each frame, every label is moved
@@ -24,8 +24,8 @@ public sealed class ScreenLabelLayout
     /// <summary>The one layout the run's labels share.</summary>
     public static ScreenLabelLayout Shared => GameEngine.Current.Context<ScreenLabelLayout>();
 
-    /// <summary>Screen pixels at the top that the HUD's plate covers.</summary>
-    public const float TopInset = GameHud.TopPlateBottom;
+    /// <summary>Screen pixels at the top that the HUD's plate covers; the HUD sizes its plate by it.</summary>
+    public const float TopInset = 244f;
 
     /// <summary>The area labels stay inside, for a screen of the given size.</summary>
     public static Rect PlayArea(Vec2 screen) =>

@@ -1,4 +1,4 @@
-namespace Kestrow.Session;
+namespace Kestrow.World;
 
 public enum GameState
 {

@@ -1,4 +1,4 @@
-namespace Kestrow.Session.States;
+namespace Kestrow.World.States;
 
 /// <summary>
 /// How every turning state moves a heading toward a target: the short way round, at most one step per call,

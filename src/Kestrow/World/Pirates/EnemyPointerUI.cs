@@ -4,7 +4,7 @@ using Kestrow.World;
 using Kestrow.World.Pools;
 using Kestrow.World.View;
 
-namespace Kestrow.Session;
+namespace Kestrow.World.Pirates;
 
 /// <summary>
 /// An arrow on the border of the sea area pointing toward a pirate beyond it. It asks for the point of the border

@@ -1,4 +1,4 @@
-namespace Kestrow.Session;
+namespace Kestrow.World.Pirates;
 
 /// <summary>
 /// The HUD's holder of edge pointers toward pirates beyond the sea area; pointers live in its pool, under it.

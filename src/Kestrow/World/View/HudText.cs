@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Kestrow.Session.Hud;
+namespace Kestrow.World.View;
 
 /// <summary>
 /// The HUD's changing texts, all made once when first needed: a clock reading or a count is only looked up,

@@ -1,6 +1,6 @@
 using Kestrow.Engine.States;
 
-namespace Kestrow.Session.States;
+namespace Kestrow.World.States;
 
 /// <summary>
 /// Base of the ships' states, the player's and the pirates'. A state is started when it becomes current,

@@ -1,0 +1,7 @@
+namespace Kestrow.World.Objects;
+
+/// <summary>The label an island shows over itself when the ship takes its loot.</summary>
+public interface ILootLabel
+{
+    void Show(int chestCount, float strengthPercent, float provisionSeconds);
+}

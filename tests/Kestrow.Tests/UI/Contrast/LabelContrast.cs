@@ -1,0 +1,114 @@
+using Kestrow.Engine.Rendering;
+using Kestrow.UI.Kit;
+using Rl = Raylib_cs.Raylib;
+
+namespace Kestrow.Tests.UI.Contrast;
+
+/// <summary>
+/// How well a label reads, from screenshots of one frame drawn with the label, with its glyphs alone and
+/// without it.
+/// </summary>
+internal sealed class LabelContrast
+{
+    private const int BandHeight = 8;
+    private const int Ring = 2;
+    private const int MinInk = 40;
+    private const int InkDifference = 60;
+
+    private readonly Raylib_cs.Color[] _pixels;
+    private readonly int _width, _height;
+
+    private LabelContrast(Raylib_cs.Color[] pixels, int width, int height)
+    {
+        _pixels = pixels;
+        _width = width;
+        _height = height;
+    }
+
+    public static LabelContrast Load(string path)
+    {
+        Assert.True(File.Exists(path), $"no screenshot at {path}");
+        var image = Rl.LoadImage(path);
+        try
+        {
+            var data = new Raylib_cs.Color[image.Width * image.Height];
+            for (int y = 0; y < image.Height; y++)
+            {
+                for (int x = 0; x < image.Width; x++) data[y * image.Width + x] = Rl.GetImageColor(image, x, y);
+            }
+            return new LabelContrast(data, image.Width, image.Height);
+        }
+        finally
+        {
+            Rl.UnloadImage(image);
+        }
+    }
+
+    private static double Ratio(Raylib_cs.Color a, Raylib_cs.Color b) => UITheme.Contrast(Engine(a), Engine(b));
+
+    private static Color Engine(Raylib_cs.Color c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
+
+    /// <summary>
+    /// The worst contrast of the label's glyphs against what lies right around them, over the bands of rows the
+    /// label covers, or null when no band holds glyph pixels enough to judge. This picture is the screen as
+    /// drawn; <paramref name="fill"/> the same frame with the label's shadow and outline left out, and
+    /// <paramref name="bare"/> without the label: the pixels the fill changed are the glyphs, and the commonest
+    /// colour of the screen just around them is their background (an outline or halo where the label has one,
+    /// else the face). A band's glyph colour is taken near the top of its pixels' contrast, so the glyphs' soft
+    /// edges do not count as the label's colour, while a part of the label over a lighter or darker band of
+    /// the face still does.
+    /// </summary>
+    public (double Ratio, Raylib_cs.Color Ground, Raylib_cs.Color Ink)? Measure(LabelContrast fill, LabelContrast bare, Rect area)
+    {
+        int x0 = Math.Max(0, (int)MathF.Ceiling(area.X)), x1 = Math.Min(_width, (int)(area.X + area.Width));
+        int y0 = Math.Max(0, (int)MathF.Ceiling(area.Y)), y1 = Math.Min(_height, (int)(area.Y + area.Height));
+        if (x1 <= x0 || y1 <= y0) return null;
+        int w = x1 - x0, h = y1 - y0;
+        var glyph = new bool[w * h];
+        for (int y = 0; y < h; y++)
+        {
+            for (int x = 0; x < w; x++) glyph[y * w + x] = Distance(fill.At(x0 + x, y0 + y), bare.At(x0 + x, y0 + y)) > InkDifference;
+        }
+
+        (double Ratio, Raylib_cs.Color Ground, Raylib_cs.Color Ink)? worst = null;
+        var counts = new Dictionary<int, (int N, Raylib_cs.Color Colour)>();
+        var ratios = new List<(double Ratio, Raylib_cs.Color Ink)>();
+        for (int top = 0; top < h; top += BandHeight)
+        {
+            int bottom = Math.Min(h, top + BandHeight);
+            counts.Clear();
+            int inkCount = 0;
+            for (int y = top; y < bottom; y++)
+            {
+                for (int x = 0; x < w; x++)
+                {
+                    if (!glyph[y * w + x]) continue;
+                    inkCount++;
+                    var p = bare.At(x0 + x, y0 + y);
+                    int key = (p.R >> 3) << 10 | (p.G >> 3) << 5 | (p.B >> 3);
+                    counts[key] = (counts.GetValueOrDefault(key).N + 1, p);
+                }
+            }
+            if (inkCount < MinInk || counts.Count == 0) continue;
+            var ground = counts.Values.MaxBy(c => c.N).Colour;
+            ratios.Clear();
+            for (int y = top; y < bottom; y++)
+            {
+                for (int x = 0; x < w; x++)
+                {
+                    if (!glyph[y * w + x]) continue;
+                    var p = At(x0 + x, y0 + y);
+                    ratios.Add((Ratio(p, ground), p));
+                }
+            }
+            ratios.Sort((a, b) => a.Ratio.CompareTo(b.Ratio));
+            var stroke = ratios[ratios.Count * 19 / 20];
+            if (worst == null || stroke.Ratio < worst.Value.Ratio) worst = (stroke.Ratio, ground, stroke.Ink);
+        }
+        return worst;
+    }
+
+    private static int Distance(Raylib_cs.Color a, Raylib_cs.Color b) => Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B);
+
+    private Raylib_cs.Color At(int x, int y) => _pixels[y * _width + x];
+}
