@@ -9,6 +9,7 @@ using Kestrow.Session.Hud;
 using Kestrow.UI;
 using Kestrow.UI.Kit;
 using Kestrow.World;
+using Kestrow.World.Art;
 using Kestrow.World.Objects;
 using Vec2 = System.Numerics.Vector2;
 
@@ -262,7 +263,7 @@ public sealed class SessionHudTests
         var list = LootList.Build(land);
         w.Step();
 
-        list.Show(0, 12.5f, 0);
+        list.Show(0, ChestType.None, 12.5f, 0);
         Assert.Equal("+12.5%", list.strengthField!.Text);
         Assert.False(list.chestsField!.Entity.Parent!.ActiveSelf);
         Assert.Equal(-90f, list.Entity.LocalRotation);
@@ -272,17 +273,19 @@ public sealed class SessionHudTests
         Assert.Equal(0f, list.Entity.GetComponentInChildren<WorldCanvasGroup>()!.Alpha, 3);
 
         w.StepSeconds(8.36f);
-        list.Show(2, 0, 30);
+        list.Show(2, ChestType.Valuable, 0, 30);
         Assert.Equal("+12.5%", list.strengthField.Text);
 
         w.StepSeconds(0.15f);
-        list.Show(2, 0, 30);
+        list.Show(2, ChestType.Valuable, 0, 30);
         Assert.Equal("+2", list.chestsField.Text);
+        Assert.Same(ChestPictures.Get(ChestType.Valuable, ChestPicturePart.Closed), list.chestsField.Picture);
+        Assert.NotSame(ChestPictures.Get(ChestType.Ordinary, ChestPicturePart.Closed), list.chestsField.Picture);
         Assert.Equal("+30 sec.", list.foodField!.Text);
         Assert.False(list.strengthField.Entity.Parent!.ActiveSelf);
 
         w.StepSeconds(10f);
-        list.Show(0, 0, 0);
+        list.Show(0, ChestType.None, 0, 0);
         Assert.True(list.emptyText!.ActiveSelf);
         Assert.False(list.iconsContainer!.ActiveSelf);
     }
