@@ -336,10 +336,11 @@ public sealed class Player : Component, ISeaShip
         }
         LogHelper.Log("Player's ship entered the island's trigger zone");
         var gsc = _gameSceneController!;
-        int chestCount = gsc.CollectChest(island.TakeChest());
+        var chestType = island.TakeChest();
+        int chestCount = gsc.CollectChest(chestType);
         float strengthPercent = gsc.CollectTimber(island.TakeTimber());
         float provisionSeconds = gsc.CollectProvision(island.TakeProvision());
-        island.ShowLootList(chestCount, strengthPercent, provisionSeconds);
+        island.ShowLootList(chestCount, chestType, strengthPercent, provisionSeconds);
         _analyticsController?.LogEvent(AnalyticsEvent.IslandLooted);
         gsc.IncreaseLootedIslandsCounter();
         if (chestCount > 0 || strengthPercent > 0 || provisionSeconds > 0)

@@ -9,6 +9,7 @@ using Kestrow.Session.Hud;
 using Kestrow.UI;
 using Kestrow.UI.Kit;
 using Kestrow.World;
+using Kestrow.World.Art;
 using Kestrow.World.Objects;
 using Vec2 = System.Numerics.Vector2;
 
@@ -225,6 +226,33 @@ public sealed class SessionHudTests
     }
 
     [Fact]
+    public void StormMarkerAndBanner_KeepClearOfThePlateAndTheRoundButtons_WithEverythingShown()
+    {
+        using var w = new SessionWorld();
+        w.StartRun();
+        w.Player.ChangeStormZoneState(true);
+        var banner = Find<HudBannerUI>(w);
+        banner.visuals!.SetActive(true);
+        var settings = Find<SettingsButtonGameUI>(w).visuals!;
+        settings.SetActive(true);
+        w.Step();
+
+        Rect Box(Entity e) => e.FindDescendant("Pill")!.GetComponent<UIRect>()!.ScreenRect;
+        var storm = Box(Find<ProvisionX2IndicatorUI>(w).visuals!);
+        var message = Box(banner.visuals!);
+        var pause = Find<PauseButtonUI>(w).GetComponent<UIRect>()!.ScreenRect;
+        var gear = settings.GetComponentInChildren<UIButton>()!.GetComponent<UIRect>()!.ScreenRect;
+        var canvasScale = pause.Width / 128f;
+        Assert.True(storm.Y >= GameHud.TopPlateBottom * canvasScale, $"storm marker {storm} under the plate");
+        foreach (var (name, a) in new[] { ("storm", storm), ("banner", message) })
+            foreach (var b in new[] { pause, gear, name == "storm" ? message : storm })
+            {
+                var gap = MathF.Max(MathF.Max(b.X - a.XMax, a.X - b.XMax), MathF.Max(b.Y - a.YMax, a.Y - b.YMax));
+                Assert.True(gap >= 12f * canvasScale, $"{name} {a} comes within {gap} px of {b}");
+            }
+    }
+
+    [Fact]
     public void LootList_FloatsUpAndFades_AndIgnoresShowsForItsCooldown()
     {
         using var w = new SessionWorld();
@@ -235,7 +263,7 @@ public sealed class SessionHudTests
         var list = LootList.Build(land);
         w.Step();
 
-        list.Show(0, 12.5f, 0);
+        list.Show(0, ChestType.None, 12.5f, 0);
         Assert.Equal("+12.5%", list.strengthField!.Text);
         Assert.False(list.chestsField!.Entity.Parent!.ActiveSelf);
         Assert.Equal(-90f, list.Entity.LocalRotation);
@@ -245,17 +273,19 @@ public sealed class SessionHudTests
         Assert.Equal(0f, list.Entity.GetComponentInChildren<WorldCanvasGroup>()!.Alpha, 3);
 
         w.StepSeconds(8.36f);
-        list.Show(2, 0, 30);
+        list.Show(2, ChestType.Valuable, 0, 30);
         Assert.Equal("+12.5%", list.strengthField.Text);
 
         w.StepSeconds(0.15f);
-        list.Show(2, 0, 30);
+        list.Show(2, ChestType.Valuable, 0, 30);
         Assert.Equal("+2", list.chestsField.Text);
+        Assert.Same(ChestPictures.Get(ChestType.Valuable, ChestPicturePart.Closed), list.chestsField.Picture);
+        Assert.NotSame(ChestPictures.Get(ChestType.Ordinary, ChestPicturePart.Closed), list.chestsField.Picture);
         Assert.Equal("+30 sec.", list.foodField!.Text);
         Assert.False(list.strengthField.Entity.Parent!.ActiveSelf);
 
         w.StepSeconds(10f);
-        list.Show(0, 0, 0);
+        list.Show(0, ChestType.None, 0, 0);
         Assert.True(list.emptyText!.ActiveSelf);
         Assert.False(list.iconsContainer!.ActiveSelf);
     }

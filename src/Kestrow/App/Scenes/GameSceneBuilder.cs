@@ -29,7 +29,7 @@ public sealed class GameSceneBuilder : ISceneBuilder
     private readonly bool _pirates;
 
     /// <summary>How far down from the top the HUD's panel reaches: edge pointers keep below it.</summary>
-    public const float HudTopInset = 280f;
+    public const float HudTopInset = Kestrow.Session.Hud.GameHud.TopPlateBottom;
 
     /// <summary>
     /// The session of <paramref name="config"/>, the game's one configuration; a test may tune the session's own

@@ -28,6 +28,18 @@ public static class GameHud
     private const float PlateTop = -60f;
     private const float PlateHeight = TopPlateBottom - PlateTop;
 
+    // The plate's rows: the strength bar and the clock, then the provision bar and the chest counter.
+    private const float FirstRow = 36f;
+    private const float SecondRow = 136f;
+
+    private const float StormMarkerTop = TopPlateBottom + 16f;
+
+    // The settings button hangs below the pause button while paused; the banner comes below both.
+    private const float SettingsTop = TopPlateBottom + 20f;
+
+    /// <summary>The storm marker's width: it keeps clear of the column of round buttons at the right.</summary>
+    public const float StormMarkerWidth = 680f;
+
     /// <summary>Where the pause sign's middle sits, as a share of the screen's height from the top.</summary>
     public const float PauseSignAnchorY = 0.82f;
 
@@ -86,30 +98,31 @@ public static class GameHud
     {
         var plate = UIKit.Panel(root, "TopPlate", PanelStyle.Sea);
         plate.Entity.Rect().Place(new Vec2(0.5f, 0), new Vec2(0, PlateTop), new Vec2(1140, PlateHeight), new Vec2(0.5f, 0));
-        plate.Fill = plate.Fill.WithAlpha(0.92f);
+        // Partly see-through: the sea and anything coming down from the top still show under the bars.
+        plate.Fill = plate.Fill.WithAlpha(0.7f);
 
-        parts.StrengthBar = BuildBar(root, "StrengthBar", new Vec2(54, 56), IconKind.Heart, TextIds.HudStrength, StrengthColors, out var strengthImage)
+        parts.StrengthBar = BuildBar(root, "StrengthBar", new Vec2(54, FirstRow), IconKind.Heart, TextIds.HudStrength, StrengthColors, out var strengthImage)
             .AddComponent(new StrengthBarUI { colors = StrengthColors, indicatorImage = strengthImage });
-        parts.ProvisionBar = BuildBar(root, "ProvisionBar", new Vec2(54, 162), IconKind.Barrel, TextIds.HudProvision, ProvisionColors, out var provisionImage)
+        parts.ProvisionBar = BuildBar(root, "ProvisionBar", new Vec2(54, SecondRow), IconKind.Barrel, TextIds.HudProvision, ProvisionColors, out var provisionImage)
             .AddComponent(new ProvisionBarUI { colors = ProvisionColors, indicatorImage = provisionImage });
 
-        var clock = Badge(root, "Clock", new Vec2(698, 56), IconKind.Clock, UITheme.Foam, "00:00");
+        var clock = Badge(root, "Clock", new Vec2(698, FirstRow), IconKind.Clock, UITheme.Foam, "00:00");
         parts.Clock = clock.AddComponent(new TimeIndicatorUI());
-        var chests = Badge(root, "Chests", new Vec2(698, 162), IconKind.Chest, null, "0");
+        var chests = Badge(root, "Chests", new Vec2(698, SecondRow), IconKind.Chest, null, "0");
         parts.Chests = chests.AddComponent(new ChestCounterUI());
 
         var pause = UIKit.RoundButton(root, ButtonNames.Pause, IconKind.Pause, ButtonStyle.Blue, 128);
-        pause.Rect.Place(new Vec2(1, 0), new Vec2(-30, 46), new Vec2(128, 128), new Vec2(1, 0));
+        pause.Rect.Place(new Vec2(1, 0), new Vec2(-30, FirstRow - 10), new Vec2(128, 128), new Vec2(1, 0));
         parts.PauseButton = pause.Entity.AddComponent(new PauseButtonUI { playSprite = IconKind.Play });
 
         var settingsHolder = UIKit.Node(root, "SettingsButtonHolder");
         var visuals = UIKit.Node(settingsHolder, "Visuals");
         var settings = UIKit.RoundButton(visuals, ButtonNames.Settings, IconKind.Gear, ButtonStyle.Wood, 120);
-        settings.Rect.Place(new Vec2(1, 0), new Vec2(-34, 300), new Vec2(120, 120), new Vec2(1, 0));
+        settings.Rect.Place(new Vec2(1, 0), new Vec2(-34, SettingsTop), new Vec2(120, 120), new Vec2(1, 0));
         parts.SettingsButton = settingsHolder.AddComponent(new SettingsButtonGameUI { visuals = visuals });
     }
 
-    /// <summary>A bar: an icon medal on the left, a dark track with the fill, a gloss, and its name inside.</summary>
+    /// <summary>A bar: an icon medal on the left, a dark track with the fill, a gloss, and its name inside at the right.</summary>
     private static Entity BuildBar(Entity root, string name, Vec2 topLeft, IconKind icon, int textId, Color[] colors, out UIImage fill)
     {
         var bar = new Entity(name);
@@ -128,14 +141,15 @@ public static class GameHud
         gloss.Entity.Rect().Stretch(18, 10, 18, 32);
 
         var label = UIKit.Label(track.Entity, "Name", textId, UITheme.FontSmall * 0.95f, LabelStyle.Light);
-        label.HorizontalAlign = TextAlign.Start;
+        // At the far end of the track: a low fill, at the start, stays in sight beside the name.
+        label.HorizontalAlign = TextAlign.End;
         label.MinFontSize = 22;
         label.OutlineColor = new Color(0.05f, 0.1f, 0.16f, 0.9f);
         label.Entity.Rect().Stretch(62, 0, 20, 2);
 
         var medal = UIKit.Image(bar, "Medal", UITheme.SeaDeep.Shade(-0.3f));
         medal.Ellipse = true;
-        medal.Entity.Rect().Place(new Vec2(0, 0.5f), Vec2.Zero, new Vec2(112, 112), new Vec2(0, 0.5f));
+        medal.Entity.Rect().Place(new Vec2(0, 0.5f), Vec2.Zero, new Vec2(96, 96), new Vec2(0, 0.5f));
         var medalFace = UIKit.Image(medal.Entity, "Face", UITheme.GoldLight);
         medalFace.Ellipse = true;
         medalFace.Entity.Rect().Stretch(7, 7, 7, 7);
@@ -162,7 +176,7 @@ public static class GameHud
         return label.Entity;
     }
 
-    /// <summary>The banner: a dark pill under the storm marker's place with one line of text.</summary>
+    /// <summary>The banner: a dark pill under the storm marker's and the settings button's places with one line of text.</summary>
     private static HudBannerUI BuildBanner(Entity root)
     {
         var holder = UIKit.Node(root, "Banner");
@@ -170,7 +184,7 @@ public static class GameHud
         var pill = UIKit.Image(visuals, "Pill", new Color(0.02f, 0.12f, 0.16f, 0.9f), 44);
         pill.OutlineColor = BayArrowGraphic.Badge.Shade(0.35f);
         pill.OutlineWidth = 5;
-        pill.Entity.Rect().Place(new Vec2(0.5f, 0), new Vec2(0, 414), new Vec2(960, 104), new Vec2(0.5f, 0));
+        pill.Entity.Rect().Place(new Vec2(0.5f, 0), new Vec2(0, SettingsTop + 120 + 16), new Vec2(960, 104), new Vec2(0.5f, 0));
         var text = UIKit.Label(pill.Entity, "Text", TextIds.BayAhead, UITheme.FontSmall, LabelStyle.Light);
         text.MinFontSize = 22;
         text.Entity.Rect().Stretch(36, 0, 36, 4);
@@ -195,7 +209,7 @@ public static class GameHud
         var pill = UIKit.Image(visuals, "Pill", new Color(0.16f, 0.1f, 0.3f, 0.88f), 44);
         pill.OutlineColor = Color.Hex("#b9a8ff");
         pill.OutlineWidth = 5;
-        pill.Entity.Rect().Place(new Vec2(0.5f, 0), new Vec2(0, 300), new Vec2(760, 92), new Vec2(0.5f, 0));
+        pill.Entity.Rect().Place(new Vec2(0.5f, 0), new Vec2(0, StormMarkerTop), new Vec2(StormMarkerWidth, 92), new Vec2(0.5f, 0));
         var badge = UIKit.Image(pill.Entity, "Badge", Color.Hex("#f0a02c"), 30);
         badge.Entity.Rect().Place(new Vec2(0, 0.5f), new Vec2(12, 0), new Vec2(132, 68), new Vec2(0, 0.5f));
         UIKit.Icon(badge.Entity, "Icon", IconKind.Barrel).Entity.Rect().Place(new Vec2(0, 0.5f), new Vec2(4, 0), new Vec2(60, 60), new Vec2(0, 0.5f));

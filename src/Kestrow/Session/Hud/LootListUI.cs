@@ -1,6 +1,8 @@
 using System.Globalization;
 using Kestrow.Common.Util;
 using Kestrow.Locale;
+using Kestrow.Progress;
+using Kestrow.World.Art;
 using Kestrow.World.Objects;
 
 namespace Kestrow.Session.Hud;
@@ -54,7 +56,7 @@ public sealed class LootListUI : Component, ILootLabel
         _isActive = false;
     }
 
-    public void Show(int chestCount, float strengthPercent, float provisionSeconds)
+    public void Show(int chestCount, ChestType chestType, float strengthPercent, float provisionSeconds)
     {
         if (_coolDownTimerActive) return;
         float parentAngle = _transform.Parent?.Rotation ?? 0;
@@ -65,6 +67,8 @@ public sealed class LootListUI : Component, ILootLabel
         {
             iconsContainer?.SetActive(true);
             emptyText?.SetActive(false);
+            // The row shows the chest's own picture, so a valuable or legendary find reads as one.
+            if (chestsField != null) chestsField.Picture = chestCount > 0 && chestType != ChestType.None ? ChestPictures.Get(chestType, ChestPicturePart.Closed) : null;
             SetRow(chestsField, chestCount > 0, chestCount > 0 ? string.Format(CultureInfo.InvariantCulture, "+{0}", chestCount) : "");
             SetRow(strengthField, strengthPercent > 0, strengthPercent > 0 ? string.Format(CultureInfo.InvariantCulture, "+{0}%", strengthPercent) : "");
             SetRow(foodField, provisionSeconds > 0, provisionSeconds > 0

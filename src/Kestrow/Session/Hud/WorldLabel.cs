@@ -29,6 +29,9 @@ public sealed class WorldLabel : Component, IWorldRenderable
 
     public IconKind Icon { get; set; }
 
+    /// <summary>A picture drawn in the icon's place instead of it, fitted to the icon's box.</summary>
+    public Texture? Picture { get; set; }
+
     /// <summary>Colour of a plain icon (coloured icons bring their own).</summary>
     public Color IconColor { get; set; } = Color.White;
 
@@ -83,7 +86,15 @@ public sealed class WorldLabel : Component, IWorldRenderable
             float h = MathF.Max(size, iconSize) + padY * 2;
             g.DrawRoundedRect(new Rect(left - padX, center.Y - h * 0.5f, width + padX * 2, h), h * 0.5f, Backing.MultiplyAlpha(alpha));
         }
-        if (Icon != IconKind.None)
+        if (Picture != null && Icon != IconKind.None)
+        {
+            var box = new Rect(left, center.Y - iconSize * 0.5f, iconSize, iconSize);
+            float scale = MathF.Min(iconSize / Picture.Width, iconSize / Picture.Height);
+            var fit = new Vec2(Picture.Width * scale, Picture.Height * scale);
+            var dest = new Rect(box.Center.X - fit.X * 0.5f, box.Center.Y - fit.Y * 0.5f, fit.X, fit.Y);
+            g.DrawTexture(Picture, new Rect(0, 0, Picture.Width, Picture.Height), dest, Vec2.Zero, 0f, Color.White.MultiplyAlpha(alpha));
+        }
+        else if (Icon != IconKind.None)
         {
             var box = new Rect(left, center.Y - iconSize * 0.5f, iconSize, iconSize);
             IconPictures.Draw(g, Icon, box with { Y = box.Y + iconSize * 0.06f }, new Color(0, 0, 0, 0.35f * alpha));

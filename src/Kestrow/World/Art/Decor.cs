@@ -82,29 +82,31 @@ internal static class Decor
         img.FillCircle(at, radius * 0.14f, Palette.WoodDark);
     }
 
-    /// <summary>A square hut with a ridged roof, turned by <paramref name="angleDeg"/>.</summary>
+    /// <summary>A square hut with a ridged thatch roof, turned by <paramref name="angleDeg"/>: straw edges and thatch
+    /// lines, no dark wooden rim, so it reads as part of the village and not as a crate to pick up.</summary>
     public static void SquareHut(ArtImage img, Vec2 at, Vec2 size, float angleDeg)
     {
         Span<Vec2> corners = stackalloc Vec2[4];
-        Geometry.BoxCorners(corners, at, size, angleDeg);
         var shadow = new Vec2[4];
-        for (int i = 0; i < 4; i++) shadow[i] = corners[i] + new Vec2(0.06f, -0.08f);
-        img.FillPolygon(shadow, Palette.Shadow.WithAlpha(0.45f));
-        // Two roof halves meeting at the ridge along the local x axis.
+        Geometry.BoxCorners(corners, at, size * 1.08f, angleDeg);
+        for (int i = 0; i < 4; i++) shadow[i] = corners[i] + new Vec2(0.08f, -0.1f);
+        img.FillPolygon(shadow, Palette.Shadow.WithAlpha(0.35f));
+        Geometry.BoxCorners(corners, at, size, angleDeg);
+        // Two roof halves meeting at the ridge along the local x axis, thatch running down from the ridge.
         var ridgeA = at + Geometry.Rotate(new Vec2(-size.X * 0.5f, 0f), angleDeg);
         var ridgeB = at + Geometry.Rotate(new Vec2(size.X * 0.5f, 0f), angleDeg);
-        img.FillPolygon(new[] { corners[0], corners[1], ridgeB, ridgeA }, Palette.Straw.Shade(-0.28f));
-        img.FillPolygon(new[] { ridgeA, ridgeB, corners[2], corners[3] }, Palette.Straw.Shade(0.05f));
-        int lines = 7;
+        img.FillPolygon(new[] { corners[0], corners[1], ridgeB, ridgeA }, Palette.Straw.Shade(-0.12f));
+        img.FillPolygon(new[] { ridgeA, ridgeB, corners[2], corners[3] }, Palette.Straw.Shade(0.08f));
+        int lines = 9;
         for (int i = 1; i < lines; i++)
         {
             float t = (float)i / lines;
-            var a = Vec2.Lerp(corners[0], corners[1], t);
-            var b = Vec2.Lerp(corners[3], corners[2], t);
-            img.StrokeSegment(a, b, 0.012f, Palette.StrawDark.WithAlpha(0.6f));
+            var top = Vec2.Lerp(ridgeA, ridgeB, t);
+            img.StrokeSegment(top, Vec2.Lerp(corners[0], corners[1], t), 0.014f, Palette.StrawDark.WithAlpha(0.45f));
+            img.StrokeSegment(top, Vec2.Lerp(corners[3], corners[2], t), 0.014f, Palette.StrawDark.WithAlpha(0.35f));
         }
-        for (int i = 0; i < 4; i++) img.StrokeSegment(corners[i], corners[(i + 1) % 4], 0.03f, Palette.WoodDark.WithAlpha(0.8f));
-        img.StrokeSegment(ridgeA, ridgeB, 0.045f, Palette.WoodDark);
+        for (int i = 0; i < 4; i++) img.StrokeSegment(corners[i], corners[(i + 1) % 4], 0.03f, Palette.StrawDark.WithAlpha(0.55f));
+        img.StrokeSegment(ridgeA, ridgeB, 0.05f, Palette.StrawDark);
     }
 
     /// <summary>A boulder on land, lit from above.</summary>

@@ -68,8 +68,8 @@ public sealed class Island : SeaObject
         return t;
     }
 
-    public void ShowLootList(int chestCount, float strengthPercent, float provisionSeconds) =>
-        _lootList?.Show(chestCount, strengthPercent, provisionSeconds);
+    public void ShowLootList(int chestCount, ChestType chestType, float strengthPercent, float provisionSeconds) =>
+        _lootList?.Show(chestCount, chestType, strengthPercent, provisionSeconds);
 
     public override void ReturnToPool()
     {

@@ -25,7 +25,7 @@ public sealed class ScreenLabelLayout
     public static ScreenLabelLayout Shared => GameEngine.Current.Context<ScreenLabelLayout>();
 
     /// <summary>Screen pixels at the top that the HUD's plate covers; the HUD sizes its plate by it.</summary>
-    public const float TopInset = 280f;
+    public const float TopInset = 244f;
 
     /// <summary>The area labels stay inside, for a screen of the given size.</summary>
     public static Rect PlayArea(Vec2 screen) =>

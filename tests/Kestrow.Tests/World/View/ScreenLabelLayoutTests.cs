@@ -12,7 +12,7 @@ public sealed class ScreenLabelLayoutTests
     [InlineData(400f, 900f, 400f, 900f)] // inside: stays
     [InlineData(1000f, 900f, 1064f - 200f, 900f)] // "+20 sec." past the right edge: pulled in whole
     [InlineData(-50f, 900f, 16f, 900f)]
-    [InlineData(400f, 100f, 400f, 296f)] // under the HUD's plate: brought below it
+    [InlineData(400f, 100f, 400f, ScreenLabelLayout.TopInset + ScreenLabelLayout.Margin)] // under the HUD's plate: brought below it
     [InlineData(400f, 1900f, 400f, 1904f - 80f)]
     public void A_label_is_kept_whole_inside_the_play_area(float x, float y, float ex, float ey)
     {
