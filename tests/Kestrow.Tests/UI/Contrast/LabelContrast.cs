@@ -1,6 +1,6 @@
 using Kestrow.Engine.Rendering;
 using Kestrow.UI.Kit;
-using Rl = Raylib_cs.Raylib;
+using Kestrow.Engine.Raylib;
 
 namespace Kestrow.Tests.UI.Contrast;
 
@@ -11,42 +11,38 @@ namespace Kestrow.Tests.UI.Contrast;
 internal sealed class LabelContrast
 {
     private const int BandHeight = 8;
-    private const int Ring = 2;
     private const int MinInk = 40;
     private const int InkDifference = 60;
 
-    private readonly Raylib_cs.Color[] _pixels;
+    // Packed as the engine's textures are: 0xAABBGGRR.
+    private readonly uint[] _pixels;
     private readonly int _width, _height;
 
-    private LabelContrast(Raylib_cs.Color[] pixels, int width, int height)
+    private LabelContrast(Texture picture)
     {
-        _pixels = pixels;
-        _width = width;
-        _height = height;
+        _pixels = picture.Pixels;
+        _width = picture.Width;
+        _height = picture.Height;
     }
 
     public static LabelContrast Load(string path)
     {
         Assert.True(File.Exists(path), $"no screenshot at {path}");
-        var image = Rl.LoadImage(path);
-        try
-        {
-            var data = new Raylib_cs.Color[image.Width * image.Height];
-            for (int y = 0; y < image.Height; y++)
-            {
-                for (int x = 0; x < image.Width; x++) data[y * image.Width + x] = Rl.GetImageColor(image, x, y);
-            }
-            return new LabelContrast(data, image.Width, image.Height);
-        }
-        finally
-        {
-            Rl.UnloadImage(image);
-        }
+        return new LabelContrast(PictureFile.Read(path));
     }
 
-    private static double Ratio(Raylib_cs.Color a, Raylib_cs.Color b) => UITheme.Contrast(Engine(a), Engine(b));
+    private static double Ratio(uint a, uint b) => UITheme.Contrast(Opaque(a), Opaque(b));
 
-    private static Color Engine(Raylib_cs.Color c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
+    private static Color Opaque(uint p) => Texture.Unpack(p) with { A = 1f };
+
+    private static int R(uint p) => (int)(p & 0xFF);
+
+    private static int G(uint p) => (int)((p >> 8) & 0xFF);
+
+    private static int B(uint p) => (int)((p >> 16) & 0xFF);
+
+    /// <summary>A pixel as "r,g,b", for messages.</summary>
+    public static string Rgb(uint p) => $"{R(p)},{G(p)},{B(p)}";
 
     /// <summary>
     /// The worst contrast of the label's glyphs against what lies right around them, over the bands of rows the
@@ -58,7 +54,7 @@ internal sealed class LabelContrast
     /// edges do not count as the label's colour, while a part of the label over a lighter or darker band of
     /// the face still does.
     /// </summary>
-    public (double Ratio, Raylib_cs.Color Ground, Raylib_cs.Color Ink)? Measure(LabelContrast fill, LabelContrast bare, Rect area)
+    public (double Ratio, uint Ground, uint Ink)? Measure(LabelContrast fill, LabelContrast bare, Rect area)
     {
         int x0 = Math.Max(0, (int)MathF.Ceiling(area.X)), x1 = Math.Min(_width, (int)(area.X + area.Width));
         int y0 = Math.Max(0, (int)MathF.Ceiling(area.Y)), y1 = Math.Min(_height, (int)(area.Y + area.Height));
@@ -70,9 +66,9 @@ internal sealed class LabelContrast
             for (int x = 0; x < w; x++) glyph[y * w + x] = Distance(fill.At(x0 + x, y0 + y), bare.At(x0 + x, y0 + y)) > InkDifference;
         }
 
-        (double Ratio, Raylib_cs.Color Ground, Raylib_cs.Color Ink)? worst = null;
-        var counts = new Dictionary<int, (int N, Raylib_cs.Color Colour)>();
-        var ratios = new List<(double Ratio, Raylib_cs.Color Ink)>();
+        (double Ratio, uint Ground, uint Ink)? worst = null;
+        var counts = new Dictionary<int, (int N, uint Colour)>();
+        var ratios = new List<(double Ratio, uint Ink)>();
         for (int top = 0; top < h; top += BandHeight)
         {
             int bottom = Math.Min(h, top + BandHeight);
@@ -85,7 +81,7 @@ internal sealed class LabelContrast
                     if (!glyph[y * w + x]) continue;
                     inkCount++;
                     var p = bare.At(x0 + x, y0 + y);
-                    int key = (p.R >> 3) << 10 | (p.G >> 3) << 5 | (p.B >> 3);
+                    int key = (R(p) >> 3) << 10 | (G(p) >> 3) << 5 | (B(p) >> 3);
                     counts[key] = (counts.GetValueOrDefault(key).N + 1, p);
                 }
             }
@@ -108,7 +104,7 @@ internal sealed class LabelContrast
         return worst;
     }
 
-    private static int Distance(Raylib_cs.Color a, Raylib_cs.Color b) => Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B);
+    private static int Distance(uint a, uint b) => Math.Abs(R(a) - R(b)) + Math.Abs(G(a) - G(b)) + Math.Abs(B(a) - B(b));
 
-    private Raylib_cs.Color At(int x, int y) => _pixels[y * _width + x];
+    private uint At(int x, int y) => _pixels[y * _width + x];
 }

@@ -59,7 +59,7 @@ public sealed class LabelContrastOnScreenTests
                 var a = platform.Mapping.VirtualToWindow(new(area.X, area.Y));
                 var found = picture.Measure(fill, bare, new Rect(a.X, a.Y, area.Width * platform.Mapping.Scale, area.Height * platform.Mapping.Scale));
                 if (found is not { } m) continue;
-                var line = $"{screen}: {name} {m.Ratio.ToString("F2", CultureInfo.InvariantCulture)}:1 (ink {m.Ink.R},{m.Ink.G},{m.Ink.B} on {m.Ground.R},{m.Ground.G},{m.Ground.B})";
+                var line = $"{screen}: {name} {m.Ratio.ToString("F2", CultureInfo.InvariantCulture)}:1 (ink {LabelContrast.Rgb(m.Ink)} on {LabelContrast.Rgb(m.Ground)})";
                 report.Add(line);
                 if (m.Ratio < Needed) failures.Add(line);
             }
