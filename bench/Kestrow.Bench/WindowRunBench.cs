@@ -75,7 +75,7 @@ public static class WindowRunBench
         Child.Row("worst_frame", G("worst_frame_ms="), B("worst_frame_ms="), "ms");
         Child.Row("peak_memory", G("peak_rss_mb="), B("peak_rss_mb="), "MB");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  game: frame_p99_ms={G("frame_p99_ms="):F2} worst_to_median={Child.Median(games.Select(o => Child.Figure(o, "worst_frame_ms=") / Child.Figure(o, "frame_median_ms="))):F2}"));
+            $"  game: cpu_per_frame_ms={G("cpu_per_frame_ms="):F1} frame_p99_ms={G("frame_p99_ms="):F2} worst_to_median={Child.Median(games.Select(o => Child.Figure(o, "worst_frame_ms=") / Child.Figure(o, "frame_median_ms="))):F2}"));
         return 0;
     }
 
@@ -109,6 +109,7 @@ public static class WindowRunBench
         line($"frames={ms.Length} skipped_frames={timer.Skipped}");
         line($"fps={ms.Length / total:F2} frame_median_ms={Stats.Percentile(ms, 50):F2} frame_p99_ms={Stats.Percentile(ms, 99):F2} worst_frame_ms={ms.Max():F2}");
         line($"peak_rss_mb={me.PeakWorkingSet64 / (1024.0 * 1024.0):F1}");
+        line($"cpu_per_frame_ms={timer.CpuMs / Math.Max(1, ms.Length - 1):F2} (the whole process's processor time over the measured frames, the software GL's threads included)");
         var gc = GC.GetGCMemoryInfo();
         line($"memory_at_end_mb: rss={me.WorkingSet64 / 1048576.0:F1} gc_heap={gc.HeapSizeBytes / 1048576.0:F1} gc_committed={gc.TotalCommittedBytes / 1048576.0:F1} gc_peak_heap={GC.GetTotalMemory(false) / 1048576.0:F1}");
         int n = Math.Max(1, hook.FramesEnded);
@@ -139,6 +140,11 @@ public static class WindowRunBench
 
         public List<double> FrameMs { get; } = new(8192);
 
+        /// <summary>The process's processor time over the measured frames after the first.</summary>
+        public double CpuMs { get; private set; }
+
+        private TimeSpan _cpuStart;
+
         /// <summary>Frames drawn before the measured ones, from the first frame of the window.</summary>
         public int Skipped { get; private set; }
 
@@ -159,11 +165,19 @@ public static class WindowRunBench
             double now = _clock.Elapsed.TotalMilliseconds;
             if (now / 1000.0 >= warmup && _last >= 0)
             {
-                if (FrameMs.Count == 0 && profile != null) profile();
+                if (FrameMs.Count == 0)
+                {
+                    profile?.Invoke();
+                    _cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
+                }
                 FrameMs.Add(now - _last);
             }
             _last = now;
-            if (now / 1000.0 >= warmup + seconds) Application.Quit();
+            if (now / 1000.0 >= warmup + seconds && FrameMs.Count > 1)
+            {
+                CpuMs = (Process.GetCurrentProcess().TotalProcessorTime - _cpuStart).TotalMilliseconds;
+                Application.Quit();
+            }
         }
     }
 }
