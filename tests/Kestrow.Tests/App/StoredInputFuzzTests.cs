@@ -14,7 +14,6 @@ namespace Kestrow.Tests.App;
 /// the game starts, or stops with one line; nothing throws; and nothing the player owned is lost — it is still
 /// in the record, or the stored bytes are kept aside exactly.
 /// </summary>
-[Collection(ConsoleCollection.Name)]
 public sealed class StoredInputFuzzTests : AppTestBase
 {
     private const int RecordCases = 200;
@@ -128,17 +127,9 @@ public sealed class StoredInputFuzzTests : AppTestBase
     private int StartOnce(out List<string> errorOutput)
     {
         var error = new StringWriter(CultureInfo.InvariantCulture);
-        var previous = Console.Error;
-        Console.SetError(error);
         int code;
-        try
-        {
+        using (TestConsole.Capture(error: error))
             code = GameApp.Run(new StartOptions { Headless = true, Frames = 4, Scene = SceneNames.Bay, Seed = 1, DataDir = DataDir }, new HeadlessPlatform());
-        }
-        finally
-        {
-            Console.SetError(previous);
-        }
         errorOutput = error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).ToList();
         return code;
     }
