@@ -334,9 +334,11 @@ public sealed class PreferenceStoreTests : IDisposable
     [Fact]
     public void A_deferred_value_is_made_on_the_writer_thread_read_back_as_its_text_and_let_go_once_written_and_replaced()
     {
+        using var writing = new ManualResetEventSlim();
         using var slow = new ManualResetEventSlim();
         var store = Store(writer: (path, bytes) =>
         {
+            writing.Set();
             slow.Wait();
             PreferenceStore.AtomicWrite(path, bytes);
         });
@@ -345,6 +347,7 @@ public sealed class PreferenceStoreTests : IDisposable
         var third = new Counted("three");
 
         Assert.True(store.SetDeferred("record", first));
+        Assert.True(writing.Wait(TimeSpan.FromSeconds(30)));
         Assert.True(store.SetDeferred("record", second));
         // Waiting behind a write under way, the second is replaced by the third before it is ever made.
         Assert.True(store.SetDeferred("record", third));
