@@ -78,8 +78,12 @@ public abstract class Collider : Component
     public bool OverlapsCircle(Vec2 center, float radius)
     {
         RefreshShape();
-        return ContactGeometry.CircleOverlaps(center, radius, Shape);
+        return OverlapsCircleAsBuilt(center, radius);
     }
+
+    /// <summary><see cref="OverlapsCircle"/> for the shape as last built (by <see cref="RefreshShape"/> or any
+    /// question), without looking at the entity again: for many questions in a row while nothing moves.</summary>
+    public bool OverlapsCircleAsBuilt(Vec2 center, float radius) => ContactGeometry.CircleOverlaps(center, radius, Shape);
 
     private protected void MarkShapeChanged() => _version++;
 
@@ -117,7 +121,9 @@ public abstract class Collider : Component
 
     private protected Vec2 BuiltPosition => _builtPosition;
 
-    internal void RefreshShape()
+    /// <summary>Builds the shape for where the entity stands now, if it moved or changed since the last build
+    /// (every question does this itself).</summary>
+    public void RefreshShape()
     {
         var e = Entity;
         var position = e.Position;

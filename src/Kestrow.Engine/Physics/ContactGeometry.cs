@@ -60,6 +60,8 @@ internal static class ContactGeometry
     // together; the edges that cross the point's height are all in its band.
     private static bool BandContains(EdgeBands bands, Vec2 p)
     {
+        // No edge crosses a height beyond the box.
+        if (p.Y < bands.Bottom || p.Y > bands.Top) return false;
         bool inside = false;
         var from = bands.From;
         var to = bands.To;
