@@ -85,6 +85,11 @@ public abstract class Collider : Component
     /// question), without looking at the entity again: for many questions in a row while nothing moves.</summary>
     public bool OverlapsCircleAsBuilt(Vec2 center, float radius) => ContactGeometry.CircleOverlaps(center, radius, Shape);
 
+    /// <summary>Whether the circle reaches the outline of the shape as last built: an edge within the radius of the
+    /// centre, whether the centre is inside or not (for a circle collider, <see cref="OverlapsCircleAsBuilt"/>).
+    /// A circle that reaches no edge overlaps exactly when its centre is inside.</summary>
+    public bool CircleReachesEdgeAsBuilt(Vec2 center, float radius) => ContactGeometry.CircleReachesEdge(center, radius, Shape);
+
     private protected void MarkShapeChanged() => _version++;
 
     /// <summary>Changes whenever the shape or its offset does: lets what is drawn from the shape be redrawn only then.</summary>

@@ -115,6 +115,8 @@ public sealed class FiledEdgesTests
             {
                 bool hit = ContactGeometry.CircleOverlaps(p, r, plain);
                 Assert.True(hit == ContactGeometry.CircleOverlaps(p, r, filed), $"{name}: circle {r} at {p}");
+                // A circle overlaps when it reaches an edge or its centre is inside.
+                Assert.True(hit == (ContactGeometry.CircleReachesEdge(p, r, filed) || contains), $"{name}: circle {r} at {p}, edges or inside");
                 if (hit) touching++;
             }
         }

@@ -203,12 +203,20 @@ public sealed class Helm
         if (!CrossBox(box, from, heading, out float enter, out float leave) || enter > LookAhead || leave < ProbeStep) return LookAhead;
         float last = MathF.Min(leave, LookAhead);
         float first = MathF.Max(1f, MathF.Ceiling(enter / ProbeStep)) * ProbeStep;
+        // Between two probes that reach no edge the outline is not crossed when the step is shorter than the
+        // circle's width (a crossing would lie within half a step of one of them): the probe after a miss that
+        // reaches no edge is outside too, so only the first probe asks whether its centre is inside.
+        bool stepsStayOutside = radius > ProbeStep * 0.5f + 1e-3f;
+        bool asked = false;
         for (float t = first; t <= last; t += ProbeStep)
         {
             // Farther touches count for less: once this one would not count, none beyond it would.
             float d = weight * (1f - t / LookAhead);
             if (d <= _danger[i] && (t >= NearReach || d <= _nearDanger[i])) return LookAhead;
-            if (c.OverlapsCircleAsBuilt(from + heading * t, radius)) return t;
+            var center = from + heading * t;
+            bool touches = asked && stepsStayOutside ? c.CircleReachesEdgeAsBuilt(center, radius) : c.OverlapsCircleAsBuilt(center, radius);
+            if (touches) return t;
+            asked = true;
         }
         return LookAhead;
     }
