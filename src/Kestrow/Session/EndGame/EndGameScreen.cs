@@ -46,7 +46,7 @@ public static class EndGameScreen
         subtitle.MinFontSize = 28;
         Sized(subtitle.Entity, new Vec2(828, 70));
 
-        var stand = Box(body, "Medals", new Vec2(184, 184));
+        var stand = UIKit.Box(body, "Medals", new Vec2(184, 184));
         // Behind the win medal, so drawn first.
         var burst = UIKit.Node(stand, "WinBurst");
         Sized(burst, new Vec2(440, 340));
@@ -54,7 +54,7 @@ public static class EndGameScreen
         var winBadge = Medal(stand, "WinMedal", IconKind.Anchor, UITheme.ButtonGreen, null);
         var lossBadge = Medal(stand, "LossMedal", IconKind.Ship, UITheme.ButtonRed, IconKind.Close);
 
-        var record = UIKit.Image(Box(body, "RecordRow", new Vec2(420, 68)), "NewRecord", UITheme.Gold, 32);
+        var record = UIKit.Image(UIKit.Box(body, "RecordRow", new Vec2(420, 68)), "NewRecord", UITheme.Gold, 32);
         record.OutlineColor = UITheme.GoldDark;
         record.OutlineWidth = 5;
         UIKit.Icon(record.Entity, "Star", IconKind.Star).Entity.Rect().Place(new Vec2(0, 0.5f), new Vec2(14, 0), new Vec2(54, 54), new Vec2(0, 0.5f));
@@ -74,11 +74,11 @@ public static class EndGameScreen
         parts.Chests = Row(card.Entity, 3, IconKind.Chest, TextIds.ResultChests).AddComponent(new ChestsCollectedUI());
         parts.Coins = Row(card.Entity, 4, IconKind.Coin, TextIds.Coins).AddComponent(new RunCoinsUI());
 
-        var notes = Box(body, "Notes", new Vec2(828, 56));
+        var notes = UIKit.Box(body, "Notes", new Vec2(828, 56));
         var kept = Note(notes, "ChestsKept", TextIds.ChestsKept, UITheme.Good);
         var lost = Note(notes, "ChestsLost", TextIds.ChestsWillBeLost, UITheme.Bad);
 
-        var buttons = Box(body, "Buttons", new Vec2(828, 482));
+        var buttons = UIKit.Box(body, "Buttons", new Vec2(828, 482));
         // The buttons shown, as one block in the middle of their area.
         buttons.AddComponent(new VerticalStack { Spacing = 16, Justify = StackAlign.Center });
 
@@ -130,13 +130,6 @@ public static class EndGameScreen
 
     /// <summary>A fixed size, for the column to place (or, inside a holder, centred on it).</summary>
     private static void Sized(Entity e, Vec2 size) => e.Rect().Place(new Vec2(0.5f, 0.5f), Vec2.Zero, size);
-
-    private static Entity Box(Entity parent, string name, Vec2 size)
-    {
-        var e = UIKit.Node(parent, name);
-        Sized(e, size);
-        return e;
-    }
 
     private static Entity Medal(Entity stand, string name, IconKind icon, ButtonColors colors, IconKind? badge)
     {
