@@ -5,6 +5,7 @@ using Kestrow.Debug;
 using Kestrow.Debug.Piloting;
 using Kestrow.Engine;
 using Kestrow.Engine.Input;
+using Kestrow.Engine.Navigation;
 using Kestrow.Engine.Platform;
 using Kestrow.Session;
 using Kestrow.World;
@@ -65,6 +66,9 @@ public static class RunBench
         var pilotUs = new double[measured];
         var bytes = new long[measured];
         long colliders = 0;
+        var pathUs = new double[measured];
+        NavMap? pathMap = null;
+        double lastPathSeconds = 0;
         int runFrame = -1;
         bool tuned = false, ended = false;
         Autopilot? shadow = null;
@@ -104,6 +108,11 @@ public static class RunBench
                 bytes[k] = allocated - lastBytes;
                 colliders += engine.Contacts.ColliderCount;
             }
+            // What the path map spent answering the pirates in the frame just ended.
+            pathMap ??= scene.FindComponent<NavMap>();
+            double pathSeconds = pathMap?.SecondsAnswering ?? 0;
+            if (k >= 0 && k < measured) pathUs[k] = (pathSeconds - lastPathSeconds) * 1e6;
+            lastPathSeconds = pathSeconds;
             runFrame++;
             if (runFrame > totalFrames)
             {
@@ -140,12 +149,15 @@ public static class RunBench
         var ms = frameMs[..measured];
         bytes = bytes[..measured];
         pilotUs = pilotUs[..measured];
+        pathUs = pathUs[..measured];
         var allocating = bytes.Count(b => b > 0);
         Console.WriteLine($"run pirates={(pirates ? "on" : "off")} seconds={seconds} measured_after={warmup}s frames={measured} seed={seed}{(ended ? " (the run ended early: frames up to its end)" : "")}");
         // The game's own frame: the whole frame less what the pilot took on the same frame.
         var own = ms.Select((m, i) => Math.Max(0, m - pilotUs[i] / 1000.0)).ToArray();
         Console.WriteLine($"  with the autopilot:    frame_median_ms={Stats.Percentile(ms, 50):F4}  frame_p99_ms={Stats.Percentile(ms, 99):F4}  frame_max_ms={ms.Max():F3}");
         Console.WriteLine($"  without the autopilot: frame_median_ms={Stats.Percentile(own, 50):F4}  frame_p99_ms={Stats.Percentile(own, 99):F4}  frame_max_ms={own.Max():F3}");
+        if (pirates)
+            Console.WriteLine($"  path_map_median_us={Stats.Percentile(pathUs, 50):F1}  path_map_mean_us={pathUs.DefaultIfEmpty().Average():F1}  path_map_p99_us={Stats.Percentile(pathUs, 99):F1}");
         Console.WriteLine($"  pilot_median_us={Stats.Percentile(pilotUs, 50):F1}  pilot_p99_us={Stats.Percentile(pilotUs, 99):F1}");
         Console.WriteLine($"  bytes_per_frame={(double)bytes.Sum() / Math.Max(1, measured):F1}  frames_allocating={allocating}  max_bytes_in_a_frame={bytes.Max()}");
         var slowest = ms.Select((m, i) => (Ms: m, Frame: i + skipFrames)).OrderByDescending(f => f.Ms).Take(5);
