@@ -1,3 +1,4 @@
+using Kestrow.Common.Caching;
 using Kestrow.Engine.Rendering;
 using Kestrow.World.Templates;
 
@@ -29,7 +30,8 @@ public static class IconPictures
             picture = _pictures[slot];
             if (picture == null)
             {
-                picture = IconPainter.Paint(kind, _steps[step]);
+                int side = _steps[step];
+                picture = PictureCache.Paint("Icon" + kind + "@" + side, () => IconPainter.Paint(kind, side));
                 Volatile.Write(ref _pictures[slot], picture);
             }
             return picture;
