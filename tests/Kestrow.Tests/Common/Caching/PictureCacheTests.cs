@@ -36,7 +36,7 @@ public sealed class PictureCacheTests : IDisposable
     }
 
     [Fact]
-    public void A_kept_picture_is_read_back_as_painted_without_painting()
+    public void AKeptPicture_IsReadBack_AsPaintedWithoutPainting()
     {
         var first = Cache().Get("Ship1Sail0", Paint);
         var again = Cache().Get("Ship1Sail0", Paint);
@@ -66,7 +66,7 @@ public sealed class PictureCacheTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Damage))]
-    public void A_damaged_file_is_painted_again_and_mended(string what, Func<byte[], byte[]> damage)
+    public void ADamagedFile_IsPaintedAgain_AndMended(string what, Func<byte[], byte[]> damage)
     {
         var painted = Cache().Get("Rock0", Paint);
         var file = Assert.Single(Directory.GetFiles(Cache().Folder));
@@ -80,7 +80,7 @@ public sealed class PictureCacheTests : IDisposable
     }
 
     [Fact]
-    public void Other_builds_or_data_keep_their_pictures_apart_and_are_cleared_away()
+    public void OtherBuildsOrData_KeepTheirPicturesApart_AndAreClearedAway()
     {
         var other = PictureCache.InRoot(_root, "other data");
         Assert.NotEqual(Cache().Folder, other.Folder);
@@ -95,7 +95,7 @@ public sealed class PictureCacheTests : IDisposable
     }
 
     [Fact]
-    public void A_folder_that_cannot_be_written_only_means_painting_every_time()
+    public void AFolderThatCannotBeWritten_OnlyMeans_PaintingEveryTime()
     {
         Directory.CreateDirectory(_root);
         File.WriteAllText(Path.Combine(_root, "pictures"), "not a folder");
