@@ -5,6 +5,8 @@ public sealed class RigAnimationState
 {
     private readonly RigSkeleton _skeleton;
     private TrackEntry?[] _tracks = new TrackEntry?[4];
+    // Each track's entry, kept while the track is cleared, for its next play.
+    private TrackEntry?[] _spare = new TrackEntry?[4];
 
     internal RigAnimationState(RigSkeleton skeleton)
     {
@@ -27,9 +29,17 @@ public sealed class RigAnimationState
     public TrackEntry SetAnimation(int track, RigAnimation animation, bool loop)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(track);
-        if (track >= _tracks.Length) Array.Resize(ref _tracks, Math.Max(track + 1, _tracks.Length * 2));
-        var entry = new TrackEntry(track, animation, loop);
+        if (track >= _tracks.Length)
+        {
+            int size = Math.Max(track + 1, _tracks.Length * 2);
+            Array.Resize(ref _tracks, size);
+            Array.Resize(ref _spare, size);
+        }
+        var entry = _tracks[track] ?? _spare[track];
+        if (entry == null) entry = new TrackEntry(track, animation, loop);
+        else entry.Restart(animation, loop);
         _tracks[track] = entry;
+        _spare[track] = entry;
         return entry;
     }
 

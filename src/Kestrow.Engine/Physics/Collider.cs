@@ -54,6 +54,10 @@ public abstract class Collider : Component
         }
     }
 
+    /// <summary>A box that holds the shape where it stands now, maybe a little larger than
+    /// <see cref="WorldBounds"/>: cheaper when only the entity's position changed since the shape was last built.</summary>
+    public Rect SweepBox => SweepBounds();
+
     /// <summary>Whether a world point lies in the shape (works while inactive too).</summary>
     public bool OverlapPoint(Vec2 worldPoint)
     {
@@ -67,6 +71,14 @@ public abstract class Collider : Component
         RefreshShape();
         other.RefreshShape();
         return ContactGeometry.Overlap(Shape, other.Shape);
+    }
+
+    /// <summary>Whether a circle overlaps the shape now: what <see cref="Overlaps"/> says for a circle collider of
+    /// that radius at that point, without an entity to carry it.</summary>
+    public bool OverlapsCircle(Vec2 center, float radius)
+    {
+        RefreshShape();
+        return ContactGeometry.CircleOverlaps(center, radius, Shape);
     }
 
     private protected void MarkShapeChanged() => _version++;

@@ -32,6 +32,7 @@ internal static class ContactGeometry
     /// <summary>Even-odd containment over all paths of the polygon.</summary>
     public static bool PolygonContains(WorldShape s, Vec2 p)
     {
+        if (s.Bands(now: false) is { } bands) return BandContains(bands, p);
         bool inside = false;
         int start = 0;
         for (int path = 0; path < s.PathCount; path++)
@@ -55,6 +56,39 @@ internal static class ContactGeometry
         return inside;
     }
 
+    // The paths' even-odd answers combine by parity, so the crossings of every path's edges can be counted
+    // together; the edges that cross the point's height are all in its band.
+    private static bool BandContains(EdgeBands bands, Vec2 p)
+    {
+        bool inside = false;
+        var from = bands.From;
+        var to = bands.To;
+        var encloses = bands.Encloses;
+        foreach (int e in bands.Band(bands.BandOf(p.Y)))
+        {
+            if (!encloses[e]) continue;
+            var a = to[e];
+            var b = from[e];
+            if ((a.Y > p.Y) != (b.Y > p.Y) && p.X < (b.X - a.X) * (p.Y - a.Y) / (b.Y - a.Y) + a.X) inside = !inside;
+        }
+        return inside;
+    }
+
+    /// <summary>Whether a circle overlaps the shape: the answer <see cref="Overlap"/> gives for a circle shape
+    /// first and this one second.</summary>
+    public static bool CircleOverlaps(Vec2 center, float radius, WorldShape b)
+    {
+        float r = MathF.Abs(radius);
+        var box = new Rect(center.X - r, center.Y - r, r * 2, r * 2);
+        if (!box.Overlaps(b.Aabb)) return false;
+        if (b.IsCircle)
+        {
+            float sum = r + b.Radius;
+            return Vec2.DistanceSquared(center, b.Center) <= sum * sum;
+        }
+        return CirclePolygon(center, r, b);
+    }
+
     public static bool CirclePolygon(Vec2 c, float r, WorldShape poly)
     {
         var box = new Rect(c.X - r, c.Y - r, r * 2, r * 2);
@@ -65,6 +99,23 @@ internal static class ContactGeometry
         // skipping them gives the same answer without the distance.
         float reach = r + 1e-4f * (1f + MathF.Abs(c.X) + MathF.Abs(c.Y) + r);
         float left = c.X - reach, right = c.X + reach, bottom = c.Y - reach, top = c.Y + reach;
+        if (poly.Bands(now: false) is { } bands)
+        {
+            var from = bands.From;
+            var to = bands.To;
+            for (int k = bands.BandOf(bottom), last = bands.BandOf(top); k <= last; k++)
+            {
+                foreach (int e in bands.Band(k))
+                {
+                    var a = from[e];
+                    var b = to[e];
+                    if ((a.X < left && b.X < left) || (a.X > right && b.X > right) ||
+                        (a.Y < bottom && b.Y < bottom) || (a.Y > top && b.Y > top)) continue;
+                    if (SegmentDistanceSquared(c, a, b) <= r2) return true;
+                }
+            }
+            return false;
+        }
         var pts = poly.Points;
         int start = 0;
         for (int path = 0; path < poly.PathCount; path++)
@@ -86,9 +137,9 @@ internal static class ContactGeometry
     public static bool PolygonPolygon(WorldShape a, WorldShape b)
     {
         if (!a.Aabb.Overlaps(b.Aabb)) return false;
-        if (EdgesCross(a, b)) return true;
-        // No edges cross: each path of one lies wholly on one side of the other's boundary.
-        return AnyPathInside(a, b) || AnyPathInside(b, a);
+        // Overlapping when a path of one lies inside the other or edges cross; the containment questions are
+        // asked first because they are the cheaper ones, and most pairs that meet do so by one holding the other.
+        return AnyPathInside(a, b) || AnyPathInside(b, a) || EdgesCross(a, b);
     }
 
     private static bool AnyPathInside(WorldShape inner, WorldShape outer)
@@ -127,6 +178,7 @@ internal static class ContactGeometry
 
     private static bool EdgeCrossesAny(Vec2 p0, Vec2 p1, WorldShape b)
     {
+        if (b.Bands(now: true) is { } bands) return EdgeCrossesBanded(p0, p1, bands);
         var pb = b.Points;
         int start = 0;
         for (int path = 0; path < b.PathCount; path++)
@@ -137,6 +189,27 @@ internal static class ContactGeometry
                 if (SegmentsIntersect(p0, p1, pb[j], pb[i])) return true;
             }
             start = end;
+        }
+        return false;
+    }
+
+    private static bool EdgeCrossesBanded(Vec2 p0, Vec2 p1, EdgeBands bands)
+    {
+        var from = bands.From;
+        var to = bands.To;
+        float left = MathF.Min(p0.X, p1.X), right = MathF.Max(p0.X, p1.X);
+        float bottom = MathF.Min(p0.Y, p1.Y), top = MathF.Max(p0.Y, p1.Y);
+        for (int k = bands.BandOf(bottom), last = bands.BandOf(top); k <= last; k++)
+        {
+            foreach (int e in bands.Band(k))
+            {
+                var q0 = from[e];
+                var q1 = to[e];
+                // Segments whose boxes are apart share no point.
+                if ((q0.X < left && q1.X < left) || (q0.X > right && q1.X > right) ||
+                    (q0.Y < bottom && q1.Y < bottom) || (q0.Y > top && q1.Y > top)) continue;
+                if (SegmentsIntersect(p0, p1, q0, q1)) return true;
+            }
         }
         return false;
     }

@@ -20,9 +20,17 @@ internal sealed class WorldShape
     public int PathCount;
     public Rect Aabb;
 
+    /// <summary>Always read edge by edge: the answers filing must give, to compare with.</summary>
+    public bool NeverFiled;
+
+    private EdgeBands? _bands;
+    private bool _bandsCurrent;
+    private int _asked;
+
     public void SetCircle(Vec2 center, float radius)
     {
         IsCircle = true;
+        _bandsCurrent = false;
         Center = center;
         Radius = MathF.Abs(radius);
         PointCount = 0;
@@ -35,6 +43,7 @@ internal sealed class WorldShape
     {
         if (Points.Length < pointCount) Points = new Vec2[pointCount];
         if (PathEnds.Length < pathCount) PathEnds = new int[pathCount];
+        if (pointCount >= EdgeBands.MinPoints) (_bands ??= new EdgeBands()).Reserve(pointCount);
     }
 
     /// <summary>Starts a polygon of the given size; fill <see cref="Points"/> and <see cref="PathEnds"/>, then call
@@ -42,6 +51,7 @@ internal sealed class WorldShape
     public void BeginPolygon(int pointCount, int pathCount)
     {
         IsCircle = false;
+        _bandsCurrent = false;
         if (Points.Length < pointCount) Points = new Vec2[Math.Max(pointCount, Points.Length * 2)];
         if (PathEnds.Length < pathCount) PathEnds = new int[Math.Max(pathCount, PathEnds.Length * 2)];
         PointCount = pointCount;
@@ -50,6 +60,8 @@ internal sealed class WorldShape
 
     public void FinishPolygon()
     {
+        _bandsCurrent = false;
+        _asked = 0;
         if (PointCount == 0)
         {
             Aabb = default;
@@ -67,6 +79,20 @@ internal sealed class WorldShape
         }
         Aabb = Rect.MinMax(minX, minY, maxX, maxY);
         Center = Aabb.Center;
+    }
+
+    /// <summary>
+    /// The polygon's edges filed by height, or null where reading them all is cheaper: for small polygons, and on
+    /// the first question after the shape changed unless <paramref name="now"/> (one question pays more to file
+    /// the edges than it saves).
+    /// </summary>
+    public EdgeBands? Bands(bool now)
+    {
+        if (_bandsCurrent) return _bands;
+        if (IsCircle || NeverFiled || PointCount < EdgeBands.MinPoints || (!now && ++_asked < 2)) return null;
+        (_bands ??= new EdgeBands()).Build(this);
+        _bandsCurrent = true;
+        return _bands;
     }
 
     /// <summary>Sets a rotated rectangle (one path, counter-clockwise).</summary>

@@ -328,6 +328,7 @@ public static class GameApp
         if (autopilot != null) LogHelper.Log("Autopilot has the helm");
         var capture = options.Capture != null && !platform.IsHeadless ? new Debug.MomentCapture(options.Capture) : null;
         var harbourCapture = capture != null ? new Debug.HarbourMomentCapture(options.Capture!) : null;
+        var opener = options.Open != null ? Debug.WindowOpener.Parse(options.Open) : null;
         var quit = false;
         void OnQuit() => quit = true;
         Application.OnQuitRequested += OnQuit;
@@ -361,6 +362,7 @@ public static class GameApp
                     engine.Draw(renderer);
                     replays.Draw(renderer);
                 }
+                opener?.After(engine);
                 var moment = capture?.After(engine) ?? harbourCapture?.After(engine);
                 platform.EndFrame(frame == frames ? options.Screenshot : moment);
                 if (capture is { Done: true }) quit = true;

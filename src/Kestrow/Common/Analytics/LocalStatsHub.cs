@@ -56,7 +56,7 @@ public sealed class LocalStatsHub : IStatsHubSdk
     {
         if (!Begin(name)) return;
         Name(parameterName);
-        _line.Append(CultureInfo.InvariantCulture, $"{value}");
+        Formatted(value);
         End();
     }
 
@@ -75,7 +75,7 @@ public sealed class LocalStatsHub : IStatsHubSdk
         {
             var p = parameters[i];
             Name(p.Name);
-            if (p.IsInteger) _line.Append(CultureInfo.InvariantCulture, $"{p.IntValue}");
+            if (p.IsInteger) Formatted(p.IntValue);
             else Number(p.FloatValue);
         }
         End();
@@ -112,7 +112,7 @@ public sealed class LocalStatsHub : IStatsHubSdk
             return;
         }
         int start = _line.Length;
-        _line.Append(CultureInfo.InvariantCulture, $"{value}");
+        Formatted(value);
         // A whole number keeps its point, so that readers see a float as it was sent.
         for (int i = start; i < _line.Length; i++)
         {
@@ -120,6 +120,14 @@ public sealed class LocalStatsHub : IStatsHubSdk
             if (c is '.' or 'E' or 'e') return;
         }
         _line.Append(".0");
+    }
+
+    // Through a span on the stack: formatting into the builder boxed the value on the way.
+    private void Formatted<T>(T value) where T : ISpanFormattable
+    {
+        Span<char> digits = stackalloc char[32];
+        if (value.TryFormat(digits, out int written, default, CultureInfo.InvariantCulture)) _line.Append(digits[..written]);
+        else _line.Append(value.ToString(null, CultureInfo.InvariantCulture));
     }
 
     private void Quoted(string text)

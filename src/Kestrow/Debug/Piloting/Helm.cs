@@ -34,9 +34,6 @@ public sealed class Helm
     /// <summary>Hits this near count for the headings the bow swings through on its way to a new heading.</summary>
     public const float NearReach = 1.5f;
 
-    // A circle the size of the widened ship, kept out of every scene: it is only moved along a heading and asked
-    // whether it overlaps an obstacle's shape.
-    private readonly CircleCollider _probe = new Entity("HelmProbe").AddComponent(new CircleCollider());
     private readonly Vec2[] _headings = new Vec2[HeadingCount];
     private readonly float[] _interest = new float[HeadingCount];
     private readonly float[] _danger = new float[HeadingCount];
@@ -75,7 +72,6 @@ public sealed class Helm
         }
 
         float radius = MathF.Max(sight.ShipRadius, 0.1f) * Clearance;
-        if (_probe.Radius != radius) _probe.Radius = radius;
         for (int k = 0; k < sight.Count; k++)
         {
             var s = sight[k];
@@ -149,7 +145,7 @@ public sealed class Helm
         if (DistanceToBox(box, ship) > LookAhead) return;
         for (int i = 0; i < HeadingCount; i++)
         {
-            float hit = FirstHit(s.Collider, box, ship, _headings[i], LookAhead);
+            float hit = FirstHit(s.Collider, box, ship, _headings[i], LookAhead, radius);
             if (hit >= LookAhead) continue;
             float d = weight * (1f - hit / LookAhead);
             if (d > _danger[i]) _danger[i] = d;
@@ -195,18 +191,17 @@ public sealed class Helm
         }
     }
 
-    /// <summary>Distance along the heading to the first place where the widened ship would touch the collider. Only the
-    /// stretch of the heading that crosses the collider's widened box is probed, at the same spacing from the ship.</summary>
-    private float FirstHit(Collider c, in Rect box, Vec2 from, Vec2 heading, float reach)
+    /// <summary>Distance along the heading to the first place where the widened ship (a circle of
+    /// <paramref name="radius"/>) would touch the collider. Only the stretch of the heading that crosses the
+    /// collider's widened box is probed, at the same spacing from the ship.</summary>
+    private static float FirstHit(Collider c, in Rect box, Vec2 from, Vec2 heading, float reach, float radius)
     {
         if (!CrossBox(box, from, heading, out float enter, out float leave) || enter > reach || leave < ProbeStep) return reach;
         float last = MathF.Min(leave, reach);
         float first = MathF.Max(1f, MathF.Ceiling(enter / ProbeStep)) * ProbeStep;
-        var probe = _probe.Entity;
         for (float t = first; t <= last; t += ProbeStep)
         {
-            probe.Position = from + heading * t;
-            if (_probe.Overlaps(c)) return t;
+            if (c.OverlapsCircle(from + heading * t, radius)) return t;
         }
         return reach;
     }

@@ -139,14 +139,17 @@ public sealed class Pirate : Component, IPooledTemplate<Pirate>, IPooledTemplate
         PirateIdle = _statesFactory.GetState(PirateStateId.Idle);
     }
 
+    // Made once: a pirate subscribes each time it leaves its pool.
+    private Action<GameState>? _onGameStateChange;
+
     protected override void OnEnable()
     {
-        if (_session != null) _session.OnGameStateChange += OnGameStateChange;
+        if (_session != null) _session.OnGameStateChange += _onGameStateChange ??= OnGameStateChange;
     }
 
     protected override void OnDisable()
     {
-        if (_session != null) _session.OnGameStateChange -= OnGameStateChange;
+        if (_session != null) _session.OnGameStateChange -= _onGameStateChange;
     }
 
     /// <summary>Starts a pirate just drawn from its pool: picture on, wake on, a pointer on the HUD, chasing.</summary>

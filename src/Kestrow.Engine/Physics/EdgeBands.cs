@@ -1,0 +1,111 @@
+namespace Kestrow.Engine;
+
+/// <summary>
+/// The edges of a polygon shape filed into horizontal bands of its box, so that a question about one height or a
+/// short range of heights (is this point inside, which edges come near this circle, which edges may this segment
+/// cross) reads the few edges that reach those heights instead of every edge. An edge is filed in every band its
+/// own range of heights touches, and the band of a height never falls as the height rises, so an edge that
+/// reaches a height is always in the band of that height: the answers are those of reading every edge.
+/// </summary>
+internal sealed class EdgeBands
+{
+    /// <summary>Polygons with fewer points are read edge by edge: filing them costs more than it saves.</summary>
+    public const int MinPoints = 16;
+
+    private const int MaxBands = 64;
+
+    /// <summary>Edge <c>e</c> runs from the point before point <c>e</c> on its path to point <c>e</c>.</summary>
+    public Vec2[] From = Array.Empty<Vec2>();
+
+    public Vec2[] To = Array.Empty<Vec2>();
+
+    /// <summary>Whether the edge's path has the three points that make it count for containment.</summary>
+    public bool[] Encloses = Array.Empty<bool>();
+
+    private readonly int[] _bandStarts = new int[MaxBands + 1];
+    private readonly int[] _cursor = new int[MaxBands];
+    private int[] _edges = Array.Empty<int>();
+    private int _bandCount;
+    private float _bottom;
+    private float _scale;
+
+    /// <summary>Makes room for a polygon of this many points, so that filing it in play allocates nothing.</summary>
+    public void Reserve(int pointCount)
+    {
+        if (From.Length < pointCount)
+        {
+            From = new Vec2[pointCount];
+            To = new Vec2[pointCount];
+            Encloses = new bool[pointCount];
+        }
+        // An edge is filed once per band it reaches; a path crosses each band's border a few times.
+        int filed = pointCount * 2 + MaxBands * 4;
+        if (_edges.Length < filed) _edges = new int[filed];
+    }
+
+    public void Build(WorldShape shape)
+    {
+        int n = shape.PointCount;
+        if (From.Length < n) Reserve(Math.Max(n, From.Length * 2));
+        var pts = shape.Points;
+        int start = 0;
+        for (int path = 0; path < shape.PathCount; path++)
+        {
+            int end = shape.PathEnds[path];
+            bool encloses = end - start >= 3;
+            for (int i = start, j = end - 1; i < end; j = i++)
+            {
+                From[i] = pts[j];
+                To[i] = pts[i];
+                Encloses[i] = encloses;
+            }
+            start = end;
+        }
+
+        _bandCount = Math.Clamp(n / 4, 1, MaxBands);
+        _bottom = shape.Aabb.Y;
+        float height = shape.Aabb.Height;
+        _scale = height > 0 ? _bandCount / height : 0f;
+        if (!(_scale < float.MaxValue)) _scale = 0f;
+
+        // Counted, then filled band by band, each band's edges in the order of the shape.
+        var starts = _bandStarts;
+        Array.Clear(starts, 0, _bandCount + 1);
+        for (int e = 0; e < n; e++)
+        {
+            Span(e, out int k0, out int k1);
+            for (int k = k0; k <= k1; k++) starts[k + 1]++;
+        }
+        for (int k = 0; k < _bandCount; k++)
+        {
+            starts[k + 1] += starts[k];
+            _cursor[k] = starts[k];
+        }
+        int filed = starts[_bandCount];
+        if (_edges.Length < filed) _edges = new int[Math.Max(filed, _edges.Length * 2)];
+        for (int e = 0; e < n; e++)
+        {
+            Span(e, out int k0, out int k1);
+            for (int k = k0; k <= k1; k++) _edges[_cursor[k]++] = e;
+        }
+    }
+
+    /// <summary>The band a height falls in; heights beyond the box fall in the first or last band.</summary>
+    public int BandOf(float y)
+    {
+        float f = (y - _bottom) * _scale;
+        if (!(f > 0f)) return 0;
+        if (f >= _bandCount) return _bandCount - 1;
+        return (int)f;
+    }
+
+    /// <summary>The edges filed in band <paramref name="k"/>.</summary>
+    public ReadOnlySpan<int> Band(int k) => new(_edges, _bandStarts[k], _bandStarts[k + 1] - _bandStarts[k]);
+
+    private void Span(int e, out int k0, out int k1)
+    {
+        float a = From[e].Y, b = To[e].Y;
+        k0 = BandOf(MathF.Min(a, b));
+        k1 = BandOf(MathF.Max(a, b));
+    }
+}
