@@ -12,7 +12,16 @@ public partial class NavMap
         stamp.Stamped = false;
         stamp.CellCount = 0;
         stamp.Reserve(CellsWithin(obstacle));
+        ReserveCorners(obstacle.CornerCount);
         _stamps.Add(stamp);
+    }
+
+    /// <summary>Room to draw an outline of <paramref name="n"/> corners, made when the obstacle arrives rather than
+    /// when it is first drawn in play.</summary>
+    private void ReserveCorners(int n)
+    {
+        if (_corners.Length < n) _corners = new Vec2[n * 2];
+        _grid.ReserveCorners(n);
     }
 
     /// <summary>The cells of the square that holds the obstacle with its inflation: all it can ever cover at its
@@ -33,6 +42,7 @@ public partial class NavMap
         {
             if (_stamps[i].Obstacle != obstacle) continue;
             _stamps[i].Reserve(CellsWithin(obstacle));
+            ReserveCorners(obstacle.CornerCount);
             return;
         }
     }
@@ -159,7 +169,7 @@ public partial class NavMap
             return;
         }
         int n = obstacle.CornerCount;
-        if (_corners.Length < n) _corners = new Vec2[n * 2];
+        ReserveCorners(n);
         var corners = _corners.AsSpan(0, n);
         obstacle.WriteOutline(corners, position, rotation, scale);
         _grid.StampPolygon(corners, stamp);

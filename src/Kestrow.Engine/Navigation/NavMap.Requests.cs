@@ -24,6 +24,7 @@ public partial class NavMap
             path.OnAnswer?.Invoke(path);
         }
         LastFrameSeconds = Stopwatch.GetElapsedTime(t0).TotalSeconds;
+        SecondsAnswering += LastFrameSeconds;
         LastFrameAnswers = answers;
         LastFrameExpanded = expanded;
         LastFrameSearches = _searches;

@@ -80,6 +80,10 @@ public sealed partial class NavMap : Component
     /// <summary>Time spent answering requests in the last frame that had any, in seconds.</summary>
     public double LastFrameSeconds { get; private set; }
 
+    /// <summary>Time spent answering requests since the map was made, in seconds: frame by frame differences give
+    /// the frames without requests too.</summary>
+    public double SecondsAnswering { get; private set; }
+
     /// <summary>Answers given in the last frame that had requests.</summary>
     public int LastFrameAnswers { get; private set; }
 
