@@ -60,6 +60,8 @@ internal static class ContactGeometry
     // together; the edges that cross the point's height are all in its band.
     private static bool BandContains(EdgeBands bands, Vec2 p)
     {
+        // No edge crosses a height beyond the box.
+        if (p.Y < bands.Bottom || p.Y > bands.Top) return false;
         bool inside = false;
         var from = bands.From;
         var to = bands.To;
@@ -94,6 +96,23 @@ internal static class ContactGeometry
         var box = new Rect(c.X - r, c.Y - r, r * 2, r * 2);
         if (!box.Overlaps(poly.Aabb)) return false;
         if (PolygonContains(poly, c)) return true;
+        return EdgeWithin(c, r, poly);
+    }
+
+    /// <summary>Whether a circle reaches the shape's outline: an edge of a polygon within the radius of the
+    /// centre (a centre inside with every edge farther does not count), or for a circle the same as
+    /// <see cref="CircleOverlaps"/>.</summary>
+    public static bool CircleReachesEdge(Vec2 center, float radius, WorldShape b)
+    {
+        float r = MathF.Abs(radius);
+        var box = new Rect(center.X - r, center.Y - r, r * 2, r * 2);
+        if (!box.Overlaps(b.Aabb)) return false;
+        if (b.IsCircle) return CircleOverlaps(center, radius, b);
+        return EdgeWithin(center, r, b);
+    }
+
+    private static bool EdgeWithin(Vec2 c, float r, WorldShape poly)
+    {
         float r2 = r * r;
         // Edges whose box stays clear of the circle's by more than any rounding cannot come within the radius:
         // skipping them gives the same answer without the distance.

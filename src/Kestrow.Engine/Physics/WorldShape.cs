@@ -20,6 +20,9 @@ internal sealed class WorldShape
     public int PathCount;
     public Rect Aabb;
 
+    /// <summary>The highest point's height, exactly (the box's top is a sum that may round).</summary>
+    public float MaxY;
+
     /// <summary>Always read edge by edge: the answers filing must give, to compare with.</summary>
     public bool NeverFiled;
 
@@ -51,20 +54,23 @@ internal sealed class WorldShape
     public void BeginPolygon(int pointCount, int pathCount)
     {
         IsCircle = false;
-        _bandsCurrent = false;
         if (Points.Length < pointCount) Points = new Vec2[Math.Max(pointCount, Points.Length * 2)];
         if (PathEnds.Length < pathCount) PathEnds = new int[Math.Max(pathCount, PathEnds.Length * 2)];
         PointCount = pointCount;
         PathCount = pathCount;
     }
 
-    public void FinishPolygon()
+    /// <summary>Finishes the polygon started with <see cref="BeginPolygon"/>; <paramref name="movedOnly"/> when its
+    /// points are the last polygon's moved (the same local points, turn and scale, another position).</summary>
+    public void FinishPolygon(bool movedOnly = false)
     {
+        bool carried = _bandsCurrent && movedOnly;
         _bandsCurrent = false;
         _asked = 0;
         if (PointCount == 0)
         {
             Aabb = default;
+            MaxY = 0;
             return;
         }
         float minX = float.PositiveInfinity, minY = float.PositiveInfinity;
@@ -78,7 +84,9 @@ internal sealed class WorldShape
             if (p.Y > maxY) maxY = p.Y;
         }
         Aabb = Rect.MinMax(minX, minY, maxX, maxY);
+        MaxY = maxY;
         Center = Aabb.Center;
+        if (carried) _bandsCurrent = _bands!.Carry(this);
     }
 
     /// <summary>
