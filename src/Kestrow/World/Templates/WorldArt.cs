@@ -20,6 +20,7 @@ public static class WorldArt
         if (!BakeTextures || _baking != null) return _baking;
         return _baking = Task.Factory.StartNew(() =>
         {
+            Common.Caching.PictureCache.Current?.RemoveOtherBuilds();
             var jobs = new List<Func<object>> { () => SeaTileArt.Texture, () => GlowArt.Texture };
             for (int i = 0; i < IslandDesign.VariantCount; i++)
             {
