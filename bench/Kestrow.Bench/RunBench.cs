@@ -19,9 +19,10 @@ namespace Kestrow.Bench;
 /// bytes it allocates, measured over game time after the first seconds of the run. The pilot's own share is
 /// timed on a second pilot that looks at the same frames and steers nothing.
 /// Then a whole seeded session as the tools play it (the ordinary sea, the harbour between runs), timed from
-/// start to end: how many times faster than real time it plays.
+/// start to end: how many times faster than real time it plays. Last, the figures the headless goals speak of on
+/// one line each, with the load average.
 /// Arguments: seconds of game time (60), seconds left out at the start (10), seed (1), frames of the whole
-/// session (36000).
+/// session (200000), the session's seed (7).
 /// </summary>
 public static class RunBench
 {
@@ -30,15 +31,27 @@ public static class RunBench
         int seconds = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 60;
         int warmup = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 10;
         int seed = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 1;
-        int sessionFrames = args.Length > 3 ? int.Parse(args[3], CultureInfo.InvariantCulture) : 36000;
+        int sessionFrames = args.Length > 3 ? int.Parse(args[3], CultureInfo.InvariantCulture) : 200_000;
+        int sessionSeed = args.Length > 4 ? int.Parse(args[4], CultureInfo.InvariantCulture) : 7;
         Console.WriteLine($"run {Child.Load()}");
         // The same run twice in one process: with the pirates' waves, and with their generator switched off.
-        Measure(seconds, warmup, seed, pirates: true);
-        Measure(seconds, warmup, seed, pirates: false);
-        return Session(seed, sessionFrames);
+        var on = Measure(seconds, warmup, seed, pirates: true);
+        var off = Measure(seconds, warmup, seed, pirates: false);
+        var session = Session(sessionSeed, sessionFrames);
+        if (on == null || off == null || session == null) return 1;
+        Console.WriteLine($"summary {Child.Load()}");
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  game frame, pirates off: median {off.Median:F4} ms, p99 {off.P99:F4} ms (without the autopilot {off.OwnMedian:F4} ms)"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  game frame, pirates on:  median {on.Median:F4} ms, p99 {on.P99:F4} ms (without the autopilot {on.OwnMedian:F4} ms; goal <= 0.03 ms)"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  session, seed {sessionSeed}, {sessionFrames} frames: {session.Value.Seconds:F2} s, {session.Value.Factor:F0}x real time, {session.Value.MsPerFrame:F4} ms a frame (goal >= 400x, <= 0.04 ms)"));
+        return 0;
     }
 
-    private static int Session(int seed, int frames)
+    private sealed record Figures(double Median, double P99, double OwnMedian);
+
+    private static (double Seconds, double Factor, double MsPerFrame)? Session(int seed, int frames)
     {
         EngineConsole.WriteToStdout = false;
         using var data = new TempDataFolder("kestrow-runbench-");
@@ -49,14 +62,15 @@ public static class RunBench
         if (code != GameApp.ExitOk)
         {
             Console.Error.WriteLine($"run: the session stopped (exit {code})");
-            return 1;
+            return null;
         }
+        double factor = frames / 60.0 / seconds, msPerFrame = seconds * 1000 / frames;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"session frames={frames} seed={seed} seconds={seconds:F2} realtime_factor={frames / 60.0 / seconds:F0} ms_per_frame={seconds * 1000 / frames:F4} {Child.Load()}"));
-        return 0;
+            $"session frames={frames} seed={seed} seconds={seconds:F2} realtime_factor={factor:F0} ms_per_frame={msPerFrame:F4} {Child.Load()}"));
+        return (seconds, factor, msPerFrame);
     }
 
-    private static void Measure(int seconds, int warmup, int seed, bool pirates)
+    private static Figures? Measure(int seconds, int warmup, int seed, bool pirates)
     {
         int totalFrames = seconds * 60, skipFrames = warmup * 60, measured = totalFrames - skipFrames;
         EngineConsole.WriteToStdout = false;
@@ -143,7 +157,7 @@ public static class RunBench
         if (code != GameApp.ExitOk || runFrame < totalFrames)
         {
             Console.Error.WriteLine($"run: the game stopped early (exit {code}, {Math.Max(runFrame, 0)} of {totalFrames} frames)");
-            return;
+            return null;
         }
 
         var ms = frameMs[..measured];
@@ -167,5 +181,6 @@ public static class RunBench
         foreach (var (type, samples, sampled) in sampler.Top(12))
             Console.WriteLine($"    sampled allocation: {type} x{samples} ({sampled / 1024} KB)");
         Console.WriteLine($"  active_colliders_mean={(double)colliders / Math.Max(1, measured):F1}");
+        return new Figures(Stats.Percentile(ms, 50), Stats.Percentile(ms, 99), Stats.Percentile(own, 50));
     }
 }

@@ -14,10 +14,11 @@ internal sealed class EdgeBands
 
     private const int MaxBands = 64;
 
-    /// <summary>Edge <c>e</c> runs from the point before point <c>e</c> on its path to point <c>e</c>.</summary>
-    public Vec2[] From = Array.Empty<Vec2>();
+    /// <summary>The shape's points: edge <c>e</c> runs from point <c>Before[e]</c> (the point before on its path)
+    /// to point <c>e</c>.</summary>
+    public Vec2[] Points = Array.Empty<Vec2>();
 
-    public Vec2[] To = Array.Empty<Vec2>();
+    public int[] Before = Array.Empty<int>();
 
     /// <summary>Whether the edge's path has the three points that make it count for containment.</summary>
     public bool[] Encloses = Array.Empty<bool>();
@@ -27,16 +28,24 @@ internal sealed class EdgeBands
     private int[] _edges = Array.Empty<int>();
     private int _bandCount;
     private float _bottom;
+    private float _top;
     private float _scale;
+    private float _slack;
+    private int[] _spans = Array.Empty<int>();
+
+    /// <summary>The lowest and highest heights the shape reaches.</summary>
+    public float Bottom => _bottom;
+
+    public float Top => _top;
 
     /// <summary>Makes room for a polygon of this many points, so that filing it in play allocates nothing.</summary>
     public void Reserve(int pointCount)
     {
-        if (From.Length < pointCount)
+        if (Before.Length < pointCount)
         {
-            From = new Vec2[pointCount];
-            To = new Vec2[pointCount];
+            Before = new int[pointCount];
             Encloses = new bool[pointCount];
+            _spans = new int[pointCount];
         }
         // An edge is filed once per band it reaches; a path crosses each band's border a few times.
         int filed = pointCount * 2 + MaxBands * 4;
@@ -46,8 +55,8 @@ internal sealed class EdgeBands
     public void Build(WorldShape shape)
     {
         int n = shape.PointCount;
-        if (From.Length < n) Reserve(Math.Max(n, From.Length * 2));
-        var pts = shape.Points;
+        if (Before.Length < n) Reserve(Math.Max(n, Before.Length * 2));
+        Points = shape.Points;
         int start = 0;
         for (int path = 0; path < shape.PathCount; path++)
         {
@@ -55,18 +64,20 @@ internal sealed class EdgeBands
             bool encloses = end - start >= 3;
             for (int i = start, j = end - 1; i < end; j = i++)
             {
-                From[i] = pts[j];
-                To[i] = pts[i];
+                Before[i] = j;
                 Encloses[i] = encloses;
             }
             start = end;
         }
-
         _bandCount = Math.Clamp(n / 4, 1, MaxBands);
         _bottom = shape.Aabb.Y;
-        float height = shape.Aabb.Height;
+        _top = shape.MaxY;
+        float height = _top - _bottom;
         _scale = height > 0 ? _bandCount / height : 0f;
         if (!(_scale < float.MaxValue)) _scale = 0f;
+        // Each edge is filed a little beyond its own heights, far beyond any rounding: when the sea carries the
+        // shape the heights of its points above its lowest one shift by rounding alone, and the filing still holds.
+        _slack = 1e-4f * (1f + MathF.Abs(_bottom) + MathF.Abs(_top));
 
         // Counted, then filled band by band, each band's edges in the order of the shape.
         var starts = _bandStarts;
@@ -74,6 +85,7 @@ internal sealed class EdgeBands
         for (int e = 0; e < n; e++)
         {
             Span(e, out int k0, out int k1);
+            _spans[e] = k0 | (k1 << 16);
             for (int k = k0; k <= k1; k++) starts[k + 1]++;
         }
         for (int k = 0; k < _bandCount; k++)
@@ -85,9 +97,24 @@ internal sealed class EdgeBands
         if (_edges.Length < filed) _edges = new int[Math.Max(filed, _edges.Length * 2)];
         for (int e = 0; e < n; e++)
         {
-            Span(e, out int k0, out int k1);
-            for (int k = k0; k <= k1; k++) _edges[_cursor[k]++] = e;
+            int span = _spans[e];
+            for (int k = span & 0xFFFF, k1 = span >> 16; k <= k1; k++) _edges[_cursor[k]++] = e;
         }
+    }
+
+    /// <summary>
+    /// Takes the shape's new points where only its position changed since the edges were filed (the same points
+    /// turned and scaled the same way, moved): the filing holds while the rounding at the new place stays well
+    /// inside the slack it was filed with. False when the edges must be filed again.
+    /// </summary>
+    public bool Carry(WorldShape shape)
+    {
+        float bottom = shape.Aabb.Y, top = shape.MaxY;
+        if (1e-5f * (1f + MathF.Abs(bottom) + MathF.Abs(top)) > _slack) return false;
+        Points = shape.Points;
+        _bottom = bottom;
+        _top = top;
+        return true;
     }
 
     /// <summary>The band a height falls in; heights beyond the box fall in the first or last band.</summary>
@@ -104,8 +131,8 @@ internal sealed class EdgeBands
 
     private void Span(int e, out int k0, out int k1)
     {
-        float a = From[e].Y, b = To[e].Y;
-        k0 = BandOf(MathF.Min(a, b));
-        k1 = BandOf(MathF.Max(a, b));
+        float a = Points[Before[e]].Y, b = Points[e].Y;
+        k0 = BandOf(MathF.Min(a, b) - _slack);
+        k1 = BandOf(MathF.Max(a, b) + _slack);
     }
 }

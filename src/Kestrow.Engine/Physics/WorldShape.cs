@@ -20,6 +20,9 @@ internal sealed class WorldShape
     public int PathCount;
     public Rect Aabb;
 
+    /// <summary>The highest point's height, exactly (the box's top is a sum that may round).</summary>
+    public float MaxY;
+
     /// <summary>Always read edge by edge: the answers filing must give, to compare with.</summary>
     public bool NeverFiled;
 
@@ -47,26 +50,20 @@ internal sealed class WorldShape
     }
 
     /// <summary>Starts a polygon of the given size; fill <see cref="Points"/> and <see cref="PathEnds"/>, then call
-    /// <see cref="FinishPolygon"/>.</summary>
+    /// <see cref="FinishPolygon(bool)"/>.</summary>
     public void BeginPolygon(int pointCount, int pathCount)
     {
         IsCircle = false;
-        _bandsCurrent = false;
         if (Points.Length < pointCount) Points = new Vec2[Math.Max(pointCount, Points.Length * 2)];
         if (PathEnds.Length < pathCount) PathEnds = new int[Math.Max(pathCount, PathEnds.Length * 2)];
         PointCount = pointCount;
         PathCount = pathCount;
     }
 
-    public void FinishPolygon()
+    /// <summary>Finishes the polygon started with <see cref="BeginPolygon"/>; <paramref name="movedOnly"/> when its
+    /// points are the last polygon's moved (the same local points, turn and scale, another position).</summary>
+    public void FinishPolygon(bool movedOnly = false)
     {
-        _bandsCurrent = false;
-        _asked = 0;
-        if (PointCount == 0)
-        {
-            Aabb = default;
-            return;
-        }
         float minX = float.PositiveInfinity, minY = float.PositiveInfinity;
         float maxX = float.NegativeInfinity, maxY = float.NegativeInfinity;
         for (int i = 0; i < PointCount; i++)
@@ -77,8 +74,26 @@ internal sealed class WorldShape
             if (p.Y < minY) minY = p.Y;
             if (p.Y > maxY) maxY = p.Y;
         }
+        FinishPolygon(minX, minY, maxX, maxY, movedOnly);
+    }
+
+    /// <summary><see cref="FinishPolygon(bool)"/> for a builder that found the extremes of the points as it wrote
+    /// them.</summary>
+    public void FinishPolygon(float minX, float minY, float maxX, float maxY, bool movedOnly)
+    {
+        bool carried = _bandsCurrent && movedOnly;
+        _bandsCurrent = false;
+        _asked = 0;
+        if (PointCount == 0)
+        {
+            Aabb = default;
+            MaxY = 0;
+            return;
+        }
         Aabb = Rect.MinMax(minX, minY, maxX, maxY);
+        MaxY = maxY;
         Center = Aabb.Center;
+        if (carried) _bandsCurrent = _bands!.Carry(this);
     }
 
     /// <summary>

@@ -84,7 +84,7 @@ public static class GameApp
     public static IPlatform CreatePlatform(StartOptions options, Replays.Replay? replay = null) =>
         options.Headless ? new HeadlessPlatform(replay?.Header.ScreenHeight ?? Engine.Rendering.Screen.MinHeight) : new Engine.Raylib.RaylibPlatform(unthrottled: IsRecording(options),
             windowWidth: options.Window?.Width ?? 0, windowHeight: options.Window?.Height ?? 0, fixedStep: IsRecording(options) ? 1f / 60f : 0f,
-            fontCache: Audio.SoundCache.UserRoot() is { } cache ? Path.Combine(cache, "fonts") : null);
+            fontCache: Common.Caching.CacheFiles.UserRoot() is { } cache ? Path.Combine(cache, "fonts") : null);
 
     // Pictures are taken at fixed steps as fast as the machine draws, so a seeded run repeats frame for frame.
     private static bool IsRecording(StartOptions options) => options.Screenshot != null || options.Capture != null;
@@ -117,7 +117,7 @@ public static class GameApp
         var asked = Environment.GetEnvironmentVariable(SoundBankVariable);
         bool audible = platform is IAudioHost { AudioDevice.IsSilent: false };
         if (asked == "off" || (!audible && asked != "on")) return Audio.SoundBank.Silent();
-        var root = Audio.SoundCache.UserRoot();
+        var root = Common.Caching.CacheFiles.UserRoot();
         var cache = root == null ? null : Audio.SoundCache.InRoot(root);
         int next = Application.Preferences.GetInt(Audio.MusicController.KeepstoreKey, 0);
         return Audio.SoundBank.Start(cache, next, beginSoon);
@@ -150,9 +150,13 @@ public static class GameApp
         project.Build(engine);
         LogHelper.Log("Random seed: " + seed);
         engine.Scenes.LoadScene(options.Scene);
+        var configHash = CurrentConfigHash();
+        // Pictures are painted from the code and the designer data: they are kept for this build and this data.
+        var cacheRoot = platform.IsHeadless ? null : Common.Caching.CacheFiles.UserRoot();
+        Common.Caching.PictureCache.Current = cacheRoot == null ? null : Common.Caching.PictureCache.InRoot(cacheRoot, configHash);
         // The window's icon is painted here, off the window's thread, like the rest of the pictures.
         var icon = platform.IsHeadless ? [] : Logo.GameIcon.ForWindow();
-        return new Prepared(config, engine, project.Voyages, CurrentConfigHash(), icon);
+        return new Prepared(config, engine, project.Voyages, configHash, icon);
     }
 
     /// <summary>Runs the game with a given backend until it quits; returns the exit code.</summary>

@@ -7,7 +7,7 @@ namespace Kestrow.Engine.Tests.Physics;
 public sealed class FiledEdgesTests
 {
     // A concave star with a spike down to its middle's height.
-    private static Vec2[] Star(Vec2 center, int points, float outer, float inner)
+    internal static Vec2[] Star(Vec2 center, int points, float outer, float inner)
     {
         var p = new Vec2[points * 2];
         for (int i = 0; i < p.Length; i++)
@@ -19,7 +19,7 @@ public sealed class FiledEdgesTests
         return p;
     }
 
-    private static Vec2[] Ring(Vec2 center, int points, float radius, float squash = 1f)
+    internal static Vec2[] Ring(Vec2 center, int points, float radius, float squash = 1f)
     {
         var p = new Vec2[points];
         for (int i = 0; i < points; i++)
@@ -65,7 +65,7 @@ public sealed class FiledEdgesTests
         return (filed, plain);
     }
 
-    private static WorldShape Build(Vec2[][] paths)
+    internal static WorldShape Build(Vec2[][] paths)
     {
         var s = new WorldShape();
         s.BeginPolygon(paths.Sum(p => p.Length), paths.Length);
@@ -81,7 +81,7 @@ public sealed class FiledEdgesTests
     }
 
     // Points on a grid over and beyond the box, and every corner and edge middle of the shape.
-    private static IEnumerable<Vec2> Probes(WorldShape s)
+    internal static IEnumerable<Vec2> Probes(WorldShape s)
     {
         var box = s.Aabb.Inflate(1f);
         for (int i = 0; i <= 40; i++)
@@ -115,6 +115,8 @@ public sealed class FiledEdgesTests
             {
                 bool hit = ContactGeometry.CircleOverlaps(p, r, plain);
                 Assert.True(hit == ContactGeometry.CircleOverlaps(p, r, filed), $"{name}: circle {r} at {p}");
+                // A circle overlaps when it reaches an edge or its centre is inside.
+                Assert.True(hit == (ContactGeometry.CircleReachesEdge(p, r, filed) || contains), $"{name}: circle {r} at {p}, edges or inside");
                 if (hit) touching++;
             }
         }

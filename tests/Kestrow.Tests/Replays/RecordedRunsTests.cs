@@ -10,7 +10,6 @@ namespace Kestrow.Tests.Replays;
 /// fails them with the first frame that differs. After a change meant to alter play, record them again with
 /// <c>KESTROW_RERECORD=1 dotnet test tests/Kestrow.Tests --filter RecordedRunsTests</c>.
 /// </summary>
-[Collection(ConsoleCollection.Name)]
 public sealed class RecordedRunsTests : AppTestBase
 {
     public const string RerecordVariable = "KESTROW_RERECORD";

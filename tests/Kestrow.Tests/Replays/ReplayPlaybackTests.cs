@@ -7,7 +7,6 @@ using Kestrow.Tests.App;
 namespace Kestrow.Tests.Replays;
 
 /// <summary>Seeded autopiloted sessions recorded headless, then played back from their files.</summary>
-[Collection(ConsoleCollection.Name)]
 public sealed class ReplayPlaybackTests : AppTestBase
 {
     // Worn ships without coins: each run ends within seconds, so one session sails several.
@@ -29,16 +28,10 @@ public sealed class ReplayPlaybackTests : AppTestBase
     internal static (int Exit, string Output) Play(string file, string dataDir)
     {
         var output = new StringWriter();
-        var was = Console.Out;
-        Console.SetOut(output);
-        try
+        using (TestConsole.Capture(output))
         {
             int exit = GameApp.Run(new StartOptions { Headless = true, Replay = file, DataDir = dataDir }, new HeadlessPlatform());
             return (exit, output.ToString());
-        }
-        finally
-        {
-            Console.SetOut(was);
         }
     }
 

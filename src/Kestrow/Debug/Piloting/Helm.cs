@@ -143,9 +143,11 @@ public sealed class Helm
     {
         var box = s.Bounds.Inflate(radius);
         if (DistanceToBox(box, ship) > LookAhead) return;
+        // Nothing moves while the helm thinks: the shape is built once for all its probes.
+        s.Collider.RefreshShape();
         for (int i = 0; i < HeadingCount; i++)
         {
-            float hit = FirstHit(s.Collider, box, ship, _headings[i], LookAhead, radius);
+            float hit = FirstHit(s.Collider, box, ship, i, radius, weight);
             if (hit >= LookAhead) continue;
             float d = weight * (1f - hit / LookAhead);
             if (d > _danger[i]) _danger[i] = d;
@@ -191,19 +193,32 @@ public sealed class Helm
         }
     }
 
-    /// <summary>Distance along the heading to the first place where the widened ship (a circle of
-    /// <paramref name="radius"/>) would touch the collider. Only the stretch of the heading that crosses the
+    /// <summary>Distance along heading <paramref name="i"/> to the first place where the widened ship (a circle of
+    /// <paramref name="radius"/>) would touch the collider, or the look-ahead when it does not or when a touch
+    /// that far could not raise the heading's danger any more. Only the stretch of the heading that crosses the
     /// collider's widened box is probed, at the same spacing from the ship.</summary>
-    private static float FirstHit(Collider c, in Rect box, Vec2 from, Vec2 heading, float reach, float radius)
+    private float FirstHit(Collider c, in Rect box, Vec2 from, int i, float radius, float weight)
     {
-        if (!CrossBox(box, from, heading, out float enter, out float leave) || enter > reach || leave < ProbeStep) return reach;
-        float last = MathF.Min(leave, reach);
+        var heading = _headings[i];
+        if (!CrossBox(box, from, heading, out float enter, out float leave) || enter > LookAhead || leave < ProbeStep) return LookAhead;
+        float last = MathF.Min(leave, LookAhead);
         float first = MathF.Max(1f, MathF.Ceiling(enter / ProbeStep)) * ProbeStep;
+        // Between two probes that reach no edge the outline is not crossed when the step is shorter than the
+        // circle's width (a crossing would lie within half a step of one of them): the probe after a miss that
+        // reaches no edge is outside too, so only the first probe asks whether its centre is inside.
+        bool stepsStayOutside = radius > ProbeStep * 0.5f + 1e-3f;
+        bool asked = false;
         for (float t = first; t <= last; t += ProbeStep)
         {
-            if (c.OverlapsCircle(from + heading * t, radius)) return t;
+            // Farther touches count for less: once this one would not count, none beyond it would.
+            float d = weight * (1f - t / LookAhead);
+            if (d <= _danger[i] && (t >= NearReach || d <= _nearDanger[i])) return LookAhead;
+            var center = from + heading * t;
+            bool touches = asked && stepsStayOutside ? c.CircleReachesEdgeAsBuilt(center, radius) : c.OverlapsCircleAsBuilt(center, radius);
+            if (touches) return t;
+            asked = true;
         }
-        return reach;
+        return LookAhead;
     }
 
     /// <summary>Where the line from <paramref name="from"/> along <paramref name="heading"/> is inside the box.</summary>

@@ -42,6 +42,7 @@ public sealed class LootListUI : Component, ILootLabel
     {
         _transform = Entity;
         _canvasGroup = Entity.GetComponentInChildren<WorldCanvasGroup>();
+        if (Localization.CurrentLanguage != GameLanguage.None) SecondsAfter();
     }
 
     protected override void OnEnable()
@@ -73,12 +74,7 @@ public sealed class LootListUI : Component, ILootLabel
             Span<char> text = stackalloc char[64];
             SetRow(chestsField, chestCount > 0, Amount(text, chestCount, ""));
             SetRow(strengthField, strengthPercent > 0, Amount(text, strengthPercent, "%"));
-            if (_secondsAfter == null || _secondsLanguage != Localization.CurrentLanguage)
-            {
-                _secondsAfter = " " + Localization.GetText(SecondsTextId);
-                _secondsLanguage = Localization.CurrentLanguage;
-            }
-            SetRow(foodField, provisionSeconds > 0, Amount(text, provisionSeconds, _secondsAfter));
+            SetRow(foodField, provisionSeconds > 0, Amount(text, provisionSeconds, SecondsAfter()));
             StackShownRows();
         }
         else
@@ -97,8 +93,19 @@ public sealed class LootListUI : Component, ILootLabel
         _coolDownTimerActive = true;
     }
 
-    private string? _secondsAfter;
-    private GameLanguage _secondsLanguage;
+    // " sec" in each language, made once per game for every island's list.
+    private string SecondsAfter()
+    {
+        var made = Engine.Context<SecondsTexts>().ByLanguage;
+        int language = (int)Localization.CurrentLanguage;
+        if ((uint)language >= made.Length) return " " + Localization.GetText(SecondsTextId);
+        return made[language] ??= " " + Localization.GetText(SecondsTextId);
+    }
+
+    private sealed class SecondsTexts
+    {
+        public readonly string?[] ByLanguage = new string?[Enum.GetValues<GameLanguage>().Length];
+    }
 
     // "+amount" and what follows it, as the amount prints in the invariant culture.
     private static ReadOnlySpan<char> Amount<T>(Span<char> buffer, T amount, ReadOnlySpan<char> after) where T : ISpanFormattable

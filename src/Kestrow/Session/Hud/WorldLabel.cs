@@ -14,7 +14,7 @@ public sealed class WorldLabel : Component, IWorldRenderable
     // The text is kept as a string or, when set from characters, in a reused buffer: amounts that change with
     // every island are written in place rather than into a new string each time.
     private string? _text = "";
-    private char[] _chars = [];
+    private char[] _chars = new char[16];
     private int _length;
 
     public string Text
@@ -26,7 +26,7 @@ public sealed class WorldLabel : Component, IWorldRenderable
     /// <summary>Sets the text from characters, copied into the label's own buffer.</summary>
     public void SetText(ReadOnlySpan<char> text)
     {
-        if (_chars.Length < text.Length) _chars = new char[Math.Max(text.Length, 16)];
+        if (_chars.Length < text.Length) _chars = new char[text.Length];
         text.CopyTo(_chars);
         _length = text.Length;
         _text = null;
