@@ -127,6 +127,23 @@ public static class GameApp
         return Audio.SoundBank.Start(cache, next, beginSoon);
     }
 
+    /// <summary>How long after the first frame pictures kept from an earlier start are read.</summary>
+    private static readonly TimeSpan KeptPicturesWait = TimeSpan.FromSeconds(1);
+
+    /// <summary>
+    /// Makes what the start-up screen does not need in the background: painted at once on a first start, since
+    /// painting takes seconds and the harbour follows the start-up screen; read a second later when it was kept,
+    /// which takes a few milliseconds, so that it does not compete with the start-up at all.
+    /// </summary>
+    private static void StartPictures(Session.Ships.ShipLookTable looks)
+    {
+        static void Start(Session.Ships.ShipLookTable looks) => MemoryRelease.CompactAfter(World.Templates.WorldArt.StartBaking(),
+            UI.Kit.IconPictures.StartPainting(), Session.Ships.ShipPainter.StartPainting(looks), Harbour.RowboatPicture.StartPainting());
+        if (Common.Caching.PictureCache.Current is { HoldsPictures: true })
+            Task.Delay(KeptPicturesWait).ContinueWith(_ => Start(looks), TaskScheduler.Default);
+        else Start(looks);
+    }
+
     /// <summary>Reads and checks every configuration file.</summary>
     private static GameConfig LoadConfig() => GameConfig.Load(new ConfigLoader(new AssetStore(AssetStore.DefaultRoot)));
 
@@ -396,13 +413,7 @@ public static class GameApp
                         LogHelper.Log("First frame presented after " + StartupClock.MillisecondsSinceProcessStart().ToString("F0", CultureInfo.InvariantCulture) + " ms");
                         LogHelper.Log("Processor time to the first frame: " + StartupClock.CpuMilliseconds().ToString("F0", CultureInfo.InvariantCulture) + " ms");
                     }
-                    // What the start-up screen does not need is made now, in the background.
-                    var baking = World.Templates.WorldArt.StartBaking();
-                    if (!platform.IsHeadless)
-                    {
-                        MemoryRelease.CompactAfter(baking, UI.Kit.IconPictures.StartPainting(),
-                            Session.Ships.ShipPainter.StartPainting(prepared.Config.ShipLooks), Harbour.RowboatPicture.StartPainting());
-                    }
+                    if (!platform.IsHeadless) StartPictures(prepared.Config.ShipLooks);
                     if (makeSoundsSoon) Audio.SoundBank.StartMaking();
                 }
             }
