@@ -55,14 +55,6 @@ public static class ChestsWindowBuilder
         return row;
     }
 
-    /// <summary>An empty node of a fixed size, for a container to place.</summary>
-    private static Entity Box(Entity parent, string name, Vec2 size)
-    {
-        var e = UIKit.Node(parent, name);
-        e.Rect().Place(new Vec2(0.5f, 0.5f), Vec2.Zero, size);
-        return e;
-    }
-
     /// <summary>A child its container leaves where its own anchors put it: a backing, a layer over the others.</summary>
     private static T SetAside<T>(T part) where T : Component
     {
@@ -78,7 +70,7 @@ public static class ChestsWindowBuilder
 
     private static ChestWindowUI BuildOpeningArea(Entity root)
     {
-        var area = Box(root, "OpeningArea", new Vec2(888, 700));
+        var area = UIKit.Box(root, "OpeningArea", new Vec2(888, 700));
         // The chest on its stage over the loot it gave; the stage, the hint and the buttons are layers pinned to
         // the area's middle and bottom.
         area.AddComponent(new VerticalStack { Padding = new UIPadding(0, 8, 0, 0) });
@@ -90,7 +82,7 @@ public static class ChestsWindowBuilder
         hint.Entity.AddComponent(new ChestHintUI { text = hint.Entity.GetComponent<TxtTextLocalization>() });
 
         // The three chests share one place, whichever is shown.
-        var stand = Box(area, "ChestStand", new Vec2(470, 390));
+        var stand = UIKit.Box(area, "ChestStand", new Vec2(470, 390));
         var animations = new List<ChestAnimation>();
         foreach (var type in Types)
         {
@@ -118,13 +110,13 @@ public static class ChestsWindowBuilder
 
     private static ChestLootIndicatorUI BuildLoot(Entity area)
     {
-        var row = Box(area, "Loot", new Vec2(860, 140));
+        var row = UIKit.Box(area, "Loot", new Vec2(860, 140));
         // The coins and keys side by side from the left; the artefacts are pinned to the right end.
         row.AddComponent(new HorizontalStack { Spacing = 15, Padding = new UIPadding(10, 0, 0, 0) });
 
         TextLabel Amount(string name, IconKind icon)
         {
-            var group = Box(row, name, new Vec2(250, 112));
+            var group = UIKit.Box(row, name, new Vec2(250, 112));
             UIKit.Panel(group, "Back", PanelStyle.Sea).Entity.Rect().Stretch();
             UIKit.Icon(group, "Icon", icon).Entity.Rect().Place(new Vec2(0, 0.5f), new Vec2(14, 0), new Vec2(92, 92), new Vec2(0, 0.5f));
             var label = UIKit.Label(group, "Amount", "0", UITheme.FontHeading, LabelStyle.Light);
@@ -183,7 +175,7 @@ public static class ChestsWindowBuilder
 
     private static void BuildSlot(Entity parent, int number)
     {
-        var slot = Box(parent, "Slot" + number, ColumnSize);
+        var slot = UIKit.Box(parent, "Slot" + number, ColumnSize);
         // The chest over its countdown; the frame, the number, the free slot's words and the buttons at the
         // bottom are pinned to the slot's edges.
         slot.AddComponent(new VerticalStack { Spacing = 9, Padding = new UIPadding(0, 44, 0, 0) });
@@ -196,7 +188,7 @@ public static class ChestsWindowBuilder
         numberLabel.Entity.Rect().Place(new Vec2(0, 0), new Vec2(20, 12), new Vec2(60, 56), new Vec2(0, 0));
 
         // The chest's picture keeps its room while the slot is free, so the countdown below never moves.
-        var iconBox = Box(slot, "ChestIconBox", ChestIconSize);
+        var iconBox = UIKit.Box(slot, "ChestIconBox", ChestIconSize);
         var icon = UIKit.Image(iconBox, "ChestIcon", Color.White);
         icon.Entity.Rect().Place(new Vec2(0.5f, 0), Vec2.Zero, ChestIconSize, new Vec2(0.5f, 0));
 
@@ -206,7 +198,7 @@ public static class ChestsWindowBuilder
 
         slot.AddComponent(new ChestSlotUI { slotNumber = number, chestIcon = icon, dragToOpenText = free.Entity, slotButton = slotButton });
 
-        var timer = Box(slot, "Timer", new Vec2(250, 64));
+        var timer = UIKit.Box(slot, "Timer", new Vec2(250, 64));
         var timerVisuals = UIKit.Node(timer, "visuals");
         UIKit.Image(timerVisuals, "Back", UITheme.SeaDeep.WithAlpha(0.8f), 24);
         // The game's clocks (best time, the run's clock) are gold digits; the countdown is one of them.
@@ -243,7 +235,7 @@ public static class ChestsWindowBuilder
 
     private static ChestBarUI BuildBar(Entity parent, ChestType type)
     {
-        var bar = Box(parent, "Bar" + type, new Vec2(ColumnSize.X, BarHeight));
+        var bar = UIKit.Box(parent, "Bar" + type, new Vec2(ColumnSize.X, BarHeight));
         UIKit.Panel(bar, "Back", PanelStyle.Inset).Entity.Rect().Stretch();
         var count = UIKit.Label(bar, "Count", "x0", UITheme.FontHeading, LabelStyle.Light);
         count.Entity.Rect().Place(new Vec2(0.5f, 1), new Vec2(0, -14), new Vec2(240, 70), new Vec2(0.5f, 1));

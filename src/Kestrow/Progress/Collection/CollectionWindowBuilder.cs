@@ -41,13 +41,11 @@ public static class CollectionWindowBuilder
         var tabs = new Entity[Pages.Length];
         var buttons = new UIButton[Pages.Length];
         var titles = new Entity[Pages.Length];
-        var header = UIKit.Node(root, "Header");
-        header.Rect().Place(new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(0, 80));
+        var header = UIKit.Box(root, "Header", new Vec2(0, 80));
         header.AddComponent(new StackItem { Align = StackAlign.Stretch });
         for (int i = 0; i < Pages.Length; i++)
         {
-            var cell = UIKit.Node(tabRow, "TabCell" + i);
-            cell.Rect().Place(new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(214, 130));
+            var cell = UIKit.Box(tabRow, "TabCell" + i, new Vec2(214, 130));
             // The selected tab's marker stands round its button, drawn before it.
             var tab = UIKit.Node(cell, "Tab" + i);
             var marker = UIKit.Image(tab, "Selected", UITheme.GoldLight, 34);

@@ -28,6 +28,15 @@ public static class UIKit
         return e;
     }
 
+    /// <summary>An empty container of a fixed size, for a layout container to place (centred on a parent without one).</summary>
+    public static Entity Box(Entity? parent, string name, Vec2 size)
+    {
+        var e = new Entity(name);
+        e.AddComponent(new UIRect()).Place(new Vec2(0.5f, 0.5f), Vec2.Zero, size);
+        e.SetParent(parent);
+        return e;
+    }
+
     /// <summary>A rounded panel filling its parent (place it afterwards).</summary>
     public static PanelGraphic Panel(Entity parent, string name, PanelStyle style = PanelStyle.Parchment)
     {
