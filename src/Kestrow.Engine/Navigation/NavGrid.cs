@@ -54,6 +54,9 @@ internal sealed class NavGrid
 
     public void Invalidate() => IsValid = false;
 
+    /// <summary>Moves the grid and everything drawn on it to a new origin.</summary>
+    public void MoveTo(Vec2 origin) => Origin = origin;
+
     /// <summary>Room to stamp polygons of up to <paramref name="n"/> corners without growing anything.</summary>
     public void ReserveCorners(int n)
     {
