@@ -13,6 +13,9 @@ public sealed class RigAnimationState
         _skeleton = skeleton;
     }
 
+    // Track 0's entry is made as the skeleton is built, so the first play of a pooled object makes none.
+    internal void PrepareFirstTrack(RigAnimation animation) => _spare[0] ??= new TrackEntry(0, animation, false);
+
     /// <summary>Speed of every track, on top of each entry's own.</summary>
     public float TimeScale { get; set; } = 1f;
 

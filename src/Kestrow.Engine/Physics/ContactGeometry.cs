@@ -63,14 +63,14 @@ internal static class ContactGeometry
         // No edge crosses a height beyond the box.
         if (p.Y < bands.Bottom || p.Y > bands.Top) return false;
         bool inside = false;
-        var from = bands.From;
-        var to = bands.To;
+        var pts = bands.Points;
+        var before = bands.Before;
         var encloses = bands.Encloses;
         foreach (int e in bands.Band(bands.BandOf(p.Y)))
         {
             if (!encloses[e]) continue;
-            var a = to[e];
-            var b = from[e];
+            var a = pts[e];
+            var b = pts[before[e]];
             if ((a.Y > p.Y) != (b.Y > p.Y) && p.X < (b.X - a.X) * (p.Y - a.Y) / (b.Y - a.Y) + a.X) inside = !inside;
         }
         return inside;
@@ -120,14 +120,14 @@ internal static class ContactGeometry
         float left = c.X - reach, right = c.X + reach, bottom = c.Y - reach, top = c.Y + reach;
         if (poly.Bands(now: false) is { } bands)
         {
-            var from = bands.From;
-            var to = bands.To;
+            var filed = bands.Points;
+            var before = bands.Before;
             for (int k = bands.BandOf(bottom), last = bands.BandOf(top); k <= last; k++)
             {
                 foreach (int e in bands.Band(k))
                 {
-                    var a = from[e];
-                    var b = to[e];
+                    var a = filed[before[e]];
+                    var b = filed[e];
                     if ((a.X < left && b.X < left) || (a.X > right && b.X > right) ||
                         (a.Y < bottom && b.Y < bottom) || (a.Y > top && b.Y > top)) continue;
                     if (SegmentDistanceSquared(c, a, b) <= r2) return true;
@@ -214,16 +214,16 @@ internal static class ContactGeometry
 
     private static bool EdgeCrossesBanded(Vec2 p0, Vec2 p1, EdgeBands bands)
     {
-        var from = bands.From;
-        var to = bands.To;
+        var pts = bands.Points;
+        var before = bands.Before;
         float left = MathF.Min(p0.X, p1.X), right = MathF.Max(p0.X, p1.X);
         float bottom = MathF.Min(p0.Y, p1.Y), top = MathF.Max(p0.Y, p1.Y);
         for (int k = bands.BandOf(bottom), last = bands.BandOf(top); k <= last; k++)
         {
             foreach (int e in bands.Band(k))
             {
-                var q0 = from[e];
-                var q1 = to[e];
+                var q0 = pts[before[e]];
+                var q1 = pts[e];
                 // Segments whose boxes are apart share no point.
                 if ((q0.X < left && q1.X < left) || (q0.X > right && q1.X > right) ||
                     (q0.Y < bottom && q1.Y < bottom) || (q0.Y > top && q1.Y > top)) continue;

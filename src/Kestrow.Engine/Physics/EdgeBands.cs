@@ -14,10 +14,11 @@ internal sealed class EdgeBands
 
     private const int MaxBands = 64;
 
-    /// <summary>Edge <c>e</c> runs from the point before point <c>e</c> on its path to point <c>e</c>.</summary>
-    public Vec2[] From = Array.Empty<Vec2>();
+    /// <summary>The shape's points: edge <c>e</c> runs from point <c>Before[e]</c> (the point before on its path)
+    /// to point <c>e</c>.</summary>
+    public Vec2[] Points = Array.Empty<Vec2>();
 
-    public Vec2[] To = Array.Empty<Vec2>();
+    public int[] Before = Array.Empty<int>();
 
     /// <summary>Whether the edge's path has the three points that make it count for containment.</summary>
     public bool[] Encloses = Array.Empty<bool>();
@@ -40,10 +41,9 @@ internal sealed class EdgeBands
     /// <summary>Makes room for a polygon of this many points, so that filing it in play allocates nothing.</summary>
     public void Reserve(int pointCount)
     {
-        if (From.Length < pointCount)
+        if (Before.Length < pointCount)
         {
-            From = new Vec2[pointCount];
-            To = new Vec2[pointCount];
+            Before = new int[pointCount];
             Encloses = new bool[pointCount];
             _spans = new int[pointCount];
         }
@@ -55,8 +55,20 @@ internal sealed class EdgeBands
     public void Build(WorldShape shape)
     {
         int n = shape.PointCount;
-        if (From.Length < n) Reserve(Math.Max(n, From.Length * 2));
-        CopyEdges(shape);
+        if (Before.Length < n) Reserve(Math.Max(n, Before.Length * 2));
+        Points = shape.Points;
+        int start = 0;
+        for (int path = 0; path < shape.PathCount; path++)
+        {
+            int end = shape.PathEnds[path];
+            bool encloses = end - start >= 3;
+            for (int i = start, j = end - 1; i < end; j = i++)
+            {
+                Before[i] = j;
+                Encloses[i] = encloses;
+            }
+            start = end;
+        }
         _bandCount = Math.Clamp(n / 4, 1, MaxBands);
         _bottom = shape.Aabb.Y;
         _top = shape.MaxY;
@@ -99,28 +111,10 @@ internal sealed class EdgeBands
     {
         float bottom = shape.Aabb.Y, top = shape.MaxY;
         if (1e-5f * (1f + MathF.Abs(bottom) + MathF.Abs(top)) > _slack) return false;
-        CopyEdges(shape);
+        Points = shape.Points;
         _bottom = bottom;
         _top = top;
         return true;
-    }
-
-    private void CopyEdges(WorldShape shape)
-    {
-        var pts = shape.Points;
-        int start = 0;
-        for (int path = 0; path < shape.PathCount; path++)
-        {
-            int end = shape.PathEnds[path];
-            bool encloses = end - start >= 3;
-            for (int i = start, j = end - 1; i < end; j = i++)
-            {
-                From[i] = pts[j];
-                To[i] = pts[i];
-                Encloses[i] = encloses;
-            }
-            start = end;
-        }
     }
 
     /// <summary>The band a height falls in; heights beyond the box fall in the first or last band.</summary>
@@ -137,7 +131,7 @@ internal sealed class EdgeBands
 
     private void Span(int e, out int k0, out int k1)
     {
-        float a = From[e].Y, b = To[e].Y;
+        float a = Points[Before[e]].Y, b = Points[e].Y;
         k0 = BandOf(MathF.Min(a, b) - _slack);
         k1 = BandOf(MathF.Max(a, b) + _slack);
     }

@@ -50,7 +50,7 @@ internal sealed class WorldShape
     }
 
     /// <summary>Starts a polygon of the given size; fill <see cref="Points"/> and <see cref="PathEnds"/>, then call
-    /// <see cref="FinishPolygon"/>.</summary>
+    /// <see cref="FinishPolygon(bool)"/>.</summary>
     public void BeginPolygon(int pointCount, int pathCount)
     {
         IsCircle = false;
@@ -64,15 +64,6 @@ internal sealed class WorldShape
     /// points are the last polygon's moved (the same local points, turn and scale, another position).</summary>
     public void FinishPolygon(bool movedOnly = false)
     {
-        bool carried = _bandsCurrent && movedOnly;
-        _bandsCurrent = false;
-        _asked = 0;
-        if (PointCount == 0)
-        {
-            Aabb = default;
-            MaxY = 0;
-            return;
-        }
         float minX = float.PositiveInfinity, minY = float.PositiveInfinity;
         float maxX = float.NegativeInfinity, maxY = float.NegativeInfinity;
         for (int i = 0; i < PointCount; i++)
@@ -82,6 +73,22 @@ internal sealed class WorldShape
             if (p.X > maxX) maxX = p.X;
             if (p.Y < minY) minY = p.Y;
             if (p.Y > maxY) maxY = p.Y;
+        }
+        FinishPolygon(minX, minY, maxX, maxY, movedOnly);
+    }
+
+    /// <summary><see cref="FinishPolygon(bool)"/> for a builder that found the extremes of the points as it wrote
+    /// them.</summary>
+    public void FinishPolygon(float minX, float minY, float maxX, float maxY, bool movedOnly)
+    {
+        bool carried = _bandsCurrent && movedOnly;
+        _bandsCurrent = false;
+        _asked = 0;
+        if (PointCount == 0)
+        {
+            Aabb = default;
+            MaxY = 0;
+            return;
         }
         Aabb = Rect.MinMax(minX, minY, maxX, maxY);
         MaxY = maxY;

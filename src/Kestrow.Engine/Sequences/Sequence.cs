@@ -16,6 +16,19 @@ public sealed class Sequence
     public Component Owner { get; }
     public bool IsRunning { get; private set; } = true;
 
+    /// <summary>True while the runner's list holds this sequence (until the pass after it stopped).</summary>
+    internal bool Listed { get; set; }
+
+    /// <summary>Runs <paramref name="routine"/> on this stopped sequence, as a new one would.</summary>
+    internal void Restart(IEnumerator<object?> routine)
+    {
+        _stack.Clear();
+        _stack.Push(routine);
+        IsRunning = true;
+        Current = null;
+        YieldFrame = 0;
+    }
+
     internal Wait? Current { get; private set; }
 
     /// <summary>Frame in which the current wait began; a one-frame wait never ends in that same frame.</summary>

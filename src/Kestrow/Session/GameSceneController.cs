@@ -152,6 +152,9 @@ public class GameSceneController : SceneController, ILoggedRun, ISessionView
         LogHelper.StampWith(this);
         // The screen never sleeps on a desktop window; only the frame rate needs setting here.
         Engine.Clock.TargetFrameRate = TargetFramerate;
+        // Looked up now rather than by the run's first chest and first storm.
+        EnumText<ChestType>.Of(default);
+        App.Options.OptionsController.Of(Entity);
     }
 
     protected override void Start()

@@ -1,6 +1,7 @@
 using System.Text;
 using Kestrow.App;
 using Kestrow.Engine.Assets;
+using Kestrow.Tests.Running;
 using Newtonsoft.Json.Linq;
 using static Kestrow.Tests.App.StoredInputFuzzTests;
 
@@ -10,18 +11,21 @@ namespace Kestrow.Tests.App;
 /// Configuration files changed at random, seeded (a failure names its seed and its text): the configuration
 /// loads, or stops with one line naming the file; nothing else is thrown.
 /// </summary>
+[SideBySide]
 public sealed class ConfigFileFuzzTests : AppTestBase
 {
-    private const int ConfigCases = 160;
+    // Seeds 1 to 160, in four runs that go side by side.
+    public static TheoryData<int, int> Seeds => new() { { 1, 40 }, { 41, 80 }, { 81, 120 }, { 121, 160 } };
 
-    [Fact]
-    public void ChangedConfigurationFiles_LoadOrStopWithOneLineNamingTheFile()
+    [Theory]
+    [MemberData(nameof(Seeds))]
+    public void ChangedConfigurationFiles_LoadOrStopWithOneLineNamingTheFile(int firstSeed, int lastSeed)
     {
         var source = Path.Combine(AssetStore.DefaultRoot, "config");
         var files = Directory.GetFiles(source, "*.json").Select(Path.GetFileName).ToArray();
         var root = Path.Combine(DataDir, "assets");
         var failures = new List<string>();
-        for (int seed = 1; seed <= ConfigCases; seed++)
+        for (int seed = firstSeed; seed <= lastSeed; seed++)
         {
             var random = new Random(seed);
             string file = files[random.Next(files.Length)]!;

@@ -1,10 +1,12 @@
 using System.Diagnostics;
 using Kestrow.App;
 using Newtonsoft.Json.Linq;
+using Kestrow.Tests.Running;
 
 namespace Kestrow.Tests.App;
 
 /// <summary>The built game stopped by the system while it sails: it ends as its own quit does.</summary>
+[SideBySide]
 public sealed class QuitSignalsTests : AppTestBase
 {
     [Theory]

@@ -5,6 +5,7 @@ using Kestrow.Common.Logging;
 using Kestrow.Engine;
 using Kestrow.Engine.Assets;
 using Kestrow.Engine.Platform;
+using Kestrow.Tests.Running;
 using Newtonsoft.Json.Linq;
 
 namespace Kestrow.Tests.App;
@@ -14,9 +15,11 @@ namespace Kestrow.Tests.App;
 /// with one line; nothing throws; and nothing the player owned is lost — it is still in the record, or the stored
 /// bytes are kept aside exactly.
 /// </summary>
+[SideBySide]
 public sealed class StoredInputFuzzTests : AppTestBase
 {
-    private const int RecordCases = 200;
+    // Seeds 1 to 200, in four runs that go side by side.
+    public static TheoryData<int, int> Seeds => new() { { 1, 50 }, { 51, 100 }, { 101, 150 }, { 151, 200 } };
 
     private const string RichRecord =
         "{\"Coins\":6280,\"BestTime\":307.2,\"ShipHealthInBay\":[0.4,0.9,1,1,0.55]," +
@@ -141,11 +144,12 @@ public sealed class StoredInputFuzzTests : AppTestBase
         Directory.CreateDirectory(PrefsDir);
     }
 
-    [Fact]
-    public void ChangedStoredRecords_StartTheGame_AndKeepWhatThePlayerOwned()
+    [Theory]
+    [MemberData(nameof(Seeds))]
+    public void ChangedStoredRecords_StartTheGame_AndKeepWhatThePlayerOwned(int firstSeed, int lastSeed)
     {
         var failures = new List<string>();
-        for (int seed = 1; seed <= RecordCases; seed++)
+        for (int seed = firstSeed; seed <= lastSeed; seed++)
         {
             var random = new Random(seed);
             string name = random.Next(4) == 0 ? "Settings" : "PlayerAssets";

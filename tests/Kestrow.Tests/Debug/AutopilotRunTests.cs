@@ -1,9 +1,11 @@
 using Kestrow.App;
 using Kestrow.Engine.Platform;
+using Kestrow.Tests.Running;
 
 namespace Kestrow.Tests.Debug;
 
 /// <summary>A first start sailed by the autopilot to the islands.</summary>
+[SideBySide]
 public sealed class AutopilotRunTests : AutopilotSessionTestBase
 {
     [Fact]

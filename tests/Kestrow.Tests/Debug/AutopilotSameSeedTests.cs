@@ -4,10 +4,12 @@ using Kestrow.App;
 using Kestrow.Engine.Platform;
 using Kestrow.Session;
 using Kestrow.World;
+using Kestrow.Tests.Running;
 
 namespace Kestrow.Tests.Debug;
 
 /// <summary>Two autopiloted sessions with the same seed, each sailing a run to its end.</summary>
+[SideBySide]
 public sealed class AutopilotSameSeedTests : AutopilotSessionTestBase
 {
     [Fact]

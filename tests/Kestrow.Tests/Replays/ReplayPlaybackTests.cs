@@ -3,10 +3,12 @@ using Kestrow.Engine;
 using Kestrow.Engine.Platform;
 using Kestrow.Replays;
 using Kestrow.Tests.App;
+using Kestrow.Tests.Running;
 
 namespace Kestrow.Tests.Replays;
 
 /// <summary>Seeded autopiloted sessions recorded headless, then played back from their files.</summary>
+[SideBySide]
 public sealed class ReplayPlaybackTests : AppTestBase
 {
     // Worn ships without coins: each run ends within seconds, so one session sails several.

@@ -42,6 +42,7 @@ public sealed class LootListUI : Component, ILootLabel
     {
         _transform = Entity;
         _canvasGroup = Entity.GetComponentInChildren<WorldCanvasGroup>();
+        if (Localization.CurrentLanguage != GameLanguage.None) SecondsAfter();
     }
 
     protected override void OnEnable()

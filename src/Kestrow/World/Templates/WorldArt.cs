@@ -22,6 +22,9 @@ public static class WorldArt
         {
             Common.Caching.PictureCache.Current?.RemoveOtherBuilds();
             var jobs = new List<Func<object>> { () => SeaTileArt.Texture, () => GlowArt.Texture };
+            // The loot list shows a found chest's picture in the middle of a run: small, and soon needed.
+            foreach (var type in new[] { Progress.ChestType.Ordinary, Progress.ChestType.Valuable, Progress.ChestType.Legendary })
+                jobs.Add(() => ChestPictures.Get(type, ChestPicturePart.Closed));
             for (int i = 0; i < IslandDesign.VariantCount; i++)
             {
                 int v = i;

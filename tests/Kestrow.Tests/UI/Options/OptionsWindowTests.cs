@@ -12,10 +12,12 @@ using Kestrow.UI.Kit;
 using Kestrow.UI.Options;
 using Kestrow.UI.Settings;
 using Kestrow.UI.Tutorial;
+using Kestrow.Tests.Running;
 
 namespace Kestrow.Tests.UI.Options;
 
 /// <summary>The options window as a player reaches it from the settings, in the harbour and in a paused run.</summary>
+[SideBySide]
 public sealed class OptionsWindowTests
 {
     private static void OpenOptions(HarbourWorld w)
