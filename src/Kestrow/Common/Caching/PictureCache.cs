@@ -21,6 +21,7 @@ public sealed class PictureCache
     private const int ChecksumAt = 40;
     private const int MaxSide = 8192;
     private const int MaxNameBytes = 256;
+    private const string Extension = ".pic";
 
     private static volatile PictureCache? _current;
 
@@ -28,10 +29,22 @@ public sealed class PictureCache
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
         Folder = folder;
+        try
+        {
+            HoldsPictures = Directory.Exists(folder) && Directory.EnumerateFiles(folder, "*" + Extension).Any();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            HoldsPictures = false;
+        }
     }
 
     /// <summary>This build's and data's folder of pictures.</summary>
     public string Folder { get; }
+
+    /// <summary>Whether the folder held pictures when the cache was made: a later start, whose pictures are read
+    /// rather than painted.</summary>
+    public bool HoldsPictures { get; }
 
     /// <summary>The cache the painters use; none (every picture painted) until the game sets one.</summary>
     public static PictureCache? Current
@@ -144,6 +157,6 @@ public sealed class PictureCache
     {
         var file = new StringBuilder(name.Length + 4);
         foreach (char c in name) file.Append(char.IsAsciiLetterOrDigit(c) || c is '-' or '_' or '@' ? c : '_');
-        return Path.Combine(Folder, file.Append(".pic").ToString());
+        return Path.Combine(Folder, file.Append(Extension).ToString());
     }
 }

@@ -38,7 +38,9 @@ public sealed class PictureCacheTests : IDisposable
     [Fact]
     public void AKeptPicture_IsReadBack_AsPaintedWithoutPainting()
     {
+        Assert.False(Cache().HoldsPictures);
         var first = Cache().Get("Ship1Sail0", Paint);
+        Assert.True(Cache().HoldsPictures);
         var again = Cache().Get("Ship1Sail0", Paint);
         Assert.Equal(1, _painted);
         AssertSame(first, again);
