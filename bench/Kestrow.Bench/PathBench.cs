@@ -8,8 +8,8 @@ namespace Kestrow.Bench;
 
 /// <summary>
 /// Path finding under game load: 12 pirates ask for a path every frame across a sea of 40 obstacles (circles,
-/// boxes, concave polygons) that drifts under the ship and wraps round the map. Prints the time per frame the
-/// map spends answering, and the bytes allocated per frame after warm-up (must be 0).
+/// boxes, concave polygons) that drifts under the ship and wraps round the map, the map's drawing carried with it.
+/// Prints the time per frame the map spends answering, and the bytes allocated per frame after warm-up (must be 0).
 /// Arguments: [cell size] [agent radius] [obstacles] [pirates] [reuse frames].
 /// </summary>
 public static class PathBench
@@ -44,6 +44,7 @@ public static class PathBench
             var rng = new Random(11);
             var sea = new Entity("Sea");
             var drift = sea.AddComponent<SeaDrift>();
+            drift.Map = map;
             scene.Add(sea);
             for (int i = 0; i < obstacles; i++)
             {
@@ -99,6 +100,7 @@ public static class PathBench
 
         Console.WriteLine($"path cell={cell.ToString(CultureInfo.InvariantCulture)} agent={agent.ToString(CultureInfo.InvariantCulture)} obstacles={obstacles} pirates={pirates} reuse={reuse} frames={measured}");
         Console.WriteLine($"  median_ms={Stats.Percentile(times, 50):F4}");
+        Console.WriteLine($"  mean_ms={times.Average():F4}");
         Console.WriteLine($"  p99_ms={Stats.Percentile(times, 99):F4}");
         Console.WriteLine($"  max_ms={Stats.Percentile(times, 100):F4}");
         Console.WriteLine($"  answers_per_frame={(double)answers / measured:F2}");
@@ -130,6 +132,7 @@ public static class PathBench
         public readonly List<Entity> Obstacles = new();
         public readonly List<float> KeepOff = new();
         public Vec2 Translation;
+        public NavMap Map = null!;
         private float _heading;
         private int _frame;
 
@@ -151,6 +154,8 @@ public static class PathBench
                 if (d < keep) p = d > 1e-4f ? p * (keep / d) : new Vec2(keep, 0);
                 e.LocalPosition = p;
             }
+            // The map's drawing goes with the sea, as the game's does.
+            Map.Carry(Translation);
             // Now and then an object leaves or reaches the screen: its obstacle switches.
             if (_frame % 45 == 0)
             {

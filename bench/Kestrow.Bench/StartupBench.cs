@@ -6,12 +6,16 @@ namespace Kestrow.Bench;
 /// (needs a display: run under xvfb-run). The game is also started making its sounds where it would not (a
 /// machine without a sound card), once from a warm cache and once from none. Then whole processes asked for two
 /// frames, start to exit (wall, processor and peak memory), of the published builds and of the Release builds
-/// that tests and tools start, game and bare window in alternated pairs. Medians of the runs are printed.
+/// that tests and tools start, game and bare window in alternated pairs. Every game start but the cold ones is a
+/// later start: a cache folder of the benchmark's own is filled first. Medians of the runs are printed.
 /// Arguments: runs (5), pairs of whole processes (9).
 /// </summary>
 public static class StartupBench
 {
     private const int Frames = 30;
+
+    /// <summary>Long enough for the pictures painted after the first frame to be painted and kept.</summary>
+    private const int WarmFrames = 240;
 
     public static int Run(string[] args)
     {
@@ -28,11 +32,13 @@ public static class StartupBench
         var warm = new List<string>();
         var cold = new List<string>();
         var bare = new List<string>();
+        // A cache folder of the benchmark's own, filled by one longer start first, so that every start measured is a
+        // later start (fonts, pictures and sounds kept) whatever other builds on the machine leave in the user's.
         using var cache = new TempDataFolder("kestrow-bench-cache-");
-        RunGame(cache.Path, soundBank: "on");
+        RunGame(cache.Path, soundBank: "on", WarmFrames);
         for (int i = 0; i < runs; i++)
         {
-            game.Add(RunGame(null, soundBank: null));
+            game.Add(RunGame(cache.Path, soundBank: null));
             Child.Exec("dotnet", $"\"{Child.BareDll}\" --frames {Frames}", out var bareOut);
             bare.Add(bareOut);
             warm.Add(RunGame(cache.Path, soundBank: "on"));
@@ -61,20 +67,23 @@ public static class StartupBench
             Console.Error.WriteLine("startup: whole-process figures need /usr/bin/time (Debian: time)");
             return 0;
         }
-        WholeProcesses("published", Child.GameDll, Child.BareDll, pairs);
-        if (Child.BuildRelease()) WholeProcesses("release", Child.ReleaseGameDll, Child.ReleaseBareDll, pairs);
+        WholeProcesses("published", Child.GameDll, Child.BareDll, pairs, cache.Path);
+        if (!Child.BuildRelease()) return 0;
+        // The Release build is another build: its own fonts and pictures are made once before it is measured.
+        RunGame(cache.Path, soundBank: null, WarmFrames, Child.ReleaseGameDll);
+        WholeProcesses("release", Child.ReleaseGameDll, Child.ReleaseBareDll, pairs, cache.Path);
         return 0;
     }
 
     /// <summary>Game and bare window started in turn, each asked for two frames, timed from start to exit.</summary>
-    private static void WholeProcesses(string build, string gameDll, string bareDll, int pairs)
+    private static void WholeProcesses(string build, string gameDll, string bareDll, int pairs, string cacheHome)
     {
         var game = new List<ProcessRun>();
         var bare = new List<ProcessRun>();
         for (int i = 0; i < pairs; i++)
         {
             using var data = new TempDataFolder("kestrow-bench-");
-            game.Add(ProcessRun.Exec("dotnet", $"\"{gameDll}\" --frames 2 --data-dir \"{data.Path}\""));
+            game.Add(ProcessRun.Exec("dotnet", $"\"{gameDll}\" --frames 2 --data-dir \"{data.Path}\"", ("XDG_CACHE_HOME", cacheHome)));
             foreach (var log in Directory.GetFiles(data.Path, "log_*.txt")) game[^1] = game[^1] with { Output = game[^1].Output + File.ReadAllText(log) };
             bare.Add(ProcessRun.Exec("dotnet", $"\"{bareDll}\" --frames 2"));
         }
@@ -87,13 +96,12 @@ public static class StartupBench
         Child.Row("first_frame", G(r => Child.Figure(r.Output, "First frame presented after")), B(r => Child.Figure(r.Output, "startup_ms=")), "ms");
     }
 
-    private static string RunGame(string? cacheHome, string? soundBank)
+    private static string RunGame(string cacheHome, string? soundBank, int frames = Frames, string? gameDll = null)
     {
         using var data = new TempDataFolder("kestrow-bench-");
-        var env = new List<(string, string)>();
-        if (cacheHome != null) env.Add(("XDG_CACHE_HOME", cacheHome));
+        var env = new List<(string, string)> { ("XDG_CACHE_HOME", cacheHome) };
         if (soundBank != null) env.Add((Kestrow.App.GameApp.SoundBankVariable, soundBank));
-        Child.Exec("dotnet", $"\"{Child.GameDll}\" --frames {Frames} --data-dir \"{data.Path}\"", out var output, env.ToArray());
+        Child.Exec("dotnet", $"\"{gameDll ?? Child.GameDll}\" --frames {frames} --data-dir \"{data.Path}\"", out var output, env.ToArray());
         // The figures are in the run's log.
         foreach (var log in Directory.GetFiles(data.Path, "log_*.txt")) output += File.ReadAllText(log);
         return output;

@@ -23,28 +23,47 @@ internal static unsafe class MouseButtonEvents
 
     public static bool IsHooked { get; private set; }
 
+    /// <summary>The library's file and the addresses the wrap needs, as its symbol table gives them.</summary>
+    public sealed record Symbols(string Path, Dictionary<string, ulong> Table);
+
+    /// <summary>Reads the library's symbol table (a megabyte or two of file), on a worker while the window is made;
+    /// the library must be loaded. Null when it cannot be read.</summary>
+    public static Task<Symbols?> Find() => Task.Run(static () =>
+    {
+        if (!OperatingSystem.IsLinux() || !Environment.Is64BitProcess) return null;
+        try
+        {
+            var path = LoadedPath();
+            if (path == null) return null;
+            var table = ElfSymbols.ReadFunctions(File.ReadAllBytes(path), "InitWindow", "CloseWindow", SetCallback, LibraryHandler);
+            return table is { Count: 4 } ? new Symbols(path, table) : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or BadImageFormatException or ArgumentException)
+        {
+            return null;
+        }
+    });
+
     /// <summary>Wraps the library's button handler of the open window; false when it cannot be done safely.</summary>
-    public static bool TryHook()
+    public static bool TryHook(Task<Symbols?> found)
     {
         if (IsHooked) return true;
         if (!OperatingSystem.IsLinux() || !Environment.Is64BitProcess) return false;
         try
         {
-            var path = LoadedPath();
-            if (path == null) return false;
-            var symbols = ElfSymbols.ReadFunctions(File.ReadAllBytes(path), "InitWindow", "CloseWindow", SetCallback, LibraryHandler);
-            if (symbols == null || symbols.Count != 4) return false;
+            if (found.GetAwaiter().GetResult() is not { } symbols) return false;
+            var path = symbols.Path;
             var lib = NativeLibrary.Load(path);
             // Two exported functions must sit where the table says, relative to one load address.
-            nint bias = NativeLibrary.GetExport(lib, "InitWindow") - (nint)symbols["InitWindow"];
-            if (NativeLibrary.GetExport(lib, "CloseWindow") - (nint)symbols["CloseWindow"] != bias) return false;
+            nint bias = NativeLibrary.GetExport(lib, "InitWindow") - (nint)symbols.Table["InitWindow"];
+            if (NativeLibrary.GetExport(lib, "CloseWindow") - (nint)symbols.Table["CloseWindow"] != bias) return false;
 
-            var set = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)(bias + (nint)symbols[SetCallback]);
+            var set = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)(bias + (nint)symbols.Table[SetCallback]);
             var window = (IntPtr)Rl.GetWindowHandle();
             if (window == IntPtr.Zero) return false;
             var ours = (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>)&OnMouseButton;
             var previous = set(window, ours);
-            if (previous != bias + (nint)symbols[LibraryHandler])
+            if (previous != bias + (nint)symbols.Table[LibraryHandler])
             {
                 set(window, previous);
                 return false;

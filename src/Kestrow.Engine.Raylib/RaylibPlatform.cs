@@ -117,6 +117,8 @@ public sealed class RaylibPlatform : IPlatform, IAudioHost, IDisplayHost
 
     public WindowRect? RememberedPlace { get; set; }
 
+    public Task? Placing { get; set; }
+
     /// <summary>This frame's placement of the virtual screen in the window (without the shake).</summary>
     public ScreenMapping Mapping => _mapping;
 
@@ -170,6 +172,8 @@ public sealed class RaylibPlatform : IPlatform, IAudioHost, IDisplayHost
         if (!File.Exists(_fontPath)) throw new PlatformException($"The game's font is missing: {_fontPath}");
 
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The library is loaded now: its symbol table is read while the window is made.
+        var mouseSymbols = MouseButtonEvents.Find();
         // The library is not safe to call from two threads: rasterising the glyphs while the window opened
         // now and then crashed the GL driver's start-up, and bought no measurable time.
         var raster = TakeCachedFont() ?? FontAtlas.Rasterize(_fontPath, _fontCache);
@@ -187,9 +191,11 @@ public sealed class RaylibPlatform : IPlatform, IAudioHost, IDisplayHost
         _threadId = Environment.CurrentManagedThreadId;
         try
         {
+            // Where the window was last is read while it is made; the window is still hidden.
+            Placing?.GetAwaiter().GetResult();
             PlaceWindow();
             Rl.SetExitKey(KeyboardKey.Null);
-            MouseButtonEvents.TryHook();
+            MouseButtonEvents.TryHook(mouseSymbols);
             Rl.SetWindowMinSize(WindowSizing.MinWidth, WindowSizing.MinHeight);
             // Shapes may come in either winding; culling would drop the clockwise ones.
             Rlgl.DisableBackfaceCulling();

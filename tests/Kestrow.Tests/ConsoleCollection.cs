@@ -1,8 +1,9 @@
 namespace Kestrow.Tests;
 
 /// <summary>
-/// Tests that put their own writers in place of the process's standard output or error, or let the console
-/// write to them: the console is the process's, so they run on their own, with no other test beside them.
+/// Tests that let the engine's console echo to the terminal: whether it echoes, and from which level, belong to
+/// the process, so they run on their own, with no other test beside them. Tests that only read what the game
+/// printed capture it with <see cref="TestConsole"/> and run side by side.
 /// </summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class ConsoleCollection

@@ -5,11 +5,16 @@ public sealed class RigAnimationState
 {
     private readonly RigSkeleton _skeleton;
     private TrackEntry?[] _tracks = new TrackEntry?[4];
+    // Each track's entry, kept while the track is cleared, for its next play.
+    private TrackEntry?[] _spare = new TrackEntry?[4];
 
     internal RigAnimationState(RigSkeleton skeleton)
     {
         _skeleton = skeleton;
     }
+
+    // Track 0's entry is made as the skeleton is built, so the first play of a pooled object makes none.
+    internal void PrepareFirstTrack(RigAnimation animation) => _spare[0] ??= new TrackEntry(0, animation, false);
 
     /// <summary>Speed of every track, on top of each entry's own.</summary>
     public float TimeScale { get; set; } = 1f;
@@ -27,9 +32,17 @@ public sealed class RigAnimationState
     public TrackEntry SetAnimation(int track, RigAnimation animation, bool loop)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(track);
-        if (track >= _tracks.Length) Array.Resize(ref _tracks, Math.Max(track + 1, _tracks.Length * 2));
-        var entry = new TrackEntry(track, animation, loop);
+        if (track >= _tracks.Length)
+        {
+            int size = Math.Max(track + 1, _tracks.Length * 2);
+            Array.Resize(ref _tracks, size);
+            Array.Resize(ref _spare, size);
+        }
+        var entry = _tracks[track] ?? _spare[track];
+        if (entry == null) entry = new TrackEntry(track, animation, loop);
+        else entry.Restart(animation, loop);
         _tracks[track] = entry;
+        _spare[track] = entry;
         return entry;
     }
 

@@ -29,6 +29,7 @@ public sealed class RigSkeleton : Component
             }
         }
         _animations.Add(animation);
+        AnimationState.PrepareFirstTrack(animation);
         return this;
     }
 

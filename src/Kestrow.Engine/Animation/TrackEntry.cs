@@ -14,7 +14,20 @@ public sealed class TrackEntry
 
     public int TrackIndex { get; }
 
-    public RigAnimation Animation { get; }
+    public RigAnimation Animation { get; private set; }
+
+    /// <summary>Counts the plays started on this entry: a track keeps one entry and starts each new play on it
+    /// (a pirate's shots and wakes make no garbage), so a new play shows as a new number, not a new object.</summary>
+    public int Plays { get; private set; } = 1;
+
+    internal void Restart(RigAnimation animation, bool loop)
+    {
+        Animation = animation;
+        Loop = loop;
+        TimeScale = 1f;
+        _time = 0;
+        Plays++;
+    }
 
     public bool Loop { get; set; }
 

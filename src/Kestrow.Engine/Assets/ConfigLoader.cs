@@ -21,7 +21,7 @@ public sealed class ConfigLoader
     {
         TypeNameHandling = TypeNameHandling.None,
         MissingMemberHandling = MissingMemberHandling.Error,
-        ContractResolver = new ConfigContractResolver(),
+        ContractResolver = new Storage.ReflectionContractResolver(),
         MaxDepth = 32,
         FloatParseHandling = FloatParseHandling.Double,
     };

@@ -8,7 +8,8 @@ namespace Kestrow.Engine;
 internal sealed class ComponentSet
 {
     private readonly bool _late;
-    private Component?[] _items = new Component?[256];
+    // Room for a busy sea from the start: growing in the middle of a run would be garbage on that frame.
+    private Component?[] _items = new Component?[1024];
     private int _count;
     private bool _holes;
     private bool _unsorted;

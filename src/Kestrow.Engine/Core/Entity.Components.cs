@@ -10,6 +10,9 @@ public partial class Entity
             throw new InvalidOperationException($"{component.GetType().Name} already belongs to '{component.Entity.Name}'");
         component.Entity = this;
         _components.Add(component);
+        // What the type overrides is looked up as it is built, so a pooled object's first enable in play makes
+        // no garbage.
+        GameEngine.Overrides(component.GetType());
         if (Scene is { IsLive: true } scene)
         {
             scene.Engine.Inject(component, scene);

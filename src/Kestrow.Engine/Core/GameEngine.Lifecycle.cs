@@ -56,7 +56,7 @@ public partial class GameEngine
 
     internal void QueueDestroy(Entity e) => _destroyQueue.Add(e);
 
-    private static (bool Update, bool Late, int Order) Overrides(Type t) => _overrides.GetOrAdd(t, static type =>
+    internal static (bool Update, bool Late, int Order) Overrides(Type t) => _overrides.GetOrAdd(t, static type =>
     {
         const BindingFlags f = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
         bool u = type.GetMethod(nameof(Component.Update), f, Type.EmptyTypes)?.DeclaringType != typeof(Component);

@@ -45,7 +45,8 @@ public sealed partial class GameEngine
     private List<Component> _startRunning = new();
     private readonly List<Entity> _destroyQueue = new();
     private readonly List<IFrameSystem> _extraSystems = new();
-    private readonly List<IWorldRenderable> _worldRenderables = new();
+    // Sized for a busy sea, like the update lists: growing in the middle of a run would be garbage on that frame.
+    private readonly List<IWorldRenderable> _worldRenderables = new(1024);
     private IWorldRenderable[] _sortedRenderables = new IWorldRenderable[64];
     private long[] _sortKeys = new long[64];
 

@@ -13,9 +13,11 @@ internal sealed class NavGrid
     private int[] _region = [];
     private int[] _fill = [];
     private bool _regionsStale = true;
-    private int[] _rowMark = [];
-    private int _markStamp;
+    // The cell ranges a row of a stamp covers, as (first, last) pairs, merged before the row is covered.
+    private int[] _spans = new int[64];
+    private int _spanCount;
     private float[] _crossings = new float[16];
+    private PolygonEdge[] _edges = new PolygonEdge[16];
     private float _invCell = 1f;
 
     public int Width { get; private set; }
@@ -33,15 +35,8 @@ internal sealed class NavGrid
     public void Reset(Vec2 origin, int width, int height, float cellSize, float inflation)
     {
         int cells = width * height;
-        if (_cover.Length < cells)
-        {
-            _cover = new ushort[cells];
-            _region = new int[cells];
-            _fill = new int[cells];
-        }
-        else Array.Clear(_cover, 0, cells);
+        if (!Reserve(cells)) Array.Clear(_cover, 0, cells);
         _regionsStale = true;
-        if (_rowMark.Length < width) _rowMark = new int[width];
         Origin = origin;
         Width = width;
         Height = height;
@@ -52,6 +47,29 @@ internal sealed class NavGrid
     }
 
     public void Invalidate() => IsValid = false;
+
+    /// <summary>Room for <paramref name="cells"/> cells; true when it had to be made, which also clears the drawing.</summary>
+    public bool Reserve(int cells)
+    {
+        if (_cover.Length >= cells) return false;
+        _cover = new ushort[cells];
+        _region = new int[cells];
+        _fill = new int[cells];
+        IsValid = false;
+        return true;
+    }
+
+    /// <summary>Moves the grid and everything drawn on it to a new origin.</summary>
+    public void MoveTo(Vec2 origin) => Origin = origin;
+
+    /// <summary>Room to stamp polygons of up to <paramref name="n"/> corners without growing anything.</summary>
+    public void ReserveCorners(int n)
+    {
+        if (_crossings.Length < n) _crossings = new float[n * 2];
+        if (_edges.Length < n) _edges = new PolygonEdge[n * 2];
+        // Per row: a corner, a band and at most one crossing pair per edge.
+        if (_spans.Length < 6 * n + 2) _spans = new int[12 * n + 4];
+    }
 
     public bool IsBlocked(int cell) => _cover[cell] != 0;
 
@@ -234,27 +252,48 @@ internal sealed class NavGrid
             if (w < 0) continue;
             BeginRow();
             w = MathF.Sqrt(w);
-            MarkRange(j, center.X - w, center.X + w, stamp);
+            MarkRange(center.X - w, center.X + w);
+            EndRow(j, stamp);
         }
     }
 
     /// <summary>
     /// Covers every cell whose centre is inside the polygon or within the inflation of its outline. Each row is
     /// the union of intervals: the inflated corners, the inflated edges, and the inside between edge crossings.
+    /// An edge adds to a row only within its inflated height, so each row looks at the few edges near it; the
+    /// arithmetic per edge and row is the same whichever rows are looked at, so the cells are too.
     /// </summary>
     public void StampPolygon(ReadOnlySpan<Vec2> corners, ObstacleStamp stamp)
     {
         int n = corners.Length;
-        float minY = float.PositiveInfinity, maxY = float.NegativeInfinity;
+        float minY = float.PositiveInfinity, maxY = float.NegativeInfinity, far = 0f;
         for (int i = 0; i < n; i++)
         {
             minY = MathF.Min(minY, corners[i].Y);
             maxY = MathF.Max(maxY, corners[i].Y);
+            far = MathF.Max(far, MathF.Max(MathF.Abs(corners[i].X), MathF.Abs(corners[i].Y)));
         }
         float reach = Inflation;
         if (!RowRange(minY - reach, maxY + reach, out int j0, out int j1)) return;
-        if (_crossings.Length < n) _crossings = new float[n * 2];
+        ReserveCorners(n);
         float reachSq = reach * reach;
+        // Well beyond the rounding of the sums below, so a row outside an edge's reach could not have touched it.
+        float slack = reach * 1e-3f + far * 1e-4f + 1e-4f;
+        var edges = _edges.AsSpan(0, n);
+        for (int i = 0; i < n; i++)
+        {
+            var a = corners[i];
+            var b = corners[i + 1 == n ? 0 : i + 1];
+            var d = b - a;
+            float len = d.Length();
+            ref var edge = ref edges[i];
+            edge.A = a;
+            edge.B = b;
+            edge.Length = len;
+            edge.U = len < 1e-6f ? Vec2.Zero : d / len;
+            edge.Low = MathF.Min(a.Y, b.Y) - reach - slack;
+            edge.High = MathF.Max(a.Y, b.Y) + reach + slack;
+        }
 
         for (int j = j0; j <= j1; j++)
         {
@@ -263,28 +302,29 @@ internal sealed class NavGrid
             int crossings = 0;
             for (int i = 0; i < n; i++)
             {
-                var a = corners[i];
-                var b = corners[i + 1 == n ? 0 : i + 1];
+                ref var edge = ref edges[i];
+                if (y < edge.Low || y > edge.High) continue;
+                var a = edge.A;
+                var b = edge.B;
 
                 float dy = y - a.Y;
                 float w = reachSq - dy * dy;
                 if (w >= 0)
                 {
                     w = MathF.Sqrt(w);
-                    MarkRange(j, a.X - w, a.X + w, stamp);
+                    MarkRange(a.X - w, a.X + w);
                 }
 
                 if ((a.Y > y) != (b.Y > y)) _crossings[crossings++] = a.X + (y - a.Y) * (b.X - a.X) / (b.Y - a.Y);
 
                 // The band along the edge: 0 <= along <= length and |across| <= reach, both linear in x.
-                var d = b - a;
-                float len = d.Length();
+                float len = edge.Length;
                 if (len < 1e-6f) continue;
-                var u = d / len;
+                var u = edge.U;
                 float lo = float.NegativeInfinity, hi = float.PositiveInfinity;
                 if (!Clip(u.X, dy * u.Y - a.X * u.X, 0f, len, ref lo, ref hi)) continue;
                 if (!Clip(-u.Y, dy * u.X + a.X * u.Y, -reach, reach, ref lo, ref hi)) continue;
-                MarkRange(j, lo, hi, stamp);
+                MarkRange(lo, hi);
             }
 
             // Inside: between pairs of sorted crossings.
@@ -299,8 +339,15 @@ internal sealed class NavGrid
                 }
                 _crossings[k + 1] = v;
             }
-            for (int i = 0; i + 1 < crossings; i += 2) MarkRange(j, _crossings[i], _crossings[i + 1], stamp);
+            for (int i = 0; i + 1 < crossings; i += 2) MarkRange(_crossings[i], _crossings[i + 1]);
+            EndRow(j, stamp);
         }
+    }
+
+    private struct PolygonEdge
+    {
+        public Vec2 A, B, U;
+        public float Length, Low, High;
     }
 
     /// <summary>Narrows [lo, hi] to the x with min &lt;= k·x + c &lt;= max; false when nothing is left.</summary>
@@ -325,31 +372,71 @@ internal sealed class NavGrid
         return j0 <= j1;
     }
 
-    private void BeginRow()
-    {
-        if (++_markStamp == int.MaxValue)
-        {
-            Array.Clear(_rowMark);
-            _markStamp = 1;
-        }
-    }
+    private void BeginRow() => _spanCount = 0;
 
-    /// <summary>Covers the cells of row j whose centres lie in [xMin, xMax], each once per row.</summary>
-    private void MarkRange(int j, float xMin, float xMax, ObstacleStamp stamp)
+    /// <summary>Adds the cells of the current row whose centres lie in [xMin, xMax] to its spans.</summary>
+    private void MarkRange(float xMin, float xMax)
     {
         float fx0 = MathF.Ceiling((xMin - Origin.X) * _invCell - 0.5f);
         float fx1 = MathF.Floor((xMax - Origin.X) * _invCell - 0.5f);
         if (fx1 < 0 || fx0 > Width - 1) return;
         int i0 = fx0 < 0 ? 0 : (int)fx0;
         int i1 = fx1 > Width - 1 ? Width - 1 : (int)fx1;
-        int row = j * Width;
-        for (int i = i0; i <= i1; i++)
+        if (i0 > i1) return;
+        _spans[_spanCount++] = i0;
+        _spans[_spanCount++] = i1;
+    }
+
+    /// <summary>Covers the union of row j's spans, each cell once.</summary>
+    private void EndRow(int j, ObstacleStamp stamp)
+    {
+        var spans = _spans;
+        int count = _spanCount;
+        if (count == 0) return;
+        for (int i = 2; i < count; i += 2)
         {
-            if (_rowMark[i] == _markStamp) continue;
-            _rowMark[i] = _markStamp;
-            _regionsStale = true;
-            _cover[row + i]++;
-            stamp.AddCell(row + i);
+            int first = spans[i], last = spans[i + 1];
+            int k = i - 2;
+            while (k >= 0 && spans[k] > first)
+            {
+                spans[k + 2] = spans[k];
+                spans[k + 3] = spans[k + 1];
+                k -= 2;
+            }
+            spans[k + 2] = first;
+            spans[k + 3] = last;
         }
+        int row = j * Width;
+        int from = spans[0], to = spans[1];
+        for (int i = 2; i <= count; i += 2)
+        {
+            if (i < count && spans[i] <= to + 1)
+            {
+                if (spans[i + 1] > to) to = spans[i + 1];
+                continue;
+            }
+            Cover(row + from, row + to, stamp);
+            if (i < count)
+            {
+                from = spans[i];
+                to = spans[i + 1];
+            }
+        }
+    }
+
+    private void Cover(int first, int last, ObstacleStamp stamp)
+    {
+        int need = stamp.CellCount + last - first + 1;
+        if (stamp.Cells.Length < need) Array.Resize(ref stamp.Cells, Math.Max(need, stamp.Cells.Length * 2));
+        var cells = stamp.Cells;
+        var cover = _cover;
+        int n = stamp.CellCount;
+        for (int c = first; c <= last; c++)
+        {
+            cover[c]++;
+            cells[n++] = c;
+        }
+        stamp.CellCount = n;
+        _regionsStale = true;
     }
 }

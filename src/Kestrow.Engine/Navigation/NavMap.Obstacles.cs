@@ -12,7 +12,16 @@ public partial class NavMap
         stamp.Stamped = false;
         stamp.CellCount = 0;
         stamp.Reserve(CellsWithin(obstacle));
+        ReserveCorners(obstacle.CornerCount);
         _stamps.Add(stamp);
+    }
+
+    /// <summary>Room to draw an outline of <paramref name="n"/> corners, made when the obstacle arrives rather than
+    /// when it is first drawn in play.</summary>
+    private void ReserveCorners(int n)
+    {
+        if (_corners.Length < n) _corners = new Vec2[n * 2];
+        _grid.ReserveCorners(n);
     }
 
     /// <summary>The cells of the square that holds the obstacle with its inflation: all it can ever cover at its
@@ -33,6 +42,7 @@ public partial class NavMap
         {
             if (_stamps[i].Obstacle != obstacle) continue;
             _stamps[i].Reserve(CellsWithin(obstacle));
+            ReserveCorners(obstacle.CornerCount);
             return;
         }
     }
@@ -101,23 +111,37 @@ public partial class NavMap
         var extent = size;
         if (extent.X <= 0 || extent.Y <= 0)
             extent = (camera != null ? camera.HalfExtents * 2f : Vec2.Zero) + new Vec2(2f * margin);
-        extent = Vec2.Max(extent, new Vec2(cell));
+        // A carried drawing lags behind the region's place by up to the slack, so it is laid out that much larger.
+        float slack = _carried ? MathF.Max(0f, carrySlack) : 0f;
+        extent = Vec2.Max(extent, new Vec2(cell)) + new Vec2(2f * slack);
         var corner = middle - extent * 0.5f;
-        // Snapped to whole cells so a camera drifting within a cell keeps the drawing.
-        var origin = new Vec2(MathF.Floor(corner.X / cell) * cell, MathF.Floor(corner.Y / cell) * cell);
-        int width = (int)MathF.Ceiling((corner.X + extent.X - origin.X) / cell);
-        int height = (int)MathF.Ceiling((corner.Y + extent.Y - origin.Y) / cell);
         float tolerance = MathF.Max(0f, moveTolerance);
         float inflation = MathF.Max(0f, agentRadius) + cell * 0.70710678f + tolerance;
 
-        if (!_grid.Matches(origin, width, height, cell, inflation))
+        if (_carried && _grid.IsValid && _grid.CellSize == cell && _grid.Inflation == inflation && extent == _laidExtent
+            && MathF.Abs(_carriedOrigin.X - corner.X) <= slack && MathF.Abs(_carriedOrigin.Y - corner.Y) <= slack)
         {
-            _grid.Reset(origin, width, height, cell, inflation);
-            for (int i = 0; i < _stamps.Count; i++)
+            _grid.MoveTo(_carriedOrigin);
+        }
+        else
+        {
+            // Snapped to whole cells so a camera drifting within a cell keeps the drawing.
+            var origin = new Vec2(MathF.Floor(corner.X / cell) * cell, MathF.Floor(corner.Y / cell) * cell);
+            int width = (int)MathF.Ceiling((corner.X + extent.X - origin.X) / cell);
+            int height = (int)MathF.Ceiling((corner.Y + extent.Y - origin.Y) / cell);
+            // Stamps recorded against a carried drawing are redrawn with it.
+            if (!_grid.Matches(origin, width, height, cell, inflation) || _drift != Vec2.Zero)
             {
-                _stamps[i].Stamped = false;
-                _stamps[i].CellCount = 0;
+                _grid.Reset(origin, width, height, cell, inflation);
+                for (int i = 0; i < _stamps.Count; i++)
+                {
+                    _stamps[i].Stamped = false;
+                    _stamps[i].CellCount = 0;
+                }
             }
+            _carriedOrigin = origin;
+            _drift = Vec2.Zero;
+            _laidExtent = extent;
         }
 
         int redrawn = 0;
@@ -127,27 +151,30 @@ public partial class NavMap
             var obstacle = stamp.Obstacle!;
             var e = obstacle.Entity;
             var position = e.Position;
+            // Where the obstacle stands on the drawing as it has been carried.
+            var placed = position - _drift;
             float rotation = e.Rotation;
             var scale = e.LossyScale;
             if (stamp.Stamped && stamp.ShapeVersion == obstacle.ShapeVersion)
             {
                 float turn = MathF.Abs(Math.Abs((rotation - stamp.Rotation + 540f) % 360f) - 180f) * (MathF.PI / 180f);
                 float reach = obstacle.LocalReach;
-                float drift = Vec2.Distance(position, stamp.Position)
+                float drift = Vec2.Distance(placed, stamp.Position)
                     + turn * reach * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y))
                     + MathF.Max(MathF.Abs(scale.X - stamp.Scale.X), MathF.Abs(scale.Y - stamp.Scale.Y)) * reach;
                 if (drift <= tolerance) continue;
             }
             if (stamp.Stamped) _grid.Unstamp(stamp);
-            Draw(stamp, obstacle, position, rotation, scale);
+            Draw(stamp, obstacle, position, placed, rotation, scale);
             redrawn++;
         }
         LastRedrawn = redrawn;
     }
 
-    private void Draw(ObstacleStamp stamp, NavObstacle obstacle, Vec2 position, float rotation, Vec2 scale)
+    /// <param name="placed">Where the obstacle stands on the drawing as carried, kept to tell when it has moved.</param>
+    private void Draw(ObstacleStamp stamp, NavObstacle obstacle, Vec2 position, Vec2 placed, float rotation, Vec2 scale)
     {
-        stamp.Position = position;
+        stamp.Position = placed;
         stamp.Rotation = rotation;
         stamp.Scale = scale;
         stamp.ShapeVersion = obstacle.ShapeVersion;
@@ -159,7 +186,7 @@ public partial class NavMap
             return;
         }
         int n = obstacle.CornerCount;
-        if (_corners.Length < n) _corners = new Vec2[n * 2];
+        ReserveCorners(n);
         var corners = _corners.AsSpan(0, n);
         obstacle.WriteOutline(corners, position, rotation, scale);
         _grid.StampPolygon(corners, stamp);

@@ -24,6 +24,7 @@ public partial class NavMap
             path.OnAnswer?.Invoke(path);
         }
         LastFrameSeconds = Stopwatch.GetElapsedTime(t0).TotalSeconds;
+        SecondsAnswering += LastFrameSeconds;
         LastFrameAnswers = answers;
         LastFrameExpanded = expanded;
         LastFrameSearches = _searches;
@@ -100,7 +101,7 @@ public partial class NavMap
             if (found != true) return expanded;
             int first = _pointCount;
             Smooth(s, d);
-            path.SetRoute(_points.AsSpan(first, _pointCount - first), s, d, FrameCount);
+            path.SetRoute(_points.AsSpan(first, _pointCount - first), s, d, FrameCount, _carriedX, _carriedY);
         }
         AddPoint(d);
         if (destinationOutside) AddPoint(destination);
@@ -112,7 +113,8 @@ public partial class NavMap
     /// <summary>
     /// Offers the requester's last searched route again when it was searched lately, for the same end, from
     /// about here, and all its legs are still clear; turns already in sight are skipped. Each frame the world
-    /// moves a little, so the route is checked against the drawing as it is now.
+    /// moves a little, so the route is checked against the drawing as it is now; its turns are carried with the
+    /// drawing, round the obstacles they were found round.
     /// </summary>
     private bool Reuse(NavPath path, Vec2 s, Vec2 d)
     {
@@ -124,6 +126,7 @@ public partial class NavMap
             _refreshFrame = FrameCount;
             return false;
         }
+        path.CarryRoute(_carriedX, _carriedY);
         float near = 4f * _grid.CellSize;
         // A destination snapped out of a drifting obstacle wanders by a cell or two; the last leg is checked anyway.
         if (Vec2.DistanceSquared(path.RouteEnd, d) > near * near || Vec2.DistanceSquared(path.RouteStart, s) > near * near)

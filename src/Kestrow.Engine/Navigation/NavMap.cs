@@ -20,7 +20,9 @@ namespace Kestrow.Engine.Navigation;
 /// again for a few frames while all its legs stay clear (see <see cref="reuseFrames"/>), so asking every frame
 /// costs little. Obstacles are redrawn only when they have
 /// moved, turned or changed by more than <see cref="moveTolerance"/>; the drawing is grown by that tolerance and
-/// by half a cell's diagonal, so a path through free cells always keeps the full clearance.
+/// by half a cell's diagonal, so a path through free cells always keeps the full clearance. Where the whole world
+/// moves (a sea under a ship that stays put), <see cref="Carry"/> moves the drawing and the kept routes with it,
+/// so obstacles that only move with the world are never redrawn.
 /// </summary>
 public sealed partial class NavMap : Component
 {
@@ -42,6 +44,12 @@ public sealed partial class NavMap : Component
 
     /// <summary>How far an obstacle may drift before it is redrawn, in world units.</summary>
     public float moveTolerance = 0.1f;
+
+    /// <summary>
+    /// How far a carried drawing (see <see cref="Carry"/>) may lag behind the place the region would be laid out at
+    /// before it is laid out afresh, in world units; the region is made larger by as much on each side.
+    /// </summary>
+    public float carrySlack = 1.5f;
 
     /// <summary>Cells a frame's searches may expand; a started search always finishes, later ones wait.</summary>
     public int searchBudget = 20000;
@@ -67,6 +75,12 @@ public sealed partial class NavMap : Component
     private int _stampsMade;
     private int _searches;
     private int _refreshFrame = -1;
+    private bool _carried;
+    private Vec2 _carriedOrigin;
+    private Vec2 _drift;
+    private Vec2 _laidExtent;
+    // Everything carried so far, never reset: routes are carried by the difference.
+    private double _carriedX, _carriedY;
 
     /// <summary>The region the grid covered when it was last brought up to date.</summary>
     public Rect Region => new(_grid.Origin.X, _grid.Origin.Y, _grid.Width * _grid.CellSize, _grid.Height * _grid.CellSize);
@@ -79,6 +93,10 @@ public sealed partial class NavMap : Component
 
     /// <summary>Time spent answering requests in the last frame that had any, in seconds.</summary>
     public double LastFrameSeconds { get; private set; }
+
+    /// <summary>Time spent answering requests since the map was made, in seconds: frame by frame differences give
+    /// the frames without requests too.</summary>
+    public double SecondsAnswering { get; private set; }
 
     /// <summary>Answers given in the last frame that had requests.</summary>
     public int LastFrameAnswers { get; private set; }
@@ -110,6 +128,20 @@ public sealed partial class NavMap : Component
         path.PendingDestination = destination;
         path.Status = NavPathStatus.Pending;
         return true;
+    }
+
+    /// <summary>
+    /// Carries the drawing with the world: call it once a frame with the displacement the world's obstacles were
+    /// given in that frame. Obstacles that moved by it stay drawn where they are; only those that moved otherwise
+    /// are redrawn, and the whole drawing once the region has fallen <see cref="carrySlack"/> behind its place.
+    /// </summary>
+    public void Carry(Vec2 displacement)
+    {
+        _carried = true;
+        _carriedOrigin += displacement;
+        _drift += displacement;
+        _carriedX += displacement.X;
+        _carriedY += displacement.Y;
     }
 
     /// <summary>Drops the pending request of <paramref name="path"/>; no answer will come for it.</summary>
@@ -152,9 +184,13 @@ public sealed partial class NavMap : Component
 
     protected internal override void Start()
     {
-        // Lay the grid out and size the search while the scene loads rather than at the first request in play.
+        // Lay the grid out and size it and the search while the scene loads rather than at the first request in
+        // play, with room for the larger region a carried drawing takes.
         Sync();
-        _search.Reserve(_grid.CellCount);
+        int pad = 2 * (int)MathF.Ceiling(MathF.Max(0f, carrySlack) / _grid.CellSize) + 2;
+        int cells = (_grid.Width + pad) * (_grid.Height + pad);
+        if (_grid.Reserve(cells)) Sync();
+        _search.Reserve(cells);
     }
 
     protected internal override void OnDisable()

@@ -48,11 +48,15 @@ public sealed class NavPath
     internal Vec2 RouteStart;
     internal Vec2 RouteEnd;
     internal int RouteFrame = int.MinValue;
+    // How far the map had carried its drawing when the turns were last placed (see NavMap.Carry).
+    internal double RouteCarriedX, RouteCarriedY;
 
     internal ReadOnlySpan<Vec2> Route => new(_route, 0, RouteCount);
 
-    internal void SetRoute(ReadOnlySpan<Vec2> turns, Vec2 start, Vec2 end, int frame)
+    internal void SetRoute(ReadOnlySpan<Vec2> turns, Vec2 start, Vec2 end, int frame, double carriedX, double carriedY)
     {
+        RouteCarriedX = carriedX;
+        RouteCarriedY = carriedY;
         if (_route.Length < turns.Length) _route = new Vec2[Math.Max(turns.Length, _route.Length * 2)];
         turns.CopyTo(_route);
         RouteCount = turns.Length;
@@ -70,6 +74,16 @@ public sealed class NavPath
             RouteCount -= passed;
         }
         RouteStart = start;
+    }
+
+    /// <summary>Moves the turns with the obstacles they go round, which the map has carried on since.</summary>
+    internal void CarryRoute(double carriedX, double carriedY)
+    {
+        var shift = new Vec2((float)(carriedX - RouteCarriedX), (float)(carriedY - RouteCarriedY));
+        RouteCarriedX = carriedX;
+        RouteCarriedY = carriedY;
+        if (shift == Vec2.Zero) return;
+        for (int i = 0; i < RouteCount; i++) _route[i] += shift;
     }
 
     internal void ForgetRoute() => RouteCount = 0;

@@ -22,10 +22,4 @@ internal sealed class ObstacleStamp
     {
         if (Cells.Length < cells) Array.Resize(ref Cells, cells);
     }
-
-    public void AddCell(int cell)
-    {
-        if (CellCount == Cells.Length) Array.Resize(ref Cells, Cells.Length * 2);
-        Cells[CellCount++] = cell;
-    }
 }

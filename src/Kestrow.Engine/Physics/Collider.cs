@@ -54,6 +54,10 @@ public abstract class Collider : Component
         }
     }
 
+    /// <summary>A box that holds the shape where it stands now, maybe a little larger than
+    /// <see cref="WorldBounds"/>: cheaper when only the entity's position changed since the shape was last built.</summary>
+    public Rect SweepBox => SweepBounds();
+
     /// <summary>Whether a world point lies in the shape (works while inactive too).</summary>
     public bool OverlapPoint(Vec2 worldPoint)
     {
@@ -68,6 +72,23 @@ public abstract class Collider : Component
         other.RefreshShape();
         return ContactGeometry.Overlap(Shape, other.Shape);
     }
+
+    /// <summary>Whether a circle overlaps the shape now: what <see cref="Overlaps"/> says for a circle collider of
+    /// that radius at that point, without an entity to carry it.</summary>
+    public bool OverlapsCircle(Vec2 center, float radius)
+    {
+        RefreshShape();
+        return OverlapsCircleAsBuilt(center, radius);
+    }
+
+    /// <summary><see cref="OverlapsCircle"/> for the shape as last built (by <see cref="RefreshShape"/> or any
+    /// question), without looking at the entity again: for many questions in a row while nothing moves.</summary>
+    public bool OverlapsCircleAsBuilt(Vec2 center, float radius) => ContactGeometry.CircleOverlaps(center, radius, Shape);
+
+    /// <summary>Whether the circle reaches the outline of the shape as last built: an edge within the radius of the
+    /// centre, whether the centre is inside or not (for a circle collider, <see cref="OverlapsCircleAsBuilt"/>).
+    /// A circle that reaches no edge overlaps exactly when its centre is inside.</summary>
+    public bool CircleReachesEdgeAsBuilt(Vec2 center, float radius) => ContactGeometry.CircleReachesEdge(center, radius, Shape);
 
     private protected void MarkShapeChanged() => _version++;
 
@@ -105,7 +126,9 @@ public abstract class Collider : Component
 
     private protected Vec2 BuiltPosition => _builtPosition;
 
-    internal void RefreshShape()
+    /// <summary>Builds the shape for where the entity stands now, if it moved or changed since the last build
+    /// (every question does this itself).</summary>
+    public void RefreshShape()
     {
         var e = Entity;
         var position = e.Position;

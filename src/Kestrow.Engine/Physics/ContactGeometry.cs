@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Kestrow.Engine.Rendering;
 
 namespace Kestrow.Engine;
@@ -32,6 +33,7 @@ internal static class ContactGeometry
     /// <summary>Even-odd containment over all paths of the polygon.</summary>
     public static bool PolygonContains(WorldShape s, Vec2 p)
     {
+        if (s.Bands(now: false) is { } bands) return BandContains(bands, p);
         bool inside = false;
         int start = 0;
         for (int path = 0; path < s.PathCount; path++)
@@ -55,16 +57,84 @@ internal static class ContactGeometry
         return inside;
     }
 
+    // The paths' even-odd answers combine by parity, so the crossings of every path's edges can be counted
+    // together; the edges that cross the point's height are all in its band.
+    private static bool BandContains(EdgeBands bands, Vec2 p)
+    {
+        // No edge crosses a height beyond the box.
+        if (p.Y < bands.Bottom || p.Y > bands.Top) return false;
+        bool inside = false;
+        var pts = bands.Points;
+        var before = bands.Before;
+        var encloses = bands.Encloses;
+        foreach (int e in bands.Band(bands.BandOf(p.Y)))
+        {
+            if (!encloses[e]) continue;
+            var a = pts[e];
+            var b = pts[before[e]];
+            if ((a.Y > p.Y) != (b.Y > p.Y) && p.X < (b.X - a.X) * (p.Y - a.Y) / (b.Y - a.Y) + a.X) inside = !inside;
+        }
+        return inside;
+    }
+
+    /// <summary>Whether a circle overlaps the shape: the answer <see cref="Overlap"/> gives for a circle shape
+    /// first and this one second.</summary>
+    public static bool CircleOverlaps(Vec2 center, float radius, WorldShape b)
+    {
+        float r = MathF.Abs(radius);
+        var box = new Rect(center.X - r, center.Y - r, r * 2, r * 2);
+        if (!box.Overlaps(b.Aabb)) return false;
+        if (b.IsCircle)
+        {
+            float sum = r + b.Radius;
+            return Vec2.DistanceSquared(center, b.Center) <= sum * sum;
+        }
+        return CirclePolygon(center, r, b);
+    }
+
     public static bool CirclePolygon(Vec2 c, float r, WorldShape poly)
     {
         var box = new Rect(c.X - r, c.Y - r, r * 2, r * 2);
         if (!box.Overlaps(poly.Aabb)) return false;
         if (PolygonContains(poly, c)) return true;
+        return EdgeWithin(c, r, poly);
+    }
+
+    /// <summary>Whether a circle reaches the shape's outline: an edge of a polygon within the radius of the
+    /// centre (a centre inside with every edge farther does not count), or for a circle the same as
+    /// <see cref="CircleOverlaps"/>.</summary>
+    public static bool CircleReachesEdge(Vec2 center, float radius, WorldShape b)
+    {
+        float r = MathF.Abs(radius);
+        var box = new Rect(center.X - r, center.Y - r, r * 2, r * 2);
+        if (!box.Overlaps(b.Aabb)) return false;
+        if (b.IsCircle) return CircleOverlaps(center, radius, b);
+        return EdgeWithin(center, r, b);
+    }
+
+    private static bool EdgeWithin(Vec2 c, float r, WorldShape poly)
+    {
         float r2 = r * r;
         // Edges whose box stays clear of the circle's by more than any rounding cannot come within the radius:
         // skipping them gives the same answer without the distance.
         float reach = r + 1e-4f * (1f + MathF.Abs(c.X) + MathF.Abs(c.Y) + r);
         float left = c.X - reach, right = c.X + reach, bottom = c.Y - reach, top = c.Y + reach;
+        if (poly.Bands(now: false) is { } bands)
+        {
+            var filed = bands.Points;
+            var before = bands.Before;
+            for (int k = bands.BandOf(bottom), last = bands.BandOf(top); k <= last; k++)
+            {
+                foreach (int e in bands.Band(k))
+                {
+                    var a = filed[before[e]];
+                    var b = filed[e];
+                    if (Clear(a, b, left, right, bottom, top)) continue;
+                    if (SegmentDistanceSquared(c, a, b) <= r2) return true;
+                }
+            }
+            return false;
+        }
         var pts = poly.Points;
         int start = 0;
         for (int path = 0; path < poly.PathCount; path++)
@@ -74,8 +144,7 @@ internal static class ContactGeometry
             {
                 var a = pts[j];
                 var b = pts[i];
-                if ((a.X < left && b.X < left) || (a.X > right && b.X > right) ||
-                    (a.Y < bottom && b.Y < bottom) || (a.Y > top && b.Y > top)) continue;
+                if (Clear(a, b, left, right, bottom, top)) continue;
                 if (SegmentDistanceSquared(c, a, b) <= r2) return true;
             }
             start = end;
@@ -86,9 +155,9 @@ internal static class ContactGeometry
     public static bool PolygonPolygon(WorldShape a, WorldShape b)
     {
         if (!a.Aabb.Overlaps(b.Aabb)) return false;
-        if (EdgesCross(a, b)) return true;
-        // No edges cross: each path of one lies wholly on one side of the other's boundary.
-        return AnyPathInside(a, b) || AnyPathInside(b, a);
+        // Overlapping when a path of one lies inside the other or edges cross; the containment questions are
+        // asked first because they are the cheaper ones, and most pairs that meet do so by one holding the other.
+        return AnyPathInside(a, b) || AnyPathInside(b, a) || EdgesCross(a, b);
     }
 
     private static bool AnyPathInside(WorldShape inner, WorldShape outer)
@@ -127,6 +196,7 @@ internal static class ContactGeometry
 
     private static bool EdgeCrossesAny(Vec2 p0, Vec2 p1, WorldShape b)
     {
+        if (b.Bands(now: true) is { } bands) return EdgeCrossesBanded(p0, p1, bands);
         var pb = b.Points;
         int start = 0;
         for (int path = 0; path < b.PathCount; path++)
@@ -137,6 +207,26 @@ internal static class ContactGeometry
                 if (SegmentsIntersect(p0, p1, pb[j], pb[i])) return true;
             }
             start = end;
+        }
+        return false;
+    }
+
+    private static bool EdgeCrossesBanded(Vec2 p0, Vec2 p1, EdgeBands bands)
+    {
+        var pts = bands.Points;
+        var before = bands.Before;
+        float left = MathF.Min(p0.X, p1.X), right = MathF.Max(p0.X, p1.X);
+        float bottom = MathF.Min(p0.Y, p1.Y), top = MathF.Max(p0.Y, p1.Y);
+        for (int k = bands.BandOf(bottom), last = bands.BandOf(top); k <= last; k++)
+        {
+            foreach (int e in bands.Band(k))
+            {
+                var q0 = pts[before[e]];
+                var q1 = pts[e];
+                // Segments whose boxes are apart share no point.
+                if (Clear(q0, q1, left, right, bottom, top)) continue;
+                if (SegmentsIntersect(p0, p1, q0, q1)) return true;
+            }
         }
         return false;
     }
@@ -163,6 +253,11 @@ internal static class ContactGeometry
         float t = len2 > 0 ? Math.Clamp(Vec2.Dot(p - a, ab) / len2, 0f, 1f) : 0f;
         return Vec2.DistanceSquared(p, a + ab * t);
     }
+
+    /// <summary>Whether segment ab lies wholly to one side of the box.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool Clear(Vec2 a, Vec2 b, float left, float right, float bottom, float top) =>
+        (a.X < left && b.X < left) || (a.X > right && b.X > right) || (a.Y < bottom && b.Y < bottom) || (a.Y > top && b.Y > top);
 
     private static float Cross(Vec2 u, Vec2 v) => u.X * v.Y - u.Y * v.X;
 

@@ -53,6 +53,10 @@ public sealed partial class ContactSystem : IFrameSystem
     /// <summary>Active colliders.</summary>
     public int ColliderCount => _active.Count;
 
+    /// <summary>The active collider at <paramref name="index"/> (0 to <see cref="ColliderCount"/> − 1), in the
+    /// order they became active (by <see cref="Collider.Id"/>).</summary>
+    public Collider ColliderAt(int index) => _active[index];
+
     /// <summary>Touching pairs as of the last step.</summary>
     public int ContactCount => _prevCount;
 }

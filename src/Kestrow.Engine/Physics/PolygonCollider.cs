@@ -82,14 +82,24 @@ public sealed class PolygonCollider : Collider
     {
         shape.BeginPolygon(_points.Length, _pathEnds.Length);
         var dst = shape.Points;
-        if (!_termsValid || t.RotationDeg != _termsRotation || t.Scale != _termsScale || offset != _termsOffset) KeepTerms(t, offset);
+        bool movedOnly = _termsValid && t.RotationDeg == _termsRotation && t.Scale == _termsScale && offset == _termsOffset;
+        if (!movedOnly) KeepTerms(t, offset);
         // The sums Transform2D.Apply makes, in its order, from the products kept for this turn and scale.
         var terms = _terms;
         float px = t.Position.X, py = t.Position.Y;
+        float minX = float.PositiveInfinity, minY = float.PositiveInfinity;
+        float maxX = float.NegativeInfinity, maxY = float.NegativeInfinity;
         for (int i = 0, k = 0; i < _points.Length; i++, k += 4)
-            dst[i] = new Vec2(px + terms[k] - terms[k + 1], py + terms[k + 2] + terms[k + 3]);
+        {
+            float x = px + terms[k] - terms[k + 1], y = py + terms[k + 2] + terms[k + 3];
+            dst[i] = new Vec2(x, y);
+            if (x < minX) minX = x;
+            if (x > maxX) maxX = x;
+            if (y < minY) minY = y;
+            if (y > maxY) maxY = y;
+        }
         Array.Copy(_pathEnds, shape.PathEnds, _pathEnds.Length);
-        shape.FinishPolygon();
+        shape.FinishPolygon(minX, minY, maxX, maxY, movedOnly);
     }
 
     // Mostly only the position changes between builds (the sea carries everything), so the turned and scaled

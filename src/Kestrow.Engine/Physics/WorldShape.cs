@@ -20,9 +20,20 @@ internal sealed class WorldShape
     public int PathCount;
     public Rect Aabb;
 
+    /// <summary>The highest point's height, exactly (the box's top is a sum that may round).</summary>
+    public float MaxY;
+
+    /// <summary>Always read edge by edge: the answers filing must give, to compare with.</summary>
+    public bool NeverFiled;
+
+    private EdgeBands? _bands;
+    private bool _bandsCurrent;
+    private int _asked;
+
     public void SetCircle(Vec2 center, float radius)
     {
         IsCircle = true;
+        _bandsCurrent = false;
         Center = center;
         Radius = MathF.Abs(radius);
         PointCount = 0;
@@ -35,10 +46,11 @@ internal sealed class WorldShape
     {
         if (Points.Length < pointCount) Points = new Vec2[pointCount];
         if (PathEnds.Length < pathCount) PathEnds = new int[pathCount];
+        if (pointCount >= EdgeBands.MinPoints) (_bands ??= new EdgeBands()).Reserve(pointCount);
     }
 
     /// <summary>Starts a polygon of the given size; fill <see cref="Points"/> and <see cref="PathEnds"/>, then call
-    /// <see cref="FinishPolygon"/>.</summary>
+    /// <see cref="FinishPolygon(bool)"/>.</summary>
     public void BeginPolygon(int pointCount, int pathCount)
     {
         IsCircle = false;
@@ -48,13 +60,10 @@ internal sealed class WorldShape
         PathCount = pathCount;
     }
 
-    public void FinishPolygon()
+    /// <summary>Finishes the polygon started with <see cref="BeginPolygon"/>; <paramref name="movedOnly"/> when its
+    /// points are the last polygon's moved (the same local points, turn and scale, another position).</summary>
+    public void FinishPolygon(bool movedOnly = false)
     {
-        if (PointCount == 0)
-        {
-            Aabb = default;
-            return;
-        }
         float minX = float.PositiveInfinity, minY = float.PositiveInfinity;
         float maxX = float.NegativeInfinity, maxY = float.NegativeInfinity;
         for (int i = 0; i < PointCount; i++)
@@ -65,8 +74,40 @@ internal sealed class WorldShape
             if (p.Y < minY) minY = p.Y;
             if (p.Y > maxY) maxY = p.Y;
         }
+        FinishPolygon(minX, minY, maxX, maxY, movedOnly);
+    }
+
+    /// <summary><see cref="FinishPolygon(bool)"/> for a builder that found the extremes of the points as it wrote
+    /// them.</summary>
+    public void FinishPolygon(float minX, float minY, float maxX, float maxY, bool movedOnly)
+    {
+        bool carried = _bandsCurrent && movedOnly;
+        _bandsCurrent = false;
+        _asked = 0;
+        if (PointCount == 0)
+        {
+            Aabb = default;
+            MaxY = 0;
+            return;
+        }
         Aabb = Rect.MinMax(minX, minY, maxX, maxY);
+        MaxY = maxY;
         Center = Aabb.Center;
+        if (carried) _bandsCurrent = _bands!.Carry(this);
+    }
+
+    /// <summary>
+    /// The polygon's edges filed by height, or null where reading them all is cheaper: for small polygons, and on
+    /// the first question after the shape changed unless <paramref name="now"/> (one question pays more to file
+    /// the edges than it saves).
+    /// </summary>
+    public EdgeBands? Bands(bool now)
+    {
+        if (_bandsCurrent) return _bands;
+        if (IsCircle || NeverFiled || PointCount < EdgeBands.MinPoints || (!now && ++_asked < 2)) return null;
+        (_bands ??= new EdgeBands()).Build(this);
+        _bandsCurrent = true;
+        return _bands;
     }
 
     /// <summary>Sets a rotated rectangle (one path, counter-clockwise).</summary>

@@ -20,4 +20,8 @@ public interface IDisplayHost
 
     /// <summary>A place to open the window at, given before it opens; brought back on screen when the monitors changed.</summary>
     WindowRect? RememberedPlace { get; set; }
+
+    /// <summary>Work that gives <see cref="RememberedPlace"/> and <see cref="Fullscreen"/> while the window is being
+    /// made: set before it opens, the window waits for it once it is made, before it is placed.</summary>
+    Task? Placing { get; set; }
 }

@@ -3,7 +3,7 @@ namespace Kestrow.Engine;
 /// <summary>A running timed sequence: an iterator stepped by the engine once per frame on the main thread.</summary>
 public sealed class Sequence
 {
-    private readonly Stack<IEnumerator<object?>> _stack = new();
+    private readonly Stack<IEnumerator<object?>> _stack = new(2);
     private readonly FrameClock _clock;
 
     internal Sequence(Component owner, IEnumerator<object?> routine, FrameClock clock)
@@ -13,8 +13,29 @@ public sealed class Sequence
         _stack.Push(routine);
     }
 
+    // A sequence that runs nothing yet, kept for StartSequence to run routines on.
+    internal Sequence(Component owner, FrameClock clock)
+    {
+        Owner = owner;
+        _clock = clock;
+        IsRunning = false;
+    }
+
     public Component Owner { get; }
     public bool IsRunning { get; private set; } = true;
+
+    /// <summary>True while the runner's list holds this sequence (until the pass after it stopped).</summary>
+    internal bool Listed { get; set; }
+
+    /// <summary>Runs <paramref name="routine"/> on this stopped sequence, as a new one would.</summary>
+    internal void Restart(IEnumerator<object?> routine)
+    {
+        _stack.Clear();
+        _stack.Push(routine);
+        IsRunning = true;
+        Current = null;
+        YieldFrame = 0;
+    }
 
     internal Wait? Current { get; private set; }
 

@@ -11,9 +11,19 @@ public sealed class SequenceRunner
 
     public int Count => _running.Count;
 
-    internal Sequence Start(Component owner, IEnumerator<object?> routine)
+    internal Sequence Start(Component owner, IEnumerator<object?> routine, Sequence? reuse = null)
     {
-        var seq = new Sequence(owner, routine, _clock);
+        // A finished sequence of the same owner, out of the list, starts the routine as a new one would.
+        Sequence seq;
+        if (reuse is { IsRunning: false, Listed: false } && reuse.Owner == owner)
+        {
+            seq = reuse;
+            seq.Restart(routine);
+        }
+        else
+        {
+            seq = new Sequence(owner, routine, _clock);
+        }
         // A component may start a sequence from OnCreate, just before it is told it is enabled.
         bool active = owner.IsActiveAndEnabled || (owner.Enabled && !owner.IsDestroyed && owner.Entity is { ActiveInHierarchy: true });
         if (!active)
@@ -22,9 +32,15 @@ public sealed class SequenceRunner
             return seq;
         }
         // Like a call: the routine runs up to its first wait at once.
-        if (seq.Step()) _running.Add(seq);
+        if (seq.Step())
+        {
+            _running.Add(seq);
+            seq.Listed = true;
+        }
         return seq;
     }
+
+    internal Sequence Reserve(Component owner) => new(owner, _clock);
 
     internal void StopAll(Component owner)
     {
@@ -61,6 +77,7 @@ public sealed class SequenceRunner
         {
             var s = _running[read];
             if (s.IsRunning) _running[write++] = s;
+            else s.Listed = false;
         }
         if (write < _running.Count) _running.RemoveRange(write, _running.Count - write);
     }

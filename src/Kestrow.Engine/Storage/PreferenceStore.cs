@@ -16,6 +16,10 @@ public sealed class PreferenceStore : IDisposable
     private static readonly UTF8Encoding _utf8 = new(encoderShouldEmitUTF8Identifier: false);
     private readonly Dictionary<string, string?> _cache = new(StringComparer.Ordinal);
 
+    // Values stored as deferred text: their text is made only when written, or when read back here.
+    private readonly Dictionary<string, DeferredText> _deferred = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _paths = new(StringComparer.Ordinal);
+
     // The bytes each key's file held when it was read, so a copy kept aside is exactly what was stored.
     private readonly Dictionary<string, byte[]> _original = new(StringComparer.Ordinal);
 
@@ -103,6 +107,11 @@ public sealed class PreferenceStore : IDisposable
         CheckKey(key);
         value = null;
         if (_unreadable.ContainsKey(key)) return ReadResult.Unreadable;
+        if (_deferred.TryGetValue(key, out var deferred))
+        {
+            value = deferred.MakeText();
+            return ReadResult.Found;
+        }
         if (_cache.TryGetValue(key, out var cached))
         {
             value = cached;
@@ -223,10 +232,43 @@ public sealed class PreferenceStore : IDisposable
             return false;
         }
         _writer.Write(key, path, _utf8.GetBytes(value));
+        ForgetDeferred(key);
         _cache[key] = value;
         _original.Remove(key);
         return true;
     }
+
+    /// <summary>
+    /// Stores a value whose text is made as it is written, on the writer thread (or here, when it is read back
+    /// first); otherwise as <see cref="SetString"/>. The store holds <paramref name="value"/> until it is written
+    /// and another value has replaced it.
+    /// </summary>
+    public bool SetDeferred(string key, DeferredText value)
+    {
+        CheckKey(key);
+        ArgumentNullException.ThrowIfNull(value);
+        ReportWriteFailures();
+        var path = PathOf(key);
+        if (_unreadable.ContainsKey(key))
+        {
+            ReportError($"Stored preference '{key}' is not written to '{path}': it could not be read, and writing it would destroy what it holds");
+            return false;
+        }
+        _writer.Write(key, path, value);
+        ForgetDeferred(key);
+        value.Hold();
+        _deferred[key] = value;
+        _cache.Remove(key);
+        _original.Remove(key);
+        return true;
+    }
+
+    private void ForgetDeferred(string key)
+    {
+        if (_deferred.Remove(key, out var old)) old.Release();
+    }
+
+    internal static byte[] Encode(string text) => _utf8.GetBytes(text);
 
     public bool SetInt(string key, int value) => SetString(key, value.ToString(CultureInfo.InvariantCulture));
 
@@ -239,6 +281,7 @@ public sealed class PreferenceStore : IDisposable
             return;
         }
         _writer.Delete(key, PathOf(key));
+        ForgetDeferred(key);
         _cache[key] = null;
         _original.Remove(key);
     }
@@ -296,12 +339,19 @@ public sealed class PreferenceStore : IDisposable
     public void ClearCache()
     {
         Flush();
+        foreach (var deferred in _deferred.Values) deferred.Release();
+        _deferred.Clear();
         _cache.Clear();
         _original.Clear();
         _unreadable.Clear();
     }
 
-    private string PathOf(string key) => Path.Combine(Folder, key);
+    // Made once per key: every store of a value names its file.
+    private string PathOf(string key)
+    {
+        if (!_paths.TryGetValue(key, out var path)) _paths[key] = path = Path.Combine(Folder, key);
+        return path;
+    }
 
     private static void CheckKey(string key)
     {

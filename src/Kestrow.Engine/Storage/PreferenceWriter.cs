@@ -8,8 +8,12 @@ namespace Kestrow.Engine.Storage;
 /// </summary>
 internal sealed class PreferenceWriter : IDisposable
 {
-    // What becomes of a key's file: these bytes, or (none) the file removed.
-    private readonly record struct Pending(string Key, string Path, byte[]? Bytes);
+    // What becomes of a key's file: these bytes, the text made from a deferred value, or (neither) the file
+    // removed.
+    private readonly record struct Pending(string Key, string Path, byte[]? Bytes, DeferredText? Deferred = null)
+    {
+        public bool Removes => Bytes == null && Deferred == null;
+    }
 
     private readonly object _gate = new();
     private readonly Dictionary<string, Pending> _waiting = new(StringComparer.Ordinal);
@@ -31,6 +35,13 @@ internal sealed class PreferenceWriter : IDisposable
 
     public void Write(string key, string path, byte[] bytes) => Hand(new Pending(key, path, bytes));
 
+    /// <summary>Writes the text of <paramref name="value"/>, made on this thread; the value is held until then.</summary>
+    public void Write(string key, string path, DeferredText value)
+    {
+        value.Hold();
+        Hand(new Pending(key, path, null, value));
+    }
+
     public void Delete(string key, string path) => Hand(new Pending(key, path, null));
 
     private void Hand(Pending pending)
@@ -42,11 +53,12 @@ internal sealed class PreferenceWriter : IDisposable
                 // Too late for the thread (the store is being closed): written here, so nothing is dropped,
                 // after the write under way and in place of an older value still waiting.
                 while (_busy) Monitor.Wait(_gate);
-                _waiting.Remove(pending.Key);
+                if (_waiting.Remove(pending.Key, out var dropped)) dropped.Deferred?.Release();
                 Collect(Apply(pending));
                 return;
             }
-            if (!_waiting.ContainsKey(pending.Key)) _order.Enqueue(pending.Key);
+            if (_waiting.TryGetValue(pending.Key, out var replaced)) replaced.Deferred?.Release();
+            else _order.Enqueue(pending.Key);
             _waiting[pending.Key] = pending;
             if (_thread == null)
             {
@@ -118,20 +130,24 @@ internal sealed class PreferenceWriter : IDisposable
     {
         try
         {
-            if (p.Bytes == null) File.Delete(p.Path);
-            else _write(p.Path, p.Bytes);
+            if (p.Removes) File.Delete(p.Path);
+            else _write(p.Path, p.Bytes ?? PreferenceStore.Encode(p.Deferred!.MakeText()));
             return null;
         }
-        catch (DirectoryNotFoundException) when (p.Bytes == null)
+        catch (DirectoryNotFoundException) when (p.Removes)
         {
             // No folder, no file: nothing to delete.
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return p.Bytes == null
+            return p.Removes
                 ? $"Stored preference '{p.Key}' could not be deleted: {e.Message}"
                 : $"Stored preference '{p.Key}' could not be written to '{p.Path}': {e.Message}";
+        }
+        finally
+        {
+            p.Deferred?.Release();
         }
     }
 

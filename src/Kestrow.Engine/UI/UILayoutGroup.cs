@@ -10,6 +10,12 @@ public abstract class UILayoutGroup : Component
     /// <summary>The size this container asks of its parent, in unscaled pixels.</summary>
     public abstract Vec2 Measure();
 
+    /// <summary>The container's own width (height) is what <see cref="Measure"/> gives, along an axis its
+    /// anchors do not stretch.</summary>
+    internal virtual bool FitsWidth => false;
+
+    internal virtual bool FitsHeight => false;
+
     /// <summary>Places the children inside <paramref name="self"/>'s rectangle as of this layout pass.</summary>
     internal abstract void Arrange(UIRect self, float scale);
 

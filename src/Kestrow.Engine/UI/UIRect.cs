@@ -34,6 +34,16 @@ public sealed class UIRect : Component
     /// Children pinned to its edges that stand out of it (a close button on a corner) are kept inside too.</summary>
     public float? KeepInsideParent { get; set; }
 
+    /// <summary>With <see cref="KeepInsideParent"/>: a rectangle too large for its parent is shown at the largest
+    /// scale at which it fits, everything in it scaled alike, instead of being made narrower or shorter. For
+    /// contents laid out to fixed sizes, which would otherwise run past its shrunk edges.</summary>
+    public bool ScaleDownToFit { get; set; }
+
+    /// <summary>With <see cref="ScaleDownToFit"/>: how far (unscaled pixels) the rectangle may still be made narrower
+    /// or shorter, as <see cref="KeepInsideParent"/> does, before it is scaled down instead; an axis at 0 is never
+    /// made smaller than asked.</summary>
+    public Vec2 LeastFitSize { get; set; }
+
     /// <summary>The rectangle on screen as of the last layout pass.</summary>
     public Rect ScreenRect { get; internal set; }
 
@@ -70,6 +80,9 @@ public sealed class UIRect : Component
 
     internal Rect Compute(in Rect parent, float parentScale, out float scale)
     {
+        // The margin follows the interface's scale, not the window's own.
+        float marginScale = parentScale;
+        if (ScaleDownToFit && KeepInsideParent is { } keep) parentScale *= FitFactor(parent, parentScale, keep * parentScale);
         float w = (AnchorMax.X - AnchorMin.X) * parent.Width + SizeDelta.X * parentScale;
         float h = (AnchorMax.Y - AnchorMin.Y) * parent.Height + SizeDelta.Y * parentScale;
         float refX = parent.X + (AnchorMin.X + (AnchorMax.X - AnchorMin.X) * Pivot.X) * parent.Width;
@@ -84,19 +97,47 @@ public sealed class UIRect : Component
         var r = new Rect(px - Pivot.X * w, py - Pivot.Y * h, w, h);
         if (KeepInsideParent is not { } margin) return r;
         var o = Overhang(scale);
-        float m = margin * parentScale;
+        float m = margin * marginScale;
         var c = r.Center;
-        var (x, width) = Inside(c.X, r.Width, parent.X + m + o.Left, parent.XMax - m - o.Right);
-        var (y, height) = Inside(c.Y, r.Height, parent.Y + m + o.Top, parent.YMax - m - o.Bottom);
+        var (x, width) = Inside(c.X, r.Width, parent.X + m + o.Left, parent.XMax - m - o.Right, ScaleDownToFit);
+        var (y, height) = Inside(c.Y, r.Height, parent.Y + m + o.Top, parent.YMax - m - o.Bottom, ScaleDownToFit);
         return new Rect(x, y, width, height);
     }
 
+    // How much smaller than asked a fixed-size rectangle (at its least size) must be for it and what stands out
+    // of it to fit inside the margin on every side of its anchor point (1: it fits). Every reach from that point grows with the
+    // scale, so the factor is exact and the rectangle keeps its place. A side its anchors stretch never decides.
+    private float FitFactor(in Rect parent, float parentScale, float margin)
+    {
+        var ls = Entity.LocalScale;
+        var o = Overhang(parentScale * MathF.Sqrt(MathF.Abs(ls.X * ls.Y)));
+        float f = 1f;
+        if (AnchorMin.X == AnchorMax.X)
+        {
+            float w = Least(SizeDelta.X, LeastFitSize.X) * ls.X, at = parent.X + AnchorMin.X * parent.Width;
+            f = MathF.Min(f, Room(at - parent.X - margin, (Pivot.X * w - AnchoredPosition.X) * parentScale + o.Left));
+            f = MathF.Min(f, Room(parent.XMax - margin - at, ((1 - Pivot.X) * w + AnchoredPosition.X) * parentScale + o.Right));
+        }
+        if (AnchorMin.Y == AnchorMax.Y)
+        {
+            float h = Least(SizeDelta.Y, LeastFitSize.Y) * ls.Y, at = parent.Y + AnchorMin.Y * parent.Height;
+            f = MathF.Min(f, Room(at - parent.Y - margin, (Pivot.Y * h - AnchoredPosition.Y) * parentScale + o.Top));
+            f = MathF.Min(f, Room(parent.YMax - margin - at, ((1 - Pivot.Y) * h + AnchoredPosition.Y) * parentScale + o.Bottom));
+        }
+        return f;
+    }
+
+    private static float Least(float size, float least) => least > 0 ? MathF.Min(size, least) : size;
+
+    private static float Room(float room, float needed) => needed > room && needed > 0 ? MathF.Max(0, room) / needed : 1f;
+
     // A span centred at c, moved inside the room from min to max; one too long for the room shrinks about c
     // where c lies in it, so a centred window stays centred however far its parts stand out on either side.
-    private static (float Start, float Length) Inside(float c, float length, float min, float max)
+    // With keepCentre it shrinks about c rather than move off it whenever it does not fit around c.
+    private static (float Start, float Length) Inside(float c, float length, float min, float max, bool keepCentre)
     {
         float room = MathF.Max(0, max - min);
-        if (length > room && c > min && c < max) room = 2 * MathF.Min(c - min, max - c);
+        if ((length > room || keepCentre) && c > min && c < max) room = 2 * MathF.Min(c - min, max - c);
         float len = MathF.Min(length, room);
         return (MathF.Max(min, MathF.Min(c - len * 0.5f, max - len)), len);
     }

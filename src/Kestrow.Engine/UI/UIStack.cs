@@ -32,6 +32,10 @@ public abstract class UIStack : UILayoutGroup
     /// <summary>The stack's own breadth is its widest child's.</summary>
     public bool FitBreadth { get; set; }
 
+    internal override bool FitsWidth => Vertical ? FitBreadth : FitLength;
+
+    internal override bool FitsHeight => Vertical ? FitLength : FitBreadth;
+
     public override Vec2 Measure()
     {
         float length = 0, breadth = 0;

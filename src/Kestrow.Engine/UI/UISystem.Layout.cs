@@ -74,7 +74,7 @@ public partial class UISystem
         if (layout != null && !layout.Enabled) layout = null;
         if (ui != null)
         {
-            if (layout is UIStack stack && (stack.FitLength || stack.FitBreadth)) FitToChildren(ui, stack);
+            if (layout != null && (layout.FitsWidth || layout.FitsHeight)) FitToChildren(ui, layout);
             rect = ui.Compute(parent, parentScale, out scale);
             ui.ScreenRect = rect;
             ui.ScreenScale = scale;
@@ -114,13 +114,13 @@ public partial class UISystem
         for (int i = 0; i < children.Count; i++) LayoutNode(children[i], rect, scale, blocked, modal, clip);
     }
 
-    // A stack that sizes itself from its children, along an axis on which it is not stretched by its anchors.
-    private static void FitToChildren(UIRect ui, UIStack stack)
+    // A container that sizes itself from its children, along an axis on which it is not stretched by its anchors.
+    private static void FitToChildren(UIRect ui, UILayoutGroup layout)
     {
-        var m = stack.Measure();
+        var m = layout.Measure();
         var size = ui.SizeDelta;
-        if (ui.AnchorMin.X == ui.AnchorMax.X && (stack.Vertical ? stack.FitBreadth : stack.FitLength)) size.X = m.X;
-        if (ui.AnchorMin.Y == ui.AnchorMax.Y && (stack.Vertical ? stack.FitLength : stack.FitBreadth)) size.Y = m.Y;
+        if (ui.AnchorMin.X == ui.AnchorMax.X && layout.FitsWidth) size.X = m.X;
+        if (ui.AnchorMin.Y == ui.AnchorMax.Y && layout.FitsHeight) size.Y = m.Y;
         ui.SetLaidOutSize(size);
     }
 

@@ -26,6 +26,7 @@ public abstract class BaseSaveController<TSave> where TSave : class
     private bool _changed;
     private readonly List<Action> _announcements = new();
     private string? _before;
+    private TSave? _undo;
     private TSave? _beforeRecord;
 
     // Stored files are outside input: type names in them are never honoured, and lists are replaced rather
@@ -150,7 +151,10 @@ public abstract class BaseSaveController<TSave> where TSave : class
         if (_changeDepth == 0)
         {
             _beforeRecord = Read();
-            _before = GetModelAsJsonString(_beforeRecord);
+            // A copy to go back to when a step fails, where the record can be copied; its text otherwise.
+            _undo ??= NewCopy();
+            if (_undo != null) CopyRecord(_beforeRecord, _undo);
+            else _before = GetModelAsJsonString(_beforeRecord);
         }
         _changeDepth++;
         try
@@ -168,7 +172,7 @@ public abstract class BaseSaveController<TSave> where TSave : class
         if (_changed)
         {
             _changed = false;
-            Application.Preferences.SetString(Key, GetModelAsJsonString(_save!));
+            Store(_save!);
         }
         if (_announcements.Count == 0) return;
         // An announcement may start a change of its own; it is stored and announced by itself.
@@ -188,11 +192,16 @@ public abstract class BaseSaveController<TSave> where TSave : class
     {
         _changed = false;
         _announcements.Clear();
-        var before = _before!;
+        var before = _before;
         // In place, and the record from before a step that replaced it: whoever holds the record keeps the live one.
         _save = _beforeRecord!;
         _before = null;
         _beforeRecord = null;
+        if (before == null)
+        {
+            CopyRecord(_undo!, _save);
+            return;
+        }
         using var reader = new StringReader(before);
         JsonSerializer.Create(_serializerSettings).Populate(reader, _save);
     }
@@ -249,6 +258,65 @@ public abstract class BaseSaveController<TSave> where TSave : class
     {
         if (_inSandbox) return;
         if (_changeDepth > 0) _changed = true;
-        else Application.Preferences.SetString(Key, GetModelAsJsonString(_save!));
+        else Store(_save!);
+    }
+
+    // A record that can be copied is stored as a copy whose text the store's writer makes: a coin award in the
+    // middle of a run makes no garbage on its frame. The copies are reused once the store has let them go.
+    private readonly List<Snapshot> _snapshots = new();
+
+    private void Store(TSave record)
+    {
+        Snapshot? free = null;
+        for (int i = 0; i < _snapshots.Count && free == null; i++)
+            if (!_snapshots[i].InUse) free = _snapshots[i];
+        if (free == null)
+        {
+            var copy = NewCopy();
+            if (copy == null)
+            {
+                Application.Preferences.SetString(Key, GetModelAsJsonString(record));
+                return;
+            }
+            free = new Snapshot(this, copy);
+            _snapshots.Add(free);
+        }
+        CopyRecord(record, free.Record);
+        Application.Preferences.SetDeferred(Key, free);
+    }
+
+    /// <summary>Makes the copies stores use (the value read back, the one being written, the next), each filled
+    /// once, so that the first stores in play make none.</summary>
+    protected void PrepareCopies()
+    {
+        while (_snapshots.Count < 3)
+        {
+            var copy = NewCopy();
+            if (copy == null) return;
+            CopyRecord(Read(), copy);
+            _snapshots.Add(new Snapshot(this, copy));
+        }
+    }
+
+    /// <summary>A blank record to copy into, or none when this record is stored as text made on the spot.</summary>
+    protected virtual TSave? NewCopy() => null;
+
+    /// <summary>Copies every stored value of <paramref name="from"/> into <paramref name="into"/>, reusing its
+    /// lists and arrays, so that both give the same text.</summary>
+    protected virtual void CopyRecord(TSave from, TSave into) => throw new NotSupportedException();
+
+    private sealed class Snapshot : DeferredText
+    {
+        private readonly BaseSaveController<TSave> _owner;
+
+        public Snapshot(BaseSaveController<TSave> owner, TSave record)
+        {
+            _owner = owner;
+            Record = record;
+        }
+
+        public TSave Record { get; }
+
+        public override string MakeText() => _owner.GetModelAsJsonString(Record);
     }
 }

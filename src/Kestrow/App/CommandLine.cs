@@ -35,6 +35,8 @@ public static class CommandLine
             "a folder", ReadPath, (o, v) => o.Capture = v),
         Value("--window", "WxH", "open the window at W by H pixels (default: 1:2, fitted to the monitor)",
             "a size such as 1080x1920", WindowSize.Parse, (o, v) => o.Window = v),
+        Value("--open", "NAME[:PAGE]", "in the harbour, open a window at once: settings, options, tutorial, chests, collection or logbook, on PAGE (from 1) of the options or the collection",
+            "settings, options, tutorial, chests, collection or logbook, with :PAGE from 1", ReadOpen, (o, v) => o.Open = v),
         Flag("--autoplay", "let the autopilot sail", o => o.Autoplay = true),
         Value("--log-level", "LEVEL", "brief, detailed or verbose",
             "brief, detailed or verbose", ReadLogLevel, (o, v) => o.LogLevel = v),
@@ -171,6 +173,8 @@ public static class CommandLine
         "verbose" => LogLevel.Verbose,
         _ => null,
     };
+
+    private static string? ReadOpen(string v) => Debug.WindowOpener.Parse(v) != null ? v : null;
 
     private static string? ReadPath(string v) => string.IsNullOrWhiteSpace(v) ? null : Path.GetFullPath(v);
 }

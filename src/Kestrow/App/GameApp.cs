@@ -26,8 +26,12 @@ public static class GameApp
     /// start-up benchmark measures what they cost on a machine without a sound card).</summary>
     public const string SoundBankVariable = "KESTROW_SOUND_BANK";
 
+    private static Task<GameConfig>? _earlyConfig;
+
     public static int Run(string[] args)
     {
+        // Read while the command line is parsed; a start that ends sooner (usage, version, exports) leaves it.
+        _earlyConfig = Task.Run(LoadConfig);
         var options = CommandLine.Parse(args, out var error);
         if (options == null)
         {
@@ -84,7 +88,7 @@ public static class GameApp
     public static IPlatform CreatePlatform(StartOptions options, Replays.Replay? replay = null) =>
         options.Headless ? new HeadlessPlatform(replay?.Header.ScreenHeight ?? Engine.Rendering.Screen.MinHeight) : new Engine.Raylib.RaylibPlatform(unthrottled: IsRecording(options),
             windowWidth: options.Window?.Width ?? 0, windowHeight: options.Window?.Height ?? 0, fixedStep: IsRecording(options) ? 1f / 60f : 0f,
-            fontCache: Audio.SoundCache.UserRoot() is { } cache ? Path.Combine(cache, "fonts") : null);
+            fontCache: Common.Caching.CacheFiles.UserRoot() is { } cache ? Path.Combine(cache, "fonts") : null);
 
     // Pictures are taken at fixed steps as fast as the machine draws, so a seeded run repeats frame for frame.
     private static bool IsRecording(StartOptions options) => options.Screenshot != null || options.Capture != null;
@@ -117,10 +121,27 @@ public static class GameApp
         var asked = Environment.GetEnvironmentVariable(SoundBankVariable);
         bool audible = platform is IAudioHost { AudioDevice.IsSilent: false };
         if (asked == "off" || (!audible && asked != "on")) return Audio.SoundBank.Silent();
-        var root = Audio.SoundCache.UserRoot();
+        var root = Common.Caching.CacheFiles.UserRoot();
         var cache = root == null ? null : Audio.SoundCache.InRoot(root);
         int next = Application.Preferences.GetInt(Audio.MusicController.KeepstoreKey, 0);
         return Audio.SoundBank.Start(cache, next, beginSoon);
+    }
+
+    /// <summary>How long after the first frame pictures kept from an earlier start are read.</summary>
+    private static readonly TimeSpan KeptPicturesWait = TimeSpan.FromSeconds(1);
+
+    /// <summary>
+    /// Makes what the start-up screen does not need in the background: painted at once on a first start, since
+    /// painting takes seconds and the harbour follows the start-up screen; read a second later when it was kept,
+    /// which takes a few milliseconds, so that it does not compete with the start-up at all.
+    /// </summary>
+    private static void StartPictures(Session.Ships.ShipLookTable looks)
+    {
+        static void Start(Session.Ships.ShipLookTable looks) => MemoryRelease.CompactAfter(World.Templates.WorldArt.StartBaking(),
+            UI.Kit.IconPictures.StartPainting(), Session.Ships.ShipPainter.StartPainting(looks), Harbour.RowboatPicture.StartPainting());
+        if (Common.Caching.PictureCache.Current is { HoldsPictures: true })
+            Task.Delay(KeptPicturesWait).ContinueWith(_ => Start(looks), TaskScheduler.Default);
+        else Start(looks);
     }
 
     /// <summary>Reads and checks every configuration file.</summary>
@@ -150,9 +171,13 @@ public static class GameApp
         project.Build(engine);
         LogHelper.Log("Random seed: " + seed);
         engine.Scenes.LoadScene(options.Scene);
+        var configHash = CurrentConfigHash();
+        // Pictures are painted from the code and the designer data: they are kept for this build and this data.
+        var cacheRoot = platform.IsHeadless ? null : Common.Caching.CacheFiles.UserRoot();
+        Common.Caching.PictureCache.Current = cacheRoot == null ? null : Common.Caching.PictureCache.InRoot(cacheRoot, configHash);
         // The window's icon is painted here, off the window's thread, like the rest of the pictures.
         var icon = platform.IsHeadless ? [] : Logo.GameIcon.ForWindow();
-        return new Prepared(config, engine, project.Voyages, CurrentConfigHash(), icon);
+        return new Prepared(config, engine, project.Voyages, configHash, icon);
     }
 
     /// <summary>Runs the game with a given backend until it quits; returns the exit code.</summary>
@@ -271,16 +296,30 @@ public static class GameApp
         // The window opens on this thread while the configuration is read and the project and first scene are
         // composed on another; neither needs the other, and together they are most of the start-up time.
         int seed = options.Seed ?? Environment.TickCount;
-        // The configuration touches nothing of the data folder, so it is read from the first moment, beside the
-        // sound device and the window's stored place; the rest of the composing waits until those are done.
-        var configuration = Task.Run(LoadConfig);
+        // The configuration touches nothing of the data folder, so it is read from the first moment (from the
+        // program's first line when the game was started from the command line).
+        var configuration = Interlocked.Exchange(ref _earlyConfig, null) ?? Task.Run(LoadConfig);
         if (platform is IAudioHost audioHost) audioHost.OpenAudioDevice();
         // Sounds are made after the first frame in play; a run of a set number of frames makes them only if it
         // reaches the harbour, unless asked to.
         bool makeSoundsSoon = options.Frames == null || Environment.GetEnvironmentVariable(SoundBankVariable) == "on";
         var soundBank = Task.FromResult(MakeSoundBank(platform, makeSoundsSoon));
-        if (platform is IDisplayHost display && !platform.IsHeadless) Options.OptionsController.PrepareWindow(display);
-        var prepare = Task.Run(() => Prepare(options, seed, platform, soundBank, configuration));
+        // The window's stored place is read beside the window's making, first on the worker that then composes.
+        var display = platform is IDisplayHost host && !platform.IsHeadless ? host : null;
+        var placed = new TaskCompletionSource();
+        if (display != null) display.Placing = placed.Task;
+        var prepare = Task.Run(() =>
+        {
+            try
+            {
+                if (display != null) Options.OptionsController.PrepareWindow(display);
+            }
+            finally
+            {
+                placed.TrySetResult();
+            }
+            return Prepare(options, seed, platform, soundBank, configuration);
+        });
         try
         {
             platform.Open("Kestrow");
@@ -324,6 +363,7 @@ public static class GameApp
         if (autopilot != null) LogHelper.Log("Autopilot has the helm");
         var capture = options.Capture != null && !platform.IsHeadless ? new Debug.MomentCapture(options.Capture) : null;
         var harbourCapture = capture != null ? new Debug.HarbourMomentCapture(options.Capture!) : null;
+        var opener = options.Open != null ? Debug.WindowOpener.Parse(options.Open) : null;
         var quit = false;
         void OnQuit() => quit = true;
         Application.OnQuitRequested += OnQuit;
@@ -357,6 +397,7 @@ public static class GameApp
                     engine.Draw(renderer);
                     replays.Draw(renderer);
                 }
+                opener?.After(engine);
                 var moment = capture?.After(engine) ?? harbourCapture?.After(engine);
                 platform.EndFrame(frame == frames ? options.Screenshot : moment);
                 if (capture is { Done: true }) quit = true;
@@ -372,13 +413,7 @@ public static class GameApp
                         LogHelper.Log("First frame presented after " + StartupClock.MillisecondsSinceProcessStart().ToString("F0", CultureInfo.InvariantCulture) + " ms");
                         LogHelper.Log("Processor time to the first frame: " + StartupClock.CpuMilliseconds().ToString("F0", CultureInfo.InvariantCulture) + " ms");
                     }
-                    // What the start-up screen does not need is made now, in the background.
-                    var baking = World.Templates.WorldArt.StartBaking();
-                    if (!platform.IsHeadless)
-                    {
-                        MemoryRelease.CompactAfter(baking, UI.Kit.IconPictures.StartPainting(),
-                            Session.Ships.ShipPainter.StartPainting(prepared.Config.ShipLooks), Harbour.RowboatPicture.StartPainting());
-                    }
+                    if (!platform.IsHeadless) StartPictures(prepared.Config.ShipLooks);
                     if (makeSoundsSoon) Audio.SoundBank.StartMaking();
                 }
             }

@@ -8,7 +8,7 @@ namespace Kestrow.App;
 /// The stored form of records: every public field in declaration order, then every public read-only property
 /// (written, never read back). Settable properties are not part of a record.
 /// </summary>
-internal sealed class SaveContractResolver : DefaultContractResolver
+internal sealed class SaveContractResolver : Engine.Storage.ReflectionContractResolver
 {
     public static readonly SaveContractResolver Instance = new();
 

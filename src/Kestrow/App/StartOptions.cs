@@ -20,6 +20,8 @@ public sealed class StartOptions
     public string? Capture;
     /// <summary>The window's opening size; fitted to the monitor when not given.</summary>
     public WindowSize? Window;
+    /// <summary>A harbour window to open at once (see <c>WindowOpener</c>).</summary>
+    public string? Open;
     public bool Autoplay;
     public LogLevel? LogLevel;
     public bool LogSound;

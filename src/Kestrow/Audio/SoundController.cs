@@ -29,7 +29,8 @@ public sealed class SoundController : Component
     private Entity? _soundPoolObject;
     private readonly List<AudioSourceObject> _soundSources = new(StartAudioSourcesCount);
     private readonly Dictionary<AudioClip, double> _cooldownTimers = new();
-    private readonly Dictionary<int, double> _groupCooldownTimers = new();
+    // Room for every sound group from the start: a group first heard in a run adds no table on its frame.
+    private readonly Dictionary<int, double> _groupCooldownTimers = new(64);
     private bool _isSoundOn;
 
     // The music fade: out (by real time since it started), then optionally a change of track faded in.

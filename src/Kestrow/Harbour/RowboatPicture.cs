@@ -1,4 +1,5 @@
 using Kestrow.Common.Art;
+using Kestrow.Common.Caching;
 using Kestrow.Engine.Rendering;
 using Kestrow.World.Art;
 using Kestrow.World.Templates;
@@ -25,7 +26,7 @@ internal static class RowboatPicture
     private static readonly Color Plank = Color.Hex("#6e4723");
     private static readonly Color Rope = Color.Hex("#d9c08a");
 
-    private static readonly Lazy<Texture> _texture = new(PaintBoat);
+    private static readonly Lazy<Texture> _texture = new(() => PictureCache.Paint("Rowboat", PaintBoat));
 
     public static Texture Texture => _texture.Value;
 

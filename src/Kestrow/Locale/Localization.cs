@@ -38,8 +38,8 @@ public sealed class Localization
     /// <summary>Raised after every language change.</summary>
     public static event Action? OnChangeLanguage
     {
-        add => State.OnChange += value;
-        remove => State.OnChange -= value;
+        add => State.OnChange.Add(value);
+        remove => State.OnChange.Remove(value);
     }
 
     /// <summary>Russian when the system language is Russian, English otherwise.</summary>
@@ -82,7 +82,7 @@ public sealed class Localization
         state.Current = language;
         state.CurLangTexts = texts;
         state.SettingsSaveController?.ModifyAndSave(s => s.Language = language);
-        state.OnChange?.Invoke();
+        state.OnChange.Invoke();
     }
 
     public static void ChangeLanguage(int languageIdx)
@@ -103,7 +103,7 @@ public sealed class Localization
         state.CurLangTexts = null;
         state.SettingsSaveController = null;
         state.Current = GameLanguage.None;
-        state.OnChange = null;
+        state.OnChange.Clear();
     }
 
     private sealed class Language
@@ -112,6 +112,7 @@ public sealed class Localization
         public LocalizationTexts? CurLangTexts;
         public SettingsSaveController? SettingsSaveController;
         public GameLanguage Current;
-        public Action? OnChange;
+        // Every label subscribes as it is shown: a reused list, not a delegate rebuilt each time.
+        public readonly Listeners<Action> OnChange = new();
     }
 }

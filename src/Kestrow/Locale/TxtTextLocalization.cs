@@ -26,13 +26,16 @@ public sealed class TxtTextLocalization : Component
         FindTextField();
     }
 
+    // Made once: a label subscribes each time it is shown.
+    private Action? _relocalize;
+
     protected override void OnEnable()
     {
-        Localization.OnChangeLanguage += LocalizeTextField;
+        Localization.OnChangeLanguage += _relocalize ??= LocalizeTextField;
         LocalizeTextField();
     }
 
-    protected override void OnDisable() => Localization.OnChangeLanguage -= LocalizeTextField;
+    protected override void OnDisable() => Localization.OnChangeLanguage -= _relocalize;
 
     public void LocalizeTextField()
     {

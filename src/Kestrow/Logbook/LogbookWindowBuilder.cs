@@ -22,6 +22,8 @@ public static class LogbookWindowBuilder
     public static LogbookWindowUI Build(Entity canvas)
     {
         var popup = UIKit.Popup(canvas, nameof(PopupWindow.LogbookWindow), TextIds.Logbook, PanelSize);
+        // Its tabs, totals and charts have fixed sizes.
+        UIKit.ScaleDownToFit(popup);
         var root = UIKit.Node(popup.Body, "Logbook");
         var ui = new LogbookWindowUI();
 

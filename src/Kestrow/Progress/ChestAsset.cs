@@ -12,6 +12,14 @@ public sealed class ChestAsset
     /// <summary>Unix seconds at which the chest's timer ends; 0 while it has never been placed.</summary>
     public int scheduledToOpen;
 
+    public void CopyTo(ChestAsset into)
+    {
+        into.type = type;
+        into.state = state;
+        into.slotNumber = slotNumber;
+        into.scheduledToOpen = scheduledToOpen;
+    }
+
     /// <summary>A chest just brought home: stored, never placed.</summary>
     public static ChestAsset NewStored(ChestType chestType) => new() { type = chestType, state = ChestAssetState.Stored };
 }

@@ -23,6 +23,7 @@ public sealed partial class PlayerAssetsSaveController : BaseSaveController<Play
         _shipCatalog = shipCatalog;
         _startSettings = startSettings;
         CheckSaveModel();
+        PrepareCopies();
     }
 
     public event Action<int>? OnCoinAmountChange;
@@ -65,6 +66,10 @@ public sealed partial class PlayerAssetsSaveController : BaseSaveController<Play
     /// turns broken healths into full ones. Only a missing chest list is written at once; the other repairs
     /// reach stored preferences with the next change.
     /// </summary>
+    protected override PlayerAssetsSaveModel NewCopy() => new();
+
+    protected override void CopyRecord(PlayerAssetsSaveModel from, PlayerAssetsSaveModel into) => from.CopyTo(into);
+
     public void CheckSaveModel()
     {
         var m = Read();
@@ -99,10 +104,19 @@ public sealed partial class PlayerAssetsSaveController : BaseSaveController<Play
             LogHelper.LogError("Amount of coins given to player cannot be negative");
             return;
         }
-        int newAmount = ClampAmount((long)Read().Coins + amount);
-        ModifyAndSave(m => m.Coins = newAmount);
-        Announce(() => OnCoinAmountChange?.Invoke(newAmount));
+        SetCoins(ClampAmount((long)Read().Coins + amount));
     }
+
+    // Coins come in the middle of a run (a pirate sunk): no closures on the way.
+    private void SetCoins(int amount)
+    {
+        Read().Coins = amount;
+        Save();
+        if (IsChanging) AnnounceCoinsLater(amount);
+        else OnCoinAmountChange?.Invoke(amount);
+    }
+
+    private void AnnounceCoinsLater(int amount) => Announce(() => OnCoinAmountChange?.Invoke(amount));
 
     public void TakeCoins(int amount)
     {

@@ -49,6 +49,66 @@ public sealed partial class PlayerAssetsSaveModel
     public bool[] ArtefactsUnwatched = null!;
 
     /// <summary>Health of the current ship; 0 when the record has no entry for it.</summary>
+    /// <summary>Makes <paramref name="into"/> hold the same values, reusing its arrays, lists and chests where
+    /// they fit: the store writes such a copy while play goes on with this record.</summary>
+    public void CopyTo(PlayerAssetsSaveModel into)
+    {
+        into.Coins = Coins;
+        into.BestTime = BestTime;
+        into.ShipHealthInBay = Copy(ShipHealthInBay, into.ShipHealthInBay);
+        into.Chests = CopyChests(Chests, into.Chests);
+        into.Keys = Keys;
+        into.Maps = Copy(Maps, into.Maps);
+        into.Treasures = Copy(Treasures, into.Treasures);
+        into.Pendants = Copy(Pendants, into.Pendants);
+        into.Pirates = Copy(Pirates, into.Pirates);
+        into.Ship = Ship;
+        if (OpenedShips == null) into.OpenedShips = null!;
+        else
+        {
+            into.OpenedShips ??= new List<PlayerShip>(OpenedShips.Count);
+            into.OpenedShips.Clear();
+            into.OpenedShips.AddRange(OpenedShips);
+        }
+        into.ChestsUnwatched = ChestsUnwatched;
+        into.TimeChestsWatched = TimeChestsWatched;
+        into.ArtefactsUnwatched = Copy(ArtefactsUnwatched, into.ArtefactsUnwatched);
+    }
+
+    private static T[] Copy<T>(T[]? from, T[]? into)
+    {
+        if (from == null) return null!;
+        if (into == null || into.Length != from.Length) into = new T[from.Length];
+        Array.Copy(from, into, from.Length);
+        return into;
+    }
+
+    private static List<ChestAsset> CopyChests(List<ChestAsset>? from, List<ChestAsset>? into)
+    {
+        if (from == null) return null!;
+        into ??= new List<ChestAsset>(from.Count);
+        for (int i = 0; i < from.Count; i++)
+        {
+            var source = from[i];
+            if (source == null)
+            {
+                if (i < into.Count) into[i] = null!;
+                else into.Add(null!);
+                continue;
+            }
+            var chest = i < into.Count ? into[i] : null;
+            if (chest == null)
+            {
+                chest = new ChestAsset();
+                if (i < into.Count) into[i] = chest;
+                else into.Add(chest);
+            }
+            source.CopyTo(chest);
+        }
+        if (into.Count > from.Count) into.RemoveRange(from.Count, into.Count - from.Count);
+        return into;
+    }
+
     public float CurShipHealth
     {
         get

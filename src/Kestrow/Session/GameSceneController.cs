@@ -61,7 +61,15 @@ public class GameSceneController : SceneController, ILoggedRun, ISessionView
     private int _coinsEarned;
     private float _distanceSailed;
 
-    public event Action<GameState>? OnGameStateChange;
+    // Pirates subscribe as they leave their pool: a list that is reused, not a delegate rebuilt each time.
+    private readonly Listeners<Action<GameState>> _gameStateListeners = new();
+
+    public event Action<GameState>? OnGameStateChange
+    {
+        add => _gameStateListeners.Add(value);
+        remove => _gameStateListeners.Remove(value);
+    }
+
     public event Action<float, float>? OnPlayerStrengthChange;
     public event Action<float, float>? OnPlayerProvisionChange;
     public event Action<int, int>? OnInGameTimeChange;
@@ -144,6 +152,10 @@ public class GameSceneController : SceneController, ILoggedRun, ISessionView
         LogHelper.StampWith(this);
         // The screen never sleeps on a desktop window; only the frame rate needs setting here.
         Engine.Clock.TargetFrameRate = TargetFramerate;
+        // Looked up now rather than by the run's first chest and first storm.
+        EnumText<ChestType>.Of(default);
+        App.Options.OptionsController.Of(Entity);
+        for (var type = ChestType.Ordinary; type <= ChestType.Legendary; type++) World.Art.ChestPictures.Get(type, World.Art.ChestPicturePart.Closed);
     }
 
     protected override void Start()
@@ -238,7 +250,7 @@ public class GameSceneController : SceneController, ILoggedRun, ISessionView
         if (newGameState == GameState) return;
         GameState = newGameState;
         LogHelper.Line().Add("Game state is changed to: ").Add(EnumText<GameState>.Of(newGameState)).Write();
-        OnGameStateChange?.Invoke(newGameState);
+        _gameStateListeners.Invoke(newGameState);
     }
 
     public void OnPlayerTakesDamage(float damageAmount)

@@ -60,9 +60,15 @@ public class RigSkeletonTests
         Assert.Null(state.GetCurrent(3));
         Assert.Null(state.GetCurrent(99));
 
+        idle.TimeScale = 0.5f;
+        int idlePlay = idle.Plays;
         var again = state.SetAnimation(0, "fire", false);
-        Assert.NotSame(idle, again);
+        // The track's entry starts the new play: another animation, another play number, from zero at full speed.
+        Assert.Equal("fire", again.Animation.Name);
+        Assert.False(again.Loop);
+        Assert.NotEqual(idlePlay, again.Plays);
         Assert.Equal(0f, again.Time);
+        Assert.Equal(1f, again.TimeScale);
         Assert.Same(again, state.GetCurrent(0));
 
         state.ClearTrack(6);
@@ -108,7 +114,7 @@ public class RigSkeletonTests
     }
 
     [Fact]
-    public void Advancing_and_posing_allocate_nothing()
+    public void Advancing_posing_and_playing_again_allocate_nothing()
     {
         float sink = 0;
         var state = MakeSkeleton((_, e) => sink += e.NormalizedTime).AnimationState;
@@ -120,6 +126,8 @@ public class RigSkeletonTests
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 1000; i++)
         {
+            // A shot every so often starts its animation again, as a pirate's does.
+            if (i % 100 == 0) state.SetAnimation(1, "fire", false);
             state.Update(1f / 60f);
             state.Apply();
         }

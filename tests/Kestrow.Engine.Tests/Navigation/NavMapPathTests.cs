@@ -81,6 +81,44 @@ public sealed class NavMapPathTests : IDisposable
         Assert.Equal([new Vec2(-8, 5), new Vec2(8, 5.5f)], above.Points.ToArray());
     }
 
+    [Theory]
+    [InlineData("concave cup", 0f)]
+    [InlineData("concave cup", 37f)]
+    [InlineData("flat sliver", 0f)]
+    [InlineData("flat sliver", 1.5f)]
+    [InlineData("many short edges", 11f)]
+    [InlineData("repeated corner", 90f)]
+    public void The_drawing_covers_exactly_the_cells_within_reach_of_the_outline(string shape, float turn)
+    {
+        Vec2[] outline = shape switch
+        {
+            "concave cup" => [new(-2, -2), new(2, -2), new(2, 2), new(-2, 2), new(-2, 1), new(1, 1), new(1, -1), new(-2, -1)],
+            // Nearly level edges reach rows far beyond their own height only through their ends.
+            "flat sliver" => [new(-5, 0), new(5, 0.05f), new(5, 0.1f), new(-5, 0.12f)],
+            "many short edges" => Enumerable.Range(0, 40).Select(k => new Vec2(MathF.Cos(k * MathF.Tau / 40), MathF.Sin(k * MathF.Tau / 40)) * (k % 2 == 0 ? 3f : 2.4f)).ToArray(),
+            "repeated corner" => [new(-1, -1), new(2, -1), new(2, -1), new(2, 2), new(-1, 2)],
+            _ => throw new ArgumentOutOfRangeException(nameof(shape)),
+        };
+        var obstacle = Add(new Vec2(0.37f, -0.21f), turn).SetPolygon(outline);
+        float reach = Agent + _map.cellSize * 0.70710678f;
+
+        _map.IsBlocked(Vec2.Zero);
+        var region = _map.Region;
+        int wrong = 0, inside = 0;
+        for (float y = region.Y + _map.cellSize / 2; y < region.Y + region.Height; y += _map.cellSize)
+        for (float x = region.X + _map.cellSize / 2; x < region.X + region.Width; x += _map.cellSize)
+        {
+            var centre = new Vec2(x, y);
+            float d = TrueShape.Distance(obstacle, centre);
+            // Centres within a hair of the edge of the reach may go either way.
+            if (MathF.Abs(d - reach) < 1e-3f) continue;
+            if (_map.IsBlocked(centre) != d < reach) wrong++;
+            if (d < reach) inside++;
+        }
+        Assert.True(inside > 100, $"inside {inside}");
+        Assert.Equal(0, wrong);
+    }
+
     [Fact]
     public void Random_seas_give_clear_paths_and_straight_ones_wherever_the_line_is_open()
     {

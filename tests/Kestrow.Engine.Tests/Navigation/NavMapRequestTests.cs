@@ -213,6 +213,46 @@ public sealed class NavMapRequestTests : IDisposable
         Assert.True(TrueShape.Clearance(path.Points, [rock, reef]) >= Agent);
     }
 
+    [Theory]
+    [InlineData("the sea and the drawing together", true, false)]
+    [InlineData("a rock of its own crossing the carried sea", true, true)]
+    [InlineData("a drawing carried over a sea that stands still", false, false)]
+    public void A_carried_drawing_keeps_the_clearance_and_redraws_only_what_moved_otherwise(string sea, bool seaMoves, bool ownRock)
+    {
+        _map.reuseFrames = 1000;
+        var step = new Vec2(0.03f, -0.02f);
+        var water = _world.Create("sea");
+        var obstacles = new List<NavObstacle> { Rock(Vec2.Zero, 2f, water) };
+        if (ownRock) obstacles.Add(Rock(new Vec2(-2, 5), 0.8f));
+        var path = new NavPath(_record);
+        var at = West;
+        int searches = 0, redrawn = 0;
+        for (int frame = 0; frame < 90; frame++)
+        {
+            if (seaMoves) water.Position += step;
+            if (ownRock) obstacles[1].Entity.Position += new Vec2(0.01f, -0.1f);
+            _map.Carry(step);
+            _map.RequestPath(path, at, East);
+            _world.Step();
+            searches += _map.LastFrameSearches;
+            if (frame > 0) redrawn += _map.LastRedrawn;
+            Assert.True(path.Found, $"{sea}, frame {frame}");
+            Assert.True(TrueShape.Clearance(path.Points, obstacles) >= Agent, $"{sea}, frame {frame}: the path runs into an obstacle");
+            at = Sail(at, path.Points, 0.1f);
+        }
+        if (!ownRock && seaMoves)
+        {
+            // The drift takes the drawing past its slack twice at most; drawn on the world it would be redrawn
+            // every few frames. The route found first goes on round the rock as it drifts.
+            Assert.True(redrawn <= 2, $"redrawn {redrawn} times");
+            Assert.Equal(1, searches);
+        }
+        else
+        {
+            Assert.True(redrawn > 10, $"redrawn only {redrawn} times");
+        }
+    }
+
     /// <summary>Moves toward the path's first point not yet reached, as a pirate follows its path.</summary>
     private static Vec2 Sail(Vec2 at, ReadOnlySpan<Vec2> points, float step)
     {
@@ -245,8 +285,10 @@ public sealed class NavMapRequestTests : IDisposable
         Assert.Equal(NavPathStatus.None, path.Status);
     }
 
-    [Fact]
-    public void Steady_play_allocates_nothing()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Steady_play_allocates_nothing(bool carriedFromTheMeasuredFrames)
     {
         var sea = _world.Create("sea");
         var rng = new Random(3);
@@ -274,6 +316,8 @@ public sealed class NavMapRequestTests : IDisposable
         _world.Step(240);
         _answers.Clear();
         _answers.Capacity = 10_000;
+        // A map first carried in play lays out its larger region then: it must have made room for it at the start.
+        if (carriedFromTheMeasuredFrames) drift.CarriedMap = _map;
         long before = GC.GetAllocatedBytesForCurrentThread();
         _world.Step(240);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -362,12 +406,15 @@ public sealed class NavMapRequestTests : IDisposable
     private sealed class Drift : Component
     {
         public List<NavObstacle> Toggled = new();
+        public NavMap? CarriedMap;
         private int _frame;
 
         protected internal override void Update()
         {
             _frame++;
-            Entity.Position += new Vec2(0.02f, (_frame / 120 % 2 == 0 ? -1 : 1) * 0.04f);
+            var step = new Vec2(0.02f, (_frame / 120 % 2 == 0 ? -1 : 1) * 0.04f);
+            Entity.Position += step;
+            CarriedMap?.Carry(step);
             if (_frame % 30 == 0)
                 for (int i = 0; i < Toggled.Count; i++) Toggled[i].Entity.SetActive(!Toggled[i].Entity.ActiveSelf);
         }

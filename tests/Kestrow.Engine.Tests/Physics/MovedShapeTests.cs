@@ -86,4 +86,35 @@ public sealed class MovedShapeTests : IDisposable
         Assert.Equal(1, begins);
         Assert.Equal(1, ends);
     }
+
+    [Fact]
+    public void A_carried_polygon_keeps_its_filed_edges_true()
+    {
+        // A large island with a lagoon carried on its block, near the origin and far out where rounding is coarser;
+        // every frame its answers are those of a plain copy of its points read edge by edge.
+        var block = _world.Add("block", new Vec2(0.4f, -0.7f));
+        var e = _world.Add("island", new Vec2(0.61f, 1.93f), 33f);
+        e.SetParent(block);
+        var carried = e.AddComponent(new PolygonCollider());
+        carried.SetPath(0, FiledEdgesTests.Star(Vec2.Zero, 14, 3f, 1.6f));
+        carried.SetPath(1, FiledEdgesTests.Ring(new Vec2(0.1f, 0f), 12, 0.9f));
+        var ring = FiledEdgesTests.Ring(Vec2.Zero, 20, 0.8f, squash: 0.5f);
+        for (int frame = 0; frame < 60; frame++)
+        {
+            block.LocalPosition += frame == 30 ? new Vec2(6000f, -9000f) : new Vec2(-0.0731f, 0.0419f * (frame % 3 - 1));
+            carried.RefreshShape();
+            Assert.NotNull(carried.Shape.Bands(now: true));
+            var shape = carried.Shape;
+            var plain = FiledEdgesTests.Build(new[] { shape.Points.AsSpan(0, 28).ToArray(), shape.Points.AsSpan(28, 12).ToArray() });
+            plain.NeverFiled = true;
+            foreach (var p in FiledEdgesTests.Probes(plain))
+            {
+                Assert.True(ContactGeometry.PolygonContains(plain, p) == ContactGeometry.PolygonContains(shape, p), $"frame {frame}: containment of {p}");
+                Assert.True(ContactGeometry.CircleOverlaps(p, 0.3f, plain) == ContactGeometry.CircleOverlaps(p, 0.3f, shape), $"frame {frame}: circle at {p}");
+                var other = FiledEdgesTests.Build(new[] { ring.Select(q => q + p).ToArray() });
+                other.NeverFiled = true;
+                Assert.True(ContactGeometry.Overlap(other, plain) == ContactGeometry.Overlap(other, shape), $"frame {frame}: ring at {p}");
+            }
+        }
+    }
 }

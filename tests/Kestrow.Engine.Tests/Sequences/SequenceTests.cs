@@ -302,6 +302,91 @@ public sealed class SequenceTests : IDisposable
         Assert.Contains("Int32", e.Message);
     }
 
+    // A routine that can be run again: one step, a wait of a quarter second, one more step.
+    private sealed class Again(SequenceTests test) : IEnumerator<object?>
+    {
+        private readonly SecondsWait _wait = new(0.25f);
+        private int _step;
+
+        public object? Current { get; private set; }
+
+        public Again Begin()
+        {
+            _step = 0;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            Current = null;
+            switch (_step++)
+            {
+                case 0:
+                    test._log.Add("start");
+                    Current = _wait;
+                    return true;
+                case 1:
+                    test._log.Add("end");
+                    return false;
+            }
+            return false;
+        }
+
+        public void Reset() => Begin();
+
+        public void Dispose()
+        {
+        }
+    }
+
+    [Fact]
+    public void A_finished_sequence_given_back_runs_the_routine_again_as_a_new_one_and_makes_no_garbage()
+    {
+        var routine = new Again(this);
+        var first = _host.StartSequence(routine.Begin(), null);
+        _world.Step(20);
+        Assert.False(first.IsRunning);
+
+        // Given back once the runner has let it go: the same object, stepped at once, waiting the whole wait.
+        var again = _host.StartSequence(routine.Begin(), first);
+        Assert.Same(first, again);
+        Assert.True(again.IsRunning);
+        Assert.Equal(["start", "end", "start"], _log);
+        _world.Step(10);
+        Assert.Equal(["start", "end", "start"], _log);
+        _world.Step(10);
+        Assert.Equal(["start", "end", "start", "end"], _log);
+        Assert.Equal(0, _world.Engine.Sequences.Count);
+
+        _log.Capacity = 1000;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++)
+        {
+            again = _host.StartSequence(routine.Begin(), again);
+            _world.Step(20);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(first, again);
+    }
+
+    [Fact]
+    public void A_sequence_still_running_still_listed_or_of_another_owner_is_never_reused()
+    {
+        var routine = new Again(this);
+        var running = _host.StartSequence(routine.Begin(), null);
+        Assert.NotSame(running, _host.StartSequence(new Again(this).Begin(), running));
+
+        // Stopped but still in the runner's list until the next pass: a new sequence keeps the order of starts.
+        var stopped = _host.StartSequence(new Again(this).Begin(), null);
+        stopped.Stop();
+        Assert.NotSame(stopped, _host.StartSequence(new Again(this).Begin(), stopped));
+
+        var other = _world.Create("other").AddComponent(new Host(_log));
+        _world.Step(20);
+        Assert.False(running.IsRunning);
+        Assert.NotSame(running, other.StartSequence(new Again(this).Begin(), running));
+    }
+
     private sealed class Host : Component
     {
         public Host(List<string> log) => Log = log;

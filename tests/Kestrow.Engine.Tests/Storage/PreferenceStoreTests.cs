@@ -317,4 +317,72 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Contains("cannot be read", new PreferenceStore(Folder) { FileReader = _ => throw new UnauthorizedAccessException("denied") }.FindUnreadable());
         Assert.Null(new PreferenceStore(Folder).FindUnreadable());
     }
+    // A deferred value whose text says which thread made it, and how often.
+    private sealed class Counted(string text) : DeferredText
+    {
+        public int Made;
+        public readonly List<int> Threads = new();
+
+        public override string MakeText()
+        {
+            lock (Threads) Threads.Add(Environment.CurrentManagedThreadId);
+            Interlocked.Increment(ref Made);
+            return text;
+        }
+    }
+
+    [Fact]
+    public void A_deferred_value_is_made_on_the_writer_thread_read_back_as_its_text_and_let_go_once_written_and_replaced()
+    {
+        using var writing = new ManualResetEventSlim();
+        using var slow = new ManualResetEventSlim();
+        var store = Store(writer: (path, bytes) =>
+        {
+            writing.Set();
+            slow.Wait();
+            PreferenceStore.AtomicWrite(path, bytes);
+        });
+        var first = new Counted("one");
+        var second = new Counted("two");
+        var third = new Counted("three");
+
+        Assert.True(store.SetDeferred("record", first));
+        Assert.True(writing.Wait(TimeSpan.FromSeconds(30)));
+        Assert.True(store.SetDeferred("record", second));
+        // Waiting behind a write under way, the second is replaced by the third before it is ever made.
+        Assert.True(store.SetDeferred("record", third));
+        Assert.Equal("three", store.GetString("record"));
+        slow.Set();
+        Assert.True(store.Flush());
+
+        Assert.Equal("three", File.ReadAllText(Path.Combine(Folder, "record")));
+        Assert.Equal(1, first.Made);
+        Assert.Equal(0, second.Made);
+        Assert.False(first.InUse);
+        Assert.False(second.InUse);
+        // The value read back still needs the third until another value takes its place.
+        Assert.True(third.InUse);
+        Assert.DoesNotContain(Environment.CurrentManagedThreadId, first.Threads);
+        store.SetString("record", "plain");
+        Assert.False(third.InUse);
+        Assert.True(store.Flush());
+        Assert.Equal("plain", Store().GetString("record"));
+    }
+
+    [Fact]
+    public void A_deferred_value_for_a_key_that_cannot_be_read_is_refused_and_held_by_nothing()
+    {
+        Directory.CreateDirectory(Folder);
+        File.WriteAllText(Path.Combine(Folder, "name"), "progress");
+        var store = Store(reader: _ => throw new IOException("Input/output error"));
+        Assert.Equal(ReadResult.Unreadable, store.TryGetString("name", out _));
+
+        var value = new Counted("fresh");
+        Assert.False(store.SetDeferred("name", value));
+        Assert.True(store.Flush());
+
+        Assert.False(value.InUse);
+        Assert.Equal(0, value.Made);
+        Assert.Equal("progress", File.ReadAllText(Path.Combine(Folder, "name")));
+    }
 }

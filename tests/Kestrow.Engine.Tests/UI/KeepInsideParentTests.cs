@@ -53,6 +53,38 @@ public sealed class KeepInsideParentTests : IDisposable
         Assert.Equal(MathF.Min(1700 * scale, room.Height - 2 * 50 * scale), card0.Height, 2);
     }
 
+    // The same card with its contents laid out to fixed sizes: made narrower at most down to its least width,
+    // then scaled down whole. The close button stands 40 px out of its right edge, so from the card's centre
+    // half its width and 40 must fit in 540 less the margin (which follows the interface scale).
+    [Theory]
+    [InlineData(1.0f, 0f, 1.0f, 900f)]
+    [InlineData(1.3f, 0f, (540 - 20 * 1.3f) / 490, 900f)]
+    [InlineData(2.0f, 0f, (540 - 20 * 2.0f) / 490, 900f)]
+    [InlineData(1.1f, 860f, 1.1f, (2 * (540 - 22 - 40 * 1.1f)) / 1.1f)]
+    [InlineData(1.3f, 860f, (540 - 20 * 1.3f) / 470, 860f)]
+    public void A_window_that_scales_down_to_fit_keeps_its_proportions_and_scales_what_it_holds(float scale, float least, float shown, float width)
+    {
+        var canvas = _world.Create("canvas");
+        canvas.AddComponent(new UICanvas { FollowsInterfaceScale = true });
+        _world.Engine.UI.Scale = scale;
+        var card = _world.Create("card", canvas);
+        var cardRect = card.AddComponent(new UIRect { KeepInsideParent = 20, ScaleDownToFit = true, LeastFitSize = new Vec2(least, 0) })
+            .Place(new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(900, 1200));
+        var close = _world.Create("close", card).AddComponent(new UIRect()).Place(new Vec2(1, 0), new Vec2(-10, 10), new Vec2(100, 100), new Vec2(0.5f, 0.5f));
+        var row = _world.Create("row", card).AddComponent(new UIRect()).Place(new Vec2(0, 1), new Vec2(50, -50), new Vec2(800, 100), new Vec2(0, 1));
+        _world.Step();
+
+        Assert.Equal(shown, cardRect.ScreenScale, 3);
+        Assert.Equal(width * shown, cardRect.ScreenRect.Width, 1);
+        Assert.Equal(1200 * shown, cardRect.ScreenRect.Height, 1);
+        Assert.Equal(540f, cardRect.ScreenRect.Center.X, 2);
+        Assert.Equal(960f, cardRect.ScreenRect.Center.Y, 2);
+        Assert.Equal(100 * shown, close.ScreenRect.Width, 1);
+        Assert.Equal(cardRect.ScreenRect.X + 50 * shown, row.ScreenRect.X, 1);
+        Assert.Equal(cardRect.ScreenRect.YMax - 50 * shown, row.ScreenRect.YMax, 1);
+        Assert.True(close.ScreenRect.XMax <= 1080 - 20 * scale + 1e-2f, $"close button at {close.ScreenRect}");
+    }
+
     [Fact]
     public void A_screen_smaller_than_the_margins_gives_an_empty_window_instead_of_failing()
     {

@@ -4,7 +4,7 @@ using Kestrow.Engine.UI;
 
 namespace Kestrow.Engine.Tests.UI;
 
-// Stacks and the scroll area on the headless 1080 x 1920 screen, y down.
+// Stacks, grids and the scroll area on the headless 1080 x 1920 screen, y down.
 public sealed class StackLayoutTests : IDisposable
 {
     private readonly TestWorld _world = new();
@@ -117,6 +117,115 @@ public sealed class StackLayoutTests : IDisposable
         setup(stack, items);
         _world.Step();
         for (int k = 0; k < 3; k++) Equal(expected[k], children[k].ScreenRect, "child" + k);
+    }
+
+    // A 400 x 600 grid at (100, 200) holding five children of 80 x 60, 100 x 50, 60 x 90, 80 x 60 and 70 x 40.
+    private static readonly Dictionary<string, (Action<WrapGrid> Setup, Rect[] Expected)> GridCases = new()
+    {
+        ["grid, three columns of given cells with spacing and padding, the short last row at the start"] = (g =>
+            {
+                g.Columns = 3;
+                g.CellSize = new Vec2(100, 80);
+                g.Spacing = new Vec2(10, 20);
+                g.Padding = new UIPadding(20, 30, 10, 5);
+            },
+            [new(120, 230, 100, 80), new(230, 230, 100, 80), new(340, 230, 100, 80), new(120, 330, 100, 80), new(230, 330, 100, 80)]),
+        ["grid, the columns at the end, the last row centred under them"] = (g =>
+            {
+                g.Columns = 3;
+                g.CellSize = new Vec2(100, 80);
+                g.Spacing = new Vec2(10, 20);
+                g.Align = StackAlign.End;
+                g.LastRowAlign = StackAlign.Center;
+            },
+            [new(180, 200, 100, 80), new(290, 200, 100, 80), new(400, 200, 100, 80), new(235, 300, 100, 80), new(345, 300, 100, 80)]),
+        ["grid, the last row at the end"] = (g =>
+            {
+                g.Columns = 3;
+                g.CellSize = new Vec2(100, 80);
+                g.LastRowAlign = StackAlign.End;
+            },
+            [new(100, 200, 100, 80), new(200, 200, 100, 80), new(300, 200, 100, 80), new(200, 280, 100, 80), new(300, 280, 100, 80)]),
+        ["grid, as many columns as the width holds"] = (g =>
+            {
+                g.CellSize = new Vec2(120, 100);
+                g.Spacing = new Vec2(10, 10);
+            },
+            [new(100, 200, 120, 100), new(230, 200, 120, 100), new(360, 200, 120, 100), new(100, 310, 120, 100), new(230, 310, 120, 100)]),
+        ["grid, cells as large as the largest child on each axis"] = (g => g.Columns = 2,
+            [new(100, 200, 100, 90), new(200, 200, 100, 90), new(100, 290, 100, 90), new(200, 290, 100, 90), new(100, 380, 100, 90)]),
+        ["grid, stretched cells fill the width less the padding"] = (g =>
+            {
+                g.Columns = 4;
+                g.CellSize = new Vec2(50, 50);
+                g.Spacing = new Vec2(8, 8);
+                g.Padding = UIPadding.All(10);
+                g.Align = StackAlign.Stretch;
+            },
+            [new(110, 210, 89, 50), new(207, 210, 89, 50), new(304, 210, 89, 50), new(401, 210, 89, 50), new(110, 268, 89, 50)]),
+        ["grid, too narrow: cells shrink keeping their proportions"] = (g =>
+            {
+                g.Columns = 4;
+                g.CellSize = new Vec2(200, 100);
+                g.Spacing = new Vec2(0, 10);
+                g.ShrinkToFit = true;
+            },
+            [new(100, 200, 100, 50), new(200, 200, 100, 50), new(300, 200, 100, 50), new(400, 200, 100, 50), new(100, 260, 100, 50)]),
+        ["grid, too narrow without shrinking: cells keep their size and run past the edge"] = (g =>
+            {
+                g.Columns = 4;
+                g.CellSize = new Vec2(200, 100);
+                g.Align = StackAlign.Center;
+            },
+            [new(100, 200, 200, 100), new(300, 200, 200, 100), new(500, 200, 200, 100), new(700, 200, 200, 100), new(100, 300, 200, 100)]),
+    };
+
+    public static TheoryData<string> GridCaseNames() => new(GridCases.Keys);
+
+    [Theory]
+    [MemberData(nameof(GridCaseNames))]
+    public void A_grid_places_its_children(string name)
+    {
+        var (setup, expected) = GridCases[name];
+        var gridEntity = _world.Create("grid", _canvas);
+        gridEntity.AddComponent<UIRect>().Place(Vec2.Zero, new Vec2(100, 200), new Vec2(400, 600));
+        var grid = gridEntity.AddComponent<WrapGrid>();
+        var sizes = new[] { new Vec2(80, 60), new Vec2(100, 50), new Vec2(60, 90), new Vec2(80, 60), new Vec2(70, 40) };
+        var children = sizes.Select((size, k) => Box(gridEntity, "child" + k, size.X, size.Y)).ToArray();
+        setup(grid);
+        _world.Step();
+        for (int k = 0; k < children.Length; k++) Equal(expected[k], children[k].ScreenRect, "child" + k);
+    }
+
+    [Fact]
+    public void A_fitted_grid_takes_its_size_from_its_rows_leaves_hidden_cells_out_and_moves_what_follows_it()
+    {
+        // A page: a grid of three columns in a column that fits its children, a footer under it.
+        var column = _world.Create("column", _canvas);
+        column.AddComponent<UIRect>().Place(Vec2.Zero, Vec2.Zero, new Vec2(0, 0));
+        column.AddComponent(new VerticalStack { Spacing = 20, FitLength = true, FitBreadth = true });
+        var gridEntity = _world.Create("grid", column);
+        gridEntity.AddComponent<UIRect>();
+        gridEntity.AddComponent(new WrapGrid { Columns = 3, CellSize = new Vec2(100, 100), Spacing = new Vec2(10, 10), Padding = UIPadding.All(5), FitWidth = true, FitHeight = true });
+        var cells = Enumerable.Range(0, 4).Select(k => Box(gridEntity, "cell" + k, 0, 0)).ToArray();
+        var badge = Box(gridEntity, "badge", 0, 0);
+        badge.Stretch();
+        badge.Entity.AddComponent(new StackItem { IgnoreLayout = true });
+        var footer = Box(column, "footer", 100, 50);
+        cells[1].Entity.SetActive(false);
+        _world.Step();
+
+        var grid = gridEntity.GetComponent<UIRect>()!;
+        Equal(new Rect(0, 0, 330, 110), grid.ScreenRect, "grid of one row");
+        Equal(new Rect(225, 5, 100, 100), cells[3].ScreenRect, "the third shown cell, where the hidden one would be last");
+        Equal(new Rect(0, 0, 330, 110), badge.ScreenRect, "badge, set aside");
+        Equal(new Rect(115, 130, 100, 50), footer.ScreenRect, "footer");
+
+        cells[1].Entity.SetActive(true);
+        _world.Step();
+        Equal(new Rect(0, 0, 330, 220), grid.ScreenRect, "grid of two rows");
+        Equal(new Rect(5, 115, 100, 100), cells[3].ScreenRect, "the fourth cell, wrapped");
+        Equal(new Rect(115, 240, 100, 50), footer.ScreenRect, "footer, moved down a row");
     }
 
     [Fact]

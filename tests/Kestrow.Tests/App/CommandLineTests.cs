@@ -37,6 +37,8 @@ public sealed class CommandLineTests
     [InlineData("--frames 5 --frames 7", "frames=7")]
     [InlineData("--debug-console --headless", "headless console")]
     [InlineData("--version", "version")]
+    [InlineData("--open chests", "open=chests")]
+    [InlineData("--open Collection:4", "open=Collection:4")]
     public void GoodArguments_AreRead(string args, string expected)
     {
         var o = CommandLine.Parse(Split(args), out var error);
@@ -53,6 +55,7 @@ public sealed class CommandLineTests
         if (o.LogSound) got.Add("logsound");
         if (o.Screenshot != null) got.Add("screenshot=" + Path.GetFileName(o.Screenshot));
         if (o.DebugConsole) got.Add("console");
+        if (o.Open != null) got.Add("open=" + o.Open);
         if (o.ShowHelp) got.Add("help");
         if (o.ShowVersion) got.Add("version");
         Assert.Equal(expected, string.Join(" ", got));
@@ -93,6 +96,10 @@ public sealed class CommandLineTests
     [InlineData("--window 0x1920", "--window")]
     [InlineData("--window 1080x-5", "--window")]
     [InlineData("--window 1080x1920x3", "--window")]
+    [InlineData("--open harbour", "--open")]
+    [InlineData("--open chests:0", "--open")]
+    [InlineData("--open collection:x", "--open")]
+    [InlineData("--open options:1:2", "--open")]
     [InlineData("--log-level", "--log-level")]
     [InlineData("--log-level loud", "--log-level")]
     [InlineData("--log-level Verbose", "--log-level")]

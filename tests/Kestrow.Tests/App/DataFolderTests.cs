@@ -7,7 +7,6 @@ namespace Kestrow.Tests.App;
 
 /// <summary>What the game does with its data folder at start-up and while it runs: one game per folder, no
 /// stored record written over when it cannot be read, nothing a cut-short write left behind, logs of their own.</summary>
-[Collection(ConsoleCollection.Name)]
 public sealed class DataFolderTests : AppTestBase
 {
     private const string Progress = "{\"Coins\":4321,\"Chests\":[{\"type\":3,\"state\":0,\"slotNumber\":0,\"scheduledToOpen\":0}]}";
@@ -16,17 +15,9 @@ public sealed class DataFolderTests : AppTestBase
 
     private (int Code, string Errors) Run(int frames = 5)
     {
-        var previous = Console.Error;
         var errors = new StringWriter();
-        Console.SetError(errors);
-        try
-        {
+        using (TestConsole.Capture(error: errors))
             return (GameApp.Run(new StartOptions { Headless = true, Frames = frames, DataDir = DataDir }, new HeadlessPlatform()), errors.ToString());
-        }
-        finally
-        {
-            Console.SetError(previous);
-        }
     }
 
     private static string OneLine(string errors)

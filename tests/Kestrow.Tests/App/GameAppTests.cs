@@ -7,7 +7,6 @@ using Kestrow.Harbour;
 
 namespace Kestrow.Tests.App;
 
-[Collection(ConsoleCollection.Name)]
 public sealed class GameAppTests : AppTestBase
 {
     private const string FirstRunSettings = "{\"VibrationOn\":true,\"SoundOn\":true,\"Language\":0,\"IsTutorialShown\":false}";
@@ -32,17 +31,9 @@ public sealed class GameAppTests : AppTestBase
 
     private static (int Code, string Errors) RunCapturingErrors(StartOptions options)
     {
-        var previous = Console.Error;
         var errors = new StringWriter();
-        Console.SetError(errors);
-        try
-        {
+        using (TestConsole.Capture(error: errors))
             return (GameApp.Run(options, new HeadlessPlatform()), errors.ToString());
-        }
-        finally
-        {
-            Console.SetError(previous);
-        }
     }
 
     [Fact]
@@ -59,39 +50,6 @@ public sealed class GameAppTests : AppTestBase
         Assert.All(seen.Skip(160), s => Assert.Equal(new Seen(SceneNames.Bay, true), s));
         int firstBay = seen.FindIndex(s => s.Scene == SceneNames.Bay);
         Assert.InRange(firstBay, 150, 156); // 2.5 s at 60 frames a second, plus the load's own frames
-    }
-
-    [Theory]
-    [InlineData(null, false)] // brief, the configured default
-    [InlineData(LogLevel.Brief, false)]
-    [InlineData(LogLevel.Detailed, true)]
-    [InlineData(LogLevel.Verbose, true)]
-    public void TheTerminalShowsInformationLinesOnlyAboveBrief_WhileTheFileHasThemAll(LogLevel? level, bool shown)
-    {
-        var (output, errors) = (new StringWriter(), new StringWriter());
-        var (previousOut, previousError) = (Console.Out, Console.Error);
-        Console.SetOut(output);
-        Console.SetError(errors);
-        EngineConsole.WriteToStdout = true;
-        int code;
-        try
-        {
-            var options = Options(30);
-            options.LogLevel = level;
-            code = GameApp.Run(options, new HeadlessPlatform());
-        }
-        finally
-        {
-            EngineConsole.WriteToStdout = false;
-            Console.SetOut(previousOut);
-            Console.SetError(previousError);
-        }
-
-        Assert.Equal(GameApp.ExitOk, code);
-        Assert.Equal("", errors.ToString());
-        Assert.Equal(shown, output.ToString().Contains("Starting application v." + Application.Version, StringComparison.Ordinal));
-        if (!shown) Assert.Equal("", output.ToString());
-        Assert.Contains(File.ReadAllLines(Assert.Single(LogFiles())), l => StripPrefix(l) == "Starting application v." + Application.Version);
     }
 
     [Fact]
@@ -163,20 +121,10 @@ public sealed class GameAppTests : AppTestBase
     [InlineData("--help", GameApp.ExitOk, null)]
     public void CommandLine_ThatStartsNoGame_PrintsTheUsage(string args, int exitCode, string? errorLine)
     {
-        var (previousOut, previousError) = (Console.Out, Console.Error);
         var (output, errors) = (new StringWriter(), new StringWriter());
-        Console.SetOut(output);
-        Console.SetError(errors);
         int code;
-        try
-        {
+        using (TestConsole.Capture(output, errors))
             code = GameApp.Run(args.Split(' '));
-        }
-        finally
-        {
-            Console.SetOut(previousOut);
-            Console.SetError(previousError);
-        }
 
         Assert.Equal(exitCode, code);
         var usageGoesTo = errorLine == null ? output.ToString() : errors.ToString();

@@ -2,9 +2,11 @@ using Kestrow.App;
 using Kestrow.Engine.Assets;
 using Newtonsoft.Json.Linq;
 using Newtonsoft.Json.Serialization;
+using Kestrow.Tests.Running;
 
 namespace Kestrow.Tests.App;
 
+[SideBySide]
 public sealed class GameConfigTests : AppTestBase
 {
     private string AssetsRoot => Path.Combine(DataDir, "assets");

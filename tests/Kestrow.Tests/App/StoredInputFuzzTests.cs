@@ -5,20 +5,21 @@ using Kestrow.Common.Logging;
 using Kestrow.Engine;
 using Kestrow.Engine.Assets;
 using Kestrow.Engine.Platform;
+using Kestrow.Tests.Running;
 using Newtonsoft.Json.Linq;
 
 namespace Kestrow.Tests.App;
 
 /// <summary>
-/// Stored records and configuration files changed at random, seeded (a failure names its seed and its text):
-/// the game starts, or stops with one line; nothing throws; and nothing the player owned is lost — it is still
-/// in the record, or the stored bytes are kept aside exactly.
+/// Stored records changed at random, seeded (a failure names its seed and its text): the game starts, or stops
+/// with one line; nothing throws; and nothing the player owned is lost — it is still in the record, or the stored
+/// bytes are kept aside exactly.
 /// </summary>
-[Collection(ConsoleCollection.Name)]
+[SideBySide]
 public sealed class StoredInputFuzzTests : AppTestBase
 {
-    private const int RecordCases = 200;
-    private const int ConfigCases = 160;
+    // Seeds 1 to 200, in four runs that go side by side.
+    public static TheoryData<int, int> Seeds => new() { { 1, 50 }, { 51, 100 }, { 101, 150 }, { 151, 200 } };
 
     private const string RichRecord =
         "{\"Coins\":6280,\"BestTime\":307.2,\"ShipHealthInBay\":[0.4,0.9,1,1,0.55]," +
@@ -36,7 +37,7 @@ public sealed class StoredInputFuzzTests : AppTestBase
     /// <summary>What a player owns, read from a record as leniently as possible: a field that is not readable is left out.</summary>
     private static readonly string[] OwnedFields = ["Coins", "Keys", "Chests", "Maps", "Treasures", "Medallions", "Pirates", "OpenedShips"];
 
-    private static readonly JToken[] BadValues =
+    internal static readonly JToken[] BadValues =
     [
         JValue.CreateNull(), "text", -1, -2147483648, 2147483647, 1e12, -0.5, 1.5, 100, true, new JArray(), new JObject(),
         new JArray(1, 2, 3), new JArray("a", JValue.CreateNull()), new JObject { ["type"] = 9 }, "NaN", 0,
@@ -44,9 +45,9 @@ public sealed class StoredInputFuzzTests : AppTestBase
 
     private enum Edit { Field, Element, Remove, Unknown, Truncate, FlipByte, Garbage, Empty }
 
-    private sealed record Mutation(byte[] Bytes, string? Field, string Description);
+    internal sealed record Mutation(byte[] Bytes, string? Field, string Description);
 
-    private static Mutation Mutate(Random random, string json)
+    internal static Mutation Mutate(Random random, string json)
     {
         var edit = (Edit)random.Next(Enum.GetValues<Edit>().Length);
         var record = JObject.Parse(json);
@@ -128,17 +129,9 @@ public sealed class StoredInputFuzzTests : AppTestBase
     private int StartOnce(out List<string> errorOutput)
     {
         var error = new StringWriter(CultureInfo.InvariantCulture);
-        var previous = Console.Error;
-        Console.SetError(error);
         int code;
-        try
-        {
+        using (TestConsole.Capture(error: error))
             code = GameApp.Run(new StartOptions { Headless = true, Frames = 4, Scene = SceneNames.Bay, Seed = 1, DataDir = DataDir }, new HeadlessPlatform());
-        }
-        finally
-        {
-            Console.SetError(previous);
-        }
         errorOutput = error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).ToList();
         return code;
     }
@@ -151,11 +144,12 @@ public sealed class StoredInputFuzzTests : AppTestBase
         Directory.CreateDirectory(PrefsDir);
     }
 
-    [Fact]
-    public void ChangedStoredRecords_StartTheGame_AndKeepWhatThePlayerOwned()
+    [Theory]
+    [MemberData(nameof(Seeds))]
+    public void ChangedStoredRecords_StartTheGame_AndKeepWhatThePlayerOwned(int firstSeed, int lastSeed)
     {
         var failures = new List<string>();
-        for (int seed = 1; seed <= RecordCases; seed++)
+        for (int seed = firstSeed; seed <= lastSeed; seed++)
         {
             var random = new Random(seed);
             string name = random.Next(4) == 0 ? "Settings" : "PlayerAssets";
@@ -217,62 +211,5 @@ public sealed class StoredInputFuzzTests : AppTestBase
         if (mutation.Field is { } touched and not "*" && !bytesKept && before.TryGetValue(touched, out var was) && after.GetValueOrDefault(touched) != was)
             return $"{touched} was changed from {was} without the stored bytes kept";
         return null;
-    }
-
-    [Fact]
-    public void ChangedConfigurationFiles_LoadOrStopWithOneLineNamingTheFile()
-    {
-        var source = Path.Combine(AssetStore.DefaultRoot, "config");
-        var files = Directory.GetFiles(source, "*.json").Select(Path.GetFileName).ToArray();
-        var root = Path.Combine(DataDir, "assets");
-        var failures = new List<string>();
-        for (int seed = 1; seed <= ConfigCases; seed++)
-        {
-            var random = new Random(seed);
-            string file = files[random.Next(files.Length)]!;
-            if (Directory.Exists(root)) Directory.Delete(root, recursive: true);
-            CopyFolder(AssetStore.DefaultRoot, root);
-            var mutation = MutateConfig(random, File.ReadAllText(Path.Combine(source, file)));
-            File.WriteAllBytes(Path.Combine(root, "config", file), mutation.Bytes);
-            try
-            {
-                GameConfig.Load(new ConfigLoader(new AssetStore(root)));
-            }
-            catch (ConfigException e)
-            {
-                if (e.Message.Contains('\n') || !e.Message.Contains(file, StringComparison.Ordinal))
-                    failures.Add($"seed {seed}, {file} ({mutation.Description}): the line does not name the file in one line: {e.Message}");
-            }
-            catch (Exception e)
-            {
-                failures.Add($"seed {seed}, {file} ({mutation.Description}): threw {e.GetType().Name}: {e.Message}");
-            }
-        }
-        Assert.True(failures.Count == 0, string.Join("\n", failures));
-    }
-
-    /// <summary>One value somewhere in the file changed (any depth), a field taken out, or the text damaged.</summary>
-    private static Mutation MutateConfig(Random random, string json)
-    {
-        if (random.Next(5) == 0) return Mutate(random, "{\"x\":" + json + "}") with { Description = "text" };
-        var token = JToken.Parse(json);
-        var leaves = token.SelectTokens("$..*").Where(t => t is JValue || (t is JArray a && a.Count == 0)).ToList();
-        if (leaves.Count == 0) return new(Encoding.UTF8.GetBytes(json), null, "unchanged");
-        var target = leaves[random.Next(leaves.Count)];
-        string path = target.Path;
-        if (random.Next(4) == 0 && target.Parent is JProperty property)
-        {
-            property.Remove();
-            return new(Encoding.UTF8.GetBytes(token.ToString()), path, "removed " + path);
-        }
-        target.Replace(BadValues[random.Next(BadValues.Length)].DeepClone());
-        return new(Encoding.UTF8.GetBytes(token.ToString()), path, "changed " + path);
-    }
-
-    private static void CopyFolder(string from, string to)
-    {
-        Directory.CreateDirectory(to);
-        foreach (var f in Directory.GetFiles(from)) File.Copy(f, Path.Combine(to, Path.GetFileName(f)));
-        foreach (var d in Directory.GetDirectories(from)) CopyFolder(d, Path.Combine(to, Path.GetFileName(d)));
     }
 }

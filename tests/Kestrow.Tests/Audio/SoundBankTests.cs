@@ -3,9 +3,11 @@ using Kestrow.Audio.Synthesis;
 using Kestrow.Engine.Assets;
 using Kestrow.Engine.Audio;
 using Kestrow.Engine.Platform;
+using Kestrow.Tests.Running;
 
 namespace Kestrow.Tests.Audio;
 
+[SideBySide]
 public sealed class SoundBankTests : IClassFixture<SoundBankFixture>
 {
     private readonly SoundBankFixture _fixture;

@@ -3,10 +3,12 @@ using Kestrow.Common.Util;
 using Kestrow.Engine.Platform;
 using Kestrow.Progress;
 using Kestrow.Tests.App;
+using Kestrow.Tests.Running;
 
 namespace Kestrow.Tests.Debug;
 
 /// <summary>The autopilot's harbour visit to the chests and the collection, from a prepared record.</summary>
+[SideBySide]
 public sealed class AutopilotChestTests : AppTestBase
 {
     private sealed class SystemClockAfter : IDisposable

@@ -6,10 +6,12 @@ using Kestrow.Tests.Session;
 using Kestrow.World;
 using Kestrow.World.Objects;
 using Vec2 = System.Numerics.Vector2;
+using Kestrow.Tests.Running;
 
 namespace Kestrow.Tests.Debug;
 
 /// <summary>The pilot at the helm of a session with hand-placed objects on a sea that moves under the ship.</summary>
+[SideBySide]
 public sealed class AutopilotSteeringTests
 {
     /// <summary>Moves with the sea, as every sea object does.</summary>

@@ -8,10 +8,12 @@ using Kestrow.Session;
 using Kestrow.Session.EndGame;
 using Kestrow.Tests.Session;
 using Kestrow.World;
+using Kestrow.Tests.Running;
 
 namespace Kestrow.Tests.Debug;
 
 /// <summary>The console's actions on a headless session with the real stores: what each does, and when it does nothing.</summary>
+[SideBySide]
 public sealed class DevtrayConsoleActionsTests
 {
     private static readonly string[] Titles =

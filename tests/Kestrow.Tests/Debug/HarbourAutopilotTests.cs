@@ -2,10 +2,12 @@ using System.Text.RegularExpressions;
 using Kestrow.App;
 using Kestrow.Engine.Platform;
 using Kestrow.Tests.App;
+using Kestrow.Tests.Running;
 
 namespace Kestrow.Tests.Debug;
 
 /// <summary>A seeded session under the autopilot, harbour included: the meta-game is played, not skipped.</summary>
+[SideBySide]
 public sealed class HarbourAutopilotTests : AppTestBase
 {
     [Fact]

@@ -1,9 +1,11 @@
 using Kestrow.Harbour;
 using Kestrow.Locale;
 using Kestrow.Progress;
+using Kestrow.Tests.Running;
 
 namespace Kestrow.Tests.Harbour;
 
+[SideBySide]
 public sealed class HarbourToastTests
 {
     public enum Change { Repair, LastMap, AnotherMap, ChooseAWornShip }

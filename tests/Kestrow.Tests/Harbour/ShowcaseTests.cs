@@ -7,10 +7,12 @@ using Kestrow.Locale;
 using Kestrow.Progress;
 using Kestrow.Session;
 using Kestrow.UI;
+using Kestrow.Tests.Running;
 
 namespace Kestrow.Tests.Harbour;
 
 /// <summary>The ship showcase in the harbour as built: paging, choosing, prices, unlocking and repairing.</summary>
+[SideBySide]
 public sealed class ShowcaseTests
 {
     private const string Next = ButtonNames.NextShip;

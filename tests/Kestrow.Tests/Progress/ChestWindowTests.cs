@@ -8,10 +8,12 @@ using Kestrow.Progress.ChestWindow;
 using Kestrow.Progress.Collection;
 using Kestrow.Tests.App;
 using Kestrow.UI;
+using Kestrow.Tests.Running;
 
 namespace Kestrow.Tests.Progress;
 
 /// <summary>The chests window in the headless harbour, played by taps, drags and keys, on a clock of the test's own.</summary>
+[SideBySide]
 public sealed class ChestWindowTests : AppTestBase
 {
     private const long Start = 1_790_000_000;

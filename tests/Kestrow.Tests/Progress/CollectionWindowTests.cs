@@ -5,9 +5,11 @@ using Kestrow.Progress;
 using Kestrow.Progress.Collection;
 using Kestrow.Tests.App;
 using Kestrow.UI;
+using Kestrow.Tests.Running;
 
 namespace Kestrow.Tests.Progress;
 
+[SideBySide]
 public sealed class CollectionWindowTests : AppTestBase
 {
     private const string View = nameof(PopupWindow.CollectionWindow);

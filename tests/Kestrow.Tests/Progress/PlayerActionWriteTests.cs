@@ -7,6 +7,7 @@ using Kestrow.Session;
 using Kestrow.Tests.Harbour;
 using Kestrow.Tests.Session;
 using Kestrow.UI;
+using Kestrow.Tests.Running;
 
 namespace Kestrow.Tests.Progress;
 
@@ -15,6 +16,7 @@ namespace Kestrow.Tests.Progress;
 /// writes of the player's record (as a kill would stop the game there): the record left holds all of the
 /// action or none of it, and reading it back comes from memory at once.
 /// </summary>
+[SideBySide]
 public sealed class PlayerActionWriteTests
 {
     // Ships 0-4 and their healths: 5,000 coins, 20 keys, the chosen ship at half strength, one chest of each

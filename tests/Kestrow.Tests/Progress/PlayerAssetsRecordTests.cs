@@ -171,4 +171,72 @@ public sealed class PlayerAssetsRecordTests : IDisposable
         store.AddCoins(1);
         Assert.Equal(334, store.GetModelFromJsonString(_fx.Stored!).Coins);
     }
+    // Every stored field away from its default, so a field the copy forgets shows in the text.
+    private static PlayerAssetsSaveModel Full() => new()
+    {
+        Coins = 4321,
+        BestTime = 187.25f,
+        ShipHealthInBay = [0.25f, 1f, 0.5f],
+        Chests =
+        [
+            new ChestAsset { type = ChestType.Legendary, state = ChestAssetState.ScheduledToOpen, slotNumber = 3, scheduledToOpen = 1700000123 },
+            new ChestAsset { type = ChestType.Valuable, state = ChestAssetState.Stored, slotNumber = 1, scheduledToOpen = 5 },
+        ],
+        Keys = 7,
+        Maps = [true, false, true],
+        Treasures = [false, true],
+        Pendants = [true],
+        Pirates = [false, false, true, true],
+        Ship = PlayerShip.Ship3,
+        OpenedShips = [PlayerShip.Base, PlayerShip.Ship3],
+        ChestsUnwatched = true,
+        TimeChestsWatched = 99,
+        ArtefactsUnwatched = [false, true, false, true],
+    };
+
+    [Fact]
+    public void The_fixture_sets_every_stored_field()
+    {
+        var full = Full();
+        var blank = new PlayerAssetsSaveModel();
+        var chest = full.Chests[0];
+        foreach (var f in typeof(PlayerAssetsSaveModel).GetFields())
+            Assert.False(Equals(f.GetValue(full), f.GetValue(blank)), f.Name + " keeps its default in the fixture");
+        foreach (var f in typeof(ChestAsset).GetFields())
+            Assert.False(Equals(f.GetValue(chest), f.GetValue(new ChestAsset())), "chest " + f.Name + " keeps its default in the fixture");
+    }
+
+    public static TheoryData<string> CopyTargets => ["blank", "stale with more chests and other sizes", "stale with fewer chests", "the default record"];
+
+    [Theory]
+    [MemberData(nameof(CopyTargets))]
+    public void A_copy_stores_the_same_text_as_the_record_it_copies_and_shares_nothing_with_it(string target)
+    {
+        var store = _fx.CreateStore();
+        var into = target switch
+        {
+            "blank" => new PlayerAssetsSaveModel(),
+            "stale with more chests and other sizes" => new PlayerAssetsSaveModel
+            {
+                Chests = [new ChestAsset(), new ChestAsset(), new ChestAsset { slotNumber = 2 }],
+                ShipHealthInBay = [1f],
+                Maps = new bool[12],
+                OpenedShips = [PlayerShip.Ship2, PlayerShip.Ship4, PlayerShip.Ship5],
+            },
+            "stale with fewer chests" => new PlayerAssetsSaveModel { Chests = [new ChestAsset { type = ChestType.Valuable }] },
+            _ => store.DefaultSave(),
+        };
+        var from = Full();
+
+        from.CopyTo(into);
+        string expected = store.GetModelAsJsonString(from);
+        Assert.Equal(expected, store.GetModelAsJsonString(into));
+
+        // Play goes on with the record while the copy is written: changing it leaves the copy as it was.
+        from.Chests[0].slotNumber = 1;
+        from.Chests.Add(ChestAsset.NewStored(ChestType.Ordinary));
+        from.Maps[1] = true;
+        from.OpenedShips.Add(PlayerShip.Ship2);
+        Assert.Equal(expected, store.GetModelAsJsonString(into));
+    }
 }

@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using Kestrow.App;
 using Kestrow.Replays;
 using Kestrow.Tests.App;
+using Kestrow.Tests.Running;
 
 namespace Kestrow.Tests.Replays;
 
@@ -10,7 +11,7 @@ namespace Kestrow.Tests.Replays;
 /// fails them with the first frame that differs. After a change meant to alter play, record them again with
 /// <c>KESTROW_RERECORD=1 dotnet test tests/Kestrow.Tests --filter RecordedRunsTests</c>.
 /// </summary>
-[Collection(ConsoleCollection.Name)]
+[SideBySide]
 public sealed class RecordedRunsTests : AppTestBase
 {
     public const string RerecordVariable = "KESTROW_RERECORD";

@@ -3,11 +3,12 @@ using Kestrow.Engine;
 using Kestrow.Engine.Platform;
 using Kestrow.Replays;
 using Kestrow.Tests.App;
+using Kestrow.Tests.Running;
 
 namespace Kestrow.Tests.Replays;
 
 /// <summary>Seeded autopiloted sessions recorded headless, then played back from their files.</summary>
-[Collection(ConsoleCollection.Name)]
+[SideBySide]
 public sealed class ReplayPlaybackTests : AppTestBase
 {
     // Worn ships without coins: each run ends within seconds, so one session sails several.
@@ -29,16 +30,10 @@ public sealed class ReplayPlaybackTests : AppTestBase
     internal static (int Exit, string Output) Play(string file, string dataDir)
     {
         var output = new StringWriter();
-        var was = Console.Out;
-        Console.SetOut(output);
-        try
+        using (TestConsole.Capture(output))
         {
             int exit = GameApp.Run(new StartOptions { Headless = true, Replay = file, DataDir = dataDir }, new HeadlessPlatform());
             return (exit, output.ToString());
-        }
-        finally
-        {
-            Console.SetOut(was);
         }
     }
 

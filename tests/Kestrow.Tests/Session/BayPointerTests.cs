@@ -4,9 +4,11 @@ using Kestrow.Session.Hud;
 using Kestrow.World.Generation;
 using Kestrow.World.Objects;
 using Vec2 = System.Numerics.Vector2;
+using Kestrow.Tests.Running;
 
 namespace Kestrow.Tests.Session;
 
+[SideBySide]
 public sealed class BayPointerTests
 {
     [Theory]

@@ -9,9 +9,11 @@ using Kestrow.Session.EndGame;
 using Kestrow.Session.Hud;
 using Kestrow.UI;
 using Kestrow.World;
+using Kestrow.Tests.Running;
 
 namespace Kestrow.Tests.Session;
 
+[SideBySide]
 public sealed class EndGameScreenTests
 {
     [Theory]

@@ -5,9 +5,11 @@ using Kestrow.UI;
 using Kestrow.World;
 using Kestrow.World.Objects;
 using Vec2 = System.Numerics.Vector2;
+using Kestrow.Tests.Running;
 
 namespace Kestrow.Tests.Session;
 
+[SideBySide]
 public sealed class GameSceneControllerTests
 {
     /// <summary>Every event of the controller, as text, in the order raised.</summary>

@@ -6,9 +6,11 @@ using Kestrow.Session.States;
 using Kestrow.World;
 using Kestrow.World.States;
 using Vec2 = System.Numerics.Vector2;
+using Kestrow.Tests.Running;
 
 namespace Kestrow.Tests.Session;
 
+[SideBySide]
 public sealed class PlayerStatesTests
 {
     [Theory]

@@ -6,9 +6,11 @@ using Kestrow.Session.Ships;
 using Kestrow.World;
 using Kestrow.World.Objects;
 using Vec2 = System.Numerics.Vector2;
+using Kestrow.Tests.Running;
 
 namespace Kestrow.Tests.Session;
 
+[SideBySide]
 public sealed class PlayerTests
 {
     private static float Percent(SessionWorld w, DamageType type) =>

@@ -12,9 +12,11 @@ using Kestrow.World;
 using Kestrow.World.Art;
 using Kestrow.World.Objects;
 using Vec2 = System.Numerics.Vector2;
+using Kestrow.Tests.Running;
 
 namespace Kestrow.Tests.Session;
 
+[SideBySide]
 public sealed class SessionHudTests
 {
     private static void Close(Color expected, Color actual)

@@ -5,9 +5,11 @@ using Kestrow.Session;
 using Kestrow.Session.Config;
 using Kestrow.Session.Ships;
 using Kestrow.Tests.World;
+using Kestrow.Tests.Running;
 
 namespace Kestrow.Tests.Session;
 
+[SideBySide]
 public sealed class ShipTemplatesTests
 {
     private static readonly ConfigLoader _loader = new(new AssetStore(AssetStore.DefaultRoot));

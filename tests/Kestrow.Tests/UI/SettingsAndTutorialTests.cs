@@ -10,10 +10,12 @@ using Kestrow.UI;
 using Kestrow.UI.Settings;
 using Kestrow.UI.Tutorial;
 using Kestrow.World;
+using Kestrow.Tests.Running;
 
 namespace Kestrow.Tests.UI;
 
 /// <summary>The settings and tutorial windows as the harbour and the paused run build them.</summary>
+[SideBySide]
 public sealed class SettingsAndTutorialTests
 {
     private static void OpenSettings(HarbourWorld w)

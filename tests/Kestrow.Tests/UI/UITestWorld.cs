@@ -19,6 +19,14 @@ namespace Kestrow.Tests.UI;
 /// </summary>
 internal sealed class UITestWorld : IDisposable
 {
+    // The shipped texts, read once: nothing changes them once they are indexed, and each language's state is the engine's.
+    private static readonly Lazy<LocalizationDatabase> _texts = new(() =>
+    {
+        var database = LocalizationDatabase.Load(new ConfigLoader(new AssetStore(AssetStore.DefaultRoot)));
+        database.Init();
+        return database;
+    });
+
     private readonly string _dataDir;
 
     public UITestWorld(
@@ -43,9 +51,7 @@ internal sealed class UITestWorld : IDisposable
         registry.RegisterInstance(Loader);
         if (localization)
         {
-            var database = LocalizationDatabase.Load(new ConfigLoader(new AssetStore(AssetStore.DefaultRoot)));
-            database.Init();
-            registry.RegisterInstance(database);
+            registry.RegisterInstance(_texts.Value);
             registry.RegisterSingle<SettingsSaveController>();
             registry.RegisterSingle<Localization>(eager: true);
         }

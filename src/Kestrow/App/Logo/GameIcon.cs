@@ -1,3 +1,4 @@
+using Kestrow.Common.Caching;
 using Kestrow.Engine.Rendering;
 using Kestrow.Common.Art;
 
@@ -13,7 +14,7 @@ public static class GameIcon
     public static readonly int[] WindowSizes = [16, 32, 48, 64];
 
     /// <summary>The icon at every size of <see cref="WindowSizes"/>.</summary>
-    public static IReadOnlyList<Texture> ForWindow() => WindowSizes.Select(Paint).ToArray();
+    public static IReadOnlyList<Texture> ForWindow() => WindowSizes.Select(size => PictureCache.Paint("WindowIcon" + size, () => Paint(size))).ToArray();
 
     /// <summary>The icon, <paramref name="size"/> pixels square, over nothing.</summary>
     public static Texture Paint(int size)

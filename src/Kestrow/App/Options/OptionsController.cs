@@ -53,8 +53,24 @@ public sealed class OptionsController : Component
     /// <summary>The project's options as seen from an entity's scene; none in a scene without them (tests, tools).</summary>
     public static OptionsController? Of(Entity entity)
     {
-        var services = entity.Scene?.Services;
-        return services != null && services.TryResolve<OptionsController>(out var options) ? options : null;
+        var scene = entity.Scene;
+        var services = scene?.Services;
+        if (services == null) return null;
+        // Resolved once per scene: a resolve makes garbage, and storms and pirates ask as they come out of
+        // their pools.
+        var seen = scene!.Engine.Context<Resolved>();
+        if (seen.Services != services)
+        {
+            seen.Options = services.TryResolve<OptionsController>(out var options) ? options : null;
+            seen.Services = services;
+        }
+        return seen.Options;
+    }
+
+    private sealed class Resolved
+    {
+        public Engine.Services.ServiceContainer? Services;
+        public OptionsController? Options;
     }
 
     /// <summary>Before the window opens: where it was last time, and whether it was fullscreen.</summary>

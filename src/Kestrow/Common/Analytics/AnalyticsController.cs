@@ -21,6 +21,8 @@ public sealed class AnalyticsController : Component
     public AnalyticsController(IStatsHubSdk sdk)
     {
         _sdk = sdk;
+        // The events' names are made now, not at the first event of a run.
+        EnumText<AnalyticsEvent>.Of(default);
     }
 
     public bool IsInitialized => _isInit;

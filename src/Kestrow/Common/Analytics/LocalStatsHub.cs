@@ -23,7 +23,7 @@ public sealed class LocalStatsHub : IStatsHubSdk
     private readonly int _keepFiles;
     private bool _enabled;
     private bool _failed;
-    private readonly StringBuilder _line = new(256);
+    private readonly StringBuilder _line = new(1024);
     private StreamWriter? _file;
     private bool _first;
 
@@ -43,7 +43,20 @@ public sealed class LocalStatsHub : IStatsHubSdk
 
     public Task<DependencyStatus> CheckAndFixDependenciesAsync() => Task.FromResult(DependencyStatus.Available);
 
-    public void SetAnalyticsCollectionEnabled(bool enabled) => _enabled = enabled;
+    public void SetAnalyticsCollectionEnabled(bool enabled)
+    {
+        _enabled = enabled;
+        if (!enabled || _failed) return;
+        // Opened now rather than by the first event, which may come in the middle of a run.
+        try
+        {
+            Open();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Fail(e);
+        }
+    }
 
     // Events handed over before collection was enabled are recorded too: the service accepts them at start-up.
     public void LogEvent(string name)
@@ -56,7 +69,7 @@ public sealed class LocalStatsHub : IStatsHubSdk
     {
         if (!Begin(name)) return;
         Name(parameterName);
-        _line.Append(CultureInfo.InvariantCulture, $"{value}");
+        Formatted(value);
         End();
     }
 
@@ -75,7 +88,7 @@ public sealed class LocalStatsHub : IStatsHubSdk
         {
             var p = parameters[i];
             Name(p.Name);
-            if (p.IsInteger) _line.Append(CultureInfo.InvariantCulture, $"{p.IntValue}");
+            if (p.IsInteger) Formatted(p.IntValue);
             else Number(p.FloatValue);
         }
         End();
@@ -112,7 +125,7 @@ public sealed class LocalStatsHub : IStatsHubSdk
             return;
         }
         int start = _line.Length;
-        _line.Append(CultureInfo.InvariantCulture, $"{value}");
+        Formatted(value);
         // A whole number keeps its point, so that readers see a float as it was sent.
         for (int i = start; i < _line.Length; i++)
         {
@@ -120,6 +133,14 @@ public sealed class LocalStatsHub : IStatsHubSdk
             if (c is '.' or 'E' or 'e') return;
         }
         _line.Append(".0");
+    }
+
+    // Through a span on the stack: formatting into the builder boxed the value on the way.
+    private void Formatted<T>(T value) where T : ISpanFormattable
+    {
+        Span<char> digits = stackalloc char[32];
+        if (value.TryFormat(digits, out int written, default, CultureInfo.InvariantCulture)) _line.Append(digits[..written]);
+        else _line.Append(value.ToString(null, CultureInfo.InvariantCulture));
     }
 
     private void Quoted(string text)
@@ -157,39 +178,48 @@ public sealed class LocalStatsHub : IStatsHubSdk
         _line.Append("}}\n");
         try
         {
-            if (_file == null)
-            {
-                Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
-                if (File.Exists(_path) && new FileInfo(_path).Length >= _maxFileBytes) Rotate();
-                _file = new StreamWriter(new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false));
-            }
+            var file = Open();
             // Appended at the file's end as it is now, in one write, so lines of another writer are never
             // written over.
-            long end = _file.BaseStream.Seek(0, SeekOrigin.End);
-            _file.Write(_line);
-            _file.Flush();
+            long end = file.BaseStream.Seek(0, SeekOrigin.End);
+            file.Write(_line);
+            file.Flush();
             // The next event begins a new file; a line is never split between two.
             if (end + _line.Length >= _maxFileBytes)
             {
-                _file.Dispose();
+                file.Dispose();
                 _file = null;
                 Rotate();
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Analytics must never stop the game; say it once and record no more.
-            _failed = true;
-            try
-            {
-                _file?.Dispose();
-            }
-            catch (Exception closing) when (closing is IOException or UnauthorizedAccessException)
-            {
-                // Closing flushes what did not fit on the disk either; the file is given up all the same.
-            }
-            _file = null;
-            EngineConsole.LogWarning("Analytics events cannot be recorded in '" + _path + "': " + e.Message);
+            Fail(e);
         }
+    }
+
+    private StreamWriter Open()
+    {
+        if (_file != null) return _file;
+        Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
+        if (File.Exists(_path) && new FileInfo(_path).Length >= _maxFileBytes) Rotate();
+        // The writer's own buffer is the only one: a buffer of the file stream would be made by the first event.
+        return _file = new StreamWriter(new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0), new UTF8Encoding(false));
+    }
+
+    private void Fail(Exception e)
+    {
+        // Analytics must never stop the game; say it once and record no more.
+        _failed = true;
+        try
+        {
+            _file?.Dispose();
+        }
+        catch (Exception closing) when (closing is IOException or UnauthorizedAccessException)
+        {
+            // Closing flushes what did not fit on the disk either; the file is given up all the same.
+        }
+        _file = null;
+        EngineConsole.LogWarning("Analytics events cannot be recorded in '" + _path + "': " + e.Message);
     }
 }

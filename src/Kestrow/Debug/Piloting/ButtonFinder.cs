@@ -7,7 +7,8 @@ namespace Kestrow.Debug.Piloting;
 /// <summary>
 /// Finds the buttons a player could press now, by name: active, interactable, laid out on screen, fully faded
 /// in, and the top-most target at their centre (nothing, such as a window's dimmer, lies over them). The
-/// buttons of the project scene and the active scene are gathered once per <see cref="Refresh"/>.
+/// buttons of the project scene and the active scene are gathered once per <see cref="Refresh"/>, in the scenes'
+/// order, from the active part of each tree only: a button that is not active cannot be pressed.
 /// </summary>
 public sealed class ButtonFinder
 {
@@ -21,8 +22,25 @@ public sealed class ButtonFinder
     {
         _engine = engine;
         _buttons.Clear();
-        engine.ProjectScene?.FindComponents(_buttons);
-        engine.Scenes.ActiveScene?.FindComponents(_buttons);
+        Gather(engine.ProjectScene);
+        Gather(engine.Scenes.ActiveScene);
+    }
+
+    private void Gather(Scene? scene)
+    {
+        if (scene == null) return;
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++) Gather(roots[i]);
+    }
+
+    private void Gather(Entity e)
+    {
+        if (!e.ActiveInHierarchy) return;
+        var components = e.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is UIButton b) _buttons.Add(b);
+        var children = e.Children;
+        for (int i = 0; i < children.Count; i++) Gather(children[i]);
     }
 
     /// <summary>The first pressable button with the name (inside the named popup view, when given).</summary>

@@ -34,9 +34,6 @@ public sealed class Helm
     /// <summary>Hits this near count for the headings the bow swings through on its way to a new heading.</summary>
     public const float NearReach = 1.5f;
 
-    // A circle the size of the widened ship, kept out of every scene: it is only moved along a heading and asked
-    // whether it overlaps an obstacle's shape.
-    private readonly CircleCollider _probe = new Entity("HelmProbe").AddComponent(new CircleCollider());
     private readonly Vec2[] _headings = new Vec2[HeadingCount];
     private readonly float[] _interest = new float[HeadingCount];
     private readonly float[] _danger = new float[HeadingCount];
@@ -75,7 +72,6 @@ public sealed class Helm
         }
 
         float radius = MathF.Max(sight.ShipRadius, 0.1f) * Clearance;
-        if (_probe.Radius != radius) _probe.Radius = radius;
         for (int k = 0; k < sight.Count; k++)
         {
             var s = sight[k];
@@ -147,9 +143,11 @@ public sealed class Helm
     {
         var box = s.Bounds.Inflate(radius);
         if (DistanceToBox(box, ship) > LookAhead) return;
+        // Nothing moves while the helm thinks: the shape is built once for all its probes.
+        s.Collider.RefreshShape();
         for (int i = 0; i < HeadingCount; i++)
         {
-            float hit = FirstHit(s.Collider, box, ship, _headings[i], LookAhead);
+            float hit = FirstHit(s.Collider, box, ship, i, radius, weight);
             if (hit >= LookAhead) continue;
             float d = weight * (1f - hit / LookAhead);
             if (d > _danger[i]) _danger[i] = d;
@@ -195,20 +193,32 @@ public sealed class Helm
         }
     }
 
-    /// <summary>Distance along the heading to the first place where the widened ship would touch the collider. Only the
-    /// stretch of the heading that crosses the collider's widened box is probed, at the same spacing from the ship.</summary>
-    private float FirstHit(Collider c, in Rect box, Vec2 from, Vec2 heading, float reach)
+    /// <summary>Distance along heading <paramref name="i"/> to the first place where the widened ship (a circle of
+    /// <paramref name="radius"/>) would touch the collider, or the look-ahead when it does not or when a touch
+    /// that far could not raise the heading's danger any more. Only the stretch of the heading that crosses the
+    /// collider's widened box is probed, at the same spacing from the ship.</summary>
+    private float FirstHit(Collider c, in Rect box, Vec2 from, int i, float radius, float weight)
     {
-        if (!CrossBox(box, from, heading, out float enter, out float leave) || enter > reach || leave < ProbeStep) return reach;
-        float last = MathF.Min(leave, reach);
+        var heading = _headings[i];
+        if (!CrossBox(box, from, heading, out float enter, out float leave) || enter > LookAhead || leave < ProbeStep) return LookAhead;
+        float last = MathF.Min(leave, LookAhead);
         float first = MathF.Max(1f, MathF.Ceiling(enter / ProbeStep)) * ProbeStep;
-        var probe = _probe.Entity;
+        // Between two probes that reach no edge the outline is not crossed when the step is shorter than the
+        // circle's width (a crossing would lie within half a step of one of them): the probe after a miss that
+        // reaches no edge is outside too, so only the first probe asks whether its centre is inside.
+        bool stepsStayOutside = radius > ProbeStep * 0.5f + 1e-3f;
+        bool asked = false;
         for (float t = first; t <= last; t += ProbeStep)
         {
-            probe.Position = from + heading * t;
-            if (_probe.Overlaps(c)) return t;
+            // Farther touches count for less: once this one would not count, none beyond it would.
+            float d = weight * (1f - t / LookAhead);
+            if (d <= _danger[i] && (t >= NearReach || d <= _nearDanger[i])) return LookAhead;
+            var center = from + heading * t;
+            bool touches = asked && stepsStayOutside ? c.CircleReachesEdgeAsBuilt(center, radius) : c.OverlapsCircleAsBuilt(center, radius);
+            if (touches) return t;
+            asked = true;
         }
-        return reach;
+        return LookAhead;
     }
 
     /// <summary>Where the line from <paramref name="from"/> along <paramref name="heading"/> is inside the box.</summary>

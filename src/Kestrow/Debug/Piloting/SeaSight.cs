@@ -6,8 +6,8 @@ namespace Kestrow.Debug.Piloting;
 
 /// <summary>
 /// What the pilot sees of the sea: the colliders of the active scene whose boxes — or the pictures of the
-/// objects they belong to — reach into the camera's view, sorted by kind, and its own ship (where it sits, where
-/// its bow points, how big it is). Nothing else of the game is read. The lists are kept between frames, so
+/// objects they belong to — reach into the camera's view, in the order they became active, sorted by kind, and
+/// its own ship (where it sits, where its bow points, how big it is). Nothing else of the game is read. The lists are kept between frames, so
 /// looking allocates nothing once they have grown.
 /// </summary>
 public sealed class SeaSight
@@ -15,7 +15,6 @@ public sealed class SeaSight
     /// <summary>How far beyond its collider an object's picture may reach (the shore's halo around land).</summary>
     public const float PictureReach = 2.5f;
 
-    private readonly List<Collider> _colliders = new(512);
     private readonly List<Sighting> _sightings = new(128);
 
     /// <summary>The world rectangle the camera showed.</summary>
@@ -59,13 +58,15 @@ public sealed class SeaSight
         var view = camera.WorldRect;
         View = view;
 
-        _colliders.Clear();
-        var roots = scene.Roots;
-        for (int i = 0; i < roots.Count; i++) GatherActive(roots[i]);
-        for (int i = 0; i < _colliders.Count; i++)
+        // The contact system holds exactly the active colliders, so the scene's tree is not walked for them.
+        var contacts = scene.Engine.Contacts;
+        for (int i = 0; i < contacts.ColliderCount; i++)
         {
-            var c = _colliders[i];
-            if (!c.IsActiveAndEnabled) continue;
+            var c = contacts.ColliderAt(i);
+            if (c.Entity.Scene != scene) continue;
+            // The sweep's box holds the shape (a little grown), so what it keeps clear of the view and the
+            // pictures' reach is clear for certain, without the shape built.
+            if (!c.SweepBox.Inflate(PictureReach + 1f).Overlaps(view)) continue;
             var category = c.Category;
             var bounds = c.WorldBounds;
             if (!bounds.Overlaps(view) && !(bounds.Inflate(PictureReach).Overlaps(view) && PictureInView(c))) continue;
@@ -82,20 +83,7 @@ public sealed class SeaSight
             var kind = KindOf(category);
             if (kind != SightKind.None) _sightings.Add(new Sighting(c, kind, bounds));
         }
-        _colliders.Clear();
         return HasShip;
-    }
-
-    /// <summary>The colliders on the entity and below it, in the scene's order, leaving out the inactive parts of
-    /// the tree (the pools keep most of the sea's objects there): nothing under an inactive entity is active.</summary>
-    private void GatherActive(Entity e)
-    {
-        if (!e.ActiveInHierarchy) return;
-        var components = e.Components;
-        for (int i = 0; i < components.Count; i++)
-            if (components[i] is Collider c) _colliders.Add(c);
-        var children = e.Children;
-        for (int i = 0; i < children.Count; i++) GatherActive(children[i]);
     }
 
     /// <summary>Whether the picture of the collider's object shows: a sprite on the collider's entity or below it,

@@ -28,44 +28,59 @@ public static class CollectionWindowBuilder
     public static CollectionWindowUI Build(Entity canvas)
     {
         var popup = UIKit.Popup(canvas, nameof(PopupWindow.CollectionWindow), TextIds.CollectionTitle, new Vec2(1000, 1120));
+        // The grid's cells have fixed sizes.
+        UIKit.ScaleDownToFit(popup);
         var root = UIKit.Node(popup.Body, "Collection");
+        // The tabs, the page's title over its grid, one under the other.
+        root.AddComponent(new VerticalStack { Spacing = 20, Padding = new UIPadding(0, 10, 0, 0) });
 
+        var tabRow = new Entity("Tabs");
+        tabRow.AddComponent(new UIRect());
+        tabRow.AddComponent(new HorizontalStack { Spacing = 10, FitLength = true, FitBreadth = true });
+        tabRow.SetParent(root);
         var tabs = new Entity[Pages.Length];
         var buttons = new UIButton[Pages.Length];
         var titles = new Entity[Pages.Length];
-        const float tabWidth = 214;
+        var header = UIKit.Box(root, "Header", new Vec2(0, 80));
+        header.AddComponent(new StackItem { Align = StackAlign.Stretch });
         for (int i = 0; i < Pages.Length; i++)
         {
-            float x = (i - 1.5f) * (tabWidth + 10);
-            // The selected tab's marker sits under its button, drawn before it.
-            var tab = UIKit.Node(root, "Tab" + i);
+            var cell = UIKit.Box(tabRow, "TabCell" + i, new Vec2(214, 130));
+            // The selected tab's marker stands round its button, drawn before it.
+            var tab = UIKit.Node(cell, "Tab" + i);
             var marker = UIKit.Image(tab, "Selected", UITheme.GoldLight, 34);
-            marker.Entity.Rect().Place(new Vec2(0.5f, 0), new Vec2(x, 2), new Vec2(tabWidth + 16, 150), new Vec2(0.5f, 0));
+            marker.Entity.Rect().Stretch(-8, -8, -8, -12);
             tabs[i] = tab;
 
-            var button = UIKit.Button(root, ButtonNames.CollectionTabs[i], "", ButtonStyle.Wood, IconKind.None);
-            button.Place(new Vec2(0.5f, 0), new Vec2(x, 10), new Vec2(tabWidth, 130));
-            button.Rect.Pivot = new Vec2(0.5f, 0);
+            var button = UIKit.Button(cell, ButtonNames.CollectionTabs[i], "", ButtonStyle.Wood, IconKind.None);
+            button.Rect.Stretch();
             var icon = UIKit.Icon(button.Entity, "Icon", Pages[i].Icon);
             icon.Entity.Rect().Stretch(60, 14, 60, 30);
             buttons[i] = button.Button;
 
-            var title = UIKit.Label(root, "Title" + i, Pages[i].Title, UITheme.FontHeading, LabelStyle.Dark);
-            title.Entity.Rect().Place(new Vec2(0, 0), new Vec2(10, 160), new Vec2(640, 80), new Vec2(0, 0));
+            var title = UIKit.Label(header, "Title" + i, Pages[i].Title, UITheme.FontHeading, LabelStyle.Dark);
+            title.Entity.Rect().Place(new Vec2(0, 0), new Vec2(10, 0), new Vec2(640, 80), new Vec2(0, 0));
             title.HorizontalAlign = TextAlign.Start;
             titles[i] = title.Entity;
         }
 
-        var progress = UIKit.Label(root, "Progress", "0/12", UITheme.FontHeading, LabelStyle.Gold);
+        var progress = UIKit.Label(header, "Progress", "0/12", UITheme.FontHeading, LabelStyle.Gold);
         progress.HorizontalAlign = TextAlign.End;
-        progress.Entity.Rect().Place(new Vec2(1, 0), new Vec2(-10, 160), new Vec2(240, 80), new Vec2(1, 0));
+        progress.Entity.Rect().Place(new Vec2(1, 0), new Vec2(-10, 0), new Vec2(240, 80), new Vec2(1, 0));
 
-        var grid = UIKit.Node(root, "Items");
-        float w = Columns * Cell + (Columns - 1) * Gap;
-        grid.Rect().Place(new Vec2(0.5f, 0), new Vec2(0, 260), new Vec2(w, 3 * Cell + 2 * Gap), new Vec2(0.5f, 0));
+        // The cells in number order, four across, so the map's pieces join up into the whole map; the backing
+        // stands round the grid, as large as its rows.
+        var grid = new Entity("Items");
+        grid.AddComponent(new UIRect());
+        grid.AddComponent(new VerticalStack { FitLength = true, FitBreadth = true });
+        grid.SetParent(root);
         var backing = UIKit.Panel(grid, "Back", PanelStyle.Inset);
         backing.Entity.Rect().Stretch(-18, -18, -18, -18);
-        var container = UIKit.Node(grid, "Container");
+        backing.Entity.AddComponent(new StackItem { IgnoreLayout = true });
+        var container = new Entity("Container");
+        container.AddComponent(new UIRect());
+        container.AddComponent(new WrapGrid { Columns = Columns, CellSize = new Vec2(Cell, Cell), Spacing = new Vec2(Gap, Gap), FitWidth = true, FitHeight = true });
+        container.SetParent(grid);
 
         return root.AddComponent(new CollectionWindowUI
         {
@@ -78,15 +93,14 @@ public static class CollectionWindowBuilder
         });
     }
 
-    /// <summary>One cell, placed after the cells already shown.</summary>
+    /// <summary>One cell, after the cells already shown (the grid places it).</summary>
     public static ArtefactItemUI CreateItem(Entity container)
     {
         int index = 0;
         foreach (var child in container.Children)
             if (child.ActiveSelf) index++;
-        int col = index % Columns, row = index / Columns;
         var cell = new Entity("Artefact" + (index + 1));
-        cell.AddComponent(new UIRect()).Place(new Vec2(0, 0), new Vec2(col * (Cell + Gap), row * (Cell + Gap)), new Vec2(Cell, Cell), new Vec2(0, 0));
+        cell.AddComponent(new UIRect()).Place(Vec2.Zero, Vec2.Zero, new Vec2(Cell, Cell), Vec2.Zero);
         var back = UIKit.Image(cell, "Backing", Color.Hex("#fff3d1"), 26);
         back.OutlineColor = UITheme.ParchmentEdge;
         back.OutlineWidth = 4;

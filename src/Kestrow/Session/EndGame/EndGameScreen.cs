@@ -38,22 +38,30 @@ public static class EndGameScreen
         var popup = UIKit.Popup(canvas, nameof(PopupWindow.EndGameScreen), TextIds.WinTitle, PanelSize, closeButton: false);
         parts.Popup = popup;
         var body = popup.Body;
+        // Top to bottom: the headline's words, the medal, the record, the figures, the chests' note and the ways
+        // out. What shows only after some runs keeps its room, so nothing under it moves from one end to the next.
+        body.AddComponent(new VerticalStack { Spacing = 10, Padding = new UIPadding(0, 16, 0, 0) });
 
-        var subtitle = UIKit.Label(body, "Subtitle", TextIds.WinSubtitle, UITheme.FontBody, LabelStyle.Muted);
-        subtitle.MinFontSize = 28;
-        Place(subtitle.Entity, 16, new Vec2(828, 70));
-
-        // Behind the win medal, so drawn first.
-        var burst = UIKit.Node(body, "WinBurst");
-        Place(burst, 14, new Vec2(440, 340));
+        // The headline's words over the medal. The burst behind the medal is drawn first, under the words too,
+        // so its rays never cross out a letter.
+        const float medal = 184;
+        var headline = UIKit.Box(body, "Headline", new Vec2(828, 70 + 10 + medal));
+        var burst = UIKit.Node(headline, "WinBurst");
+        burst.Rect().Place(new Vec2(0.5f, 1), new Vec2(0, -medal * 0.5f), new Vec2(440, 340), new Vec2(0.5f, 0.5f));
         burst.AddComponent(new WinBurstGraphic());
-        var winBadge = Medal(body, "WinMedal", IconKind.Anchor, UITheme.ButtonGreen, null);
-        var lossBadge = Medal(body, "LossMedal", IconKind.Ship, UITheme.ButtonRed, IconKind.Close);
 
-        var record = UIKit.Image(body, "NewRecord", UITheme.Gold, 32);
+        var subtitle = UIKit.Label(headline, "Subtitle", TextIds.WinSubtitle, UITheme.FontBody, LabelStyle.Muted);
+        subtitle.MinFontSize = 28;
+        subtitle.Entity.Rect().Place(new Vec2(0.5f, 0), Vec2.Zero, new Vec2(828, 70), new Vec2(0.5f, 0));
+
+        var stand = UIKit.Node(headline, "Medals");
+        stand.Rect().Place(new Vec2(0.5f, 1), Vec2.Zero, new Vec2(medal, medal), new Vec2(0.5f, 1));
+        var winBadge = Medal(stand, "WinMedal", IconKind.Anchor, UITheme.ButtonGreen, null);
+        var lossBadge = Medal(stand, "LossMedal", IconKind.Ship, UITheme.ButtonRed, IconKind.Close);
+
+        var record = UIKit.Image(UIKit.Box(body, "RecordRow", new Vec2(420, 68)), "NewRecord", UITheme.Gold, 32);
         record.OutlineColor = UITheme.GoldDark;
         record.OutlineWidth = 5;
-        Place(record.Entity, 288, new Vec2(420, 68));
         UIKit.Icon(record.Entity, "Star", IconKind.Star).Entity.Rect().Place(new Vec2(0, 0.5f), new Vec2(14, 0), new Vec2(54, 54), new Vec2(0, 0.5f));
         // Dark on the gold pill, as on the gold buttons: cream would hardly read.
         var recordText = UIKit.Label(record.Entity, "Text", TextIds.NewRecord, UITheme.FontSmall, LabelStyle.Light);
@@ -63,18 +71,19 @@ public static class EndGameScreen
         recordText.Entity.Rect().Stretch(70, 0, 16, 4);
 
         var card = UIKit.Panel(body, "Figures", PanelStyle.Inset);
-        Place(card.Entity, 372, new Vec2(828, 424));
+        Sized(card.Entity, new Vec2(828, 424));
+        card.Entity.AddComponent(new VerticalStack { Spacing = 4, Padding = new UIPadding(0, 14, 0, 0) });
         parts.Time = Row(card.Entity, 0, IconKind.Clock, TextIds.ResultTime).AddComponent(new EndGameTimeUI());
         parts.Islands = Row(card.Entity, 1, IconKind.Map, TextIds.ResultIslandsLooted).AddComponent(new IslandsLootedUI());
         parts.Pirates = Row(card.Entity, 2, IconKind.Pirate, TextIds.ResultPiratesSunk).AddComponent(new PirateShipsKilledUI());
         parts.Chests = Row(card.Entity, 3, IconKind.Chest, TextIds.ResultChests).AddComponent(new ChestsCollectedUI());
         parts.Coins = Row(card.Entity, 4, IconKind.Coin, TextIds.Coins).AddComponent(new RunCoinsUI());
 
-        var kept = Note(body, "ChestsKept", TextIds.ChestsKept, UITheme.Good);
-        var lost = Note(body, "ChestsLost", TextIds.ChestsWillBeLost, UITheme.Bad);
+        var notes = UIKit.Box(body, "Notes", new Vec2(828, 56));
+        var kept = Note(notes, "ChestsKept", TextIds.ChestsKept, UITheme.Good);
+        var lost = Note(notes, "ChestsLost", TextIds.ChestsWillBeLost, UITheme.Bad);
 
-        var buttons = UIKit.Node(body, "Buttons");
-        Place(buttons, 872, new Vec2(828, 482));
+        var buttons = UIKit.Box(body, "Buttons", new Vec2(828, 482));
         // The buttons shown, as one block in the middle of their area.
         buttons.AddComponent(new VerticalStack { Spacing = 16, Justify = StackAlign.Center });
 
@@ -122,15 +131,15 @@ public static class EndGameScreen
         return parts;
     }
 
-    private const float RowStep = 80f;
+    private const float RowHeight = 76f;
 
-    private static void Place(Entity e, float top, Vec2 size) => e.Rect().Place(new Vec2(0.5f, 0), new Vec2(0, top), size, new Vec2(0.5f, 0));
+    /// <summary>A fixed size, for the column to place (or, inside a holder, centred on it).</summary>
+    private static void Sized(Entity e, Vec2 size) => e.Rect().Place(new Vec2(0.5f, 0.5f), Vec2.Zero, size);
 
-    private static Entity Medal(Entity body, string name, IconKind icon, ButtonColors colors, IconKind? badge)
+    private static Entity Medal(Entity stand, string name, IconKind icon, ButtonColors colors, IconKind? badge)
     {
-        var ring = UIKit.Image(body, name, colors.Edge);
+        var ring = UIKit.Image(stand, name, colors.Edge);
         ring.Ellipse = true;
-        Place(ring.Entity, 92, new Vec2(184, 184));
         var gold = UIKit.Image(ring.Entity, "Gold", UITheme.GoldLight);
         gold.Ellipse = true;
         gold.Entity.Rect().Stretch(8, 8, 8, 8);
@@ -155,7 +164,7 @@ public static class EndGameScreen
     private static Entity Row(Entity card, int index, IconKind icon, int textId)
     {
         var row = new Entity("Row" + index);
-        row.AddComponent(new UIRect()).Place(new Vec2(0.5f, 0), new Vec2(0, 14 + index * RowStep), new Vec2(780, RowStep - 4), new Vec2(0.5f, 0));
+        row.AddComponent(new UIRect()).Place(new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(780, RowHeight));
         row.SetParent(card);
         if (index > 0)
         {
@@ -179,7 +188,7 @@ public static class EndGameScreen
         var label = UIKit.Label(body, name, textId, UITheme.FontSmall, LabelStyle.Dark);
         label.Color = color.Shade(-0.25f);
         label.MinFontSize = 24;
-        Place(label.Entity, 806, new Vec2(828, 56));
+
         label.Entity.SetActive(false);
         return label.Entity;
     }

@@ -42,6 +42,7 @@ public sealed class LootListUI : Component, ILootLabel
     {
         _transform = Entity;
         _canvasGroup = Entity.GetComponentInChildren<WorldCanvasGroup>();
+        if (Localization.CurrentLanguage != GameLanguage.None) SecondsAfter();
     }
 
     protected override void OnEnable()
@@ -69,11 +70,11 @@ public sealed class LootListUI : Component, ILootLabel
             emptyText?.SetActive(false);
             // The row shows the chest's own picture, so a valuable or legendary find reads as one.
             if (chestsField != null) chestsField.Picture = chestCount > 0 && chestType != ChestType.None ? ChestPictures.Get(chestType, ChestPicturePart.Closed) : null;
-            SetRow(chestsField, chestCount > 0, chestCount > 0 ? string.Format(CultureInfo.InvariantCulture, "+{0}", chestCount) : "");
-            SetRow(strengthField, strengthPercent > 0, strengthPercent > 0 ? string.Format(CultureInfo.InvariantCulture, "+{0}%", strengthPercent) : "");
-            SetRow(foodField, provisionSeconds > 0, provisionSeconds > 0
-                ? string.Format(CultureInfo.InvariantCulture, "+{0} {1}", provisionSeconds, Localization.GetText(SecondsTextId))
-                : "");
+            // Written into the labels' own buffers: the amounts differ from island to island.
+            Span<char> text = stackalloc char[64];
+            SetRow(chestsField, chestCount > 0, Amount(text, chestCount, ""));
+            SetRow(strengthField, strengthPercent > 0, Amount(text, strengthPercent, "%"));
+            SetRow(foodField, provisionSeconds > 0, Amount(text, provisionSeconds, SecondsAfter()));
             StackShownRows();
         }
         else
@@ -92,12 +93,37 @@ public sealed class LootListUI : Component, ILootLabel
         _coolDownTimerActive = true;
     }
 
-    private static void SetRow(WorldLabel? field, bool shown, string text)
+    // " sec" in each language, made once per game for every island's list.
+    private string SecondsAfter()
+    {
+        var made = Engine.Context<SecondsTexts>().ByLanguage;
+        int language = (int)Localization.CurrentLanguage;
+        if ((uint)language >= made.Length) return " " + Localization.GetText(SecondsTextId);
+        return made[language] ??= " " + Localization.GetText(SecondsTextId);
+    }
+
+    private sealed class SecondsTexts
+    {
+        public readonly string?[] ByLanguage = new string?[Enum.GetValues<GameLanguage>().Length];
+    }
+
+    // "+amount" and what follows it, as the amount prints in the invariant culture.
+    private static ReadOnlySpan<char> Amount<T>(Span<char> buffer, T amount, ReadOnlySpan<char> after) where T : ISpanFormattable
+    {
+        buffer[0] = '+';
+        if (!amount.TryFormat(buffer[1..], out int written, default, CultureInfo.InvariantCulture)) return "";
+        int n = 1 + written;
+        if (n + after.Length > buffer.Length) return buffer[..n];
+        after.CopyTo(buffer[n..]);
+        return buffer[..(n + after.Length)];
+    }
+
+    private static void SetRow(WorldLabel? field, bool shown, ReadOnlySpan<char> text)
     {
         if (field == null) return;
         var row = field.Entity.Parent ?? field.Entity;
         row.SetActive(shown);
-        if (shown) field.Text = text;
+        if (shown) field.SetText(text);
     }
 
     // The shown rows close up under each other, so one amount never floats alone below a gap.

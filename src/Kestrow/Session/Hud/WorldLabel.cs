@@ -11,7 +11,28 @@ namespace Kestrow.Session.Hud;
 /// </summary>
 public sealed class WorldLabel : Component, IWorldRenderable
 {
-    public string Text { get; set; } = "";
+    // The text is kept as a string or, when set from characters, in a reused buffer: amounts that change with
+    // every island are written in place rather than into a new string each time.
+    private string? _text = "";
+    private char[] _chars = new char[16];
+    private int _length;
+
+    public string Text
+    {
+        get => _text ??= new string(_chars, 0, _length);
+        set => _text = value ?? "";
+    }
+
+    /// <summary>Sets the text from characters, copied into the label's own buffer.</summary>
+    public void SetText(ReadOnlySpan<char> text)
+    {
+        if (_chars.Length < text.Length) _chars = new char[text.Length];
+        text.CopyTo(_chars);
+        _length = text.Length;
+        _text = null;
+    }
+
+    private ReadOnlySpan<char> TextSpan => _text != null ? _text.AsSpan() : _chars.AsSpan(0, _length);
 
     /// <summary>Height of the letters in world units.</summary>
     public float FontSize { get; set; } = 0.45f;
@@ -43,7 +64,7 @@ public sealed class WorldLabel : Component, IWorldRenderable
 
     private WorldCanvasGroup? _group;
 
-    public bool HasContent => Text.Length > 0 || Icon != IconKind.None;
+    public bool HasContent => TextSpan.Length > 0 || Icon != IconKind.None;
 
     /// <summary>Where the label would be drawn (its plate, icon and text), in screen pixels, before any move.</summary>
     public Rect ScreenBounds(in RenderContext context)
@@ -57,7 +78,7 @@ public sealed class WorldLabel : Component, IWorldRenderable
     private void Measure(in RenderContext context, out float left, out Vec2 center, out float size, out float iconSize, out float width)
     {
         size = context.ToScreen(FontSize);
-        var span = Text.AsSpan();
+        var span = TextSpan;
         float textWidth = span.Length > 0 ? context.Renderer.MeasureText(span, size).X : 0;
         iconSize = Icon == IconKind.None ? 0 : size * IconScale;
         float gap = Icon != IconKind.None && span.Length > 0 ? size * 0.18f : 0;
@@ -78,7 +99,7 @@ public sealed class WorldLabel : Component, IWorldRenderable
         var shift = _group != null ? _group.ScreenOffset(context) : ScreenLabelLayout.Shared.Place(ScreenBounds(context));
         left += shift.X;
         center += shift;
-        var span = Text.AsSpan();
+        var span = TextSpan;
         float gap = Icon != IconKind.None && span.Length > 0 ? size * 0.18f : 0;
         if (Backing.A > 0)
         {

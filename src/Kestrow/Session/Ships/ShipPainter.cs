@@ -1,7 +1,11 @@
+using System.Text;
 using Kestrow.Common.Art;
+using Kestrow.Common.Caching;
 using Kestrow.Engine.Rendering;
+using Kestrow.Engine.Storage;
 using Kestrow.World.Art;
 using Kestrow.World.Templates;
+using Newtonsoft.Json;
 
 namespace Kestrow.Session.Ships;
 
@@ -48,12 +52,50 @@ internal static class ShipPainter
     private static ShipPictures Paint(ShipLook look)
     {
         float L = look.Length, B = look.Beam;
-        var form = look.Form;
         var box = Rect.MinMax(-L * 0.75f, -B * 1.1f, L * 0.8f, B * 1.1f);
+        // Every picture of a ship is kept under the hash of everything its look says.
+        var key = "Ship" + LookKey(look);
 
-        var shadow = new ArtImage(box, PixelsPerUnit);
-        shadow.Polygon(form.Outline(L, B, SidePoints)).Fill(Color.White);
+        var shadow = PictureCache.Paint(key + "Shadow", () =>
+        {
+            var img = new ArtImage(box, PixelsPerUnit);
+            img.Polygon(look.Form.Outline(L, B, SidePoints)).Fill(Color.White);
+            return img.ToTrimmedPicture("ShipShadow", Vec2.Zero);
+        });
+        var hull = PictureCache.Paint(key + "Hull", () => PaintHull(look, box));
 
+        var sails = new Picture[look.Masts.Length];
+        var anchors = new Vec2[look.Masts.Length];
+        for (int i = 0; i < look.Masts.Length; i++)
+        {
+            int mast = i;
+            anchors[i] = new Vec2(look.Masts[i] * L, 0f);
+            sails[i] = PictureCache.Paint(key + "Sail" + i, () => PaintSail(look, box, mast));
+        }
+
+        var staff = new Vec2(-L * 0.5f + 0.02f, 0);
+        var flags = new Picture[FlagFrameCount];
+        for (int f = 0; f < FlagFrameCount; f++)
+        {
+            float phase = f * MathF.Tau / FlagFrameCount;
+            flags[f] = PictureCache.Paint(key + "Flag" + f, () => PaintFlag(look, staff, phase));
+        }
+
+        return new ShipPictures(hull, shadow, sails, anchors, flags, staff);
+    }
+
+    private static string LookKey(ShipLook look)
+    {
+        var text = JsonConvert.SerializeObject(look, LookText);
+        return CacheFiles.Checksum(Encoding.UTF8.GetBytes(text)).ToString("x16");
+    }
+
+    private static readonly JsonSerializerSettings LookText = new() { ContractResolver = new ReflectionContractResolver() };
+
+    private static Picture PaintHull(ShipLook look, Rect box)
+    {
+        float L = look.Length, B = look.Beam;
+        var form = look.Form;
         var hull = new ArtImage(box, PixelsPerUnit);
         PaintCannons(hull, look);
         hull.Polygon(form.Outline(L, B, SidePoints)).Fill(look.HullEdge);
@@ -62,36 +104,29 @@ internal static class ShipPainter
         hull.Polygon(form.Outline(L * 0.86f, B * 0.66f, SidePoints, -0.02f * L)).Fill(look.Deck);
         PaintDeck(hull, look);
         if (look.Jib) PaintBowsprit(hull, look);
+        return hull.ToTrimmedPicture("ShipHull", Vec2.Zero);
+    }
 
-        var sails = new Picture[look.Masts.Length];
-        var anchors = new Vec2[look.Masts.Length];
-        for (int i = 0; i < look.Masts.Length; i++)
+    private static Picture PaintSail(ShipLook look, Rect box, int mast)
+    {
+        float L = look.Length, B = look.Beam;
+        float x = look.Masts[mast] * L;
+        float size = mast < look.SailSizes.Length ? look.SailSizes[mast] : 1f;
+        var img = new ArtImage(box, PixelsPerUnit);
+        switch (look.Rig)
         {
-            float x = look.Masts[i] * L;
-            float size = i < look.SailSizes.Length ? look.SailSizes[i] : 1f;
-            var img = new ArtImage(box, PixelsPerUnit);
-            switch (look.Rig)
-            {
-                case ShipRig.Square:
-                    PaintSquareSail(img, look, x, size * B * 0.5f);
-                    break;
-                case ShipRig.ForeAndAft:
-                    PaintBoomSail(img, look, x, size * L, 152f, 0.3f);
-                    break;
-                default:
-                    PaintLateen(img, look, x, size * L);
-                    break;
-            }
-            PaintMast(img, x, i == look.Masts.Length / 2 && look.CrowsNest);
-            anchors[i] = new Vec2(x, 0f);
-            sails[i] = img.ToTrimmedPicture("ShipSail", anchors[i]);
+            case ShipRig.Square:
+                PaintSquareSail(img, look, x, size * B * 0.5f);
+                break;
+            case ShipRig.ForeAndAft:
+                PaintBoomSail(img, look, x, size * L, 152f, 0.3f);
+                break;
+            default:
+                PaintLateen(img, look, x, size * L);
+                break;
         }
-
-        var staff = new Vec2(-L * 0.5f + 0.02f, 0);
-        var flags = new Picture[FlagFrameCount];
-        for (int f = 0; f < FlagFrameCount; f++) flags[f] = PaintFlag(look, staff, f * MathF.Tau / FlagFrameCount);
-
-        return new ShipPictures(hull.ToTrimmedPicture("ShipHull", Vec2.Zero), shadow.ToTrimmedPicture("ShipShadow", Vec2.Zero), sails, anchors, flags, staff);
+        PaintMast(img, x, mast == look.Masts.Length / 2 && look.CrowsNest);
+        return img.ToTrimmedPicture("ShipSail", new Vec2(x, 0f));
     }
 
     private static void PaintDeck(ArtImage img, ShipLook look)

@@ -1,3 +1,4 @@
+using Kestrow.Common.Caching;
 using Kestrow.Engine.Rendering;
 using Kestrow.World.Templates;
 
@@ -29,12 +30,15 @@ public static class IconPictures
             picture = _pictures[slot];
             if (picture == null)
             {
-                picture = IconPainter.Paint(kind, _steps[step]);
+                picture = Paint(kind, _steps[step]);
                 Volatile.Write(ref _pictures[slot], picture);
             }
             return picture;
         }
     }
+
+    // Apart from Get, whose every call would otherwise make the painter's closure.
+    private static Texture Paint(IconKind kind, int side) => PictureCache.Paint("Icon" + kind + "@" + side, () => IconPainter.Paint(kind, side));
 
     /// <summary>Draws the icon into the square <paramref name="box"/> (screen pixels), tinted.</summary>
     public static void Draw(IRenderer g, IconKind kind, in Rect box, Color tint)

@@ -28,6 +28,15 @@ public static class UIKit
         return e;
     }
 
+    /// <summary>An empty container of a fixed size, for a layout container to place (centred on a parent without one).</summary>
+    public static Entity Box(Entity? parent, string name, Vec2 size)
+    {
+        var e = new Entity(name);
+        e.AddComponent(new UIRect()).Place(new Vec2(0.5f, 0.5f), Vec2.Zero, size);
+        e.SetParent(parent);
+        return e;
+    }
+
     /// <summary>A rounded panel filling its parent (place it afterwards).</summary>
     public static PanelGraphic Panel(Entity parent, string name, PanelStyle style = PanelStyle.Parchment)
     {
@@ -206,6 +215,21 @@ public static class UIKit
         root.SetParent(parent);
         return new KitPopup(view, content, panel, title, body, close);
     }
+
+    /// <summary>
+    /// For a window whose contents have fixed sizes: where the screen is too small for it at the interface's
+    /// size, its card is made narrower only as far as its contents allow (<see cref="LeastCardWidth"/>, their width
+    /// and a little of the card's margin), and beyond that the whole window is shown smaller.
+    /// </summary>
+    public static void ScaleDownToFit(KitPopup popup)
+    {
+        var card = popup.Panel.Entity.Rect();
+        card.ScaleDownToFit = true;
+        card.LeastFitSize = new Vec2(LeastCardWidth, 0);
+    }
+
+    /// <summary>The narrowest a card of <see cref="ScaleDownToFit"/> is made before it is scaled (unscaled pixels).</summary>
+    public const float LeastCardWidth = 960;
 
     private static KitButton BuildButton(Entity parent, string name, int textId, string? text, ButtonStyle style, IconKind icon)
     {

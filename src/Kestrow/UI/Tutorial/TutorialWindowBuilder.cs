@@ -28,6 +28,8 @@ public static class TutorialWindowBuilder
     {
         var popup = UIKit.Popup(canvas, nameof(PopupWindow.TutorialWindow), TextIds.TutorialTitle, new Vec2(940, 1210), closeButton: false);
         popup.Root.AddComponent(new EscapeClosesWindowUI { window = PopupWindow.TutorialWindow });
+        // The pictures have a fixed size.
+        UIKit.ScaleDownToFit(popup);
         var close = UIKit.RoundButton(popup.Panel.Entity, ButtonNames.Close, IconKind.Close, ButtonStyle.Red, 112);
         close.Rect.Place(new Vec2(1, 0), new Vec2(-22, 22), new Vec2(112, 112));
         close.Rect.Pivot = new Vec2(0.5f, 0.5f);

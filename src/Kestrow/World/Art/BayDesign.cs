@@ -1,4 +1,5 @@
 using Kestrow.Common.Art;
+using Kestrow.Common.Caching;
 using Kestrow.Engine.Rendering;
 
 namespace Kestrow.World.Art;
@@ -60,7 +61,7 @@ internal sealed class BayDesign
         Palms = Find(place, 10, -0.8f, -0.28f, 0.4f, null);
         Trees = Find(place, 10, -9f, -0.8f, 0.2f, null);
         Seed = r.Int(0, 1 << 20);
-        _texture = new Lazy<Texture>(Bake);
+        _texture = new Lazy<Texture>(() => PictureCache.Paint("Bay" + Variant, Bake));
     }
 
     public int Variant { get; }

@@ -1,3 +1,4 @@
+using Kestrow.Common.Caching;
 using Kestrow.Engine.Rendering;
 
 namespace Kestrow.World.Art;
@@ -7,7 +8,7 @@ internal static class GlowArt
 {
     public const int SizePixels = 128;
 
-    private static readonly Lazy<Texture> _texture = new(Bake);
+    private static readonly Lazy<Texture> _texture = new(() => PictureCache.Paint("Glow", Bake));
 
     public static Texture Texture => _texture.Value;
 

@@ -1,4 +1,5 @@
 using Kestrow.Common.Art;
+using Kestrow.Common.Caching;
 using Kestrow.Engine.Rendering;
 
 namespace Kestrow.World.Art;
@@ -34,7 +35,7 @@ internal sealed class IslandDesign
         Boulders = PlaceAll(place, spec.Boulders, -3f, -0.75f, 0.25f);
         Canopy = PlaceAll(place, spec.Canopy, -4f, -1.05f, 0.16f);
         Seed = r.Int(0, 1 << 20);
-        _texture = new Lazy<Texture>(Bake);
+        _texture = new Lazy<Texture>(() => PictureCache.Paint("Island" + Variant, Bake));
     }
 
     public int Variant { get; }

@@ -1,4 +1,5 @@
 using Kestrow.Common.Art;
+using Kestrow.Common.Caching;
 using Kestrow.Engine.Rendering;
 
 namespace Kestrow.World.Art;
@@ -50,7 +51,7 @@ internal sealed class RockDesign
         }
         Extent = Vec2.Max(Vec2.Abs(min), Vec2.Abs(max)) + new Vec2(HaloWidth + 0.05f);
         Seed = r.Int(0, 1 << 20);
-        _texture = new Lazy<Texture>(Bake);
+        _texture = new Lazy<Texture>(() => PictureCache.Paint("Rock" + Variant, Bake));
     }
 
     public int Variant { get; }

@@ -1,4 +1,5 @@
 using Kestrow.Common.Art;
+using Kestrow.Common.Caching;
 using Kestrow.Engine.Rendering;
 
 namespace Kestrow.World.Art;
@@ -10,7 +11,7 @@ internal static class SeaTileArt
     public const int SizePixels = 256;
     public const float PixelsPerUnit = 100f;
 
-    private static readonly Lazy<Texture> _texture = new(Bake);
+    private static readonly Lazy<Texture> _texture = new(() => PictureCache.Paint("SeaTile", Bake));
 
     public static Texture Texture => _texture.Value;
 

@@ -1,4 +1,5 @@
 using Kestrow.Common.Art;
+using Kestrow.Common.Caching;
 using Kestrow.Engine.Rendering;
 
 namespace Kestrow.World.Art;
@@ -27,7 +28,7 @@ internal sealed class StormDesign
         Extent = Vec2.Max(Vec2.Abs(min), Vec2.Abs(max)) + new Vec2(Fringe + 0.1f);
         Radii = _radii[variant];
         Seed = r.Int(0, 1 << 20);
-        _texture = new Lazy<Texture>(Bake);
+        _texture = new Lazy<Texture>(() => PictureCache.Paint("Storm" + Variant, Bake));
     }
 
     public int Variant { get; }

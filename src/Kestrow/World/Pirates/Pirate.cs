@@ -137,16 +137,21 @@ public sealed class Pirate : Component, IPooledTemplate<Pirate>, IPooledTemplate
         PirateEvadePlayer = _statesFactory.GetState(PirateStateId.EvadePlayer);
         PirateDie = _statesFactory.GetState(PirateStateId.Die);
         PirateIdle = _statesFactory.GetState(PirateStateId.Idle);
+        PirateShoot?.Prepare();
+        PirateDie?.Prepare();
     }
+
+    // Made once: a pirate subscribes each time it leaves its pool.
+    private Action<GameState>? _onGameStateChange;
 
     protected override void OnEnable()
     {
-        if (_session != null) _session.OnGameStateChange += OnGameStateChange;
+        if (_session != null) _session.OnGameStateChange += _onGameStateChange ??= OnGameStateChange;
     }
 
     protected override void OnDisable()
     {
-        if (_session != null) _session.OnGameStateChange -= OnGameStateChange;
+        if (_session != null) _session.OnGameStateChange -= _onGameStateChange;
     }
 
     /// <summary>Starts a pirate just drawn from its pool: picture on, wake on, a pointer on the HUD, chasing.</summary>

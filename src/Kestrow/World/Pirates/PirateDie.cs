@@ -1,3 +1,5 @@
+using Kestrow.Common.Util;
+
 namespace Kestrow.World.Pirates;
 
 /// <summary>Sinks: the ship's picture gives way to the wreck animation, which drifts with the world; when it has
@@ -5,29 +7,70 @@ namespace Kestrow.World.Pirates;
 public sealed class PirateDie : PirateState
 {
     private Sequence? _wreck;
-    private SecondsWait? _wreckWait;
+    private Sequence? _wreckRun;
+    private Wreck? _routine;
+
+    public override void Prepare()
+    {
+        _routine ??= new Wreck(this);
+        _wreckRun ??= _pirate.ReserveSequence();
+    }
 
     public override void Start()
     {
         _pirate.SetTranslationState(true);
         _pirate.StopSequence(_wreck);
-        _wreck = _pirate.StartSequence(Wreck());
+        _routine ??= new Wreck(this);
+        _wreck = _wreckRun = _pirate.StartSequence(_routine.Begin(), _wreckRun);
     }
 
-    private IEnumerator<object?> Wreck()
+    // The wreck animation played for its length, then the pirate back to its pool. One routine and one
+    // sequence serve every sinking of this pirate, so sinking makes no garbage.
+    private sealed class Wreck(PirateDie die) : IEnumerator<object?>
     {
-        _pirate.Visuals?.SetActive(false);
-        var death = _pirate.DeathAnim;
-        death.Play(false);
-        _wreckWait ??= new SecondsWait(0);
-        _wreckWait.Duration = death.Length;
-        yield return _wreckWait;
-        death.Hide();
-        _wreck = null;
-        _pirate.ReturnToPool();
-        // Returning switches the pirate off, which stops this sequence; it must still be suspended when that
-        // happens, so it yields once more rather than ending here.
-        yield return null;
+        private readonly SecondsWait _wait = new(0);
+        private RigAnimationData? _death;
+        private int _step;
+
+        public object? Current { get; private set; }
+
+        public Wreck Begin()
+        {
+            _step = 0;
+            Current = null;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            var pirate = die._pirate;
+            switch (_step++)
+            {
+                case 0:
+                    pirate.Visuals?.SetActive(false);
+                    _death = pirate.DeathAnim;
+                    _death.Play(false);
+                    _wait.Duration = _death.Length;
+                    Current = _wait;
+                    return true;
+                case 1:
+                    _death!.Hide();
+                    die._wreck = null;
+                    pirate.ReturnToPool();
+                    // Returning switches the pirate off, which stops this sequence; it must still be suspended
+                    // when that happens, so it yields once more rather than ending here.
+                    Current = null;
+                    return true;
+            }
+            Current = null;
+            return false;
+        }
+
+        public void Reset() => Begin();
+
+        public void Dispose()
+        {
+        }
     }
 
 

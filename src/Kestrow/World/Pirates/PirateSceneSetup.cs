@@ -41,6 +41,7 @@ public static class PirateSceneSetup
             });
             context.Services.RegisterInstance(pathGridMap);
         }
+        if (pathGridMap.Entity.GetComponent<PathGridCarrier>() == null) pathGridMap.Entity.AddComponent<PathGridCarrier>();
 
         var pointers = new Entity("EnemyPointers");
         pointers.AddComponent<UIRect>().Stretch(top: pointerTopInset);

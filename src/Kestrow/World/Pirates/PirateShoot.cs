@@ -1,4 +1,5 @@
 using Kestrow.Audio;
+using Kestrow.Common.Util;
 
 namespace Kestrow.World.Pirates;
 
@@ -10,7 +11,8 @@ public sealed class PirateShoot : PirateState
     private SoundController? _soundController;
     private float _shootTimer;
     private Sequence? _muzzleFlash;
-    private SecondsWait? _flashWait;
+    private Sequence? _flashRun;
+    private Flash? _flash;
 
     public float ShootTimer => _shootTimer;
 
@@ -18,6 +20,12 @@ public sealed class PirateShoot : PirateState
     {
         _player = player;
         _soundController = soundController;
+    }
+
+    public override void Prepare()
+    {
+        _flash ??= new Flash(this);
+        _flashRun ??= _pirate.ReserveSequence();
     }
 
     public override void Start()
@@ -42,7 +50,8 @@ public sealed class PirateShoot : PirateState
         }
 
         _pirate.StopSequence(_muzzleFlash);
-        _muzzleFlash = _pirate.StartSequence(MuzzleFlash());
+        _flash ??= new Flash(this);
+        _muzzleFlash = _flashRun = _pirate.StartSequence(_flash.Begin(), _flashRun);
 
         if (_soundController != null)
         {
@@ -54,14 +63,46 @@ public sealed class PirateShoot : PirateState
         }
     }
 
-    private IEnumerator<object?> MuzzleFlash()
+    // The muzzle flash: the fire animation, played for its length, then hidden. One routine and one sequence
+    // serve every shot, so shooting makes no garbage.
+    private sealed class Flash(PirateShoot shoot) : IEnumerator<object?>
     {
-        var fire = _pirate.FireAnim;
-        fire.Play(false);
-        _flashWait ??= new SecondsWait(0);
-        _flashWait.Duration = fire.Length;
-        yield return _flashWait;
-        fire.Hide();
+        private readonly SecondsWait _wait = new(0);
+        private RigAnimationData? _fire;
+        private int _step;
+
+        public object? Current { get; private set; }
+
+        public Flash Begin()
+        {
+            _step = 0;
+            Current = null;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            switch (_step++)
+            {
+                case 0:
+                    _fire = shoot._pirate.FireAnim;
+                    _fire.Play(false);
+                    _wait.Duration = _fire.Length;
+                    Current = _wait;
+                    return true;
+                case 1:
+                    _fire!.Hide();
+                    break;
+            }
+            Current = null;
+            return false;
+        }
+
+        public void Reset() => Begin();
+
+        public void Dispose()
+        {
+        }
     }
 
     public override void Update()

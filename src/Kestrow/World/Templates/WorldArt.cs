@@ -20,7 +20,11 @@ public static class WorldArt
         if (!BakeTextures || _baking != null) return _baking;
         return _baking = Task.Factory.StartNew(() =>
         {
+            Common.Caching.PictureCache.Current?.RemoveOtherBuilds();
             var jobs = new List<Func<object>> { () => SeaTileArt.Texture, () => GlowArt.Texture };
+            // The loot list shows a found chest's picture in the middle of a run: small, and soon needed.
+            foreach (var type in new[] { Progress.ChestType.Ordinary, Progress.ChestType.Valuable, Progress.ChestType.Legendary })
+                jobs.Add(() => ChestPictures.Get(type, ChestPicturePart.Closed));
             for (int i = 0; i < IslandDesign.VariantCount; i++)
             {
                 int v = i;

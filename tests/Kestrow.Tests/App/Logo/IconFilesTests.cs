@@ -1,10 +1,12 @@
 using System.Buffers.Binary;
 using Kestrow.App.Logo;
 using Kestrow.Engine.Rendering;
+using Kestrow.Tests.Running;
 
 namespace Kestrow.Tests.App.Logo;
 
 /// <summary>The icon files the packages take: every size, and Windows' and macOS' containers that point at real pictures.</summary>
+[SideBySide]
 public sealed class IconFilesTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("kestrow-icons-").FullName;

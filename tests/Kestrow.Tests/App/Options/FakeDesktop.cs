@@ -15,6 +15,7 @@ internal sealed class FakeDesktop : IPlatform, IDisplayHost
     public bool VSync { get; set; }
     public WindowRect? WindowPlace { get; set; }
     public WindowRect? RememberedPlace { get; set; }
+    public Task? Placing { get; set; }
     public List<float> Shakes { get; } = new();
 
     public void Open(string title) { }

@@ -4,9 +4,11 @@ using Kestrow.Common.Analytics;
 using Kestrow.Common.Startup;
 using Kestrow.Engine;
 using Kestrow.Tests.App;
+using Kestrow.Tests.Running;
 
 namespace Kestrow.Tests.Common.Analytics;
 
+[SideBySide]
 public sealed class AnalyticsControllerTests : AppTestBase
 {
     private readonly GameEngine _engine = new();

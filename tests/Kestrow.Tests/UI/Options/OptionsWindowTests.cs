@@ -12,10 +12,12 @@ using Kestrow.UI.Kit;
 using Kestrow.UI.Options;
 using Kestrow.UI.Settings;
 using Kestrow.UI.Tutorial;
+using Kestrow.Tests.Running;
 
 namespace Kestrow.Tests.UI.Options;
 
 /// <summary>The options window as a player reaches it from the settings, in the harbour and in a paused run.</summary>
+[SideBySide]
 public sealed class OptionsWindowTests
 {
     private static void OpenOptions(HarbourWorld w)
@@ -186,7 +188,7 @@ public sealed class OptionsWindowTests
     [InlineData(90)]
     [InlineData(100)]
     [InlineData(130)]
-    public void Every_windows_close_button_and_banner_lie_inside_the_screen_at_each_interface_scale(int percent)
+    public void Every_windows_close_button_banner_and_contents_lie_inside_the_screen_at_each_interface_scale(int percent)
     {
         using var w = new HarbourWorld();
         w.Session.Options.SetInterfaceScale(percent);
@@ -210,6 +212,17 @@ public sealed class OptionsWindowTests
             // How far the banner's tails are folded out past its ends.
             float tails = 0.55f * MathF.Min(0.9f * banner.Height, 0.16f * banner.Width);
             Inside(new Rect(banner.X - tails, banner.Y, banner.Width + 2 * tails, banner.Height), $"{id}'s banner");
+            // What the window holds stays on its card too: a card made smaller must not leave its contents out.
+            var card = panel.Rect().ScreenRect;
+            var pictures = new List<UIGraphic>();
+            panel.FindChild("Body")!.GetComponentsInChildren(pictures);
+            foreach (var g in pictures)
+            {
+                var r = g.ScreenRect;
+                if (!g.IsActiveAndEnabled || g.Entity.GetComponentInParent<ScrollArea>() != null || r.Width <= 0) continue;
+                Assert.True(r.X >= card.X - 1 && r.Y >= card.Y - 1 && r.XMax <= card.XMax + 1 && r.YMax <= card.YMax + 1,
+                    $"{id}'s {g.Entity.Name} at {percent} %: {r} out of the card {card}");
+            }
             WindowController.Close(id);
             w.Settle();
         }

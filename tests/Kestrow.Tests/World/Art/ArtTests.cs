@@ -1,10 +1,12 @@
 using Kestrow.Engine.Rendering;
 using Kestrow.World.Art;
 using Vec2 = System.Numerics.Vector2;
+using Kestrow.Tests.Running;
 
 namespace Kestrow.Tests.World.Art;
 
 /// <summary>The baked pictures are where the colliders are: solid over the shape, clear beyond its water.</summary>
+[SideBySide]
 public sealed class ArtTests
 {
     private static float AlphaAt(Texture t, float ppu, Vec2 local)

@@ -3,9 +3,11 @@ using Kestrow.World.Objects;
 using Kestrow.World.Pirates;
 using Vec2 = System.Numerics.Vector2;
 using Cause = Kestrow.World.Pirates.Pirate.PirateCauseOfDeath;
+using Kestrow.Tests.Running;
 
 namespace Kestrow.Tests.World.Pirates;
 
+[SideBySide]
 public sealed class CannonBallTests : IDisposable
 {
     private readonly PirateWorld _world = new(s => s.pirate.rewardSettings =

@@ -4,9 +4,11 @@ using Kestrow.World.Pirates;
 using Kestrow.World.View;
 using Vec2 = System.Numerics.Vector2;
 using Cause = Kestrow.World.Pirates.Pirate.PirateCauseOfDeath;
+using Kestrow.Tests.Running;
 
 namespace Kestrow.Tests.World.Pirates;
 
+[SideBySide]
 public sealed class PirateContactTests : IDisposable
 {
     private readonly PirateWorld _world = new(s => s.pirate.rewardSettings =

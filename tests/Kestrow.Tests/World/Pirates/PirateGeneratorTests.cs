@@ -3,9 +3,11 @@ using Kestrow.World;
 using Kestrow.World.Pirates;
 using Kestrow.World.View;
 using Vec2 = System.Numerics.Vector2;
+using Kestrow.Tests.Running;
 
 namespace Kestrow.Tests.World.Pirates;
 
+[SideBySide]
 public sealed class PirateGeneratorTests
 {
     // A sixteenth of a second adds up to whole seconds without rounding.

@@ -1,8 +1,10 @@
 using Kestrow.World.Pirates;
 using Vec2 = System.Numerics.Vector2;
+using Kestrow.Tests.Running;
 
 namespace Kestrow.Tests.World.Pirates;
 
+[SideBySide]
 public sealed class PirateRewardIndicatorTests : IDisposable
 {
     private readonly PirateWorld _world = new();

@@ -5,9 +5,11 @@ using Kestrow.World.Objects;
 using Kestrow.World.Pirates;
 using Kestrow.World.View;
 using Vec2 = System.Numerics.Vector2;
+using Kestrow.Tests.Running;
 
 namespace Kestrow.Tests.World.Pirates;
 
+[SideBySide]
 public sealed class PirateStatesTests : IDisposable
 {
     private readonly PirateWorld _world = new();

@@ -10,6 +10,7 @@ using Kestrow.Tests.Session;
 using Kestrow.World;
 using Kestrow.World.Pirates;
 using Kestrow.World.View;
+using Newtonsoft.Json.Linq;
 using Vec2 = System.Numerics.Vector2;
 
 namespace Kestrow.Tests.World.Pirates;
@@ -26,6 +27,14 @@ internal sealed class PirateWorld : IDisposable
     public const float HalfWidth = 5.4f;
     public const float HalfHeight = 9.6f;
 
+    // The shipped ship, read once. Its picture is painted per parts object, behind one lock for every test at
+    // once, so worlds that leave the ship as shipped share it and the picture is painted once.
+    private static readonly Lazy<(PirateTemplateSettings Template, JToken Json)> _shippedTemplate = new(() =>
+    {
+        var template = new ConfigLoader(new AssetStore(AssetStore.DefaultRoot)).Load<PirateSettings>(PirateSettings.FileName).template;
+        return (template, JToken.FromObject(template));
+    });
+
     private readonly SessionWorld _session;
     private int _coinsAtStart;
 
@@ -39,10 +48,12 @@ internal sealed class PirateWorld : IDisposable
             cannonBall = new CannonBallTuning(),
             rewardIndicator = new RewardIndicatorTuning(),
             generator = new PirateWaveSettings { pirateSettings = [new PirateGenerator.PirateSetting { time = 1000, quantity = 0 }] },
-            // A copy of its own: tests tune the template, and tests run side by side.
+            // A copy of its own for a test to tune (tests run side by side); an untuned one is swapped for the shared one.
             template = new ConfigLoader(new AssetStore(AssetStore.DefaultRoot)).Load<PirateSettings>(PirateSettings.FileName).template,
         };
         tune?.Invoke(Settings);
+        var shipped = _shippedTemplate.Value;
+        if (JToken.DeepEquals(JToken.FromObject(Settings.template), shipped.Json)) Settings.template = shipped.Template;
 
         _session = new SessionWorld(speed: 0f, load: false);
         Engine.Scenes.Register(new WithPirates(new GameSceneBuilder(TestConfig.Shipped, _session.Settings, pirates: false), Settings));

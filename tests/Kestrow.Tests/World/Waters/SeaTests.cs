@@ -6,9 +6,11 @@ using Kestrow.World.View;
 using Kestrow.World.Waters;
 using SeaGrid = Kestrow.World.Waters.Sea;
 using Vec2 = System.Numerics.Vector2;
+using Kestrow.Tests.Running;
 
 namespace Kestrow.Tests.World.Waters;
 
+[SideBySide]
 public sealed class SeaTests : IDisposable
 {
     private WorldScene? _scene;

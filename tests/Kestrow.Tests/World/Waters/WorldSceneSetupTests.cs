@@ -7,10 +7,12 @@ using Kestrow.World.Templates;
 using Kestrow.World.View;
 using Kestrow.World.Waters;
 using Vec2 = System.Numerics.Vector2;
+using Kestrow.Tests.Running;
 
 namespace Kestrow.Tests.World.Waters;
 
 /// <summary>The two entry points the scene builders call, run as the scenes run them.</summary>
+[SideBySide]
 public sealed class WorldSceneSetupTests : IDisposable
 {
     private TestWorld? _world;

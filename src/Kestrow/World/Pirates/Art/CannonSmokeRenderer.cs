@@ -14,6 +14,7 @@ public sealed class CannonSmokeRenderer : PirateFxRenderer
     private static readonly Color _shade = new(0.45f, 0.47f, 0.52f);
 
     private TrackEntry? _anchoredFor;
+    private int _anchoredPlay;
     private Vec2 _anchor;
     private Vec2 _back;
 
@@ -21,20 +22,24 @@ public sealed class CannonSmokeRenderer : PirateFxRenderer
     {
         var entry = Skeleton?.AnimationState.GetCurrent(0);
         if (entry == null) return;
-        if (entry != _anchoredFor) Anchor(entry);
+        if (!AnchoredFor(entry)) Anchor(entry);
         else _anchor += SeaShip.Translation;
     }
+
+    // Each shot is a new play of the track's one entry: the smoke stays where that shot was fired.
+    private bool AnchoredFor(TrackEntry entry) => entry == _anchoredFor && entry.Plays == _anchoredPlay;
 
     private void Anchor(TrackEntry entry)
     {
         _anchoredFor = entry;
+        _anchoredPlay = entry.Plays;
         _anchor = Entity.Position;
         _back = -Entity.Up;
     }
 
     protected override void DrawFrame(in RenderContext ctx, TrackEntry entry)
     {
-        if (entry != _anchoredFor) Anchor(entry);
+        if (!AnchoredFor(entry)) Anchor(entry);
         float n = entry.NormalizedTime;
         if (n >= 1f) return;
         var g = ctx.Renderer;

@@ -1,14 +1,15 @@
 using System.Reflection;
 using Newtonsoft.Json.Serialization;
 
-namespace Kestrow.Engine.Assets;
+namespace Kestrow.Engine.Storage;
 
 /// <summary>
-/// The configuration records' contracts, with fields set and records made through reflection rather than
-/// through accessors compiled for each field: every file is read once, at start-up, where compiling those
-/// accessors cost far more than all the reads they served.
+/// Contracts whose fields are read and set, and whose records are made, through reflection rather than through
+/// accessors compiled for each field. The configuration is read once and each stored record a few times per
+/// start; compiling those accessors (and loading the expression compiler to do it) cost far more at start-up than
+/// all the reads and writes they would serve.
 /// </summary>
-internal sealed class ConfigContractResolver : DefaultContractResolver
+public class ReflectionContractResolver : DefaultContractResolver
 {
     protected override IValueProvider CreateMemberValueProvider(MemberInfo member) => new ReflectionValueProvider(member);
 
