@@ -40,6 +40,8 @@ public sealed class SequenceRunner
         return seq;
     }
 
+    internal Sequence Reserve(Component owner) => new(owner, _clock);
+
     internal void StopAll(Component owner)
     {
         for (int i = 0; i < _running.Count; i++)

@@ -155,6 +155,7 @@ public class GameSceneController : SceneController, ILoggedRun, ISessionView
         // Looked up now rather than by the run's first chest and first storm.
         EnumText<ChestType>.Of(default);
         App.Options.OptionsController.Of(Entity);
+        for (var type = ChestType.Ordinary; type <= ChestType.Legendary; type++) World.Art.ChestPictures.Get(type, World.Art.ChestPicturePart.Closed);
     }
 
     protected override void Start()

@@ -137,6 +137,8 @@ public sealed class Pirate : Component, IPooledTemplate<Pirate>, IPooledTemplate
         PirateEvadePlayer = _statesFactory.GetState(PirateStateId.EvadePlayer);
         PirateDie = _statesFactory.GetState(PirateStateId.Die);
         PirateIdle = _statesFactory.GetState(PirateStateId.Idle);
+        PirateShoot?.Prepare();
+        PirateDie?.Prepare();
     }
 
     // Made once: a pirate subscribes each time it leaves its pool.
