@@ -103,6 +103,36 @@ internal sealed class RaylibRenderer : IRenderer
         _edges.Fill(RoundedOutline(rect, radius), ToRl(color));
     }
 
+    public void DrawRoundedRectAround(in Rect rect, float radius, Color color, in Rect hole)
+    {
+        // In whole window pixels: the shape's box with its fringe, and the hole shrunk by two pixels so that only
+        // pixels the cover paints wholly (past its own fringe) are left out.
+        var box = Window(rect.Inflate(_edges.Pixel));
+        var inside = Inside(hole.Inflate(-2 * _edges.Pixel)).Intersect(box);
+        if (inside.Width <= 0 || inside.Height <= 0)
+        {
+            DrawRoundedRect(rect, radius, color);
+            return;
+        }
+        // The box less the hole, as four bands that share no pixel, each drawn through its own scissor.
+        Span<ClipRect> bands =
+        [
+            new(box.X, box.Y, box.Width, inside.Y - box.Y),
+            new(box.X, inside.Y + inside.Height, box.Width, box.Y + box.Height - inside.Y - inside.Height),
+            new(box.X, inside.Y, inside.X - box.X, inside.Height),
+            new(inside.X + inside.Width, inside.Y, box.X + box.Width - inside.X - inside.Width, inside.Height),
+        ];
+        foreach (var band in bands)
+        {
+            var clip = _clipCount > 0 ? band.Intersect(_clips[_clipCount - 1]) : band;
+            if (clip.Width <= 0 || clip.Height <= 0) continue;
+            clip.Apply();
+            DrawRoundedRect(rect, radius, color);
+        }
+        if (_clipCount > 0) _clips[_clipCount - 1].Apply();
+        else Rl.EndScissorMode();
+    }
+
     public void DrawRoundedRectLines(in Rect rect, float radius, float thickness, Color color)
     {
         if (thickness <= 0) return;
@@ -227,6 +257,16 @@ internal sealed class RaylibRenderer : IRenderer
         int y0 = (int)MathF.Floor(_origin.Y + rect.Y * _scale);
         int x1 = (int)MathF.Ceiling(_origin.X + rect.XMax * _scale);
         int y1 = (int)MathF.Ceiling(_origin.Y + rect.YMax * _scale);
+        return new ClipRect(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    /// <summary>The whole window pixels inside a rectangle in virtual pixels.</summary>
+    private ClipRect Inside(in Rect rect)
+    {
+        int x0 = (int)MathF.Ceiling(_origin.X + rect.X * _scale);
+        int y0 = (int)MathF.Ceiling(_origin.Y + rect.Y * _scale);
+        int x1 = (int)MathF.Floor(_origin.X + rect.XMax * _scale);
+        int y1 = (int)MathF.Floor(_origin.Y + rect.YMax * _scale);
         return new ClipRect(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 

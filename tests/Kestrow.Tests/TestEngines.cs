@@ -13,7 +13,14 @@ internal static class TestEngines
     static TestEngines()
     {
         EngineConsole.WriteToStdout = false;
-        EngineConsole.OnLine += static (level, text) => _listener.Value?.Invoke(level, text);
+        // Through the span event, and a string made only for a test that listens: a listener on the string event
+        // would make every line of every test a new string, and a test measuring allocation beside a listening
+        // one would count them (or not, as the tests happened to overlap).
+        EngineConsole.OnLineSpan += static (level, line) =>
+        {
+            var listener = _listener.Value;
+            if (listener != null) listener(level, new string(line));
+        };
     }
 
     /// <summary>

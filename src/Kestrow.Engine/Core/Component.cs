@@ -88,6 +88,14 @@ public abstract class Component
         return world.Sequences.Start(this, routine, reuse);
     }
 
+    /// <summary>A sequence of this component that runs nothing yet, to hand to StartSequence later: made as a
+    /// pooled object is built rather than on its first use in play.</summary>
+    public Sequence ReserveSequence()
+    {
+        var world = Entity?.Scene?.Engine ?? throw new InvalidOperationException($"{GetType().Name} on '{Name}' is not in a live scene");
+        return world.Sequences.Reserve(this);
+    }
+
     public void StopSequence(Sequence? sequence) => sequence?.Stop();
 
     public void StopAllSequences() => Entity?.Scene?.Engine.Sequences.StopAll(this);

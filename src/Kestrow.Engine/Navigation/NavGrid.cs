@@ -35,13 +35,7 @@ internal sealed class NavGrid
     public void Reset(Vec2 origin, int width, int height, float cellSize, float inflation)
     {
         int cells = width * height;
-        if (_cover.Length < cells)
-        {
-            _cover = new ushort[cells];
-            _region = new int[cells];
-            _fill = new int[cells];
-        }
-        else Array.Clear(_cover, 0, cells);
+        if (!Reserve(cells)) Array.Clear(_cover, 0, cells);
         _regionsStale = true;
         Origin = origin;
         Width = width;
@@ -53,6 +47,17 @@ internal sealed class NavGrid
     }
 
     public void Invalidate() => IsValid = false;
+
+    /// <summary>Room for <paramref name="cells"/> cells; true when it had to be made, which also clears the drawing.</summary>
+    public bool Reserve(int cells)
+    {
+        if (_cover.Length >= cells) return false;
+        _cover = new ushort[cells];
+        _region = new int[cells];
+        _fill = new int[cells];
+        IsValid = false;
+        return true;
+    }
 
     /// <summary>Moves the grid and everything drawn on it to a new origin.</summary>
     public void MoveTo(Vec2 origin) => Origin = origin;

@@ -184,9 +184,13 @@ public sealed partial class NavMap : Component
 
     protected internal override void Start()
     {
-        // Lay the grid out and size the search while the scene loads rather than at the first request in play.
+        // Lay the grid out and size it and the search while the scene loads rather than at the first request in
+        // play, with room for the larger region a carried drawing takes.
         Sync();
-        _search.Reserve(_grid.CellCount);
+        int pad = 2 * (int)MathF.Ceiling(MathF.Max(0f, carrySlack) / _grid.CellSize) + 2;
+        int cells = (_grid.Width + pad) * (_grid.Height + pad);
+        if (_grid.Reserve(cells)) Sync();
+        _search.Reserve(cells);
     }
 
     protected internal override void OnDisable()

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Kestrow.Engine.Rendering;
 
 namespace Kestrow.Engine;
@@ -122,15 +123,18 @@ internal static class ContactGeometry
         {
             var filed = bands.Points;
             var before = bands.Before;
+            int m0 = bands.ColumnOf(left), m1 = bands.ColumnOf(right);
             for (int k = bands.BandOf(bottom), last = bands.BandOf(top); k <= last; k++)
             {
-                foreach (int e in bands.Band(k))
+                for (int m = m0; m <= m1; m++)
                 {
-                    var a = filed[before[e]];
-                    var b = filed[e];
-                    if ((a.X < left && b.X < left) || (a.X > right && b.X > right) ||
-                        (a.Y < bottom && b.Y < bottom) || (a.Y > top && b.Y > top)) continue;
-                    if (SegmentDistanceSquared(c, a, b) <= r2) return true;
+                    foreach (int e in bands.Cell(k, m))
+                    {
+                        var a = filed[before[e]];
+                        var b = filed[e];
+                        if (Clear(a, b, left, right, bottom, top)) continue;
+                        if (SegmentDistanceSquared(c, a, b) <= r2) return true;
+                    }
                 }
             }
             return false;
@@ -144,8 +148,7 @@ internal static class ContactGeometry
             {
                 var a = pts[j];
                 var b = pts[i];
-                if ((a.X < left && b.X < left) || (a.X > right && b.X > right) ||
-                    (a.Y < bottom && b.Y < bottom) || (a.Y > top && b.Y > top)) continue;
+                if (Clear(a, b, left, right, bottom, top)) continue;
                 if (SegmentDistanceSquared(c, a, b) <= r2) return true;
             }
             start = end;
@@ -225,8 +228,7 @@ internal static class ContactGeometry
                 var q0 = pts[before[e]];
                 var q1 = pts[e];
                 // Segments whose boxes are apart share no point.
-                if ((q0.X < left && q1.X < left) || (q0.X > right && q1.X > right) ||
-                    (q0.Y < bottom && q1.Y < bottom) || (q0.Y > top && q1.Y > top)) continue;
+                if (Clear(q0, q1, left, right, bottom, top)) continue;
                 if (SegmentsIntersect(p0, p1, q0, q1)) return true;
             }
         }
@@ -255,6 +257,11 @@ internal static class ContactGeometry
         float t = len2 > 0 ? Math.Clamp(Vec2.Dot(p - a, ab) / len2, 0f, 1f) : 0f;
         return Vec2.DistanceSquared(p, a + ab * t);
     }
+
+    /// <summary>Whether segment ab lies wholly to one side of the box.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool Clear(Vec2 a, Vec2 b, float left, float right, float bottom, float top) =>
+        (a.X < left && b.X < left) || (a.X > right && b.X > right) || (a.Y < bottom && b.Y < bottom) || (a.Y > top && b.Y > top);
 
     private static float Cross(Vec2 u, Vec2 v) => u.X * v.Y - u.Y * v.X;
 

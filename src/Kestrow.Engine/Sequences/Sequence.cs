@@ -3,7 +3,7 @@ namespace Kestrow.Engine;
 /// <summary>A running timed sequence: an iterator stepped by the engine once per frame on the main thread.</summary>
 public sealed class Sequence
 {
-    private readonly Stack<IEnumerator<object?>> _stack = new();
+    private readonly Stack<IEnumerator<object?>> _stack = new(2);
     private readonly FrameClock _clock;
 
     internal Sequence(Component owner, IEnumerator<object?> routine, FrameClock clock)
@@ -11,6 +11,14 @@ public sealed class Sequence
         Owner = owner;
         _clock = clock;
         _stack.Push(routine);
+    }
+
+    // A sequence that runs nothing yet, kept for StartSequence to run routines on.
+    internal Sequence(Component owner, FrameClock clock)
+    {
+        Owner = owner;
+        _clock = clock;
+        IsRunning = false;
     }
 
     public Component Owner { get; }

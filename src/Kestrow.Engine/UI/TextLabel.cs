@@ -7,8 +7,13 @@ namespace Kestrow.Engine.UI;
 public sealed class TextLabel : UIGraphic
 {
     private readonly List<(int Start, int Length)> _lines = new();
-    private string _text = "";
-    private string? _laidOutText;
+    // The text as a string or, when set from characters, in the label's own buffer (a timer that changes every
+    // second is written in place); every change counts, and the layout is redone for a new count.
+    private string? _text = "";
+    private char[] _chars = [];
+    private int _length;
+    private int _changes;
+    private int _laidOutChanges = -1;
     private float _laidOutSize;
     private float _laidOutWidth;
     private (bool Wrap, float Spacing, float MinSize) _laidOutStyle;
@@ -21,9 +26,28 @@ public sealed class TextLabel : UIGraphic
 
     public string Text
     {
-        get => _text;
-        set => _text = value ?? "";
+        get => _text ??= new string(_chars, 0, _length);
+        set
+        {
+            value ??= "";
+            if (ReferenceEquals(value, _text)) return;
+            _text = value;
+            _changes++;
+        }
     }
+
+    /// <summary>Sets the text from characters, copied into the label's own buffer: no string is made.</summary>
+    public void SetText(ReadOnlySpan<char> text)
+    {
+        if (_text == null && text.SequenceEqual(_chars.AsSpan(0, _length))) return;
+        if (_chars.Length < text.Length) _chars = new char[Math.Max(text.Length, 16)];
+        text.CopyTo(_chars);
+        _length = text.Length;
+        _text = null;
+        _changes++;
+    }
+
+    private ReadOnlySpan<char> TextSpan => _text != null ? _text.AsSpan() : _chars.AsSpan(0, _length);
 
     public float FontSize { get; set; } = 48f;
     public TextAlign HorizontalAlign { get; set; } = TextAlign.Center;
@@ -44,7 +68,8 @@ public sealed class TextLabel : UIGraphic
 
     public override void DrawUI(in UIDrawContext ctx)
     {
-        if (_text.Length == 0) return;
+        var text = TextSpan;
+        if (text.Length == 0) return;
         var color = Color.MultiplyAlpha(ctx.Alpha);
         if (color.A <= 0.001f) return;
         var g = ctx.Renderer;
@@ -66,7 +91,7 @@ public sealed class TextLabel : UIGraphic
         float ow = OutlineWidth * ctx.Scale;
         for (int i = 0; i < _lines.Count; i++)
         {
-            var span = _text.AsSpan(_lines[i].Start, _lines[i].Length);
+            var span = text.Slice(_lines[i].Start, _lines[i].Length);
             float w = g.MeasureText(span, size, LetterSpacing).X;
             float x = HorizontalAlign switch
             {
@@ -91,15 +116,15 @@ public sealed class TextLabel : UIGraphic
     public void Layout(IRenderer g, float size, float width)
     {
         var style = (Wrap, LetterSpacing, MinFontSize);
-        if (ReferenceEquals(_laidOutText, _text) && _laidOutSize == size && MathF.Abs(_laidOutWidth - width) < 0.5f && _laidOutStyle == style) return;
-        _laidOutText = _text;
+        if (_laidOutChanges == _changes && _laidOutSize == size && MathF.Abs(_laidOutWidth - width) < 0.5f && _laidOutStyle == style) return;
+        _laidOutChanges = _changes;
         _laidOutStyle = style;
         _laidOutSize = size;
         _laidOutWidth = width;
         _fitSize = size;
         _lines.Clear();
 
-        var text = _text.AsSpan();
+        var text = TextSpan;
         int lineStart = 0;
         for (int i = 0; i <= text.Length; i++)
         {
@@ -125,14 +150,15 @@ public sealed class TextLabel : UIGraphic
         }
         int end = start + length;
         int lineStart = start;
+        var text = TextSpan;
         while (lineStart < end)
         {
             int lastBreak = -1;
             int i = lineStart;
             for (; i < end; i++)
             {
-                if (_text[i] == ' ') lastBreak = i;
-                if (g.MeasureText(_text.AsSpan(lineStart, i - lineStart + 1), size, LetterSpacing).X > width && i > lineStart)
+                if (text[i] == ' ') lastBreak = i;
+                if (g.MeasureText(text.Slice(lineStart, i - lineStart + 1), size, LetterSpacing).X > width && i > lineStart)
                 {
                     break;
                 }
@@ -145,7 +171,7 @@ public sealed class TextLabel : UIGraphic
             int cut = lastBreak > lineStart ? lastBreak : i;
             _lines.Add((lineStart, cut - lineStart));
             lineStart = cut;
-            while (lineStart < end && _text[lineStart] == ' ') lineStart++;
+            while (lineStart < end && text[lineStart] == ' ') lineStart++;
         }
         if (length == 0) _lines.Add((start, 0));
     }

@@ -127,8 +127,13 @@ public sealed partial class PlayerAssetsSaveController
         var m = Read();
         bool limit = m.LimitTimersToFullTime(WallClock.UnixTime(), FullTime);
         bool light = !m.ChestsUnwatched && m.IsSomeChestTimersEnded(checkTime);
-        // The badge asks every two seconds: nothing is made or stored unless something changes.
-        if (!limit && !light) return;
+        // The badge asks every two seconds: nothing is made or stored unless something changes (the steps'
+        // closure is made in a method of its own, or it would be made on every call).
+        if (limit || light) ApplyTimerChecks(limit, light);
+    }
+
+    private void ApplyTimerChecks(bool limit, bool light)
+    {
         Change(() =>
         {
             if (limit)

@@ -25,6 +25,11 @@ public sealed class Player : Component, ISeaShip
 {
     public const float TurnSpeedCoef = 90;
 
+    // An explicit static constructor: the tables below are made with the first ship, not at its first contact.
+    static Player()
+    {
+    }
+
     private static readonly string[] _damagingObstacles = { CollisionCategory.Pirate, CollisionCategory.Rock, CollisionCategory.Reef,
         CollisionCategory.Island, CollisionCategory.IslandWithBay };
     private static readonly string[] _bounceBackObstacles = { CollisionCategory.Rock, CollisionCategory.Reef, CollisionCategory.Island,

@@ -112,13 +112,38 @@ public sealed class FakeAdWindowUI : Component
         int seconds = (int)MathF.Ceiling(_remaining);
         if (seconds == _shownSeconds && !_watched) return;
         _shownSeconds = seconds;
-        if (_secondsLabel != null) _secondsLabel.Text = _watched ? "" : seconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // The countdown changes every second: written into the labels' own buffers.
+        Span<char> text = stackalloc char[128];
+        if (_secondsLabel != null)
+        {
+            if (_watched) _secondsLabel.Text = "";
+            else if (seconds.TryFormat(text, out int n, default, System.Globalization.CultureInfo.InvariantCulture)) _secondsLabel.SetText(text[..n]);
+        }
         if (_countdownLabel != null)
         {
-            _countdownLabel.Text = _watched
-                ? Localization.GetText(TextIds.RewardEarned)
-                : string.Format(Localization.GetText(TextIds.RewardCountdown), seconds);
+            if (_watched) _countdownLabel.Text = Localization.GetText(TextIds.RewardEarned);
+            else
+            {
+                var format = CountdownFormat();
+                if (text.TryWrite(System.Globalization.CultureInfo.CurrentCulture, format, out int n, seconds)) _countdownLabel.SetText(text[..n]);
+                else _countdownLabel.Text = string.Format(Localization.GetText(TextIds.RewardCountdown), seconds);
+            }
         }
+    }
+
+    private string? _countdownText;
+    private System.Text.CompositeFormat? _countdownFormat;
+
+    // Parsed once per language's text.
+    private System.Text.CompositeFormat CountdownFormat()
+    {
+        var text = Localization.GetText(TextIds.RewardCountdown);
+        if (!ReferenceEquals(text, _countdownText) || _countdownFormat == null)
+        {
+            _countdownFormat = System.Text.CompositeFormat.Parse(text);
+            _countdownText = text;
+        }
+        return _countdownFormat;
     }
 
     private void SponsorClicked()

@@ -1,5 +1,6 @@
 using Kestrow.App;
 using Kestrow.Common.Logging;
+using Kestrow.Common.Util;
 using Kestrow.Engine.Popups;
 
 namespace Kestrow.UI;
@@ -19,8 +20,27 @@ public sealed class PopupInfo
         Instance = instance;
         _list = list;
         _controller = controller;
+        OpeningEnded = OnOpeningEnd;
+        ClosingBegan = OnClosingBegin;
+        ClosingEnded = OnClosingEnd;
         IsOpening = true;
         controller.RaiseWindowStateChange(id, true);
+    }
+
+    // Made once: a window opened again and again subscribes the same handlers.
+    public Action OpeningEnded { get; }
+    public Action ClosingBegan { get; }
+    public Action ClosingEnded { get; }
+
+    /// <summary>True when this record can serve the window opening again on <paramref name="view"/>.</summary>
+    internal bool Serves(PopupView view, WindowController controller) => Instance == view && _controller == controller && HasInstance;
+
+    /// <summary>The window opens again: the record starts over, announcing the opening.</summary>
+    internal void Reopen()
+    {
+        IsOpening = true;
+        IsClosing = false;
+        _controller.RaiseWindowStateChange(Id, true);
     }
 
     public PopupWindow Id { get; }
@@ -36,15 +56,15 @@ public sealed class PopupInfo
 
     public void OnOpeningEnd()
     {
-        LogHelper.Log(string.Format("Window Controller: popup {0} has finished opening", Id));
-        if (HasInstance) Instance.OnShowEnded -= OnOpeningEnd;
+        LogHelper.Line().Add("Window Controller: popup ").Add(EnumText<PopupWindow>.Of(Id)).Add(" has finished opening").Write();
+        if (HasInstance) Instance.OnShowEnded -= OpeningEnded;
         else LogHelper.LogError("Instance of opening popup " + Id + " is null");
         IsOpening = false;
     }
 
     public void OnClosingBegin()
     {
-        LogHelper.Log(string.Format("Window Controller: popup {0} is starting to close", Id));
+        LogHelper.Line().Add("Window Controller: popup ").Add(EnumText<PopupWindow>.Of(Id)).Add(" is starting to close").Write();
         if (!HasInstance)
         {
             LogHelper.LogError("Instance of closing popup " + Id + " is null");
@@ -58,7 +78,7 @@ public sealed class PopupInfo
         }
         else
         {
-            Instance.OnHideBegan -= OnClosingBegin;
+            Instance.OnHideBegan -= ClosingBegan;
             IsOpening = false;
             IsClosing = true;
         }
@@ -66,8 +86,8 @@ public sealed class PopupInfo
 
     public void OnClosingEnd()
     {
-        LogHelper.Log(string.Format("Window Controller: popup {0} has finished closing", Id));
-        if (HasInstance) Instance.OnHideEnded -= OnClosingEnd;
+        LogHelper.Line().Add("Window Controller: popup ").Add(EnumText<PopupWindow>.Of(Id)).Add(" has finished closing").Write();
+        if (HasInstance) Instance.OnHideEnded -= ClosingEnded;
         else LogHelper.LogError("Instance of closing popup " + Id + " is null");
         IsClosing = false;
         _list.Remove(Id);

@@ -9,6 +9,9 @@ public sealed class PopupList
 {
     private readonly List<PopupInfo> _popups = new();
 
+    // The record each window had last time, served again while its view lives: opening a window makes none.
+    private readonly Dictionary<PopupWindow, PopupInfo> _made = new();
+
     public int Count => _popups.Count;
 
     /// <summary>The top-most window's id, or <see cref="PopupWindow.None"/> when none is open.</summary>
@@ -66,7 +69,8 @@ public sealed class PopupList
             LogHelper.LogError(string.Format("{0} is already in the list", id));
             return null;
         }
-        var info = new PopupInfo(id, view, this, controller);
+        if (_made.TryGetValue(id, out var info) && info.Serves(view, controller)) info.Reopen();
+        else _made[id] = info = new PopupInfo(id, view, this, controller);
         _popups.Add(info);
         return info;
     }

@@ -102,8 +102,9 @@ public sealed class WindowController
             LogHelper.LogError("Popup window " + windowId + " is already open");
             return false;
         }
-        LogHelper.Log("Window Controller: opening popup " + windowId);
-        var view = GameEngine.Current.Popups.Get(windowId.ToString());
+        var name = EnumText<PopupWindow>.Of(windowId);
+        LogHelper.Line().Add("Window Controller: opening popup ").Add(name).Write();
+        var view = GameEngine.Current.Popups.Get(name);
         if (view == null)
         {
             LogHelper.LogError("Popup window " + windowId + " is not found");
@@ -111,9 +112,9 @@ public sealed class WindowController
         }
         var info = _popupList.Add(windowId, view, this);
         if (info == null) return false;
-        view.OnShowEnded += info.OnOpeningEnd;
-        view.OnHideBegan += info.OnClosingBegin;
-        view.OnHideEnded += info.OnClosingEnd;
+        view.OnShowEnded += info.OpeningEnded;
+        view.OnHideBegan += info.ClosingBegan;
+        view.OnHideEnded += info.ClosingEnded;
         view.Show();
         popup = view;
         return true;
@@ -158,7 +159,7 @@ public sealed class WindowController
             LogHelper.LogError("Unable to close popup " + windowId + " because popup instance is null");
             return;
         }
-        LogHelper.Log("Window Controller: closing popup " + windowId);
+        LogHelper.Line().Add("Window Controller: closing popup ").Add(EnumText<PopupWindow>.Of(windowId)).Write();
         info.Instance.Hide();
     }
 

@@ -163,11 +163,13 @@ public sealed class DebugConsoleTests
         var console = world.Engine.DebugConsole;
         console.Enabled = true;
         var errors = new List<string>();
-        void OnLine(ConsoleLevel level, string line)
+        // Errors only: the console is the whole process's, and a string for every line of the tests running beside
+        // this one would be garbage counted by those that measure allocation.
+        void OnLine(ConsoleLevel level, ReadOnlySpan<char> line)
         {
-            if (level == ConsoleLevel.Error) errors.Add(line);
+            if (level == ConsoleLevel.Error) errors.Add(new string(line));
         }
-        EngineConsole.OnLine += OnLine;
+        EngineConsole.OnLineSpan += OnLine;
         bool quiet = EngineConsole.WriteToStdout;
         EngineConsole.WriteToStdout = false;
         try
@@ -177,7 +179,7 @@ public sealed class DebugConsoleTests
         }
         finally
         {
-            EngineConsole.OnLine -= OnLine;
+            EngineConsole.OnLineSpan -= OnLine;
             EngineConsole.WriteToStdout = quiet;
         }
         Assert.Contains(errors, e => e.Contains("\"Broken\" failed", StringComparison.Ordinal) && e.Contains("no chest here", StringComparison.Ordinal));

@@ -285,8 +285,10 @@ public sealed class NavMapRequestTests : IDisposable
         Assert.Equal(NavPathStatus.None, path.Status);
     }
 
-    [Fact]
-    public void Steady_play_allocates_nothing()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Steady_play_allocates_nothing(bool carriedFromTheMeasuredFrames)
     {
         var sea = _world.Create("sea");
         var rng = new Random(3);
@@ -314,6 +316,8 @@ public sealed class NavMapRequestTests : IDisposable
         _world.Step(240);
         _answers.Clear();
         _answers.Capacity = 10_000;
+        // A map first carried in play lays out its larger region then: it must have made room for it at the start.
+        if (carriedFromTheMeasuredFrames) drift.CarriedMap = _map;
         long before = GC.GetAllocatedBytesForCurrentThread();
         _world.Step(240);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -402,12 +406,15 @@ public sealed class NavMapRequestTests : IDisposable
     private sealed class Drift : Component
     {
         public List<NavObstacle> Toggled = new();
+        public NavMap? CarriedMap;
         private int _frame;
 
         protected internal override void Update()
         {
             _frame++;
-            Entity.Position += new Vec2(0.02f, (_frame / 120 % 2 == 0 ? -1 : 1) * 0.04f);
+            var step = new Vec2(0.02f, (_frame / 120 % 2 == 0 ? -1 : 1) * 0.04f);
+            Entity.Position += step;
+            CarriedMap?.Carry(step);
             if (_frame % 30 == 0)
                 for (int i = 0; i < Toggled.Count; i++) Toggled[i].Entity.SetActive(!Toggled[i].Entity.ActiveSelf);
         }

@@ -144,4 +144,38 @@ public sealed class TextLabelTests
         public void PushClip(in Rect rect) { }
         public void PopClip() { }
     }
+    [Fact]
+    public void Text_set_from_characters_is_laid_out_drawn_and_read_back_like_a_string_and_makes_no_garbage()
+    {
+        var label = Laid("short", 300);
+        Assert.Equal(1, label.LineCount);
+
+        label.SetText("the sea is wide and the wind is strong");
+        label.Layout(NullRenderer.Instance, 50, 300);
+        Assert.Equal(4, label.LineCount);
+        Assert.Equal("the sea is wide and the wind is strong", label.Text);
+
+        // A shorter text in the same buffer is laid out again, not left with the longer one's lines.
+        label.SetText("wide");
+        label.Layout(NullRenderer.Instance, 50, 300);
+        Assert.Equal(1, label.LineCount);
+        Assert.Equal("wide", label.Text);
+
+        label.Text = "the sea is wide and the wind is strong";
+        label.Layout(NullRenderer.Instance, 50, 300);
+        Assert.Equal(4, label.LineCount);
+
+        // A countdown: a new text every second, written into the label's own buffer.
+        Span<char> digits = stackalloc char[8];
+        label.SetText("00:00");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int s = 0; s < 200; s++)
+        {
+            s.TryFormat(digits, out int n, "00:00");
+            label.SetText(digits[..n]);
+            label.Layout(NullRenderer.Instance, 50, 300);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("01:99", label.Text);
+    }
 }

@@ -15,8 +15,11 @@ public sealed class QuitSignalsTests : AppTestBase
     public async Task AStopSignal_EndsTheGameWell_WithItsRecordsWrittenAndTheFolderLetGo(string signal)
     {
         if (OperatingSystem.IsWindows()) return;
-        var info = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "Kestrow"),
-            ["--headless", "--autoplay", "--seed", "1", "--data-dir", DataDir, "--log-level", "detailed"])
+        string program = Path.Combine(AppContext.BaseDirectory, "Kestrow");
+        string[] args = ["--headless", "--autoplay", "--seed", "1", "--data-dir", DataDir, "--log-level", "detailed"];
+        // Started as from a terminal, with the signals' default handling: a test host started in the background of
+        // a script (as the CI starts it) inherits SIGINT ignored, and the game would inherit that too.
+        var info = new ProcessStartInfo(OperatingSystem.IsLinux() ? "env" : program, OperatingSystem.IsLinux() ? ["--default-signal=INT,TERM", program, .. args] : args)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,

@@ -6,8 +6,8 @@ namespace Kestrow.Tests.Running;
 
 /// <summary>
 /// Runs a class's tests one after another in one of the run's places, as xunit runs a collection, unless the class
-/// is marked <see cref="SideBySideAttribute"/> and has a collection of its own: then each of its test cases takes a
-/// place of its own, as soon as one is free.
+/// is marked <see cref="SideBySideAttribute"/> and has a collection of its own: then its methods start together and
+/// each of their cases takes a place of its own, as soon as one is free.
 /// </summary>
 internal sealed class SideBySideClassRunner(
     ITestClass testClass,
@@ -29,8 +29,9 @@ internal sealed class SideBySideClassRunner(
         if (!IsSideBySide(TestClass)) return await InAPlace(base.RunTestMethodsAsync);
 
         var constructorArguments = CreateTestClassConstructorArguments();
-        var runs = TestCases.Select(testCase => Task.Run(() => InAPlace(() =>
-            RunTestMethodAsync(testCase.TestMethod, (IReflectionMethodInfo)testCase.TestMethod.Method, [testCase], constructorArguments)))).ToList();
+        var runs = TestCases.GroupBy(testCase => testCase.TestMethod.Method.Name).Select(cases => Task.Run(() =>
+            new SideBySideMethodRunner(cases.First().TestMethod, Class, (IReflectionMethodInfo)cases.First().TestMethod.Method, cases.ToList(),
+                DiagnosticMessageSink, MessageBus, new ExceptionAggregator(Aggregator), CancellationTokenSource, constructorArguments, places).RunAsync())).ToList();
         var summary = new RunSummary();
         foreach (var run in await Task.WhenAll(runs)) summary.Aggregate(run);
         return summary;

@@ -40,6 +40,8 @@ public sealed class SeaBackdropUI : UIGraphic
         for (int i = 0; i < GlintCount; i++) _glints[i] = new Vec3(Next(), Next(), Next() * MathF.Tau);
     }
 
+    public override Rect OpaqueRect => Deep.A >= 1f && Shallow.A >= 1f ? ScreenRect : Rect.Zero;
+
     protected override void Update() => _time += Engine.Clock.UnscaledDeltaTime;
 
     public override void DrawUI(in UIDrawContext ctx)

@@ -23,7 +23,7 @@ public sealed class LocalStatsHub : IStatsHubSdk
     private readonly int _keepFiles;
     private bool _enabled;
     private bool _failed;
-    private readonly StringBuilder _line = new(256);
+    private readonly StringBuilder _line = new(1024);
     private StreamWriter? _file;
     private bool _first;
 
@@ -203,7 +203,8 @@ public sealed class LocalStatsHub : IStatsHubSdk
         if (_file != null) return _file;
         Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
         if (File.Exists(_path) && new FileInfo(_path).Length >= _maxFileBytes) Rotate();
-        return _file = new StreamWriter(new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false));
+        // The writer's own buffer is the only one: a buffer of the file stream would be made by the first event.
+        return _file = new StreamWriter(new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0), new UTF8Encoding(false));
     }
 
     private void Fail(Exception e)

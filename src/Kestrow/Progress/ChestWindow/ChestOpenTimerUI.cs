@@ -41,7 +41,12 @@ public sealed class ChestOpenTimerUI : ChestSlotWidgetUI
         if (left == _prevTimeLeft) return;
         _prevTimeLeft = (int)left;
         Format(_timeString, (int)left);
-        if (_timerText != null) _timerText.Text = _timeString.ToString();
+        if (_timerText == null) return;
+        // Into the label's own buffer: the countdown changes every second.
+        Span<char> text = stackalloc char[16];
+        int n = Math.Min(_timeString.Length, text.Length);
+        _timeString.CopyTo(0, text, n);
+        _timerText.SetText(text[..n]);
     }
 
     /// <summary>hh:mm:ss when an hour or more is left, else mm:ss.</summary>

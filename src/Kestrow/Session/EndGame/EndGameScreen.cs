@@ -42,15 +42,20 @@ public static class EndGameScreen
         // out. What shows only after some runs keeps its room, so nothing under it moves from one end to the next.
         body.AddComponent(new VerticalStack { Spacing = 10, Padding = new UIPadding(0, 16, 0, 0) });
 
-        var subtitle = UIKit.Label(body, "Subtitle", TextIds.WinSubtitle, UITheme.FontBody, LabelStyle.Muted);
-        subtitle.MinFontSize = 28;
-        Sized(subtitle.Entity, new Vec2(828, 70));
-
-        var stand = UIKit.Box(body, "Medals", new Vec2(184, 184));
-        // Behind the win medal, so drawn first.
-        var burst = UIKit.Node(stand, "WinBurst");
-        Sized(burst, new Vec2(440, 340));
+        // The headline's words over the medal. The burst behind the medal is drawn first, under the words too,
+        // so its rays never cross out a letter.
+        const float medal = 184;
+        var headline = UIKit.Box(body, "Headline", new Vec2(828, 70 + 10 + medal));
+        var burst = UIKit.Node(headline, "WinBurst");
+        burst.Rect().Place(new Vec2(0.5f, 1), new Vec2(0, -medal * 0.5f), new Vec2(440, 340), new Vec2(0.5f, 0.5f));
         burst.AddComponent(new WinBurstGraphic());
+
+        var subtitle = UIKit.Label(headline, "Subtitle", TextIds.WinSubtitle, UITheme.FontBody, LabelStyle.Muted);
+        subtitle.MinFontSize = 28;
+        subtitle.Entity.Rect().Place(new Vec2(0.5f, 0), Vec2.Zero, new Vec2(828, 70), new Vec2(0.5f, 0));
+
+        var stand = UIKit.Node(headline, "Medals");
+        stand.Rect().Place(new Vec2(0.5f, 1), Vec2.Zero, new Vec2(medal, medal), new Vec2(0.5f, 1));
         var winBadge = Medal(stand, "WinMedal", IconKind.Anchor, UITheme.ButtonGreen, null);
         var lossBadge = Medal(stand, "LossMedal", IconKind.Ship, UITheme.ButtonRed, IconKind.Close);
 

@@ -10,6 +10,12 @@ public sealed class PirateDie : PirateState
     private Sequence? _wreckRun;
     private Wreck? _routine;
 
+    public override void Prepare()
+    {
+        _routine ??= new Wreck(this);
+        _wreckRun ??= _pirate.ReserveSequence();
+    }
+
     public override void Start()
     {
         _pirate.SetTranslationState(true);

@@ -22,6 +22,12 @@ public sealed class PirateShoot : PirateState
         _soundController = soundController;
     }
 
+    public override void Prepare()
+    {
+        _flash ??= new Flash(this);
+        _flashRun ??= _pirate.ReserveSequence();
+    }
+
     public override void Start()
     {
         _pirate.SetTranslationState(false);

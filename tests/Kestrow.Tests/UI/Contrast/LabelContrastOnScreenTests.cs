@@ -5,6 +5,7 @@ using Kestrow.Engine.Raylib;
 using Kestrow.Engine.Rendering;
 using Kestrow.Engine.UI;
 using Kestrow.Tests.Harbour;
+using Kestrow.Tests.Running;
 using Kestrow.Tests.Session;
 using Kestrow.Locale;
 using Kestrow.UI;
@@ -18,6 +19,7 @@ namespace Kestrow.Tests.UI.Contrast;
 /// screen is drawn by the real renderer, saved, and the label's pixels are read back from the picture. The
 /// style table's colours alone missed labels painted over another face at run time.
 /// </summary>
+[SideBySide]
 public sealed class LabelContrastOnScreenTests
 {
     private const double Needed = 4.5;
