@@ -63,7 +63,7 @@ public class GameSceneController : SceneController, ILoggedRun, ISessionView
     private float _distanceSailed;
 
     // Pirates subscribe as they leave their pool: a list that is reused, not a delegate rebuilt each time.
-    private readonly Listeners<Action<GameState>> _gameStateListeners = new();
+    private readonly Listeners<Action<GameState>> _gameStateListeners = new(64);
 
     public event Action<GameState>? OnGameStateChange
     {
