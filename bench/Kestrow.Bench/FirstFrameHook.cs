@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Kestrow.Engine;
 using Kestrow.Engine.Input;
 using Kestrow.Engine.Platform;
@@ -5,10 +6,25 @@ using Kestrow.Engine.Rendering;
 
 namespace Kestrow.Bench;
 
-/// <summary>A backend that hands the engine to a benchmark once, at the start of the first frame.</summary>
+/// <summary>A backend that hands the engine to a benchmark once, at the start of the first frame, and lets it
+/// look at what a frame draws or save a frame.</summary>
 internal sealed class FirstFrameHook(IPlatform inner, Action<GameEngine> atFirstFrame) : IPlatform
 {
     private Action<GameEngine>? _pending = atFirstFrame;
+
+    /// <summary>Time spent inside the backend's frame start (input, pacing) and frame end (flush, present), and
+    /// frames ended, from the first frame on.</summary>
+    public Stopwatch InBegin { get; } = new();
+
+    public Stopwatch InEnd { get; } = new();
+
+    public int FramesEnded { get; private set; }
+
+    /// <summary>Wraps the next frame's renderer (once), e.g. to count what it draws.</summary>
+    public Func<IRenderer, IRenderer>? WrapNextDraw { get; set; }
+
+    /// <summary>Saves the frame that ends next (once) as a PNG there.</summary>
+    public string? ScreenshotNextFrame { get; set; }
 
     public string Name => inner.Name;
     public bool IsHeadless => inner.IsHeadless;
@@ -21,11 +37,35 @@ internal sealed class FirstFrameHook(IPlatform inner, Action<GameEngine> atFirst
         var pending = _pending;
         _pending = null;
         pending?.Invoke(GameEngine.Current);
-        return inner.BeginFrame(input);
+        InBegin.Start();
+        try
+        {
+            return inner.BeginFrame(input);
+        }
+        finally
+        {
+            InBegin.Stop();
+        }
     }
 
-    public IRenderer BeginDraw() => inner.BeginDraw();
-    public void EndFrame(string? screenshotPath) => inner.EndFrame(screenshotPath);
+    public IRenderer BeginDraw()
+    {
+        var renderer = inner.BeginDraw();
+        var wrap = WrapNextDraw;
+        WrapNextDraw = null;
+        return wrap != null ? wrap(renderer) : renderer;
+    }
+
+    public void EndFrame(string? screenshotPath)
+    {
+        var shot = ScreenshotNextFrame;
+        ScreenshotNextFrame = null;
+        InEnd.Start();
+        inner.EndFrame(shot ?? screenshotPath);
+        InEnd.Stop();
+        FramesEnded++;
+    }
+
     public void Vibrate(float seconds, float strength) => inner.Vibrate(seconds, strength);
     public void Dispose() => inner.Dispose();
 }

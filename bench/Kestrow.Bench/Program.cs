@@ -25,8 +25,12 @@ public static class Program
                 return WindowRunBench.Run(rest);
             case "window-run-game":
                 return WindowRunBench.RunGame(rest);
+            case "window-shot":
+                return WindowShot.Run(rest);
+            case "picture-diff":
+                return PictureDiff.Run(rest);
             default:
-                Console.Error.WriteLine("Benchmarks: frameloop | startup | path | sound | run | window-run | loot");
+                Console.Error.WriteLine("Benchmarks: frameloop | startup | path | sound | run | window-run | window-shot | picture-diff | loot");
                 return 2;
         }
     }

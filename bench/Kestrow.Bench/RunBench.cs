@@ -34,6 +34,12 @@ public static class RunBench
         int sessionFrames = args.Length > 3 ? int.Parse(args[3], CultureInfo.InvariantCulture) : 200_000;
         int sessionSeed = args.Length > 4 ? int.Parse(args[4], CultureInfo.InvariantCulture) : 7;
         Console.WriteLine($"run {Child.Load()}");
+        // A first run, not shown: measured first, a run sees much of its code before the JIT has finished optimising
+        // it (the run is well under a second of wall time), which made its frames 2-4 times slower than later ones.
+        var shown = Console.Out;
+        Console.SetOut(TextWriter.Null);
+        Measure(seconds, warmup, seed, pirates: true);
+        Console.SetOut(shown);
         // The same run twice in one process: with the pirates' waves, and with their generator switched off.
         var on = Measure(seconds, warmup, seed, pirates: true);
         var off = Measure(seconds, warmup, seed, pirates: false);
@@ -81,6 +87,8 @@ public static class RunBench
         var bytes = new long[measured];
         long colliders = 0;
         var pathUs = new double[measured];
+        var piratesAtSea = new int[measured];
+        PirateGenerator? waves = null;
         NavMap? pathMap = null;
         double lastPathSeconds = 0;
         int runFrame = -1;
@@ -127,6 +135,8 @@ public static class RunBench
             double pathSeconds = pathMap?.SecondsAnswering ?? 0;
             if (k >= 0 && k < measured) pathUs[k] = (pathSeconds - lastPathSeconds) * 1e6;
             lastPathSeconds = pathSeconds;
+            waves ??= scene.FindComponent<PirateGenerator>();
+            if (k >= 0 && k < measured) piratesAtSea[k] = waves?.PirateCatalogue.Count ?? 0;
             runFrame++;
             if (runFrame > totalFrames)
             {
@@ -164,6 +174,7 @@ public static class RunBench
         bytes = bytes[..measured];
         pilotUs = pilotUs[..measured];
         pathUs = pathUs[..measured];
+        piratesAtSea = piratesAtSea[..measured];
         var allocating = bytes.Count(b => b > 0);
         Console.WriteLine($"run pirates={(pirates ? "on" : "off")} seconds={seconds} measured_after={warmup}s frames={measured} seed={seed}{(ended ? " (the run ended early: frames up to its end)" : "")}");
         // The game's own frame: the whole frame less what the pilot took on the same frame.
@@ -171,7 +182,18 @@ public static class RunBench
         Console.WriteLine($"  with the autopilot:    frame_median_ms={Stats.Percentile(ms, 50):F4}  frame_p99_ms={Stats.Percentile(ms, 99):F4}  frame_max_ms={ms.Max():F3}");
         Console.WriteLine($"  without the autopilot: frame_median_ms={Stats.Percentile(own, 50):F4}  frame_p99_ms={Stats.Percentile(own, 99):F4}  frame_max_ms={own.Max():F3}");
         if (pirates)
+        {
             Console.WriteLine($"  path_map_median_us={Stats.Percentile(pathUs, 50):F1}  path_map_mean_us={pathUs.DefaultIfEmpty().Average():F1}  path_map_p99_us={Stats.Percentile(pathUs, 99):F1}");
+            // Most frames of the run have no pirate at sea; these are the ones that do.
+            var withPirates = Enumerable.Range(0, measured).Where(i => piratesAtSea[i] > 0).ToArray();
+            if (withPirates.Length > 0)
+            {
+                var at = withPirates.Select(i => own[i]).ToArray();
+                var path = withPirates.Select(i => pathUs[i]).ToArray();
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"  frames with pirates at sea: {withPirates.Length} ({withPirates.Average(i => piratesAtSea[i]):F1} on average)  frame_median_ms={Stats.Percentile(at, 50):F4} (without the autopilot)  path_map_median_us={Stats.Percentile(path, 50):F1}  path_map_mean_us={path.Average():F1}"));
+            }
+        }
         Console.WriteLine($"  pilot_median_us={Stats.Percentile(pilotUs, 50):F1}  pilot_p99_us={Stats.Percentile(pilotUs, 99):F1}");
         Console.WriteLine($"  bytes_per_frame={(double)bytes.Sum() / Math.Max(1, measured):F1}  frames_allocating={allocating}  max_bytes_in_a_frame={bytes.Max()}");
         var slowest = ms.Select((m, i) => (Ms: m, Frame: i + skipFrames)).OrderByDescending(f => f.Ms).Take(5);

@@ -103,6 +103,32 @@ internal sealed class RaylibRenderer : IRenderer
         _edges.Fill(RoundedOutline(rect, radius), ToRl(color));
     }
 
+    public void DrawRoundedRectAround(in Rect rect, float radius, Color color, in Rect hole)
+    {
+        float min = MathF.Min(rect.Width, rect.Height);
+        // In whole window pixels: the shape's box with its fringe, and the hole shrunk by two pixels so that only
+        // pixels the cover paints wholly (past its own fringe) are left out.
+        var box = Window(rect.Inflate(_edges.Pixel));
+        var inside = Inside(hole.Inflate(-2 * _edges.Pixel)).Intersect(box);
+        if (min <= 0 || inside.Width <= 0 || inside.Height <= 0 || MathF.Min(radius, min * 0.5f) * _scale < 0.5f)
+        {
+            DrawRoundedRect(rect, radius, color);
+            return;
+        }
+        // The box less the hole, as four bands that share no pixel, back in virtual pixels.
+        Span<Rect> bands =
+        [
+            Virtual(box.X, box.Y, box.X + box.Width, inside.Y),
+            Virtual(box.X, inside.Y + inside.Height, box.X + box.Width, box.Y + box.Height),
+            Virtual(box.X, inside.Y, inside.X, inside.Y + inside.Height),
+            Virtual(inside.X + inside.Width, inside.Y, box.X + box.Width, inside.Y + inside.Height),
+        ];
+        _edges.FillWithin(RoundedOutline(rect, MathF.Min(radius, min * 0.5f)), ToRl(color), bands);
+    }
+
+    private Rect Virtual(int x0, int y0, int x1, int y1) =>
+        Rect.MinMax((x0 - _origin.X) / _scale, (y0 - _origin.Y) / _scale, (x1 - _origin.X) / _scale, (y1 - _origin.Y) / _scale);
+
     public void DrawRoundedRectLines(in Rect rect, float radius, float thickness, Color color)
     {
         if (thickness <= 0) return;
@@ -227,6 +253,16 @@ internal sealed class RaylibRenderer : IRenderer
         int y0 = (int)MathF.Floor(_origin.Y + rect.Y * _scale);
         int x1 = (int)MathF.Ceiling(_origin.X + rect.XMax * _scale);
         int y1 = (int)MathF.Ceiling(_origin.Y + rect.YMax * _scale);
+        return new ClipRect(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    /// <summary>The whole window pixels inside a rectangle in virtual pixels.</summary>
+    private ClipRect Inside(in Rect rect)
+    {
+        int x0 = (int)MathF.Ceiling(_origin.X + rect.X * _scale);
+        int y0 = (int)MathF.Ceiling(_origin.Y + rect.Y * _scale);
+        int x1 = (int)MathF.Floor(_origin.X + rect.XMax * _scale);
+        int y1 = (int)MathF.Floor(_origin.Y + rect.YMax * _scale);
         return new ClipRect(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 

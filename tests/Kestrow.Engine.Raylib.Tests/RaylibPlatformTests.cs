@@ -183,6 +183,53 @@ public sealed class RaylibPlatformTests : IDisposable
     private static int PartialPixels(IEnumerable<Raylib_cs.Color> pixels) => pixels.Count(c => Share(c) is > 0.03 and < 0.97);
 
     [DisplayFact]
+    public void A_layer_drawn_around_the_opaque_layer_over_it_gives_the_same_picture_as_drawn_whole()
+    {
+        // A faint layer (every pixel it draws twice would show darker) under an opaque one: drawn whole, then
+        // around the opaque layer's inside, at a scale with fractional pixels, and inside a clip that cuts both.
+        var p = Open(700, 1400);
+        var faint = Red.WithAlpha(0.35f);
+        void Layers(IRenderer g, bool around)
+        {
+            var under = new Rect(101.3f, 120.7f, 600, 400);
+            var over = new Rect(131.1f, 140.2f, 540, 330);
+            if (around) g.DrawRoundedRectAround(under, 47, faint, over.InsideRounded(29));
+            else g.DrawRoundedRect(under, 47, faint);
+            g.DrawRoundedRect(over, 29, Green);
+        }
+        void Frame(string path, bool around)
+        {
+            var g = Begin();
+            Layers(g, around);
+            g.PushClip(new Rect(250, 600, 300, 500));
+            var under = new Rect(150, 700, 600, 400);
+            if (around) g.DrawRoundedRectAround(under, 60, faint, new Rect(200, 760, 500, 280));
+            else g.DrawRoundedRect(under, 60, faint);
+            g.DrawRect(new Rect(200, 760, 500, 280), Green);
+            g.PopClip();
+            p.EndFrame(path);
+        }
+        string whole = _temp.File("whole.png"), around = _temp.File("around.png");
+        Frame(whole, around: false);
+        Frame(around, around: true);
+
+        var a = Pixels.Load(whole);
+        var b = Pixels.Load(around);
+        int differing = 0;
+        for (int y = 0; y < a.Height; y++)
+        {
+            for (int x = 0; x < a.Width; x++)
+            {
+                if (!a.At(x, y).Equals(b.At(x, y))) differing++;
+            }
+        }
+        Assert.Equal(0, differing);
+        Assert.Equal(0, p.Renderer.ClipDepth);
+        // The faint layer did draw where it shows.
+        Pixels.AssertColor(Color.Lerp(Sea, Red, 0.35f), a.AtVirtual(p.Mapping, 110, 300), tolerance: 4);
+    }
+
+    [DisplayFact]
     public void Nested_clips_intersect_and_unwind()
     {
         var p = Open(540, 1080);

@@ -32,8 +32,12 @@ public partial class GameEngine
         var camera = MainCamera;
         // Between two scenes there is no camera for a frame: its sea, not a black flash, fills that frame.
         if (camera != null) _lastBackground = camera.Background;
-        renderer.Clear(_lastBackground);
-        if (camera != null && camera.IsActiveAndEnabled) DrawWorld(renderer, camera);
+        // Under an interface graphic that paints the whole screen nothing of the world would show.
+        if (!UI.FindScreenCover())
+        {
+            renderer.Clear(_lastBackground);
+            if (camera != null && camera.IsActiveAndEnabled) DrawWorld(renderer, camera);
+        }
         UI.Draw(renderer);
         DebugConsole.Draw(renderer);
     }

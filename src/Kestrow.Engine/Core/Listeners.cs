@@ -8,10 +8,13 @@ namespace Kestrow.Engine;
 /// </summary>
 public sealed class Listeners<THandler> where THandler : Delegate
 {
-    private THandler?[] _items = new THandler?[4];
+    private THandler?[] _items;
     private int _count;
     private int _calling;
     private bool _holes;
+
+    /// <param name="capacity">Room for this many handlers before the array grows.</param>
+    public Listeners(int capacity = 4) => _items = new THandler?[Math.Max(1, capacity)];
 
     public int Count
     {

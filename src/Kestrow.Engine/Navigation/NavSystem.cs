@@ -6,7 +6,8 @@ namespace Kestrow.Engine.Navigation;
 /// </summary>
 internal sealed class NavSystem : IFrameSystem
 {
-    private readonly List<NavObstacle> _obstacles = new();
+    // Room for a busy sea: growing as obstacles come into play would be garbage on that frame.
+    private readonly List<NavObstacle> _obstacles = new(256);
     private readonly List<NavMap> _maps = new();
 
     public void AddObstacle(NavObstacle obstacle)
@@ -17,7 +18,7 @@ internal sealed class NavSystem : IFrameSystem
 
     public void RemoveObstacle(NavObstacle obstacle)
     {
-        if (!_obstacles.Remove(obstacle)) return;
+        if (!_obstacles.RemoveRef(obstacle)) return;
         for (int i = 0; i < _maps.Count; i++) _maps[i].Untrack(obstacle);
     }
 

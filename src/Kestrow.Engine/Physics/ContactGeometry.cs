@@ -123,14 +123,18 @@ internal static class ContactGeometry
         {
             var filed = bands.Points;
             var before = bands.Before;
+            int m0 = bands.ColumnOf(left), m1 = bands.ColumnOf(right);
             for (int k = bands.BandOf(bottom), last = bands.BandOf(top); k <= last; k++)
             {
-                foreach (int e in bands.Band(k))
+                for (int m = m0; m <= m1; m++)
                 {
-                    var a = filed[before[e]];
-                    var b = filed[e];
-                    if (Clear(a, b, left, right, bottom, top)) continue;
-                    if (SegmentDistanceSquared(c, a, b) <= r2) return true;
+                    foreach (int e in bands.Cell(k, m))
+                    {
+                        var a = filed[before[e]];
+                        var b = filed[e];
+                        if (Clear(a, b, left, right, bottom, top)) continue;
+                        if (SegmentDistanceSquared(c, a, b) <= r2) return true;
+                    }
                 }
             }
             return false;

@@ -5,7 +5,9 @@ namespace Kestrow.Engine;
 /// short range of heights (is this point inside, which edges come near this circle, which edges may this segment
 /// cross) reads the few edges that reach those heights instead of every edge. An edge is filed in every band its
 /// own range of heights touches, and the band of a height never falls as the height rises, so an edge that
-/// reaches a height is always in the band of that height: the answers are those of reading every edge.
+/// reaches a height is always in the band of that height: the answers are those of reading every edge. For
+/// questions about a small box (a circle's edges near it) the edges are also filed by cells, bands split into
+/// columns the same way.
 /// </summary>
 internal sealed class EdgeBands
 {
@@ -13,6 +15,7 @@ internal sealed class EdgeBands
     public const int MinPoints = 16;
 
     private const int MaxBands = 64;
+    private const int MaxColumns = 16;
 
     /// <summary>The shape's points: edge <c>e</c> runs from point <c>Before[e]</c> (the point before on its path)
     /// to point <c>e</c>.</summary>
@@ -32,6 +35,14 @@ internal sealed class EdgeBands
     private float _scale;
     private float _slack;
     private int[] _spans = Array.Empty<int>();
+    private int _columnCount;
+    private float _left;
+    private float _columnScale;
+    private float _slackX;
+    private int[] _columnSpans = Array.Empty<int>();
+    private int[] _cellStarts = Array.Empty<int>();
+    private int[] _cellCursor = Array.Empty<int>();
+    private int[] _cellEdges = Array.Empty<int>();
 
     /// <summary>The lowest and highest heights the shape reaches.</summary>
     public float Bottom => _bottom;
@@ -46,11 +57,23 @@ internal sealed class EdgeBands
             Before = new int[pointCount];
             Encloses = new bool[pointCount];
             _spans = new int[pointCount];
+            _columnSpans = new int[pointCount];
         }
         // An edge is filed once per band it reaches; a path crosses each band's border a few times.
         int filed = pointCount * 2 + MaxBands * 4;
         if (_edges.Length < filed) _edges = new int[filed];
+        int cells = BandsFor(pointCount) * ColumnsFor(pointCount);
+        if (_cellStarts.Length < cells + 1)
+        {
+            _cellStarts = new int[cells + 1];
+            _cellCursor = new int[cells];
+        }
+        if (_cellEdges.Length < pointCount * 4 + cells * 2) _cellEdges = new int[pointCount * 4 + cells * 2];
     }
+
+    private static int BandsFor(int pointCount) => Math.Clamp(pointCount / 4, 1, MaxBands);
+
+    private static int ColumnsFor(int pointCount) => Math.Clamp(pointCount / 8, 1, MaxColumns);
 
     public void Build(WorldShape shape)
     {
@@ -69,7 +92,8 @@ internal sealed class EdgeBands
             }
             start = end;
         }
-        _bandCount = Math.Clamp(n / 4, 1, MaxBands);
+        if (_cellStarts.Length < BandsFor(n) * ColumnsFor(n) + 1) Reserve(n);
+        _bandCount = BandsFor(n);
         _bottom = shape.Aabb.Y;
         _top = shape.MaxY;
         float height = _top - _bottom;
@@ -100,6 +124,42 @@ internal sealed class EdgeBands
             int span = _spans[e];
             for (int k = span & 0xFFFF, k1 = span >> 16; k <= k1; k++) _edges[_cursor[k]++] = e;
         }
+        FileCells(shape, n);
+    }
+
+    private void FileCells(WorldShape shape, int n)
+    {
+        _columnCount = ColumnsFor(n);
+        _left = shape.Aabb.X;
+        float width = shape.MaxX - _left;
+        _columnScale = width > 0 ? _columnCount / width : 0f;
+        if (!(_columnScale < float.MaxValue)) _columnScale = 0f;
+        _slackX = 1e-4f * (1f + MathF.Abs(_left) + MathF.Abs(shape.MaxX));
+        int cells = _bandCount * _columnCount;
+        var starts = _cellStarts;
+        Array.Clear(starts, 0, cells + 1);
+        for (int e = 0; e < n; e++)
+        {
+            float a = Points[Before[e]].X, b = Points[e].X;
+            int m0 = ColumnOf(MathF.Min(a, b) - _slackX), m1 = ColumnOf(MathF.Max(a, b) + _slackX);
+            _columnSpans[e] = m0 | (m1 << 16);
+            int span = _spans[e];
+            for (int k = span & 0xFFFF, k1 = span >> 16; k <= k1; k++)
+                for (int m = m0; m <= m1; m++) starts[k * _columnCount + m + 1]++;
+        }
+        for (int c = 0; c < cells; c++)
+        {
+            starts[c + 1] += starts[c];
+            _cellCursor[c] = starts[c];
+        }
+        int filed = starts[cells];
+        if (_cellEdges.Length < filed) _cellEdges = new int[Math.Max(filed, _cellEdges.Length * 2)];
+        for (int e = 0; e < n; e++)
+        {
+            int span = _spans[e], columns = _columnSpans[e];
+            for (int k = span & 0xFFFF, k1 = span >> 16; k <= k1; k++)
+                for (int m = columns & 0xFFFF, m1 = columns >> 16; m <= m1; m++) _cellEdges[_cellCursor[k * _columnCount + m]++] = e;
+        }
     }
 
     /// <summary>
@@ -109,11 +169,13 @@ internal sealed class EdgeBands
     /// </summary>
     public bool Carry(WorldShape shape)
     {
-        float bottom = shape.Aabb.Y, top = shape.MaxY;
+        float bottom = shape.Aabb.Y, top = shape.MaxY, left = shape.Aabb.X;
         if (1e-5f * (1f + MathF.Abs(bottom) + MathF.Abs(top)) > _slack) return false;
+        if (1e-5f * (1f + MathF.Abs(left) + MathF.Abs(shape.MaxX)) > _slackX) return false;
         Points = shape.Points;
         _bottom = bottom;
         _top = top;
+        _left = left;
         return true;
     }
 
@@ -124,6 +186,22 @@ internal sealed class EdgeBands
         if (!(f > 0f)) return 0;
         if (f >= _bandCount) return _bandCount - 1;
         return (int)f;
+    }
+
+    /// <summary>The column a point across falls in, as <see cref="BandOf"/> does for heights.</summary>
+    public int ColumnOf(float x)
+    {
+        float f = (x - _left) * _columnScale;
+        if (!(f > 0f)) return 0;
+        if (f >= _columnCount) return _columnCount - 1;
+        return (int)f;
+    }
+
+    /// <summary>The edges filed in column <paramref name="m"/> of band <paramref name="k"/>.</summary>
+    public ReadOnlySpan<int> Cell(int k, int m)
+    {
+        int c = k * _columnCount + m;
+        return new(_cellEdges, _cellStarts[c], _cellStarts[c + 1] - _cellStarts[c]);
     }
 
     /// <summary>The edges filed in band <paramref name="k"/>.</summary>

@@ -10,7 +10,7 @@ public sealed class PolygonCollider : Collider
 {
     private Vec2[] _points = Array.Empty<Vec2>();
     private int[] _pathEnds = Array.Empty<int>();
-    private float[] _terms = Array.Empty<float>();
+    private Turned[] _terms = Array.Empty<Turned>();
     private bool _termsValid;
     private float _termsRotation;
     private Vec2 _termsScale;
@@ -85,14 +85,16 @@ public sealed class PolygonCollider : Collider
         bool movedOnly = _termsValid && t.RotationDeg == _termsRotation && t.Scale == _termsScale && offset == _termsOffset;
         if (!movedOnly) KeepTerms(t, offset);
         // The sums Transform2D.Apply makes, in its order, from the products kept for this turn and scale.
-        var terms = _terms;
+        var terms = _terms.AsSpan(0, _points.Length);
+        var points = dst.AsSpan(0, terms.Length);
         float px = t.Position.X, py = t.Position.Y;
         float minX = float.PositiveInfinity, minY = float.PositiveInfinity;
         float maxX = float.NegativeInfinity, maxY = float.NegativeInfinity;
-        for (int i = 0, k = 0; i < _points.Length; i++, k += 4)
+        for (int i = 0; i < points.Length; i++)
         {
-            float x = px + terms[k] - terms[k + 1], y = py + terms[k + 2] + terms[k + 3];
-            dst[i] = new Vec2(x, y);
+            ref readonly var turned = ref terms[i];
+            float x = px + turned.XCos - turned.YSin, y = py + turned.XSin + turned.YCos;
+            points[i] = new Vec2(x, y);
             if (x < minX) minX = x;
             if (x > maxX) maxX = x;
             if (y < minY) minY = y;
@@ -107,14 +109,11 @@ public sealed class PolygonCollider : Collider
     private void KeepTerms(in Transform2D t, Vec2 offset)
     {
         ReserveTerms();
-        for (int i = 0, k = 0; i < _points.Length; i++, k += 4)
+        for (int i = 0; i < _points.Length; i++)
         {
             var local = offset + _points[i];
             float x = local.X * t.Scale.X, y = local.Y * t.Scale.Y;
-            _terms[k] = x * t.Cos;
-            _terms[k + 1] = y * t.Sin;
-            _terms[k + 2] = x * t.Sin;
-            _terms[k + 3] = y * t.Cos;
+            _terms[i] = new Turned(x * t.Cos, y * t.Sin, x * t.Sin, y * t.Cos);
         }
         _termsRotation = t.RotationDeg;
         _termsScale = t.Scale;
@@ -124,7 +123,7 @@ public sealed class PolygonCollider : Collider
 
     private void ReserveTerms()
     {
-        if (_terms.Length < _points.Length * 4) _terms = new float[_points.Length * 4];
+        if (_terms.Length < _points.Length) _terms = new Turned[_points.Length];
     }
 
     private protected override bool MovedBounds(Vec2 position, out Rect bounds)
@@ -139,4 +138,7 @@ public sealed class PolygonCollider : Collider
         bounds = Rect.MinMax(box.X + shift.X - slack, box.Y + shift.Y - slack, box.XMax + shift.X + slack, box.YMax + shift.Y + slack);
         return _points.Length > 0;
     }
+
+    /// <summary>A local point scaled, times the turn's cosine and sine: x·cos, y·sin, x·sin, y·cos.</summary>
+    private readonly record struct Turned(float XCos, float YSin, float XSin, float YCos);
 }

@@ -20,8 +20,11 @@ internal sealed class WorldShape
     public int PathCount;
     public Rect Aabb;
 
-    /// <summary>The highest point's height, exactly (the box's top is a sum that may round).</summary>
+    /// <summary>The highest point's height and the rightmost point's place across, exactly (the box keeps its
+    /// size, and its top and right side are sums that may round).</summary>
     public float MaxY;
+
+    public float MaxX;
 
     /// <summary>Always read edge by edge: the answers filing must give, to compare with.</summary>
     public bool NeverFiled;
@@ -87,10 +90,11 @@ internal sealed class WorldShape
         if (PointCount == 0)
         {
             Aabb = default;
-            MaxY = 0;
+            MaxX = MaxY = 0;
             return;
         }
         Aabb = Rect.MinMax(minX, minY, maxX, maxY);
+        MaxX = maxX;
         MaxY = maxY;
         Center = Aabb.Center;
         if (carried) _bandsCurrent = _bands!.Carry(this);

@@ -10,6 +10,13 @@ public interface IRenderer
     void DrawRect(in Rect rect, Color color);
     void DrawRectGradientV(in Rect rect, Color top, Color bottom);
     void DrawRoundedRect(in Rect rect, float radius, Color color);
+    /// <summary>
+    /// A rounded rectangle drawn everywhere but inside <paramref name="hole"/>, which the caller paints over
+    /// with opaque colour straight after (the rim under a panel's face): the covered pixels cost nothing and
+    /// the picture is the same. A backend may draw the whole shape instead.
+    /// </summary>
+    void DrawRoundedRectAround(in Rect rect, float radius, Color color, in Rect hole) => DrawRoundedRect(rect, radius, color);
+
     void DrawRoundedRectLines(in Rect rect, float radius, float thickness, Color color);
     void DrawCircle(Vec2 center, float radius, Color color);
     void DrawCircleGradient(Vec2 center, float radius, Color inner, Color outer);

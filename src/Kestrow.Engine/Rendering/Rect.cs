@@ -32,4 +32,19 @@ public readonly record struct Rect(float X, float Y, float Width, float Height)
     }
 
     public Rect Inflate(float by) => new(X - by, Y - by, Width + 2 * by, Height + 2 * by);
+
+    /// <summary>A large rectangle wholly inside this one with its corners rounded by <paramref name="radius"/>:
+    /// the widest of the band between the top and bottom arcs, the band between the side arcs and the square
+    /// through the arcs' 45° points.</summary>
+    public Rect InsideRounded(float radius)
+    {
+        radius = MathF.Max(0, MathF.Min(radius, MathF.Min(Width, Height) * 0.5f));
+        var across = new Rect(X, Y + radius, Width, Height - 2 * radius);
+        var down = new Rect(X + radius, Y, Width - 2 * radius, Height);
+        float d = radius * (1f - MathF.Sqrt(0.5f));
+        var diagonal = Inflate(-d);
+        static float Area(in Rect r) => MathF.Max(0, r.Width) * MathF.Max(0, r.Height);
+        var best = Area(across) >= Area(down) ? across : down;
+        return Area(diagonal) > Area(best) ? diagonal : best;
+    }
 }

@@ -3,7 +3,8 @@ namespace Kestrow.Engine;
 /// <summary>Steps all timed sequences: frame waits after the components' updates, end-of-frame waits after drawing.</summary>
 public sealed class SequenceRunner
 {
-    private readonly List<Sequence> _running = new();
+    // Room from the start: the first sequence of a run (a pirate's first shot) adds no array on its frame.
+    private readonly List<Sequence> _running = new(32);
     private readonly FrameClock _clock;
 
     /// <summary>Sequences timed by <paramref name="clock"/>, the engine's.</summary>

@@ -13,4 +13,8 @@ public abstract class UIGraphic : Component
     public Rect ScreenRect { get; internal set; }
 
     public abstract void DrawUI(in UIDrawContext context);
+
+    /// <summary>The part of <see cref="ScreenRect"/> this graphic paints in opaque colour when drawn at full
+    /// alpha (none by default): whatever lies under a graphic that paints the whole screen is not drawn.</summary>
+    public virtual Rect OpaqueRect => Rect.Zero;
 }

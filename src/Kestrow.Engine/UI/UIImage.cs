@@ -29,6 +29,12 @@ public sealed class UIImage : UIGraphic
         set => _fillAmount = Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>A plain, wholly filled, square-cornered rectangle of an opaque colour; a picture is never taken for opaque.</summary>
+    public override Rect OpaqueRect =>
+        Texture != null || Ellipse || CornerRadius > 0 || Color.A < 1f || FillMethod == FillMethod.Radial || (FillMethod != FillMethod.None && _fillAmount < 1f)
+            ? Rect.Zero
+            : ScreenRect;
+
     public override void DrawUI(in UIDrawContext ctx)
     {
         var r = ctx.Rect;

@@ -4,8 +4,65 @@ namespace Kestrow.Engine.UI;
 
 public partial class UISystem
 {
+    // Graphics are numbered in drawing order each frame; those before the last one that paints the whole
+    // screen opaque are hidden under it and skipped.
+    private int _graphicIndex;
+    private int _firstShown;
+
+    /// <summary>Finds the last graphic that paints the whole screen opaque (a full-screen backdrop over the
+    /// scene); true when there is one, and then nothing drawn before it, the world included, would show.</summary>
+    internal bool FindScreenCover()
+    {
+        _graphicIndex = 0;
+        _firstShown = 0;
+        var screen = new Rect(0, 0, Screen.Width, _engine.Screen.Height);
+        for (int i = 0; i < _canvases.Count; i++) FindCover(_canvases[i].Entity, 1f, screen);
+        return _firstShown > 0;
+    }
+
+    private void FindCover(Entity e, float alpha, in Rect screen)
+    {
+        if (!e.ActiveInHierarchy) return;
+        var group = e.GetComponent<UIGroup>();
+        if (group != null && group.IsActiveAndEnabled) alpha *= group.Alpha;
+        if (alpha <= 0.001f) return;
+        var comps = e.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not UIGraphic g || !g.IsActiveAndEnabled) continue;
+            _graphicIndex++;
+            if (alpha < 1f) continue;
+            var o = g.OpaqueRect;
+            if (o.X <= screen.X && o.Y <= screen.Y && o.XMax >= screen.XMax && o.YMax >= screen.YMax) _firstShown = _graphicIndex;
+        }
+        // A graphic inside a scroll area is clipped to it, so it never covers the screen; its siblings still count.
+        bool clipped = e.GetComponent<ScrollArea>() is { Enabled: true };
+        var children = e.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            if (clipped) CountGraphics(children[i], alpha);
+            else FindCover(children[i], alpha, screen);
+        }
+    }
+
+    private void CountGraphics(Entity e, float alpha)
+    {
+        if (!e.ActiveInHierarchy) return;
+        var group = e.GetComponent<UIGroup>();
+        if (group != null && group.IsActiveAndEnabled) alpha *= group.Alpha;
+        if (alpha <= 0.001f) return;
+        var comps = e.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is UIGraphic g && g.IsActiveAndEnabled) _graphicIndex++;
+        }
+        var children = e.Children;
+        for (int i = 0; i < children.Count; i++) CountGraphics(children[i], alpha);
+    }
+
     internal void Draw(IRenderer renderer)
     {
+        _graphicIndex = 0;
         for (int i = 0; i < _canvases.Count; i++) DrawNode(renderer, _canvases[i].Entity, 1f);
         // Not around a button that a window opened since it took the focus now hides.
         if (FocusVisible && Focused!.IsActiveAndEnabled && _focusable.Contains(Focused))
@@ -29,7 +86,7 @@ public partial class UISystem
         renderer.DrawRoundedRectLines(r.Inflate(14), corner + 14, 8, FocusRingColor);
     }
 
-    private static void DrawNode(IRenderer renderer, Entity e, float alpha)
+    private void DrawNode(IRenderer renderer, Entity e, float alpha)
     {
         if (!e.ActiveInHierarchy) return;
         var group = e.GetComponent<UIGroup>();
@@ -40,7 +97,7 @@ public partial class UISystem
         var comps = e.Components;
         for (int i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is UIGraphic g && g.IsActiveAndEnabled)
+            if (comps[i] is UIGraphic g && g.IsActiveAndEnabled && ++_graphicIndex >= _firstShown)
                 g.DrawUI(new UIDrawContext(renderer, g.ScreenRect, alpha, scale));
         }
         bool clip = ui != null && e.GetComponent<ScrollArea>() is { Enabled: true };

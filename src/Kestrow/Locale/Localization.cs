@@ -112,7 +112,8 @@ public sealed class Localization
         public LocalizationTexts? CurLangTexts;
         public SettingsSaveController? SettingsSaveController;
         public GameLanguage Current;
-        // Every label subscribes as it is shown: a reused list, not a delegate rebuilt each time.
-        public readonly Listeners<Action> OnChange = new();
+        // Every label subscribes as it is shown: a reused list, not a delegate rebuilt each time, with room for
+        // every label of a scene.
+        public readonly Listeners<Action> OnChange = new(256);
     }
 }

@@ -26,12 +26,14 @@ public sealed class TxtTextLocalization : Component
         FindTextField();
     }
 
-    // Made once: a label subscribes each time it is shown.
-    private Action? _relocalize;
+    // Made with the label: it subscribes each time it is shown, the first time in the middle of play.
+    private readonly Action _relocalize;
+
+    public TxtTextLocalization() => _relocalize = LocalizeTextField;
 
     protected override void OnEnable()
     {
-        Localization.OnChangeLanguage += _relocalize ??= LocalizeTextField;
+        Localization.OnChangeLanguage += _relocalize;
         LocalizeTextField();
     }
 

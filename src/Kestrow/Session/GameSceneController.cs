@@ -36,7 +36,8 @@ public class GameSceneController : SceneController, ILoggedRun, ISessionView
     /// <summary>Testing switch: running out of provision does not end the run.</summary>
     public bool infiniteTime;
 
-    private readonly List<ChestType> _collectedChests = new();
+    // Room for a rich run's chests from the start: the first chest found adds no array on its frame.
+    private readonly List<ChestType> _collectedChests = new(32);
     private Player? _player;
     private SceneLoadingController _sceneLoadingController = null!;
     private WaitForInitializationController _waitForInitializationController = null!;
@@ -62,7 +63,7 @@ public class GameSceneController : SceneController, ILoggedRun, ISessionView
     private float _distanceSailed;
 
     // Pirates subscribe as they leave their pool: a list that is reused, not a delegate rebuilt each time.
-    private readonly Listeners<Action<GameState>> _gameStateListeners = new();
+    private readonly Listeners<Action<GameState>> _gameStateListeners = new(64);
 
     public event Action<GameState>? OnGameStateChange
     {

@@ -38,14 +38,18 @@ public sealed class ButtonGraphic : UIGraphic
         var face = new Rect(r.X, r.Y + sink, r.Width, r.Height - depth);
         float radius = Round ? MathF.Min(r.Width, r.Height) * 0.5f : MathF.Min(Radius * s, MathF.Min(r.Width, r.Height) * 0.5f);
 
-        g.DrawRoundedRect(new Rect(r.X + 2 * s, r.Y + 8 * s, r.Width, r.Height), radius, UITheme.Shadow.MultiplyAlpha(a));
-        g.DrawRoundedRect(r, radius, colors.Edge.MultiplyAlpha(a));
+        // Each layer leaves out what the opaque layer drawn next covers whole.
+        var edge = colors.Edge.MultiplyAlpha(a);
         var lip = new Rect(r.X + ew, r.Y + ew + sink, r.Width - 2 * ew, r.Height - 2 * ew - sink);
-        g.DrawRoundedRect(lip, MathF.Max(0, radius - ew), colors.Edge.Shade(0.22f).MultiplyAlpha(a));
-
+        var lipColor = colors.Edge.Shade(0.22f).MultiplyAlpha(a);
         var body = face.Inflate(-ew);
         float br = MathF.Max(0, radius - ew);
-        g.DrawRoundedRect(body, br, colors.Body.MultiplyAlpha(a));
+        var bodyColor = colors.Body.MultiplyAlpha(a);
+        g.DrawRoundedRectAround(new Rect(r.X + 2 * s, r.Y + 8 * s, r.Width, r.Height), radius, UITheme.Shadow.MultiplyAlpha(a),
+            edge.A >= 1f ? r.InsideRounded(radius) : Rect.Zero);
+        g.DrawRoundedRectAround(r, radius, edge, lipColor.A >= 1f ? lip.InsideRounded(br) : Rect.Zero);
+        g.DrawRoundedRectAround(lip, br, lipColor, bodyColor.A >= 1f ? body.InsideRounded(br) : Rect.Zero);
+        g.DrawRoundedRect(body, br, bodyColor);
 
         // The lighter top band, inset a little so the body frames it.
         float inset = 6 * s;

@@ -72,32 +72,35 @@ public sealed class PanelGraphic : UIGraphic
         if (r.Width <= 1 || r.Height <= 1 || a <= 0.001f) return;
         float radius = MathF.Min(Radius * s, MathF.Min(r.Width, r.Height) * 0.5f);
 
-        if (ShadowColor.A > 0 && ShadowDrop > 0)
-        {
-            var sh = new Rect(r.X + 2 * s, r.Y + ShadowDrop * s, r.Width, r.Height);
-            g.DrawRoundedRect(sh.Inflate(2 * s), radius + 2 * s, ShadowColor.MultiplyAlpha(a * 0.6f));
-            g.DrawRoundedRect(sh, radius, ShadowColor.MultiplyAlpha(a));
-        }
-
-        g.DrawRoundedRect(r, radius, Edge.MultiplyAlpha(a));
+        // Each layer leaves out what the opaque layer drawn next covers whole.
         float ew = EdgeWidth * s;
         var inner = r.Inflate(-ew);
         float innerRadius = MathF.Max(0, radius - ew);
         float lip = LipHeight * s;
-        if (lip > 0)
+        var edge = Edge.MultiplyAlpha(a);
+        var shade = Shade.MultiplyAlpha(a);
+        var fill = Fill.MultiplyAlpha(a);
+        var face = lip > 0 ? inner with { Height = inner.Height - lip } : lip < 0 ? inner with { Y = inner.Y - lip, Height = inner.Height + lip } : inner;
+        var underFace = lip != 0 ? shade : fill;
+        var rimHole = underFace.A >= 1f ? inner.InsideRounded(innerRadius) : Rect.Zero;
+
+        if (ShadowColor.A > 0 && ShadowDrop > 0)
         {
-            g.DrawRoundedRect(inner, innerRadius, Shade.MultiplyAlpha(a));
-            g.DrawRoundedRect(inner with { Height = inner.Height - lip }, innerRadius, Fill.MultiplyAlpha(a));
+            var sh = new Rect(r.X + 2 * s, r.Y + ShadowDrop * s, r.Width, r.Height);
+            var hole = edge.A >= 1f ? r.InsideRounded(radius) : Rect.Zero;
+            g.DrawRoundedRectAround(sh.Inflate(2 * s), radius + 2 * s, ShadowColor.MultiplyAlpha(a * 0.6f), hole);
+            g.DrawRoundedRectAround(sh, radius, ShadowColor.MultiplyAlpha(a), hole);
         }
-        else if (lip < 0)
+
+        g.DrawRoundedRectAround(r, radius, edge, rimHole);
+        if (lip != 0)
         {
-            // Recessed: the shade sits along the top, as if the light fell past the rim.
-            g.DrawRoundedRect(inner, innerRadius, Shade.MultiplyAlpha(a));
-            g.DrawRoundedRect(inner with { Y = inner.Y - lip, Height = inner.Height + lip }, innerRadius, Fill.MultiplyAlpha(a));
+            g.DrawRoundedRectAround(inner, innerRadius, shade, fill.A >= 1f ? face.InsideRounded(innerRadius) : Rect.Zero);
+            g.DrawRoundedRect(face, innerRadius, fill);
         }
         else
         {
-            g.DrawRoundedRect(inner, innerRadius, Fill.MultiplyAlpha(a));
+            g.DrawRoundedRect(inner, innerRadius, fill);
         }
 
         if (Planks)

@@ -32,10 +32,13 @@ public sealed class RibbonGraphic : UIGraphic
         DrawTail(g, r.XMax - tw * 0.35f, r.XMax + tw * 0.55f, top, mid, bottom, edge, tail, s);
 
         float radius = r.Height * 0.3f;
-        g.DrawRoundedRect(new Rect(r.X, r.Y + 8 * s, r.Width, r.Height), radius, UITheme.Shadow.MultiplyAlpha(a));
-        g.DrawRoundedRect(r, radius, edge);
+        // The shadow and the rim leave out what the opaque layer over them covers whole.
         var body = r.Inflate(-6 * s);
-        g.DrawRoundedRect(body, MathF.Max(0, radius - 6 * s), Colors.Body.MultiplyAlpha(a));
+        float bodyRadius = MathF.Max(0, radius - 6 * s);
+        var bodyColor = Colors.Body.MultiplyAlpha(a);
+        g.DrawRoundedRectAround(new Rect(r.X, r.Y + 8 * s, r.Width, r.Height), radius, UITheme.Shadow.MultiplyAlpha(a), edge.A >= 1f ? r.InsideRounded(radius) : Rect.Zero);
+        g.DrawRoundedRectAround(r, radius, edge, bodyColor.A >= 1f ? body.InsideRounded(bodyRadius) : Rect.Zero);
+        g.DrawRoundedRect(body, bodyRadius, bodyColor);
         var band = new Rect(body.X + 8 * s, body.Y + 5 * s, body.Width - 16 * s, body.Height * 0.42f);
         g.DrawRoundedRect(band, band.Height * 0.45f, Colors.Top.MultiplyAlpha(a * 0.75f));
         g.DrawRoundedRectLines(body.Inflate(-7 * s), MathF.Max(0, radius - 13 * s), 2.5f * s, Colors.Top.MultiplyAlpha(a * 0.5f));

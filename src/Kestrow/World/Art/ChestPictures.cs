@@ -17,16 +17,18 @@ public static class ChestPictures
     public const float Ppu = 100f;
     public static readonly Vec2 FrameUnits = new(2.6f, 2.4f);
 
-    private static readonly Dictionary<(ChestType, ChestPicturePart), Texture> _cache = new();
+    // Keyed by a number: a tuple key makes its parts' comparers at the first lookup that meets another key.
+    private static readonly Dictionary<int, Texture> _cache = new();
     private static readonly object _gate = new();
 
     public static Texture Get(ChestType type, ChestPicturePart part)
     {
         lock (_gate)
         {
-            if (_cache.TryGetValue((type, part), out var t)) return t;
+            int key = (int)type * 16 + (int)part;
+            if (_cache.TryGetValue(key, out var t)) return t;
             t = WorldArt.BakeTextures ? Paint(type, part) : new Texture($"Chest{type}{part}", 26, 24);
-            _cache[(type, part)] = t;
+            _cache[key] = t;
             return t;
         }
     }

@@ -29,7 +29,7 @@ public sealed class EnemyPointerContainerUI : Component
         if (pointerTemplate == null) return null;
         var pointer = pointerTemplate.GetInstance();
         pointer.Init();
-        if (!_pointers.Contains(pointer))
+        if (!_pointers.ContainsRef(pointer))
         {
             _pointers.Add(pointer);
             if (_shown.Length < _pointers.Count)

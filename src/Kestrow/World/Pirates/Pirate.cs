@@ -141,12 +141,14 @@ public sealed class Pirate : Component, IPooledTemplate<Pirate>, IPooledTemplate
         PirateDie?.Prepare();
     }
 
-    // Made once: a pirate subscribes each time it leaves its pool.
-    private Action<GameState>? _onGameStateChange;
+    // Made with the pirate: it subscribes each time it leaves its pool.
+    private readonly Action<GameState> _onGameStateChange;
+
+    public Pirate() => _onGameStateChange = OnGameStateChange;
 
     protected override void OnEnable()
     {
-        if (_session != null) _session.OnGameStateChange += _onGameStateChange ??= OnGameStateChange;
+        if (_session != null) _session.OnGameStateChange += _onGameStateChange;
     }
 
     protected override void OnDisable()

@@ -132,7 +132,7 @@ public sealed class PirateGenerator : Component
         return min;
     }
 
-    public void RemoveFromCatalogue(Pirate pirate) => _pirateCatalogue.Remove(pirate);
+    public void RemoveFromCatalogue(Pirate pirate) => _pirateCatalogue.RemoveRef(pirate);
 
     /// <summary>One row of the wave table.</summary>
     [Serializable]
