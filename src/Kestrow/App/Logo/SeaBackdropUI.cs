@@ -49,14 +49,22 @@ public sealed class SeaBackdropUI : UIGraphic
         var g = ctx.Renderer;
         var r = ctx.Rect;
         float a = ctx.Alpha;
-        g.DrawRectGradientV(r, Deep.MultiplyAlpha(a), Shallow.MultiplyAlpha(a));
-
-        // Broad swells: soft lighter bands that breathe slowly.
-        for (int i = 0; i < 5; i++)
+        // Opaque, the gradient, the swells and the vignette (all bands across the whole width) are one layer of
+        // strips at the colours they stack up to; fading in or out, they are stacked as they are.
+        bool stacked = a < 1f || Deep.A < 1f || Shallow.A < 1f;
+        if (stacked)
         {
-            float y = r.Y + r.Height * (0.1f + 0.2f * i) + MathF.Sin(_time * 0.3f + i) * 30f;
-            g.DrawRectGradientV(new Rect(r.X, y, r.Width, 120), Color.Clear, new Color(1, 1, 1, 0.025f * a));
-            g.DrawRectGradientV(new Rect(r.X, y + 120, r.Width, 120), new Color(1, 1, 1, 0.025f * a), Color.Clear);
+            g.DrawRectGradientV(r, Deep.MultiplyAlpha(a), Shallow.MultiplyAlpha(a));
+            for (int i = 0; i < SwellCount; i++)
+            {
+                float y = SwellTop(r, i);
+                g.DrawRectGradientV(new Rect(r.X, y, r.Width, SwellHalf), Color.Clear, new Color(1, 1, 1, SwellAlpha * a));
+                g.DrawRectGradientV(new Rect(r.X, y + SwellHalf, r.Width, SwellHalf), new Color(1, 1, 1, SwellAlpha * a), Color.Clear);
+            }
+        }
+        else
+        {
+            DrawStrips(g, r);
         }
 
         var crest = Crest.MultiplyAlpha(a);
@@ -67,7 +75,8 @@ public sealed class SeaBackdropUI : UIGraphic
             float y = Wrap(c.Y * r.Height + Drift.Y * _time, r.Height + 200) - 100 + r.Y;
             float life = 0.5f + 0.5f * MathF.Sin(_time * 0.8f + c.Z);
             float w = 40 + 50 * ((i * 37 % 10) / 10f);
-            DrawCrest(g, new Vec2(x, y), w * ctx.Scale, crest.MultiplyAlpha(life));
+            var color = crest.MultiplyAlpha(life);
+            DrawCrest(g, new Vec2(x, y), w * ctx.Scale, stacked ? color : UnderVignette(r, y, color));
         }
 
         for (int i = 0; i < GlintCount; i++)
@@ -78,13 +87,91 @@ public sealed class SeaBackdropUI : UIGraphic
             float x = Wrap(c.X * r.Width + Drift.X * 1.3f * _time, r.Width) + r.X;
             float y = Wrap(c.Y * r.Height + Drift.Y * 1.3f * _time, r.Height) + r.Y;
             float k = (twinkle - 0.55f) / 0.45f;
-            g.DrawCircle(new Vec2(x, y), (2f + 3f * k) * ctx.Scale, new Color(1, 1, 1, 0.55f * k * a));
+            var color = new Color(1, 1, 1, 0.55f * k * a);
+            g.DrawCircle(new Vec2(x, y), (2f + 3f * k) * ctx.Scale, stacked ? color : UnderVignette(r, y, color));
         }
 
+        if (!stacked) return;
         // Vignette: the eye stays in the middle.
-        g.DrawRectGradientV(new Rect(r.X, r.Y, r.Width, r.Height * 0.18f), new Color(0.01f, 0.06f, 0.12f, 0.55f * a), Color.Clear);
-        g.DrawRectGradientV(new Rect(r.X, r.YMax - r.Height * 0.18f, r.Width, r.Height * 0.18f), Color.Clear, new Color(0.01f, 0.06f, 0.12f, 0.55f * a));
+        g.DrawRectGradientV(new Rect(r.X, r.Y, r.Width, r.Height * VignetteShare), VignetteColor.MultiplyAlpha(a), Color.Clear);
+        g.DrawRectGradientV(new Rect(r.X, r.YMax - r.Height * VignetteShare, r.Width, r.Height * VignetteShare), Color.Clear, VignetteColor.MultiplyAlpha(a));
     }
+
+    private const int SwellCount = 5;
+    private const float SwellHalf = 120f;
+    private const float SwellAlpha = 0.025f;
+    private const float VignetteShare = 0.18f;
+    // Short enough that a strip's straight blend stays within a tenth of a colour step of the layers' curves.
+    private const float StripHeight = 24f;
+    private static readonly Color VignetteColor = new(0.01f, 0.06f, 0.12f, 0.55f);
+
+    private readonly float[] _stops = new float[4 + 3 * SwellCount];
+
+    // Broad swells: soft lighter bands that breathe slowly.
+    private float SwellTop(in Rect r, int i) => r.Y + r.Height * (0.1f + 0.2f * i) + MathF.Sin(_time * 0.3f + i) * 30f;
+
+    private void DrawStrips(IRenderer g, in Rect r)
+    {
+        int n = 0;
+        _stops[n++] = r.Y;
+        _stops[n++] = r.YMax;
+        _stops[n++] = r.Y + r.Height * VignetteShare;
+        _stops[n++] = r.YMax - r.Height * VignetteShare;
+        for (int i = 0; i < SwellCount; i++)
+        {
+            float y = SwellTop(r, i);
+            for (int k = 0; k < 3; k++) _stops[n++] = Math.Clamp(y + k * SwellHalf, r.Y, r.YMax);
+        }
+        Array.Sort(_stops, 0, n);
+        float top = r.Y;
+        var topColor = Stacked(r, top);
+        for (int i = 1; i < n; i++)
+        {
+            float end = _stops[i];
+            int pieces = (int)MathF.Ceiling((end - top) / StripHeight);
+            float from = top;
+            for (int p = 1; p <= pieces; p++)
+            {
+                float to = p == pieces ? end : from + (end - from) / (pieces - p + 1);
+                var toColor = Stacked(r, to);
+                g.DrawRectGradientV(new Rect(r.X, from, r.Width, to - from), topColor, toColor);
+                (from, topColor) = (to, toColor);
+            }
+            top = end;
+        }
+    }
+
+    /// <summary>The colour the gradient, the swells and the vignette, drawn one over the other, leave at a height.</summary>
+    private Color Stacked(in Rect r, float y)
+    {
+        var c = Color.Lerp(Deep, Shallow, (y - r.Y) / r.Height);
+        for (int i = 0; i < SwellCount; i++)
+        {
+            float top = SwellTop(r, i);
+            // Each half of a swell runs from clear to faint white; its colour and alpha both follow the blend.
+            float u = y < top || y > top + 2 * SwellHalf ? -1 : y <= top + SwellHalf ? (y - top) / SwellHalf : 1 - (y - top - SwellHalf) / SwellHalf;
+            if (u >= 0) c = Over(c, new Color(u, u, u, SwellAlpha * u));
+        }
+        return UnderVignette(r, y, c);
+    }
+
+    /// <summary>A colour as the vignette over it leaves it at a height.</summary>
+    private static Color UnderVignette(in Rect r, float y, Color c)
+    {
+        float band = r.Height * VignetteShare;
+        float u = y < r.Y + band ? 1 - (y - r.Y) / band : y > r.YMax - band ? 1 - (r.YMax - y) / band : 0;
+        if (u <= 0) return c;
+        u = MathF.Min(u, 1f);
+        var shaded = Over(c, new Color(VignetteColor.R * u, VignetteColor.G * u, VignetteColor.B * u, VignetteColor.A * u));
+        return shaded with { A = c.A };
+    }
+
+    /// <summary>One colour blended over another by its alpha, as the window does it.</summary>
+    private static Color Over(Color under, Color over) => new(
+        over.R * over.A + under.R * (1 - over.A),
+        over.G * over.A + under.G * (1 - over.A),
+        over.B * over.A + under.B * (1 - over.A),
+        under.A);
 
     private void DrawCrest(IRenderer g, Vec2 center, float width, Color color)
     {
