@@ -222,15 +222,8 @@ public sealed class PreferenceStore : IDisposable
     /// </summary>
     public bool SetString(string key, string value)
     {
-        CheckKey(key);
         ArgumentNullException.ThrowIfNull(value);
-        ReportWriteFailures();
-        var path = PathOf(key);
-        if (_unreadable.ContainsKey(key))
-        {
-            ReportError($"Stored preference '{key}' is not written to '{path}': it could not be read, and writing it would destroy what it holds");
-            return false;
-        }
+        if (!MayWrite(key, out var path)) return false;
         _writer.Write(key, path, _utf8.GetBytes(value));
         ForgetDeferred(key);
         _cache[key] = value;
@@ -245,15 +238,8 @@ public sealed class PreferenceStore : IDisposable
     /// </summary>
     public bool SetDeferred(string key, DeferredText value)
     {
-        CheckKey(key);
         ArgumentNullException.ThrowIfNull(value);
-        ReportWriteFailures();
-        var path = PathOf(key);
-        if (_unreadable.ContainsKey(key))
-        {
-            ReportError($"Stored preference '{key}' is not written to '{path}': it could not be read, and writing it would destroy what it holds");
-            return false;
-        }
+        if (!MayWrite(key, out var path)) return false;
         _writer.Write(key, path, value);
         ForgetDeferred(key);
         value.Hold();
@@ -261,6 +247,17 @@ public sealed class PreferenceStore : IDisposable
         _cache.Remove(key);
         _original.Remove(key);
         return true;
+    }
+
+    // A key whose file could not be read is never written: what it holds would be destroyed unseen.
+    private bool MayWrite(string key, out string path)
+    {
+        CheckKey(key);
+        ReportWriteFailures();
+        path = PathOf(key);
+        if (!_unreadable.ContainsKey(key)) return true;
+        ReportError($"Stored preference '{key}' is not written to '{path}': it could not be read, and writing it would destroy what it holds");
+        return false;
     }
 
     private void ForgetDeferred(string key)

@@ -153,6 +153,10 @@ public static class GameApp
         var config = configuration.GetAwaiter().GetResult();
         // The game's state belongs to the engine: it is made first, and what follows is set on it.
         var engine = new GameEngine();
+        // The first scene is composed at the engine's opening shape whether or not the window, opening beside this,
+        // has reported its own yet (the engine takes the window's shape once both are done): a seeded start into a
+        // session then builds the same sea every time, however the two threads fell.
+        engine.Screen.Set(Engine.Rendering.Screen.MinHeight, new Vec2(Engine.Rendering.Screen.Width, Engine.Rendering.Screen.MinHeight));
         Common.Util.RandomHelper.Seed(seed);
         Session.GameSceneController.ResetRunCounters();
         Audio.SoundRandom.Seed(seed);

@@ -303,23 +303,14 @@ public sealed class SequenceTests : IDisposable
     }
 
     // A routine that can be run again: one step, a wait of a quarter second, one more step.
-    private sealed class Again(SequenceTests test) : IEnumerator<object?>
+    private sealed class Again(SequenceTests test) : Routine
     {
         private readonly SecondsWait _wait = new(0.25f);
-        private int _step;
 
-        public object? Current { get; private set; }
-
-        public Again Begin()
-        {
-            _step = 0;
-            return this;
-        }
-
-        public bool MoveNext()
+        public override bool MoveNext()
         {
             Current = null;
-            switch (_step++)
+            switch (Step++)
             {
                 case 0:
                     test._log.Add("start");
@@ -330,12 +321,6 @@ public sealed class SequenceTests : IDisposable
                     return false;
             }
             return false;
-        }
-
-        public void Reset() => Begin();
-
-        public void Dispose()
-        {
         }
     }
 

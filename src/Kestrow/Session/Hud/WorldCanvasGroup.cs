@@ -10,7 +10,8 @@ namespace Kestrow.Session.Hud;
 /// </summary>
 public sealed class WorldCanvasGroup : Component
 {
-    private readonly List<WorldLabel> _labels = new();
+    // Room for a loot list's rows: they are looked up at the group's first drawing, in the middle of a run.
+    private readonly List<WorldLabel> _labels = new(16);
     private int _frame = -1;
     private Vec2 _offset;
     private bool _labelsFound;

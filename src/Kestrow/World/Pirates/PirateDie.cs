@@ -26,25 +26,15 @@ public sealed class PirateDie : PirateState
 
     // The wreck animation played for its length, then the pirate back to its pool. One routine and one
     // sequence serve every sinking of this pirate, so sinking makes no garbage.
-    private sealed class Wreck(PirateDie die) : IEnumerator<object?>
+    private sealed class Wreck(PirateDie die) : Routine
     {
         private readonly SecondsWait _wait = new(0);
         private RigAnimationData? _death;
-        private int _step;
 
-        public object? Current { get; private set; }
-
-        public Wreck Begin()
-        {
-            _step = 0;
-            Current = null;
-            return this;
-        }
-
-        public bool MoveNext()
+        public override bool MoveNext()
         {
             var pirate = die._pirate;
-            switch (_step++)
+            switch (Step++)
             {
                 case 0:
                     pirate.Visuals?.SetActive(false);
@@ -64,12 +54,6 @@ public sealed class PirateDie : PirateState
             }
             Current = null;
             return false;
-        }
-
-        public void Reset() => Begin();
-
-        public void Dispose()
-        {
         }
     }
 

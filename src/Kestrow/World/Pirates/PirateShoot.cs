@@ -65,24 +65,14 @@ public sealed class PirateShoot : PirateState
 
     // The muzzle flash: the fire animation, played for its length, then hidden. One routine and one sequence
     // serve every shot, so shooting makes no garbage.
-    private sealed class Flash(PirateShoot shoot) : IEnumerator<object?>
+    private sealed class Flash(PirateShoot shoot) : Routine
     {
         private readonly SecondsWait _wait = new(0);
         private RigAnimationData? _fire;
-        private int _step;
 
-        public object? Current { get; private set; }
-
-        public Flash Begin()
+        public override bool MoveNext()
         {
-            _step = 0;
-            Current = null;
-            return this;
-        }
-
-        public bool MoveNext()
-        {
-            switch (_step++)
+            switch (Step++)
             {
                 case 0:
                     _fire = shoot._pirate.FireAnim;
@@ -96,12 +86,6 @@ public sealed class PirateShoot : PirateState
             }
             Current = null;
             return false;
-        }
-
-        public void Reset() => Begin();
-
-        public void Dispose()
-        {
         }
     }
 
