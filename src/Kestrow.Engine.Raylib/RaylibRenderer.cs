@@ -105,29 +105,33 @@ internal sealed class RaylibRenderer : IRenderer
 
     public void DrawRoundedRectAround(in Rect rect, float radius, Color color, in Rect hole)
     {
-        float min = MathF.Min(rect.Width, rect.Height);
         // In whole window pixels: the shape's box with its fringe, and the hole shrunk by two pixels so that only
         // pixels the cover paints wholly (past its own fringe) are left out.
         var box = Window(rect.Inflate(_edges.Pixel));
         var inside = Inside(hole.Inflate(-2 * _edges.Pixel)).Intersect(box);
-        if (min <= 0 || inside.Width <= 0 || inside.Height <= 0 || MathF.Min(radius, min * 0.5f) * _scale < 0.5f)
+        if (inside.Width <= 0 || inside.Height <= 0)
         {
             DrawRoundedRect(rect, radius, color);
             return;
         }
-        // The box less the hole, as four bands that share no pixel, back in virtual pixels.
-        Span<Rect> bands =
+        // The box less the hole, as four bands that share no pixel, each drawn through its own scissor.
+        Span<ClipRect> bands =
         [
-            Virtual(box.X, box.Y, box.X + box.Width, inside.Y),
-            Virtual(box.X, inside.Y + inside.Height, box.X + box.Width, box.Y + box.Height),
-            Virtual(box.X, inside.Y, inside.X, inside.Y + inside.Height),
-            Virtual(inside.X + inside.Width, inside.Y, box.X + box.Width, inside.Y + inside.Height),
+            new(box.X, box.Y, box.Width, inside.Y - box.Y),
+            new(box.X, inside.Y + inside.Height, box.Width, box.Y + box.Height - inside.Y - inside.Height),
+            new(box.X, inside.Y, inside.X - box.X, inside.Height),
+            new(inside.X + inside.Width, inside.Y, box.X + box.Width - inside.X - inside.Width, inside.Height),
         ];
-        _edges.FillWithin(RoundedOutline(rect, MathF.Min(radius, min * 0.5f)), ToRl(color), bands);
+        foreach (var band in bands)
+        {
+            var clip = _clipCount > 0 ? band.Intersect(_clips[_clipCount - 1]) : band;
+            if (clip.Width <= 0 || clip.Height <= 0) continue;
+            clip.Apply();
+            DrawRoundedRect(rect, radius, color);
+        }
+        if (_clipCount > 0) _clips[_clipCount - 1].Apply();
+        else Rl.EndScissorMode();
     }
-
-    private Rect Virtual(int x0, int y0, int x1, int y1) =>
-        Rect.MinMax((x0 - _origin.X) / _scale, (y0 - _origin.Y) / _scale, (x1 - _origin.X) / _scale, (y1 - _origin.Y) / _scale);
 
     public void DrawRoundedRectLines(in Rect rect, float radius, float thickness, Color color)
     {

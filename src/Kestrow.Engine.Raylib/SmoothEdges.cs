@@ -1,4 +1,3 @@
-using Kestrow.Engine.Rendering;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 
@@ -20,9 +19,6 @@ internal sealed class SmoothEdges
     private Vec2[] _points = new Vec2[64];
     private Vec2[] _miters = new Vec2[64];
     private Vec2[] _normals = new Vec2[64];
-    private Vec2[] _inside = new Vec2[64];
-    private Vec2[] _clipA = new Vec2[80];
-    private Vec2[] _clipB = new Vec2[80];
 
     /// <summary>One window pixel in virtual pixels.</summary>
     public float Pixel { get; set; } = 1f;
@@ -73,85 +69,6 @@ internal sealed class SmoothEdges
             Quad(outline[i] - miters[i] * h, outline[j] - miters[j] * h, edgeColor, outline[j] + miters[j] * h, outline[i] + miters[i] * h, clear);
         }
         Rlgl.End();
-    }
-
-    /// <summary>
-    /// Fills a convex outline in one colour only within <paramref name="bands"/> (rectangles that share no
-    /// pixel): its inside is cut to each band, its fringe drawn whole. What a cover paints over next costs
-    /// no pixels, with no change of clip between the pieces.
-    /// </summary>
-    public void FillWithin(ReadOnlySpan<Vec2> outline, RlColor color, ReadOnlySpan<Rect> bands)
-    {
-        int n = outline.Length;
-        if (n < 3) return;
-        var miters = _miters.AsSpan(0, n);
-        if (!Miters(outline, closed: true, miters, outward: true)) return;
-        float h = Smooth ? Pixel * 0.5f : 0f;
-        if (_inside.Length < n) _inside = new Vec2[Math.Max(n, _inside.Length * 2)];
-        var inside = _inside.AsSpan(0, n);
-        for (int i = 0; i < n; i++) inside[i] = outline[i] - miters[i] * h;
-        RlColor clear = color with { A = 0 };
-        Rlgl.Begin(DrawMode.Triangles);
-        foreach (var band in bands)
-        {
-            var piece = Clip(inside, band);
-            for (int i = 1; i < piece.Length - 1; i++)
-            {
-                Vertex(piece[0], color);
-                Vertex(piece[i], color);
-                Vertex(piece[i + 1], color);
-            }
-        }
-        for (int i = 0; i < n && Smooth; i++)
-        {
-            int j = (i + 1) % n;
-            Quad(outline[i] - miters[i] * h, outline[j] - miters[j] * h, color, outline[j] + miters[j] * h, outline[i] + miters[i] * h, clear);
-        }
-        Rlgl.End();
-    }
-
-    /// <summary>A convex polygon cut to a rectangle, edge by edge (in a reused buffer).</summary>
-    private ReadOnlySpan<Vec2> Clip(ReadOnlySpan<Vec2> polygon, in Rect r)
-    {
-        int size = polygon.Length + 8;
-        if (_clipA.Length < size)
-        {
-            _clipA = new Vec2[size * 2];
-            _clipB = new Vec2[size * 2];
-        }
-        polygon.CopyTo(_clipA);
-        int count = polygon.Length;
-        count = ClipEdge(_clipA, count, _clipB, 0, r.X, keepAbove: true);
-        count = ClipEdge(_clipB, count, _clipA, 0, r.XMax, keepAbove: false);
-        count = ClipEdge(_clipA, count, _clipB, 1, r.Y, keepAbove: true);
-        count = ClipEdge(_clipB, count, _clipA, 1, r.YMax, keepAbove: false);
-        return _clipA.AsSpan(0, count);
-    }
-
-    // Keeps the part of a polygon on one side of x = at (axis 0) or y = at (axis 1).
-    private static int ClipEdge(Vec2[] from, int count, Vec2[] to, int axis, float at, bool keepAbove)
-    {
-        int kept = 0;
-        for (int i = 0; i < count; i++)
-        {
-            Vec2 a = from[i], b = from[(i + 1) % count];
-            float da = (axis == 0 ? a.X : a.Y) - at, db = (axis == 0 ? b.X : b.Y) - at;
-            if (!keepAbove)
-            {
-                da = -da;
-                db = -db;
-            }
-            if (da >= 0) to[kept++] = a;
-            if ((da >= 0) != (db >= 0))
-            {
-                var p = a + (b - a) * (da / (da - db));
-                // Exactly on the line, so that neighbouring pieces meet without a gap.
-                if (axis == 0) p.X = at;
-                else p.Y = at;
-                to[kept++] = p;
-            }
-        }
-        return kept;
     }
 
     /// <summary>Strokes a path <paramref name="width"/> wide, centred on it; an open path's ends are cut square.

@@ -196,6 +196,15 @@ public sealed class RaylibPlatformTests : IDisposable
             if (around) g.DrawRoundedRectAround(under, 47, faint, over.InsideRounded(29));
             else g.DrawRoundedRect(under, 47, faint);
             g.DrawRoundedRect(over, 29, Green);
+            // Round buttons: a shadow under a disc, as a rounded square of half its side.
+            for (int i = 0; i < 6; i++)
+            {
+                var disc = new Rect(120.4f + i * 141.3f, 600.2f + i * 3.7f, 104.6f + i * 3.1f, 104.6f + i * 3.1f);
+                var shadow = new Rect(disc.X + 2, disc.Y + 8, disc.Width, disc.Height);
+                if (around) g.DrawRoundedRectAround(shadow, shadow.Width / 2, faint, disc.InsideRounded(disc.Width / 2));
+                else g.DrawRoundedRect(shadow, shadow.Width / 2, faint);
+                g.DrawRoundedRect(disc, disc.Width / 2, Green);
+            }
         }
         void Frame(string path, bool around)
         {
