@@ -17,6 +17,12 @@ public sealed partial class Entity
     private bool _activeInHierarchy;
     internal bool PendingDestroy;
 
+    // Counts additions and removals of components, so that what was found among them can be kept until they change.
+    internal int ComponentsVersion;
+
+    // The interface's view of this entity's components, kept by UIParts.
+    internal UI.UIParts? UIParts;
+
     public Entity(string name = "Entity")
     {
         Name = name;
@@ -43,6 +49,10 @@ public sealed partial class Entity
 
     public Entity? Parent => _parent;
     public IReadOnlyList<Entity> Children => _children;
+
+    // The same list without the interface call per read, for the passes that walk every frame.
+    internal List<Entity> ChildList => _children;
+
     public IReadOnlyList<Component> Components => _components;
 
     public bool ActiveSelf => _activeSelf;
