@@ -20,7 +20,7 @@ public partial class UISystem
         return _firstShown > 0;
     }
 
-    private void FindCover(Entity e, float alpha, in Rect screen)
+    private void FindCover(Entity e, float alpha, in Rect screen, bool clipped = false)
     {
         if (!e.ActiveInHierarchy) return;
         var group = e.GetComponent<UIGroup>();
@@ -31,33 +31,14 @@ public partial class UISystem
         {
             if (comps[i] is not UIGraphic g || !g.IsActiveAndEnabled) continue;
             _graphicIndex++;
-            if (alpha < 1f) continue;
+            if (alpha < 1f || clipped) continue;
             var o = g.OpaqueRect;
             if (o.X <= screen.X && o.Y <= screen.Y && o.XMax >= screen.XMax && o.YMax >= screen.YMax) _firstShown = _graphicIndex;
         }
-        // A graphic inside a scroll area is clipped to it, so it never covers the screen; its siblings still count.
-        bool clipped = e.GetComponent<ScrollArea>() is { Enabled: true };
+        // What lies inside a scroll area is clipped to it, so it never covers the screen, but it is counted.
+        clipped |= e.GetComponent<ScrollArea>() is { Enabled: true };
         var children = e.Children;
-        for (int i = 0; i < children.Count; i++)
-        {
-            if (clipped) CountGraphics(children[i], alpha);
-            else FindCover(children[i], alpha, screen);
-        }
-    }
-
-    private void CountGraphics(Entity e, float alpha)
-    {
-        if (!e.ActiveInHierarchy) return;
-        var group = e.GetComponent<UIGroup>();
-        if (group != null && group.IsActiveAndEnabled) alpha *= group.Alpha;
-        if (alpha <= 0.001f) return;
-        var comps = e.Components;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            if (comps[i] is UIGraphic g && g.IsActiveAndEnabled) _graphicIndex++;
-        }
-        var children = e.Children;
-        for (int i = 0; i < children.Count; i++) CountGraphics(children[i], alpha);
+        for (int i = 0; i < children.Count; i++) FindCover(children[i], alpha, screen, clipped);
     }
 
     internal void Draw(IRenderer renderer)

@@ -16,7 +16,7 @@ internal sealed class SideBySideAssemblyRunner(
     ITestFrameworkExecutionOptions executionOptions)
     : XunitTestAssemblyRunner(testAssembly, testCases, diagnosticMessageSink, executionMessageSink, executionOptions)
 {
-    private SemaphoreSlim? _places;
+    private Places? _places;
 
     protected override async Task<RunSummary> RunTestCollectionsAsync(IMessageBus messageBus, CancellationTokenSource cancellationTokenSource)
     {
@@ -24,14 +24,13 @@ internal sealed class SideBySideAssemblyRunner(
 
         int places = ExecutionOptions.MaxParallelThreadsOrDefault();
         if (places <= 0) places = Environment.ProcessorCount;
-        _places = new SemaphoreSlim(places);
+        _places = new Places(places);
         // Running tests hold pool threads; the ones waiting for a place must not also wait for the pool to grow.
         ThreadPool.GetMinThreads(out int workers, out int io);
         ThreadPool.SetMinThreads(Math.Max(workers, places * 2), io);
         var collections = OrderTestCollections();
         var summary = new RunSummary();
-        // Classes of long tests, marked to go side by side, queue for places first: what is short fills in at the end.
-        var together = collections.Where(c => !RunsAlone(c.Item1)).OrderBy(c => SideBySideClassRunner.IsSideBySide(c.Item2[0].TestMethod.TestClass) ? 0 : 1)
+        var together = collections.Where(c => !RunsAlone(c.Item1))
             .Select(c => Task.Run(() => RunTestCollectionAsync(messageBus, c.Item1, c.Item2, cancellationTokenSource)))
             .ToList();
         foreach (var run in await Task.WhenAll(together)) summary.Aggregate(run);
@@ -51,10 +50,4 @@ internal sealed class SideBySideAssemblyRunner(
         CancellationTokenSource cancellationTokenSource) =>
         new SideBySideCollectionRunner(testCollection, testCases, DiagnosticMessageSink, messageBus, TestCaseOrderer, new ExceptionAggregator(Aggregator),
             cancellationTokenSource, _places).RunAsync();
-
-    public override void Dispose()
-    {
-        _places?.Dispose();
-        base.Dispose();
-    }
 }

@@ -19,14 +19,14 @@ internal sealed class SideBySideClassRunner(
     ExceptionAggregator aggregator,
     CancellationTokenSource cancellationTokenSource,
     IDictionary<Type, object> collectionFixtureMappings,
-    SemaphoreSlim? places)
+    Places? places)
     : XunitTestClassRunner(testClass, @class, testCases, diagnosticMessageSink, messageBus, testCaseOrderer, aggregator, cancellationTokenSource,
         collectionFixtureMappings)
 {
     protected override async Task<RunSummary> RunTestMethodsAsync()
     {
         if (places == null) return await base.RunTestMethodsAsync();
-        if (!IsSideBySide(TestClass)) return await InAPlace(base.RunTestMethodsAsync);
+        if (!IsSideBySide(TestClass)) return await places.In(longTest: false, base.RunTestMethodsAsync);
 
         var constructorArguments = CreateTestClassConstructorArguments();
         var runs = TestCases.GroupBy(testCase => testCase.TestMethod.Method.Name).Select(cases => Task.Run(() =>
@@ -38,19 +38,6 @@ internal sealed class SideBySideClassRunner(
     }
 
     /// <summary>Marked <see cref="SideBySideAttribute"/>, and in a collection of its own.</summary>
-    public static bool IsSideBySide(ITestClass testClass) =>
+    private static bool IsSideBySide(ITestClass testClass) =>
         testClass.TestCollection.CollectionDefinition == null && testClass.Class.ToRuntimeType()?.GetCustomAttribute<SideBySideAttribute>() != null;
-
-    private async Task<RunSummary> InAPlace(Func<Task<RunSummary>> run)
-    {
-        await places!.WaitAsync();
-        try
-        {
-            return await run();
-        }
-        finally
-        {
-            places.Release();
-        }
-    }
 }

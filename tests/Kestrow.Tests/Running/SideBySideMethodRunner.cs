@@ -17,23 +17,12 @@ internal sealed class SideBySideMethodRunner(
     ExceptionAggregator aggregator,
     CancellationTokenSource cancellationTokenSource,
     object[] constructorArguments,
-    SemaphoreSlim places)
+    Places places)
     : XunitTestMethodRunner(testMethod, @class, method, testCases, diagnosticMessageSink, messageBus, aggregator, cancellationTokenSource, constructorArguments)
 {
     protected override async Task<RunSummary> RunTestCasesAsync()
     {
-        var runs = TestCases.Select(testCase => Task.Run(async () =>
-        {
-            await places.WaitAsync();
-            try
-            {
-                return await RunTestCaseAsync(testCase);
-            }
-            finally
-            {
-                places.Release();
-            }
-        })).ToList();
+        var runs = TestCases.Select(testCase => Task.Run(() => places.In(longTest: true, () => RunTestCaseAsync(testCase)))).ToList();
         var summary = new RunSummary();
         foreach (var run in await Task.WhenAll(runs)) summary.Aggregate(run);
         return summary;
