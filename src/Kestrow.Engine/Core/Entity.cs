@@ -17,10 +17,7 @@ public sealed partial class Entity
     private bool _activeInHierarchy;
     internal bool PendingDestroy;
 
-    // Counts additions and removals of components, so that what was found among them can be kept until they change.
-    internal int ComponentsVersion;
-
-    // The interface's view of this entity's components, kept by UIParts.
+    // The interface's view of this entity's components, kept up to date by UIParts as they are added and removed.
     internal UI.UIParts? UIParts;
 
     public Entity(string name = "Entity")

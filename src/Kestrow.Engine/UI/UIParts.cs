@@ -1,12 +1,14 @@
 namespace Kestrow.Engine.UI;
 
 /// <summary>
-/// The components of one entity that layout, hit-testing and focus look at, found again only when the entity's
-/// component list changes rather than by testing the type of every component every frame.
+/// The components of one entity that layout, hit-testing and focus look at, found again as components are added
+/// or removed rather than by testing the type of every component every frame. Found when the entity is built,
+/// so an interface first shown in play makes no garbage.
 /// </summary>
 internal sealed class UIParts
 {
-    private int _version = -1;
+    // What an entity without any interface component has.
+    private static readonly UIParts None = new();
 
     /// <summary>The first of each kind, as <see cref="Entity.GetComponent{T}"/> would find it.</summary>
     public UIRect? Rect { get; private set; }
@@ -20,16 +22,19 @@ internal sealed class UIParts
     /// <summary>The graphics and buttons, in component order.</summary>
     public List<Component> Pointed { get; } = new();
 
-    public static UIParts Of(Entity e)
+    public static UIParts Of(Entity e) => e.UIParts ?? None;
+
+    internal static void OnComponentsChanged(Entity e, Component changed)
     {
-        var parts = e.UIParts ??= new UIParts();
-        if (parts._version != e.ComponentsVersion) parts.Find(e);
-        return parts;
+        if (e.UIParts == null && !IsInterface(changed)) return;
+        (e.UIParts ??= new UIParts()).Find(e);
     }
+
+    private static bool IsInterface(Component c) =>
+        c is UIRect or UILayoutGroup or UIGroup or StackItem or UIGraphic or UIButton;
 
     private void Find(Entity e)
     {
-        _version = e.ComponentsVersion;
         Rect = e.GetComponent<UIRect>();
         Layout = e.GetComponent<UILayoutGroup>();
         Group = e.GetComponent<UIGroup>();
