@@ -10,6 +10,7 @@ public partial class Entity
             throw new InvalidOperationException($"{component.GetType().Name} already belongs to '{component.Entity.Name}'");
         component.Entity = this;
         _components.Add(component);
+        UI.UIParts.OnComponentsChanged(this, component);
         // What the type overrides is looked up as it is built, so a pooled object's first enable in play makes
         // no garbage.
         GameEngine.Overrides(component.GetType());
@@ -25,6 +26,7 @@ public partial class Entity
     public void RemoveComponent(Component component)
     {
         if (!_components.Remove(component)) return;
+        UI.UIParts.OnComponentsChanged(this, component);
         Scene?.Engine.DestroyComponent(component);
     }
 

@@ -17,6 +17,9 @@ public sealed partial class Entity
     private bool _activeInHierarchy;
     internal bool PendingDestroy;
 
+    // The interface's view of this entity's components, kept up to date by UIParts as they are added and removed.
+    internal UI.UIParts? UIParts;
+
     public Entity(string name = "Entity")
     {
         Name = name;
@@ -43,6 +46,10 @@ public sealed partial class Entity
 
     public Entity? Parent => _parent;
     public IReadOnlyList<Entity> Children => _children;
+
+    // The same list without the interface call per read, for the passes that walk every frame.
+    internal List<Entity> ChildList => _children;
+
     public IReadOnlyList<Component> Components => _components;
 
     public bool ActiveSelf => _activeSelf;

@@ -28,7 +28,7 @@ public sealed class UIButton : Component, IPointerDownHandler, IPointerUpHandler
             if (!Interactable || !IsActiveAndEnabled) return false;
             for (var e = Entity; e != null; e = e.Parent)
             {
-                var g = e.GetComponent<UIGroup>();
+                var g = UIParts.Of(e).Group;
                 if (g != null && (!g.Interactable || !g.BlocksPointer)) return false;
             }
             return true;

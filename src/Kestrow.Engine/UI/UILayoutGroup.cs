@@ -23,7 +23,7 @@ public abstract class UILayoutGroup : Component
     /// rectangle that spans its parent asks for nothing along that axis).</summary>
     protected static Vec2 PreferredSize(UIRect child)
     {
-        var layout = child.Entity.GetComponent<UILayoutGroup>();
+        var layout = UIParts.Of(child.Entity).Layout;
         if (layout != null && layout.Enabled) return layout.Measure();
         var s = child.Requested;
         return new Vec2(child.AnchorMin.X == child.AnchorMax.X ? MathF.Max(0, s.X) : 0, child.AnchorMin.Y == child.AnchorMax.Y ? MathF.Max(0, s.Y) : 0);
@@ -35,9 +35,10 @@ public abstract class UILayoutGroup : Component
         rect = null!;
         item = null;
         if (!child.ActiveSelf) return false;
-        var r = child.GetComponent<UIRect>();
+        var parts = UIParts.Of(child);
+        var r = parts.Rect;
         if (r == null) return false;
-        item = child.GetComponent<StackItem>();
+        item = parts.Item;
         if (item is { IgnoreLayout: true } || item?.ShownWith is { ActiveSelf: false }) return false;
         rect = r;
         return true;

@@ -69,8 +69,9 @@ public partial class UISystem
         if (!e.ActiveInHierarchy) return;
         var rect = parent;
         float scale = parentScale;
-        var ui = e.GetComponent<UIRect>();
-        var layout = e.GetComponent<UILayoutGroup>();
+        var parts = UIParts.Of(e);
+        var ui = parts.Rect;
+        var layout = parts.Layout;
         if (layout != null && !layout.Enabled) layout = null;
         if (ui != null)
         {
@@ -84,7 +85,7 @@ public partial class UISystem
                 if (layout is ScrollArea) clip = clip.Intersect(rect);
             }
         }
-        var group = e.GetComponent<UIGroup>();
+        var group = parts.Group;
         if (group != null && group.IsActiveAndEnabled)
         {
             if (!group.BlocksPointer) blocked = true;
@@ -92,7 +93,7 @@ public partial class UISystem
         }
         if (modal != null && (group == modal)) _topModal = modal;
 
-        var comps = e.Components;
+        var comps = parts.Pointed;
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is UIGraphic g && g.IsActiveAndEnabled)
@@ -110,7 +111,7 @@ public partial class UISystem
                 _focusRects.Add(rect);
             }
         }
-        var children = e.Children;
+        var children = e.ChildList;
         for (int i = 0; i < children.Count; i++) LayoutNode(children[i], rect, scale, blocked, modal, clip);
     }
 
