@@ -1,7 +1,7 @@
 using Kestrow.App.Logo;
 using Kestrow.Engine.Rendering;
 using Kestrow.Engine.UI;
-using Vec2 = System.Numerics.Vector2;
+using Kestrow.Tests.Common.Util;
 
 namespace Kestrow.Tests.App.Logo;
 
@@ -34,14 +34,14 @@ public sealed class SeaBackdropUITests
     }
 
     /// <summary>Blends the vertical gradients into one column of the screen, as the window does, and ignores the rest.</summary>
-    private sealed class ColumnRenderer(Rect screen) : IRenderer
+    private sealed class ColumnRenderer(Rect screen) : SilentRenderer
     {
         public float[][] Column { get; } = Enumerable.Range(0, (int)screen.Height).Select(_ => new float[3]).ToArray();
 
         /// <summary>How many screens of rows were painted.</summary>
         public float Layers { get; private set; }
 
-        public void DrawRectGradientV(in Rect rect, Color top, Color bottom)
+        public override void DrawRectGradientV(in Rect rect, Color top, Color bottom)
         {
             for (int y = (int)MathF.Max(0, MathF.Ceiling(rect.Y - 0.5f)); y < MathF.Min(screen.Height, rect.YMax - 0.5f); y++)
             {
@@ -53,23 +53,5 @@ public sealed class SeaBackdropUITests
             }
             Layers += rect.Height / screen.Height;
         }
-
-        public void Clear(Color color) { }
-        public void DrawRect(in Rect rect, Color color) { }
-        public void DrawRoundedRect(in Rect rect, float radius, Color color) { }
-        public void DrawRoundedRectLines(in Rect rect, float radius, float thickness, Color color) { }
-        public void DrawCircle(Vec2 center, float radius, Color color) { }
-        public void DrawCircleGradient(Vec2 center, float radius, Color inner, Color outer) { }
-        public void DrawEllipse(Vec2 center, Vec2 radii, Color color) { }
-        public void DrawRing(Vec2 center, float innerRadius, float outerRadius, float startDeg, float endDeg, Color color) { }
-        public void DrawLine(Vec2 a, Vec2 b, float thickness, Color color) { }
-        public void DrawTriangle(Vec2 a, Vec2 b, Vec2 c, Color color) { }
-        public void DrawConvexPolygon(ReadOnlySpan<Vec2> points, Color color) { }
-        public void DrawPolyline(ReadOnlySpan<Vec2> points, float thickness, Color color, bool closed) { }
-        public void DrawTexture(Texture texture, in Rect source, in Rect dest, Vec2 origin, float rotationDeg, Color tint) { }
-        public void DrawText(ReadOnlySpan<char> text, Vec2 position, float size, Color color, float spacing = 0f) { }
-        public Vec2 MeasureText(ReadOnlySpan<char> text, float size, float spacing = 0f) => Vec2.Zero;
-        public void PushClip(in Rect rect) { }
-        public void PopClip() { }
     }
 }
