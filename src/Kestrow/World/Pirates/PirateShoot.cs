@@ -10,7 +10,7 @@ public sealed class PirateShoot : PirateState
     private ISeaShip _player = null!;
     private SoundController? _soundController;
     private float _shootTimer;
-    private Sequence? _muzzleFlash;
+    // The muzzle flash's one sequence, reserved as the pirate is built and run again for every shot.
     private Sequence? _flashRun;
     private Flash? _flash;
 
@@ -49,9 +49,9 @@ public sealed class PirateShoot : PirateState
             ball.Init(_player, _pirate);
         }
 
-        _pirate.StopSequence(_muzzleFlash);
+        _pirate.StopSequence(_flashRun);
         _flash ??= new Flash(this);
-        _muzzleFlash = _flashRun = _pirate.StartSequence(_flash.Begin(), _flashRun);
+        _flashRun = _pirate.StartSequence(_flash.Begin(), _flashRun);
 
         if (_soundController != null)
         {
@@ -97,8 +97,7 @@ public sealed class PirateShoot : PirateState
 
     public override void Stop()
     {
-        _pirate.StopSequence(_muzzleFlash);
-        _muzzleFlash = null;
+        _pirate.StopSequence(_flashRun);
         _pirate.FireAnim.Hide();
     }
 }
