@@ -6,7 +6,7 @@ namespace Kestrow.World.Pirates;
 /// played, the pirate goes back to its pool.</summary>
 public sealed class PirateDie : PirateState
 {
-    private Sequence? _wreck;
+    // The wreck's one sequence, reserved as the pirate is built and run again for every sinking.
     private Sequence? _wreckRun;
     private Wreck? _routine;
 
@@ -19,9 +19,9 @@ public sealed class PirateDie : PirateState
     public override void Start()
     {
         _pirate.SetTranslationState(true);
-        _pirate.StopSequence(_wreck);
+        _pirate.StopSequence(_wreckRun);
         _routine ??= new Wreck(this);
-        _wreck = _wreckRun = _pirate.StartSequence(_routine.Begin(), _wreckRun);
+        _wreckRun = _pirate.StartSequence(_routine.Begin(), _wreckRun);
     }
 
     // The wreck animation played for its length, then the pirate back to its pool. One routine and one
@@ -45,7 +45,6 @@ public sealed class PirateDie : PirateState
                     return true;
                 case 1:
                     _death!.Hide();
-                    die._wreck = null;
                     pirate.ReturnToPool();
                     // Returning switches the pirate off, which stops this sequence; it must still be suspended
                     // when that happens, so it yields once more rather than ending here.
@@ -60,8 +59,7 @@ public sealed class PirateDie : PirateState
 
     public override void Stop()
     {
-        _pirate.StopSequence(_wreck);
-        _wreck = null;
+        _pirate.StopSequence(_wreckRun);
         _pirate.SetTranslationState(false);
         _pirate.DeathAnim.Hide();
     }
