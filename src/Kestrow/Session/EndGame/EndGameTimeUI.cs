@@ -1,23 +1,12 @@
 using System.Globalization;
 using Kestrow.Common.Util;
-using Kestrow.Engine.UI;
 
 namespace Kestrow.Session.EndGame;
 
 /// <summary>The run's sailing time: "7:05", or "1:02:09" past an hour.</summary>
-public sealed class EndGameTimeUI : Component
+public sealed class EndGameTimeUI : EndGameFigureUI
 {
-    private GameSceneController _gameSceneController = null!;
-    private TextLabel? _textField;
-
-    public void Construct(GameSceneController gameSceneController) => _gameSceneController = gameSceneController;
-
-    protected override void OnCreate() => _textField = Entity.GetComponentInChildren<TextLabel>();
-
-    protected override void OnEnable()
-    {
-        if (_textField != null) _textField.Text = Format(_gameSceneController.InGameTime);
-    }
+    protected override string Figure(GameSceneController run) => Format(run.InGameTime);
 
     public static string Format(float time)
     {
