@@ -118,18 +118,9 @@ public sealed class Player : Component, ISeaShip
     public static Player? Instance => EngineSlot<Player>.Current;
 
     /// <summary>This frame's displacement of everything on the sea: the opposite of the ship's own motion.</summary>
-    public static Vec2 Translation
-    {
-        get
-        {
-            var p = EngineSlot<Player>.Current;
-            return p == null ? Vec2.Zero : p.OwnTranslation;
-        }
-    }
+    public static Vec2 Translation => SeaShip.Translation;
 
-    Vec2 ISeaShip.Translation => OwnTranslation;
-
-    private Vec2 OwnTranslation => -Direction * Speed * Engine.Clock.DeltaTime;
+    Vec2 ISeaShip.Translation => -Direction * Speed * Engine.Clock.DeltaTime;
 
     public void Construct(GameSceneController gameSceneController, PlayerStatesFactory statesFactory, PlayerPositioner playerPositioner,
         SoundController soundController, VibrationController vibrationController, AnalyticsController analyticsController)
