@@ -67,11 +67,8 @@ public sealed class GameRun : IDisposable
     /// <summary>Waits for the end; the exit code (<see cref="KilledExitCode"/> when a kill ended it).</summary>
     public int WaitForExit(TimeSpan timeout)
     {
-        if (!_process.WaitForExit(timeout))
-        {
-            _process.Kill(entireProcessTree: true);
-            _process.WaitForExit();
-        }
+        if (!_process.WaitForExit(timeout)) _process.Kill(entireProcessTree: true);
+        // Without a timeout, it also waits for the last of the redirected output.
         _process.WaitForExit();
         _stop = true;
         _watcher.Join();

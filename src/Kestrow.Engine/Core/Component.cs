@@ -73,28 +73,19 @@ public abstract class Component
     protected internal virtual void OnContactEnd(Collider other) { }
 
     /// <summary>Starts a timed sequence owned by this component.</summary>
-    public Sequence StartSequence(IEnumerator<object?> routine)
-    {
-        var world = Entity?.Scene?.Engine ?? throw new InvalidOperationException($"{GetType().Name} on '{Name}' is not in a live scene");
-        return world.Sequences.Start(this, routine);
-    }
+    public Sequence StartSequence(IEnumerator<object?> routine) => StartSequence(routine, reuse: null);
 
     /// <summary>Starts <paramref name="routine"/> on <paramref name="reuse"/> when that is a finished sequence of
     /// this component, so that a sequence run again and again (a pirate's every shot) stays one object; on a new
     /// sequence otherwise.</summary>
-    public Sequence StartSequence(IEnumerator<object?> routine, Sequence? reuse)
-    {
-        var world = Entity?.Scene?.Engine ?? throw new InvalidOperationException($"{GetType().Name} on '{Name}' is not in a live scene");
-        return world.Sequences.Start(this, routine, reuse);
-    }
+    public Sequence StartSequence(IEnumerator<object?> routine, Sequence? reuse) => LiveSequences.Start(this, routine, reuse);
 
     /// <summary>A sequence of this component that runs nothing yet, to hand to StartSequence later: made as a
     /// pooled object is built rather than on its first use in play.</summary>
-    public Sequence ReserveSequence()
-    {
-        var world = Entity?.Scene?.Engine ?? throw new InvalidOperationException($"{GetType().Name} on '{Name}' is not in a live scene");
-        return world.Sequences.Reserve(this);
-    }
+    public Sequence ReserveSequence() => LiveSequences.Reserve(this);
+
+    private SequenceRunner LiveSequences =>
+        (Entity?.Scene?.Engine ?? throw new InvalidOperationException($"{GetType().Name} on '{Name}' is not in a live scene")).Sequences;
 
     public void StopSequence(Sequence? sequence) => sequence?.Stop();
 

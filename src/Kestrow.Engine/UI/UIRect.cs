@@ -150,7 +150,7 @@ public sealed class UIRect : Component
         var children = Entity.Children;
         for (int i = 0; i < children.Count; i++)
         {
-            if (!children[i].ActiveSelf || children[i].GetComponent<UIRect>() is not { } c) continue;
+            if (!children[i].ActiveSelf || UIParts.Of(children[i]).Rect is not { } c) continue;
             Reach(c.AnchorMin.X, c.AnchorMax.X, c.AnchoredPosition.X, c.Pivot.X, c.SizeDelta.X, scale, ref left, ref right);
             Reach(c.AnchorMin.Y, c.AnchorMax.Y, c.AnchoredPosition.Y, c.Pivot.Y, c.SizeDelta.Y, scale, ref top, ref bottom);
         }

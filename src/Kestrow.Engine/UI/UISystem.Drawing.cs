@@ -23,8 +23,7 @@ public partial class UISystem
     private void FindCover(Entity e, float alpha, in Rect screen, bool clipped = false)
     {
         if (!e.ActiveInHierarchy) return;
-        var group = e.GetComponent<UIGroup>();
-        if (group != null && group.IsActiveAndEnabled) alpha *= group.Alpha;
+        alpha = NodeAlpha(e, alpha);
         if (alpha <= 0.001f) return;
         var comps = e.Components;
         for (int i = 0; i < comps.Count; i++)
@@ -39,6 +38,14 @@ public partial class UISystem
         clipped |= e.GetComponent<ScrollArea>() is { Enabled: true };
         var children = e.Children;
         for (int i = 0; i < children.Count; i++) FindCover(children[i], alpha, screen, clipped);
+    }
+
+    // The alpha an entity's graphics are drawn at: the same for finding the cover and for drawing, so that both
+    // walks number the graphics alike.
+    private static float NodeAlpha(Entity e, float alpha)
+    {
+        var group = UIParts.Of(e).Group;
+        return group != null && group.IsActiveAndEnabled ? alpha * group.Alpha : alpha;
     }
 
     internal void Draw(IRenderer renderer)
@@ -70,8 +77,7 @@ public partial class UISystem
     private void DrawNode(IRenderer renderer, Entity e, float alpha)
     {
         if (!e.ActiveInHierarchy) return;
-        var group = e.GetComponent<UIGroup>();
-        if (group != null && group.IsActiveAndEnabled) alpha *= group.Alpha;
+        alpha = NodeAlpha(e, alpha);
         if (alpha <= 0.001f) return;
         var ui = e.GetComponent<UIRect>();
         float scale = ui?.ScreenScale ?? 1f;

@@ -390,7 +390,7 @@ public static class GameApp
                     autopilot?.Drive(engine.Input);
                     Application.SetFocused(engine.Input.WindowFocused);
                     dt = recorder.BeforeTick(engine.Input, dt, snapInput);
-                engine.Tick(dt);
+                    engine.Tick(dt);
                     recorder.AfterTick();
                 }
                 var renderer = platform.BeginDraw();

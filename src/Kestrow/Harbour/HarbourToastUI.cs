@@ -16,6 +16,7 @@ public sealed class HarbourToastUI : Component
     private const float PopSeconds = 0.18f;
 
     public Entity? visuals;
+    public UIGroup? group;
     public TxtTextLocalization? text;
 
     private PlayerAssetsSaveController _assets = null!;
@@ -72,7 +73,6 @@ public sealed class HarbourToastUI : Component
             float k = MathF.Min(1f, _shown / PopSeconds);
             float s = 0.6f + 0.4f * k + 0.08f * MathF.Sin(k * MathF.PI);
             visuals.LocalScale = new Vec2(s, s);
-            var group = visuals.GetComponent<UIGroup>();
             if (group != null) group.Alpha = Math.Clamp((ShowSeconds - _shown) / 0.4f, 0f, 1f);
         }
         if (_shown < ShowSeconds) return;

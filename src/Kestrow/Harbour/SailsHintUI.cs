@@ -52,8 +52,6 @@ public sealed class SailsHintUI : Component
         bool other = _showcase.CurShip != sails;
         visuals?.SetActive(other);
         if (!other || text == null) return;
-        var item = _catalog.GetItem(sails);
-        string name = item != null ? Localization.GetText(item.nameId) : sails.ToString();
-        text.Text = string.Format(Localization.GetText(TextIds.SailsInstead), name);
+        text.Text = string.Format(Localization.GetText(TextIds.SailsInstead), _catalog.NameOf(sails));
     }
 }

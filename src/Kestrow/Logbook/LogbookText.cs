@@ -43,9 +43,5 @@ public static class LogbookText
         _ => TextIds.RunLeft,
     });
 
-    public static string ShipName(PlayerShipCatalog? catalog, PlayerShip ship)
-    {
-        var item = catalog?.GetItem(ship);
-        return item != null && item.nameId > 0 ? Localization.GetText(item.nameId) : ship.ToString();
-    }
+    public static string ShipName(PlayerShipCatalog? catalog, PlayerShip ship) => catalog?.NameOf(ship) ?? ship.ToString();
 }

@@ -28,7 +28,7 @@ public sealed class LogbookWindowUI : Component
     public RunTimesChart? runTimes;
     public WinsByShipChart? winsByShip;
 
-    private readonly List<Action> _handlers = new();
+    private readonly List<(UIButton Button, Action Handler)> _handlers = new();
     private LogbookSaveController _logbook = null!;
     private Voyages _voyages = null!;
     private PlayerShipCatalog? _catalog;
@@ -71,24 +71,15 @@ public sealed class LogbookWindowUI : Component
 
     protected override void OnDisable()
     {
-        int k = 0;
-        foreach (var b in Buttons()) b.OnClick -= _handlers[k++];
+        foreach (var (button, handler) in _handlers) button.OnClick -= handler;
         _handlers.Clear();
         _logbook.OnChange -= OnLogbookChange;
-    }
-
-    private IEnumerable<UIButton> Buttons()
-    {
-        foreach (var t in tabButtons) yield return t.Button;
-        if (previous != null) yield return previous.Button;
-        if (next != null) yield return next.Button;
-        foreach (var r in rows) yield return r.watchButton;
     }
 
     private void Listen(UIButton button, Action handler)
     {
         button.OnClick += handler;
-        _handlers.Add(handler);
+        _handlers.Add((button, handler));
     }
 
     private void OnLogbookChange(LogbookSaveModel _) => Refresh();
@@ -97,11 +88,11 @@ public sealed class LogbookWindowUI : Component
     {
         _tab = Math.Clamp(tab, 0, Math.Max(pages.Length - 1, 0));
         for (int i = 0; i < pages.Length; i++) pages[i].SetActive(i == _tab);
-        for (int i = 0; i < tabButtons.Length; i++) tabButtons[i].Graphic.Colors = i == _tab ? UITheme.ButtonGold : UITheme.ButtonWood;
         for (int i = 0; i < tabButtons.Length; i++)
         {
-            if (tabButtons[i].Label is not { } label) continue;
             var colors = i == _tab ? UITheme.ButtonGold : UITheme.ButtonWood;
+            tabButtons[i].Graphic.Colors = colors;
+            if (tabButtons[i].Label is not { } label) continue;
             label.Color = colors.Label;
             label.OutlineColor = colors.LabelOutline;
             label.ShadowColor = colors.LabelOutline.WithAlpha(0.55f);

@@ -13,6 +13,15 @@ public sealed class RunTimesChart : UIGraphic
 {
     private readonly List<LogbookRun> _runs = new();
 
+    // Worked out once for the runs shown, so that a frame of the chart makes no text: the scale, the longest
+    // run, the grid's labels and the longest run's time, with its word in the language it was last drawn in.
+    private float _top;
+    private int _best;
+    private readonly string[] _gridLabels = new string[5];
+    private string _bestTime = "";
+    private string? _bestText;
+    private GameLanguage _bestTextLanguage;
+
     public RunTimesChart() => RaycastTarget = false;
 
     /// <summary>The runs to show, newest first, as the logbook keeps them.</summary>
@@ -20,6 +29,27 @@ public sealed class RunTimesChart : UIGraphic
     {
         _runs.Clear();
         for (int i = runs.Count - 1; i >= 0; i--) _runs.Add(runs[i]);
+        float max = 1;
+        _best = 0;
+        for (int i = 0; i < _runs.Count; i++)
+        {
+            if (_runs[i].Time > max) max = _runs[i].Time;
+            if (_runs[i].Time > _runs[_best].Time) _best = i;
+        }
+        _top = NiceCeiling(max);
+        for (int q = 0; q < _gridLabels.Length; q++) _gridLabels[q] = LogbookText.Time(_top * q / 4f);
+        _bestTime = _runs.Count > 0 ? LogbookText.Time(_runs[_best].Time) : "";
+        _bestText = null;
+    }
+
+    private string BestText()
+    {
+        if (_bestText == null || _bestTextLanguage != Localization.CurrentLanguage)
+        {
+            _bestText = Localization.GetText(TextIds.LogbookBestMark) + " " + _bestTime;
+            _bestTextLanguage = Localization.CurrentLanguage;
+        }
+        return _bestText;
     }
 
     public override void DrawUI(in UIDrawContext ctx)
@@ -34,20 +64,14 @@ public sealed class RunTimesChart : UIGraphic
             Centered(g, Localization.GetText(TextIds.LogbookEmpty), r, UITheme.FontSmall, UITheme.TextMuted.MultiplyAlpha(a));
             return;
         }
-        float max = 1;
-        int best = 0;
-        for (int i = 0; i < _runs.Count; i++)
-        {
-            if (_runs[i].Time > max) max = _runs[i].Time;
-            if (_runs[i].Time > _runs[best].Time) best = i;
-        }
-        float top = NiceCeiling(max);
+        float top = _top;
+        int best = _best;
         // Grid lines at quarters of the scale, labelled in minutes and seconds.
         for (int q = 0; q <= 4; q++)
         {
             float y = plot.Y + plot.Height * (1 - q / 4f);
             g.DrawLine(new Vec2(plot.X, y), new Vec2(plot.X + plot.Width, y), q == 0 ? 4 : 2, q == 0 ? axis : axis.MultiplyAlpha(0.35f));
-            var label = LogbookText.Time(top * q / 4f);
+            var label = _gridLabels[q];
             var m = g.MeasureText(label, 30);
             g.DrawText(label, new Vec2(plot.X - 16 - m.X, y - m.Y / 2), 30, UITheme.TextMuted.MultiplyAlpha(a));
         }
@@ -67,7 +91,7 @@ public sealed class RunTimesChart : UIGraphic
         var b = _runs[best];
         float by = plot.Y + plot.Height * (1 - Math.Clamp(b.Time / top, 0, 1));
         for (float x = plot.X; x < plot.X + plot.Width; x += 28) g.DrawLine(new Vec2(x, by), new Vec2(MathF.Min(x + 16, plot.X + plot.Width), by), 3, UITheme.GoldDark.MultiplyAlpha(a));
-        var text = Localization.GetText(TextIds.LogbookBestMark) + " " + LogbookText.Time(b.Time);
+        var text = BestText();
         var tm = g.MeasureText(text, 34);
         float cx = plot.X + best * slot + slot / 2;
         float tx = Math.Clamp(cx - tm.X / 2, plot.X, plot.X + plot.Width - tm.X);

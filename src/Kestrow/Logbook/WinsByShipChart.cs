@@ -12,6 +12,9 @@ public sealed class WinsByShipChart : UIGraphic
     private int[] _wins = [];
     private int[] _losses = [];
     private string[] _names = [];
+    // The counts as written over the bars, made when the figures come rather than every frame.
+    private string[] _winLabels = [];
+    private string[] _lossLabels = [];
 
     public WinsByShipChart() => RaycastTarget = false;
 
@@ -20,6 +23,15 @@ public sealed class WinsByShipChart : UIGraphic
         _wins = wins;
         _losses = losses;
         _names = names;
+        _winLabels = Labels(wins, _winLabels);
+        _lossLabels = Labels(losses, _lossLabels);
+    }
+
+    private static string[] Labels(int[] counts, string[] labels)
+    {
+        if (labels.Length != counts.Length) labels = new string[counts.Length];
+        for (int i = 0; i < counts.Length; i++) labels[i] = LogbookText.Count(counts[i]);
+        return labels;
     }
 
     public override void DrawUI(in UIDrawContext ctx)
@@ -43,8 +55,8 @@ public sealed class WinsByShipChart : UIGraphic
         for (int i = 0; i < ships; i++)
         {
             float cx = plot.X + slot * (i + 0.5f);
-            Bar(g, cx - bar - 4, bar, _wins[i], most, plot, UITheme.ButtonGreen, a);
-            Bar(g, cx + 4, bar, _losses[i], most, plot, UITheme.ButtonRed, a);
+            Bar(g, cx - bar - 4, bar, _wins[i], _winLabels[i], most, plot, UITheme.ButtonGreen, a);
+            Bar(g, cx + 4, bar, _losses[i], _lossLabels[i], most, plot, UITheme.ButtonRed, a);
             var name = _names[i];
             float size = 30;
             var m = g.MeasureText(name, size);
@@ -60,7 +72,7 @@ public sealed class WinsByShipChart : UIGraphic
         Key(g, new Vec2(r.X + r.Width / 2, r.Y + 18), UITheme.ButtonRed.Body, Localization.GetText(TextIds.RunLost), a);
     }
 
-    private static void Bar(IRenderer g, float x, float width, int count, int most, Rect plot, ButtonColors colors, float a)
+    private static void Bar(IRenderer g, float x, float width, int count, string label, int most, Rect plot, ButtonColors colors, float a)
     {
         float h = plot.Height * count / most;
         var rect = new Rect(x, plot.Y + plot.Height - h, width, h);
@@ -69,7 +81,6 @@ public sealed class WinsByShipChart : UIGraphic
             g.DrawRoundedRect(rect, MathF.Min(10, width / 3), colors.Body.MultiplyAlpha(a));
             g.DrawRoundedRectLines(rect, MathF.Min(10, width / 3), 3, colors.Edge.MultiplyAlpha(a));
         }
-        var label = LogbookText.Count(count);
         var m = g.MeasureText(label, 30);
         g.DrawText(label, new Vec2(x + (width - m.X) / 2, rect.Y - m.Y - 6), 30, UITheme.TextDark.MultiplyAlpha(a));
     }

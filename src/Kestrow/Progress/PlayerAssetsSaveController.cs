@@ -61,15 +61,15 @@ public sealed partial class PlayerAssetsSaveController : BaseSaveController<Play
         ArtefactsUnwatched = new bool[ArtefactProps.TypeCount],
     };
 
+    protected override PlayerAssetsSaveModel NewCopy() => new();
+
+    protected override void CopyRecord(PlayerAssetsSaveModel from, PlayerAssetsSaveModel into) => from.CopyTo(into);
+
     /// <summary>
     /// Repairs the loaded record: fills in missing arrays and lists, sizes the health list by the catalog and
     /// turns broken healths into full ones. Only a missing chest list is written at once; the other repairs
     /// reach stored preferences with the next change.
     /// </summary>
-    protected override PlayerAssetsSaveModel NewCopy() => new();
-
-    protected override void CopyRecord(PlayerAssetsSaveModel from, PlayerAssetsSaveModel into) => from.CopyTo(into);
-
     public void CheckSaveModel()
     {
         var m = Read();

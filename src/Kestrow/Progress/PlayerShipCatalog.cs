@@ -2,6 +2,7 @@ using System.Runtime.Serialization;
 using Kestrow.App;
 using Kestrow.Common.Logging;
 using Kestrow.Engine.Assets;
+using Kestrow.Locale;
 using Newtonsoft.Json;
 
 namespace Kestrow.Progress;
@@ -39,6 +40,13 @@ public sealed class PlayerShipCatalog : IValidatedConfig
 
     /// <summary>The ship's whole entry, or none (reported).</summary>
     public PlayerShipCatalogItem? GetItem(PlayerShip shipId) => Find(shipId);
+
+    /// <summary>The ship's name in the current language; its id when the catalog does not name it.</summary>
+    public string NameOf(PlayerShip shipId)
+    {
+        var item = Find(shipId);
+        return item != null && item.nameId > 0 ? Localization.GetText(item.nameId) : shipId.ToString();
+    }
 
     /// <summary>Whether every player owns the ship from the first start (a ship outside the catalog is not).</summary>
     public bool IsOpenFromStart(PlayerShip shipId)

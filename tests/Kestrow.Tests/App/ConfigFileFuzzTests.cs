@@ -25,14 +25,15 @@ public sealed class ConfigFileFuzzTests : AppTestBase
         var files = Directory.GetFiles(source, "*.json").Select(Path.GetFileName).ToArray();
         var root = Path.Combine(DataDir, "assets");
         var failures = new List<string>();
+        // Loading writes nothing: one copy serves every seed, the changed file put back after each.
+        CopyFolder(AssetStore.DefaultRoot, root);
         for (int seed = firstSeed; seed <= lastSeed; seed++)
         {
             var random = new Random(seed);
             string file = files[random.Next(files.Length)]!;
-            if (Directory.Exists(root)) Directory.Delete(root, recursive: true);
-            CopyFolder(AssetStore.DefaultRoot, root);
+            var changed = Path.Combine(root, "config", file);
             var mutation = MutateConfig(random, File.ReadAllText(Path.Combine(source, file)));
-            File.WriteAllBytes(Path.Combine(root, "config", file), mutation.Bytes);
+            File.WriteAllBytes(changed, mutation.Bytes);
             try
             {
                 GameConfig.Load(new ConfigLoader(new AssetStore(root)));
@@ -46,6 +47,7 @@ public sealed class ConfigFileFuzzTests : AppTestBase
             {
                 failures.Add($"seed {seed}, {file} ({mutation.Description}): threw {e.GetType().Name}: {e.Message}");
             }
+            File.Copy(Path.Combine(source, file), changed, overwrite: true);
         }
         Assert.True(failures.Count == 0, string.Join("\n", failures));
     }

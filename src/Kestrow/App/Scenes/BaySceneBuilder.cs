@@ -79,7 +79,7 @@ public sealed class BaySceneBuilder : ISceneBuilder
         var holder = UIKit.Node(windows, "Toast");
         var visuals = UIKit.Node(holder, "Visuals");
         visuals.Rect().Place(new Vec2(0.5f, 0), new Vec2(0, 330), new Vec2(820, 120), new Vec2(0.5f, 0.5f));
-        visuals.AddComponent(new UIGroup());
+        var group = visuals.AddComponent(new UIGroup());
         var pill = UIKit.Image(visuals, "Pill", UITheme.SeaDeep.WithAlpha(0.95f), 56);
         pill.OutlineColor = UITheme.GoldLight;
         pill.OutlineWidth = 6;
@@ -89,7 +89,7 @@ public sealed class BaySceneBuilder : ISceneBuilder
         var text = UIKit.Label(pill.Entity, "Text", TextIds.ShipRepaired, UITheme.FontHeading * 0.85f, LabelStyle.Gold);
         text.MinFontSize = 30;
         text.Entity.Rect().Stretch(120, 0, 40, 4);
-        holder.AddComponent(new HarbourToastUI { visuals = visuals, text = text.Entity.GetComponent<TxtTextLocalization>() });
+        holder.AddComponent(new HarbourToastUI { visuals = visuals, group = group, text = text.Entity.GetComponent<TxtTextLocalization>() });
     }
 
     /// <summary>The harbour's widgets, for those that other parts of the scene point at.</summary>

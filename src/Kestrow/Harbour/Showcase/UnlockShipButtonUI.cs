@@ -84,8 +84,7 @@ public sealed class UnlockShipButtonUI : LockedShipWidgetUI
     /// <summary>"Brigantine — Coins: 2500": what is bought, and for what.</summary>
     private string Describe(PlayerShip ship, ShipPriceKind kind)
     {
-        var item = _playerShipCatalog.GetItem(ship);
-        string name = item != null ? Localization.GetText(item.nameId) : ship.ToString();
+        string name = _playerShipCatalog.NameOf(ship);
         string price = kind == ShipPriceKind.Coins
             ? Localization.GetText(TextIds.Coins) + ": " + _shipData!.costCoins.ToString(CultureInfo.InvariantCulture)
             : Localization.GetText(TextIds.Keys) + ": " + _shipData!.costKeys.ToString(CultureInfo.InvariantCulture);
